@@ -1,0 +1,13 @@
+namespace CrowdScan.Engine.Scenes;
+
+/// <summary>One scene being prepared for loading.</summary>
+public interface ISceneLoad
+{
+    /// <summary>Preparation progress, 0 to 1.</summary>
+    float Progress { get; }
+
+    bool IsReady { get; }
+
+    /// <summary>Makes the scene's objects, on the main thread. They wake together after this returns.</summary>
+    void Build(Scene scene);
+}
