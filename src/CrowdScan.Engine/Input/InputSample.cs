@@ -3,7 +3,7 @@ namespace CrowdScan.Engine.Input;
 /// <summary>One poll's raw reading of the pointer and the keys, which a source fills in place.</summary>
 public sealed class InputSample
 {
-    internal static readonly int KeyCount = MaxKey() + 1;
+    internal static int KeyCount { get; } = MaxKey() + 1;
 
     private readonly bool[] _keysDown = new bool[KeyCount];
     private readonly bool[] _keysPressed = new bool[KeyCount];

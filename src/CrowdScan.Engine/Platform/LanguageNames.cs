@@ -12,7 +12,7 @@ public static class LanguageNames
     public const string Spanish = "Spanish";
     public const string Unknown = "Unknown";
 
-    private static readonly Dictionary<string, string> ByCode = new(StringComparer.OrdinalIgnoreCase)
+    private static readonly Dictionary<string, string> _byCode = new(StringComparer.OrdinalIgnoreCase)
     {
         ["af"] = "Afrikaans",
         ["ar"] = "Arabic",
@@ -61,7 +61,7 @@ public static class LanguageNames
         ["zh"] = "Chinese",
     };
 
-    private static readonly Dictionary<string, string> ByName = BuildNameTable();
+    private static readonly Dictionary<string, string> _byName = BuildNameTable();
 
     /// <summary>The English name for a code such as "fr", "pt_BR", "de-CH" or "ru_RU.UTF-8"; null when unrecognised.</summary>
     /// <remarks>"C" and "POSIX", the locales of a bare system, count as English.</remarks>
@@ -72,11 +72,11 @@ public static class LanguageNames
         {
             return English;
         }
-        return ByCode.TryGetValue(language, out var name) ? name : null;
+        return _byCode.TryGetValue(language, out var name) ? name : null;
     }
 
     /// <summary>The canonical spelling of a known English name ("french" gives "French"); null when unknown.</summary>
-    public static string? FromName(string name) => ByName.TryGetValue(name.Trim(), out var canonical) ? canonical : null;
+    public static string? FromName(string name) => _byName.TryGetValue(name.Trim(), out var canonical) ? canonical : null;
 
     /// <summary>A language given either way, by name or by code; null when it is neither.</summary>
     public static string? FromNameOrCode(string value) => FromName(value) ?? FromCode(value);
@@ -93,7 +93,7 @@ public static class LanguageNames
     private static Dictionary<string, string> BuildNameTable()
     {
         var table = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
-        foreach (var name in ByCode.Values)
+        foreach (var name in _byCode.Values)
         {
             table[name] = name;
         }

@@ -9,7 +9,7 @@ namespace CrowdScan.Engine.Platform;
 /// </remarks>
 public sealed class LocaleSystemLanguage : ISystemLanguage
 {
-    private static readonly string[] LocaleVariables = ["LC_ALL", "LC_MESSAGES", "LANG"];
+    private static readonly string[] _localeVariables = ["LC_ALL", "LC_MESSAGES", "LANG"];
 
     public LocaleSystemLanguage(string? languageOverride, IEnvironmentReader env)
     {
@@ -25,7 +25,7 @@ public sealed class LocaleSystemLanguage : ISystemLanguage
             return LanguageNames.FromNameOrCode(languageOverride) ?? LanguageNames.Unknown;
         }
 
-        foreach (var variable in LocaleVariables)
+        foreach (var variable in _localeVariables)
         {
             var value = env.Get(variable);
             if (!string.IsNullOrWhiteSpace(value))

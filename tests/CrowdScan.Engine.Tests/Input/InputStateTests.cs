@@ -21,46 +21,28 @@ public class InputStateTests
         return timeline.ToString();
     }
 
-    public static TheoryData<string, string> PointerScripts => new()
+    private static readonly Dictionary<string, (Action<ScriptedInputSource> Script, string Expected)> PointerCases = new()
     {
-        { "press on 1, release on 4", ".DHHU.." },
-        { "press and release on 2", "..DU..." },
-        { "release and press again on 3", ".DHUDU." },
-        { "a tap on 1 and another on 2", ".DUDU.." },
-        { "press on 1, never released", ".DHHHHH" },
-        { "release with nothing held", "......." },
-        { "a second press while held", ".DHHU.." },
+        ["press on 1, release on 4"] = (s => s.PressAt(1, 10, 10).ReleaseAt(4), ".DHHU.."),
+        ["press and release on 2"] = (s => s.PressAt(2, 10, 10).ReleaseAt(2), "..DU..."),
+        ["release and press again on 3"] = (s => s.PressAt(1, 10, 10).ReleaseAt(3).PressAt(3, 20, 20).ReleaseAt(5), ".DHUDU."),
+        ["a tap on 1 and another on 2"] = (s => s.PressAt(1, 10, 10).ReleaseAt(1).PressAt(2, 20, 20).ReleaseAt(2), ".DUDU.."),
+        ["a tap helper on 2"] = (s => s.TapAt(2, 10, 10), "..DU..."),
+        ["press on 1, never released"] = (s => s.PressAt(1, 10, 10), ".DHHHHH"),
+        ["release with nothing held"] = (s => s.ReleaseAt(1), "......."),
+        ["a second press while held"] = (s => s.PressAt(1, 10, 10).PressAt(3, 30, 30).ReleaseAt(4), ".DHHU.."),
+        ["steps added out of frame order"] = (s => s.ReleaseAt(3).PressAt(1, 10, 10), ".DHU..."),
     };
 
+    public static TheoryData<string> PointerCaseNames => [.. PointerCases.Keys];
+
     [Theory]
-    [MemberData(nameof(PointerScripts))]
-    public void Pointer_edges_follow_the_script_one_edge_a_frame(string script, string expected)
+    [MemberData(nameof(PointerCaseNames))]
+    public void Pointer_edges_follow_the_script_one_edge_a_frame(string name)
     {
+        var (script, expected) = PointerCases[name];
         var source = new ScriptedInputSource();
-        switch (script)
-        {
-            case "press on 1, release on 4":
-                source.PressAt(1, 10, 10).ReleaseAt(4);
-                break;
-            case "press and release on 2":
-                source.PressAt(2, 10, 10).ReleaseAt(2);
-                break;
-            case "release and press again on 3":
-                source.PressAt(1, 10, 10).ReleaseAt(3).PressAt(3, 20, 20).ReleaseAt(5);
-                break;
-            case "a tap on 1 and another on 2":
-                source.PressAt(1, 10, 10).ReleaseAt(1).PressAt(2, 20, 20).ReleaseAt(2);
-                break;
-            case "press on 1, never released":
-                source.PressAt(1, 10, 10);
-                break;
-            case "release with nothing held":
-                source.ReleaseAt(1);
-                break;
-            case "a second press while held":
-                source.PressAt(1, 10, 10).PressAt(3, 30, 30).ReleaseAt(4);
-                break;
-        }
+        script(source);
 
         Assert.Equal(expected, PointerTimeline(source, expected.Length));
     }
