@@ -1,0 +1,105 @@
+using System.Numerics;
+
+namespace CrowdScan.Engine.Input;
+
+/// <summary>What game code reads each frame: the pointer's position and edges, and the keys.</summary>
+/// <remarks>
+/// The pointer changes by at most one edge a frame, so game code that checks "went down" and
+/// "came up" once a frame sees every press. A press and release between two polls gives
+/// <see cref="PointerWentDown"/> (and <see cref="PointerHeld"/>) on that frame and
+/// <see cref="PointerCameUp"/> on the next; a release and a new press between two polls give
+/// CameUp first and WentDown on the next frame. Edges wait in a short queue; under a storm of
+/// taps faster than the frame rate the oldest extra taps are dropped in whole pairs, so the
+/// pointer always ends in the state the source reports.
+/// </remarks>
+public sealed class InputState
+{
+    // Three edges is the longest a queue grows when one frame's pair arrives behind another's
+    // still waiting edge; anything longer is taps faster than we could ever show.
+    private const int MaxQueuedEdges = 3;
+
+    private readonly InputSample _sample = new();
+    private readonly bool[] _keysHeld = new bool[InputSample.KeyCount];
+    private readonly bool[] _keysWentDown = new bool[InputSample.KeyCount];
+    private bool _sourceWasDown;
+    private int _queuedEdges;
+    private bool _nextEdgeIsDown;
+
+    /// <summary>Pixels from the bottom-left corner of the screen.</summary>
+    public Vector2 PointerPosition { get; private set; }
+
+    /// <summary>A press began this frame.</summary>
+    public bool PointerWentDown { get; private set; }
+
+    /// <summary>A press is under way this frame, including the frame it began.</summary>
+    public bool PointerHeld { get; private set; }
+
+    /// <summary>The press ended this frame; it was held last frame.</summary>
+    public bool PointerCameUp { get; private set; }
+
+    /// <summary>The key was pressed since the last frame, even if it is already up again.</summary>
+    public bool KeyWentDown(Key key) => InputSample.IsValid(key) && _keysWentDown[(int)key];
+
+    public bool KeyHeld(Key key) => InputSample.IsValid(key) && _keysHeld[(int)key];
+
+    /// <summary>Reads the source and works out this frame's edges; the host calls it once a frame, first.</summary>
+    public void BeginFrame(IInputSource source)
+    {
+        _sample.Reset();
+        source.Poll(_sample);
+
+        var pointer = _sample.Pointer;
+        PointerPosition = pointer.Position;
+        QueuePointerEdges(pointer);
+        _sourceWasDown = pointer.IsDown;
+
+        PointerWentDown = false;
+        PointerCameUp = false;
+        if (_queuedEdges > 0)
+        {
+            var down = _nextEdgeIsDown;
+            _queuedEdges--;
+            _nextEdgeIsDown = !down;
+            PointerHeld = down;
+            PointerWentDown = down;
+            PointerCameUp = !down;
+        }
+
+        for (var i = 0; i < _keysHeld.Length; i++)
+        {
+            var key = (Key)i;
+            var down = _sample.IsKeyDown(key);
+            _keysWentDown[i] = _sample.WasKeyPressed(key) || (down && !_keysHeld[i]);
+            _keysHeld[i] = down;
+        }
+    }
+
+    private void QueuePointerEdges(PointerState pointer)
+    {
+        // Since the last poll the edges alternate, and the first is always away from where the
+        // source was then; only their number is unknown.
+        int count;
+        if (pointer.IsDown != _sourceWasDown)
+        {
+            count = 1;
+        }
+        else if (pointer.IsDown ? pointer.WasReleased : pointer.WasPressed)
+        {
+            count = 2;
+        }
+        else
+        {
+            return;
+        }
+
+        if (_queuedEdges == 0)
+        {
+            _nextEdgeIsDown = !_sourceWasDown;
+        }
+        _queuedEdges += count;
+        while (_queuedEdges > MaxQueuedEdges)
+        {
+            _queuedEdges -= 2;
+        }
+    }
+}

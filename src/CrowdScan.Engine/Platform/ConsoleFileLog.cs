@@ -1,0 +1,102 @@
+namespace CrowdScan.Engine.Platform;
+
+/// <summary>The desktop log: "[Level] message" lines on the console, appended to "crowdscan.log" in a folder.</summary>
+/// <remarks>
+/// Messages go to standard output, warnings and errors to standard error. When the file cannot be
+/// written, one note says so on standard error and the log carries on with the console alone.
+/// </remarks>
+public sealed class ConsoleFileLog : ILog, IDisposable
+{
+    public const string FileName = "crowdscan.log";
+
+    private readonly object _lock = new();
+    private readonly TextWriter _output;
+    private readonly TextWriter _errors;
+    private StreamWriter? _file;
+    private bool _fileFailed;
+
+    /// <param name="folder">Where the log file goes; null for the console only.</param>
+    /// <param name="output">Standard output unless given (tests pass their own writers).</param>
+    /// <param name="errors">Standard error unless given.</param>
+    public ConsoleFileLog(string? folder, TextWriter? output = null, TextWriter? errors = null)
+    {
+        _output = output ?? Console.Out;
+        _errors = errors ?? Console.Error;
+        FilePath = string.IsNullOrWhiteSpace(folder) ? null : Path.Combine(folder, FileName);
+        _fileFailed = FilePath is null;
+    }
+
+    /// <summary>The log file's path; null when logging to the console only.</summary>
+    public string? FilePath { get; }
+
+    /// <summary>True while lines still reach the file.</summary>
+    public bool WritesFile => !_fileFailed;
+
+    public void Write(LogLevel level, string message)
+    {
+        var line = Format(level, message);
+
+        // The game logs from its main thread, but a finaliser or a loader callback may not: one lock
+        // keeps lines whole.
+        lock (_lock)
+        {
+            try
+            {
+                (level == LogLevel.Message ? _output : _errors).WriteLine(line);
+            }
+            catch (IOException)
+            {
+                // A closed console (a pipe whose reader went away) must not stop the game.
+            }
+            catch (ObjectDisposedException)
+            {
+            }
+
+            WriteToFile(line);
+        }
+    }
+
+    public void Dispose()
+    {
+        lock (_lock)
+        {
+            _file?.Dispose();
+            _file = null;
+            _fileFailed = true;
+        }
+    }
+
+    internal static string Format(LogLevel level, string message) => $"[{level}] {message}";
+
+    private void WriteToFile(string line)
+    {
+        if (_fileFailed)
+        {
+            return;
+        }
+
+        try
+        {
+            if (_file is null)
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+                var stream = new FileStream(FilePath!, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+                _file = new StreamWriter(stream) { AutoFlush = true };
+            }
+            _file.WriteLine(line);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            _fileFailed = true;
+            _file?.Dispose();
+            _file = null;
+            try
+            {
+                _errors.WriteLine(Format(LogLevel.Warning, $"Cannot write the log file {FilePath}: {exception.Message} Logging to the console only."));
+            }
+            catch (IOException)
+            {
+            }
+        }
+    }
+}

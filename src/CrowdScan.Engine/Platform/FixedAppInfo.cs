@@ -1,0 +1,9 @@
+namespace CrowdScan.Engine.Platform;
+
+/// <summary>App information with given values, for tests.</summary>
+public sealed class FixedAppInfo(string version = "1.0.0", string identifier = AssemblyAppInfo.DefaultIdentifier) : IAppInfo
+{
+    public string Version { get; set; } = version;
+
+    public string Identifier { get; set; } = identifier;
+}

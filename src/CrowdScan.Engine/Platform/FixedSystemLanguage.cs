@@ -1,0 +1,7 @@
+namespace CrowdScan.Engine.Platform;
+
+/// <summary>A system language with a given name, for tests.</summary>
+public sealed class FixedSystemLanguage(string name = LanguageNames.English) : ISystemLanguage
+{
+    public string Name { get; set; } = name;
+}

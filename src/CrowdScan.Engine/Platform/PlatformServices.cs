@@ -1,0 +1,107 @@
+using CrowdScan.Engine.Platform.Storage;
+
+namespace CrowdScan.Engine.Platform;
+
+/// <summary>Every service the game reaches the device through, made once by the host.</summary>
+/// <remarks>
+/// <see cref="CreateDesktop"/> gives the real desktop services; <see cref="CreateFake"/> gives the
+/// recording fakes and touches no disk. To reach the fakes by their own types, make a
+/// <see cref="FakePlatform"/> and use its properties, or cast (<c>(RecordingLog)services.Log</c>).
+/// </remarks>
+public sealed class PlatformServices : IDisposable
+{
+    private readonly IDisposable? _ownedLog;
+
+    public PlatformServices(
+        ILog log,
+        IAppInfo appInfo,
+        ISystemLanguage language,
+        IHaptics haptics,
+        INotifications notifications,
+        IStore store,
+        IDeviceSettings device,
+        IClock clock,
+        string dataFolderPath)
+        : this(log, appInfo, language, haptics, notifications, store, device, clock, dataFolderPath, ownedLog: null)
+    {
+    }
+
+    private PlatformServices(
+        ILog log,
+        IAppInfo appInfo,
+        ISystemLanguage language,
+        IHaptics haptics,
+        INotifications notifications,
+        IStore store,
+        IDeviceSettings device,
+        IClock clock,
+        string dataFolderPath,
+        IDisposable? ownedLog)
+    {
+        Log = log;
+        AppInfo = appInfo;
+        Language = language;
+        Haptics = haptics;
+        Notifications = notifications;
+        Store = store;
+        Device = device;
+        Clock = clock;
+        DataFolderPath = dataFolderPath;
+        _ownedLog = ownedLog;
+    }
+
+    public ILog Log { get; }
+
+    /// <summary>The files of the data folder; the host sets it once it has made the storage.</summary>
+    public IPersistentStorage? Storage { get; set; }
+
+    public IAppInfo AppInfo { get; }
+
+    public ISystemLanguage Language { get; }
+
+    public IHaptics Haptics { get; }
+
+    public INotifications Notifications { get; }
+
+    public IStore Store { get; }
+
+    public IDeviceSettings Device { get; }
+
+    public IClock Clock { get; }
+
+    /// <summary>The absolute path of the persistent data folder.</summary>
+    public string DataFolderPath { get; }
+
+    /// <summary>The recording fakes, with a fixed clock and a data folder path that nothing writes to.</summary>
+    public static PlatformServices CreateFake() => new FakePlatform().Services;
+
+    /// <summary>The desktop services, reading the real environment.</summary>
+    /// <param name="dataDirOverride">The command line's data folder, if any.</param>
+    /// <param name="languageOverride">The command line's language, a name or a code, if any.</param>
+    /// <param name="log">The log to use; when null, a console and file log in the data folder, closed by <see cref="Dispose"/>.</param>
+    public static PlatformServices CreateDesktop(string? dataDirOverride, string? languageOverride, ILog? log = null)
+    {
+        var env = ProcessEnvironment.Instance;
+        var dataFolder = DataFolder.Resolve(dataDirOverride, env);
+        ConsoleFileLog? ownedLog = null;
+        if (log is null)
+        {
+            ownedLog = new ConsoleFileLog(dataFolder);
+            log = ownedLog;
+        }
+
+        return new PlatformServices(
+            log,
+            new AssemblyAppInfo(),
+            new LocaleSystemLanguage(languageOverride, env),
+            new DesktopHaptics(log),
+            new DesktopNotifications(log),
+            new DesktopStore(log),
+            new DesktopDeviceSettings(),
+            SystemClock.Instance,
+            dataFolder,
+            ownedLog);
+    }
+
+    public void Dispose() => _ownedLog?.Dispose();
+}

@@ -1,0 +1,78 @@
+using CrowdScan.Engine.Platform;
+
+namespace CrowdScan.Engine.Tests.Platform;
+
+public class DeviceServiceTests
+{
+    [Fact]
+    public void Desktop_notifications_keep_and_log_the_reminder_until_cancelled()
+    {
+        var log = new RecordingLog();
+        var notifications = new DesktopNotifications(log);
+        notifications.Initialise();
+
+        notifications.ScheduleRepeating("Don't let the Alien King Win!", "Come back!", TimeSpan.FromHours(12), TimeSpan.FromDays(1));
+
+        Assert.Equal(
+            [new ScheduledNotification("Don't let the Alien King Win!", "Come back!", TimeSpan.FromHours(12), TimeSpan.FromDays(1))],
+            notifications.Pending);
+        Assert.Single(log.Messages(LogLevel.Message));
+
+        notifications.CancelPending();
+        Assert.Empty(notifications.Pending);
+    }
+
+    [Fact]
+    public void Desktop_notifications_refuse_a_repeat_of_zero_and_start_a_past_delay_at_once()
+    {
+        var log = new RecordingLog();
+        var notifications = new DesktopNotifications(log);
+
+        notifications.ScheduleRepeating("t", "b", TimeSpan.FromHours(1), TimeSpan.Zero);
+        notifications.ScheduleRepeating("t", "b", TimeSpan.FromMinutes(-5), TimeSpan.FromDays(1));
+
+        Assert.True(log.Contains(LogLevel.Warning, DesktopNotifications.BadIntervalMessage));
+        Assert.Equal(TimeSpan.Zero, Assert.Single(notifications.Pending).FirstDelay);
+    }
+
+    [Fact]
+    public void Desktop_haptics_note_the_missing_device_once_and_only_when_switched_on()
+    {
+        var log = new RecordingLog();
+        var haptics = new DesktopHaptics(log) { Enabled = false };
+
+        haptics.Pulse(HapticStrength.Heavy);
+        Assert.Empty(log.Entries);
+
+        haptics.Enabled = true;
+        haptics.Pulse(HapticStrength.Medium);
+        haptics.Pulse(HapticStrength.Light);
+        Assert.Equal([new LogEntry(LogLevel.Message, DesktopHaptics.NoDeviceMessage)], log.Entries);
+    }
+
+    [Fact]
+    public void Recording_haptics_keep_only_the_pulses_given_while_switched_on()
+    {
+        var haptics = new RecordingHaptics();
+
+        haptics.Pulse(HapticStrength.Heavy);
+        haptics.Enabled = false;
+        haptics.Pulse(HapticStrength.Light);
+        haptics.Enabled = true;
+        haptics.Pulse(HapticStrength.Medium);
+
+        Assert.Equal([HapticStrength.Heavy, HapticStrength.Medium], haptics.Pulses);
+    }
+
+    [Fact]
+    public void The_fixed_clock_keeps_local_time_a_fixed_offset_from_utc_as_it_advances()
+    {
+        var clock = new FixedClock(new DateTime(2025, 6, 1, 23, 59, 0), TimeSpan.FromHours(2));
+
+        clock.Advance(TimeSpan.FromMinutes(2));
+
+        Assert.Equal(new DateTime(2025, 6, 2, 0, 1, 0), clock.LocalNow);
+        Assert.Equal(new DateTime(2025, 6, 1, 22, 1, 0), clock.UtcNow);
+        Assert.Equal(DateTimeKind.Utc, clock.UtcNow.Kind);
+    }
+}
