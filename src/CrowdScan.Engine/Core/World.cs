@@ -1,4 +1,5 @@
 using System.Numerics;
+using CrowdScan.Engine.Input;
 using CrowdScan.Engine.Physics;
 using CrowdScan.Engine.Platform;
 using CrowdScan.Engine.Routines;
@@ -14,9 +15,11 @@ public sealed class World
     private readonly List<WorldSystem> _systems = new();
     private readonly List<Action<World>> _frameStartHooks = new();
 
-    public World(ILog log)
+    /// <summary>A world on the given platform, or on recording fakes (for tests and tools) when none is given.</summary>
+    public World(PlatformServices? platform = null)
     {
-        Log = log;
+        Platform = platform ?? PlatformServices.CreateFake();
+        Log = Platform.Log;
         Time = new GameTime();
         Screen = new ScreenInfo();
         Lifecycle = new Lifecycle(this);
@@ -26,7 +29,15 @@ public sealed class World
         Cameras = new Cameras.CameraRegistry();
     }
 
+    public PlatformServices Platform { get; }
+
     public ILog Log { get; }
+
+    /// <summary>The pointer and keys as of this frame.</summary>
+    public InputState Input { get; } = new();
+
+    /// <summary>Where input comes from; the host sets the mouse, tests a scripted source.</summary>
+    public IInputSource InputSource { get; set; } = NullInputSource.Instance;
 
     public GameTime Time { get; }
 
@@ -47,6 +58,7 @@ public sealed class World
     public void Step(float measuredDelta)
     {
         Time.Advance(measuredDelta);
+        Input.BeginFrame(InputSource);
         for (var i = 0; i < _frameStartHooks.Count; i++)
         {
             _frameStartHooks[i](this);
