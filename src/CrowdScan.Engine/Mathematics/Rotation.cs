@@ -128,9 +128,9 @@ public static class Rotation
     public static Quaternion RotateTowards(Quaternion from, Quaternion to, float maxDegreesDelta)
     {
         from = SafeNormalize(from);
-        to = SafeNormalize(to);
-        // delta takes from to to: to = delta · from.
-        var delta = to * Quaternion.Conjugate(from);
+        // delta takes from to to: to = delta · from. The caller's own to is what we land on, so that
+        // equality checks against it succeed.
+        var delta = SafeNormalize(to) * Quaternion.Conjugate(from);
         if (delta.W < 0f)
         {
             delta = -delta;
