@@ -27,8 +27,16 @@ public static class Scalar
     /// <summary>Where v lies between a and b as a fraction clamped to [0, 1]; 0 when a equals b.</summary>
     public static float InverseLerp(float a, float b, float v) => a == b ? 0f : Clamp01((v - a) / (b - a));
 
-    /// <summary>Wraps t into [0, length], like a modulo that also works for negative t.</summary>
-    public static float Repeat(float t, float length) => Clamp(t - MathF.Floor(t / length) * length, 0f, length);
+    /// <summary>Wraps t into [0, length], like a modulo that also works for negative t; a length of 0 or less gives 0.</summary>
+    public static float Repeat(float t, float length)
+    {
+        // Written as a negation so that a NaN length also gives 0 instead of spreading NaN.
+        if (!(length > 0f))
+        {
+            return 0f;
+        }
+        return Clamp(t - MathF.Floor(t / length) * length, 0f, length);
+    }
 
     /// <summary>Rises from 0 to length and falls back over every 2 · length of t.</summary>
     public static float PingPong(float t, float length) => length - MathF.Abs(Repeat(t, length * 2f) - length);

@@ -10,6 +10,7 @@ public class ScalarTests
     [InlineData(3f, 3f, 0f)]
     [InlineData(-3f, 3f, 0f)]
     [InlineData(0.25f, 1f, 0.25f)]
+    [InlineData(5f, 0f, 0f)]
     public void Repeat_wraps_into_the_length(float t, float length, float expected)
     {
         MathAssert.Near(expected, Scalar.Repeat(t, length));
@@ -22,6 +23,7 @@ public class ScalarTests
     [InlineData(6f, 3f, 0f)]
     [InlineData(-1f, 3f, 1f)]
     [InlineData(7.5f, 3f, 1.5f)]
+    [InlineData(7.5f, 0f, 0f)]
     public void PingPong_rises_and_falls_over_twice_the_length(float t, float length, float expected)
     {
         MathAssert.Near(expected, Scalar.PingPong(t, length));
