@@ -78,8 +78,8 @@ public sealed class Transform
     /// <summary>Local rotation as Euler degrees (z, then x, then y about fixed axes), each in [0, 360).</summary>
     public Vector3 LocalEulerAngles
     {
-        get => EulerMath.ToEuler(_localRotation);
-        set => LocalRotation = EulerMath.FromEuler(value);
+        get => Mathematics.Rotation.ToEuler(_localRotation);
+        set => LocalRotation = Mathematics.Rotation.Euler(value);
     }
 
     public Vector3 Position
@@ -110,8 +110,8 @@ public sealed class Transform
 
     public Vector3 EulerAngles
     {
-        get => EulerMath.ToEuler(Rotation);
-        set => Rotation = EulerMath.FromEuler(value);
+        get => Mathematics.Rotation.ToEuler(Rotation);
+        set => Rotation = Mathematics.Rotation.Euler(value);
     }
 
     /// <summary>An approximate world scale, exact when no rotated child sits under a non-uniformly scaled parent.</summary>
@@ -146,19 +146,19 @@ public sealed class Transform
     public Vector3 Forward
     {
         get => Vector3.Transform(Vector3.UnitZ, Rotation);
-        set => Rotation = EulerMath.LookRotation(value, Vector3.UnitY);
+        set => Rotation = Mathematics.Rotation.LookRotation(value, Vector3.UnitY);
     }
 
     public Vector3 Up
     {
         get => Vector3.Transform(Vector3.UnitY, Rotation);
-        set => Rotation = EulerMath.FromTo(Vector3.UnitY, value);
+        set => Rotation = Mathematics.Rotation.FromToRotation(Vector3.UnitY, value);
     }
 
     public Vector3 Right
     {
         get => Vector3.Transform(Vector3.UnitX, Rotation);
-        set => Rotation = EulerMath.FromTo(Vector3.UnitX, value);
+        set => Rotation = Mathematics.Rotation.FromToRotation(Vector3.UnitX, value);
     }
 
     public Transform GetChild(int index) => _children[index];
@@ -305,7 +305,7 @@ public sealed class Transform
     /// <summary>Turns by Euler degrees: about the own axes (rotation · e) or the world axes (e · rotation).</summary>
     public void Rotate(Vector3 eulerDegrees, Space relativeTo = Space.Self)
     {
-        var e = EulerMath.FromEuler(eulerDegrees);
+        var e = Mathematics.Rotation.Euler(eulerDegrees);
         if (relativeTo == Space.Self)
         {
             LocalRotation = _localRotation * e;
@@ -353,7 +353,7 @@ public sealed class Transform
         var dir = worldTarget - Position;
         if (dir.LengthSquared() > 1e-12f)
         {
-            Rotation = EulerMath.LookRotation(dir, worldUp);
+            Rotation = Mathematics.Rotation.LookRotation(dir, worldUp);
         }
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using CrowdScan.Engine.Input;
+using CrowdScan.Engine.Mathematics;
 using CrowdScan.Engine.Physics;
 using CrowdScan.Engine.Platform;
 using CrowdScan.Engine.Routines;
@@ -32,6 +33,9 @@ public sealed class World
     public PlatformServices Platform { get; }
 
     public ILog Log { get; }
+
+    /// <summary>The one random source of the game; the host seeds it (--seed) so runs repeat.</summary>
+    public RandomSource Random { get; } = new(20261222);
 
     /// <summary>The pointer and keys as of this frame.</summary>
     public InputState Input { get; } = new();
