@@ -190,7 +190,7 @@ internal ref struct SaveFileParser
         NrbfPrimitiveType type = SaveFileLayout.Types[member];
         if (value.Kind != ValueKind.Primitive || value.PrimitiveType != type)
         {
-            return Fail($"{name} is not a {type}");
+            return Fail($"{name} is not stored as {type}");
         }
 
         int bits = unchecked((int)value.Raw);

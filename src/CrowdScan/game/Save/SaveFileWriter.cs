@@ -108,8 +108,10 @@ public static class SaveFileWriter
             + 1 + 4 + LengthPrefixedSize(SaveFileLayout.ClassName) + 4 + 4;
         foreach (string name in SaveFileLayout.Names)
         {
-            length += LengthPrefixedSize(name) + 2; // name, binary type, primitive type
+            length += LengthPrefixedSize(name) + 1; // name and binary type
         }
+
+        length += SaveFileLayout.Names.Length - 1; // a primitive type for all but the string
 
         var bytes = new byte[length];
         var writer = new Writer(bytes);
