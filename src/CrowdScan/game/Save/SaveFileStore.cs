@@ -28,7 +28,7 @@ public sealed class SaveFileStore(IPersistentStorage storage, ILog log)
         {
             reason = "it could not be opened";
         }
-        else if (SaveFileReader.TryRead(bytes, out SaveFile? file, out string error))
+        else if (TryRead(bytes, out SaveFile? file, out string error))
         {
             return file;
         }
@@ -50,6 +50,21 @@ public sealed class SaveFileStore(IPersistentStorage storage, ILog log)
         }
 
         return null;
+    }
+
+    // The reader is built never to throw; this is the last guard so a bug in it cannot stop the game.
+    private static bool TryRead(byte[] bytes, out SaveFile? file, out string error)
+    {
+        try
+        {
+            return SaveFileReader.TryRead(bytes, out file, out error);
+        }
+        catch (Exception e)
+        {
+            file = null;
+            error = $"the reader failed: {e.Message}";
+            return false;
+        }
     }
 
     /// <summary>Writes the whole file, replacing the old one only once the new one is complete.</summary>
