@@ -80,7 +80,7 @@ public sealed class PlaceholderScene : IDisposable
             _shader = default;
         }
 
-        _camera = new Camera3D(new Vector3(0f, 3.2f, 13f), new Vector3(0f, 0.9f, 0f), Vector3.UnitY, 36f, CameraProjection.Perspective);
+        _camera = new Camera3D(new Vector3(0f, 4.4f, 13f), new Vector3(0f, 2.7f, 0f), Vector3.UnitY, 36f, CameraProjection.Perspective);
         AddShape(Rl.GenMeshCube(1.1f, 1.1f, 1.1f), new Vector3(-1.2f, 0.55f, 0.6f), new Color(235, 120, 90, 255));
         AddShape(Rl.GenMeshSphere(0.7f, 8, 10), new Vector3(1.2f, 0.7f, 0.3f), new Color(120, 210, 90, 255));
         AddShape(Rl.GenMeshCylinder(0.45f, 1.6f, 12), new Vector3(0f, 0f, -1.2f), new Color(245, 205, 90, 255));
