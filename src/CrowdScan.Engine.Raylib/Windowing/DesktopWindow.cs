@@ -100,8 +100,9 @@ public sealed class DesktopWindow : IDisposable
     /// <summary>Reads the mouse as the game's one finger, in game screen pixels from the bottom left.</summary>
     public PointerSample ReadPointer()
     {
-        var position = CurrentLetterbox().WindowToScreen(Rl.GetMousePosition());
-        var over = Rl.IsCursorOnScreen() && CurrentLetterbox().ContainsScreenPoint(position);
+        var box = CurrentLetterbox();
+        var position = box.WindowToScreen(Rl.GetMousePosition());
+        var over = Rl.IsCursorOnScreen() && box.ContainsScreenPoint(position);
         return new PointerSample(position, Rl.IsMouseButtonDown(MouseButton.Left), over);
     }
 
