@@ -11,7 +11,7 @@ public static class LaunchOptionsParser
 
     // One table drives both the parser and the usage text, so the two cannot drift apart.
     // Apply returns null when the value is not acceptable; Expected then explains why.
-    private static readonly OptionSpec[] Specs =
+    private static readonly OptionDefinition[] Definitions =
     [
         Flag("--headless", "run the frames without a window (no drawing, no sound)", o => o with { Headless = true }),
         Valued("--frames", "N", "run N frames, then exit", "a whole number of at least 1",
@@ -54,8 +54,8 @@ public static class LaunchOptionsParser
 
             var equals = arg.IndexOf('=');
             var name = equals < 0 ? arg : arg[..equals];
-            var spec = Array.Find(Specs, s => s.Name == name);
-            if (spec is null)
+            var definition = Array.Find(Definitions, s => s.Name == name);
+            if (definition is null)
             {
                 return ParseResult.Failure($"unknown option '{name}'");
             }
@@ -65,31 +65,31 @@ public static class LaunchOptionsParser
             {
                 value = arg[(equals + 1)..];
             }
-            else if (spec.ValueName is not null && i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+            else if (definition.ValueName is not null && i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
             {
                 value = args[++i];
             }
 
-            if (spec.ValueName is null)
+            if (definition.ValueName is null)
             {
                 if (value is not null)
                 {
                     return ParseResult.Failure($"{name} takes no value, but was given '{value}'");
                 }
 
-                options = spec.Apply(options, string.Empty)!;
+                options = definition.Apply(options, string.Empty)!;
                 continue;
             }
 
             if (value is null)
             {
-                return ParseResult.Failure($"{name} needs a value: {spec.Expected}");
+                return ParseResult.Failure($"{name} needs a value: {definition.Expected}");
             }
 
-            var applied = spec.Apply(options, value);
+            var applied = definition.Apply(options, value);
             if (applied is null)
             {
-                return ParseResult.Failure($"{name}: bad value '{value}', expected {spec.Expected}");
+                return ParseResult.Failure($"{name}: bad value '{value}', expected {definition.Expected}");
             }
 
             options = applied;
@@ -126,11 +126,11 @@ public static class LaunchOptionsParser
         var text = new StringBuilder();
         text.AppendLine("Usage: CrowdScan.App [options]");
         text.AppendLine();
-        var labels = Specs.Select(s => s.ValueName is null ? s.Name : $"{s.Name} {s.ValueName}").ToArray();
+        var labels = Definitions.Select(s => s.ValueName is null ? s.Name : $"{s.Name} {s.ValueName}").ToArray();
         var width = labels.Max(l => l.Length) + 2;
-        for (var i = 0; i < Specs.Length; i++)
+        for (var i = 0; i < Definitions.Length; i++)
         {
-            text.Append("  ").Append(labels[i].PadRight(width)).AppendLine(Specs[i].Help);
+            text.Append("  ").Append(labels[i].PadRight(width)).AppendLine(Definitions[i].Help);
         }
 
         text.AppendLine();
@@ -138,11 +138,11 @@ public static class LaunchOptionsParser
         return text.ToString();
     }
 
-    private static OptionSpec Flag(string name, string help, Func<LaunchOptions, LaunchOptions> apply) =>
+    private static OptionDefinition Flag(string name, string help, Func<LaunchOptions, LaunchOptions> apply) =>
         new(name, null, help, string.Empty, (o, _) => apply(o));
 
-    private static OptionSpec Valued(string name, string valueName, string help, string expected, Func<LaunchOptions, string, LaunchOptions?> apply) =>
+    private static OptionDefinition Valued(string name, string valueName, string help, string expected, Func<LaunchOptions, string, LaunchOptions?> apply) =>
         new(name, valueName, help, expected, apply);
 
-    private sealed record OptionSpec(string Name, string? ValueName, string Help, string Expected, Func<LaunchOptions, string, LaunchOptions?> Apply);
+    private sealed record OptionDefinition(string Name, string? ValueName, string Help, string Expected, Func<LaunchOptions, string, LaunchOptions?> Apply);
 }
