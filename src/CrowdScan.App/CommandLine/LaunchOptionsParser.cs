@@ -11,7 +11,7 @@ public static class LaunchOptionsParser
 
     // One table drives both the parser and the usage text, so the two cannot drift apart.
     // Apply returns null when the value is not acceptable; Expected then explains why.
-    private static readonly OptionDefinition[] Definitions =
+    private static readonly OptionDefinition[] _definitions =
     [
         Flag("--headless", "run the frames without a window (no drawing, no sound)", o => o with { Headless = true }),
         Valued("--frames", "N", "run N frames, then exit", "a whole number of at least 1",
@@ -54,7 +54,7 @@ public static class LaunchOptionsParser
 
             var equals = arg.IndexOf('=');
             var name = equals < 0 ? arg : arg[..equals];
-            var definition = Array.Find(Definitions, s => s.Name == name);
+            var definition = Array.Find(_definitions, s => s.Name == name);
             if (definition is null)
             {
                 return ParseResult.Failure($"unknown option '{name}'");
@@ -126,11 +126,11 @@ public static class LaunchOptionsParser
         var text = new StringBuilder();
         text.AppendLine("Usage: CrowdScan.App [options]");
         text.AppendLine();
-        var labels = Definitions.Select(s => s.ValueName is null ? s.Name : $"{s.Name} {s.ValueName}").ToArray();
+        var labels = _definitions.Select(s => s.ValueName is null ? s.Name : $"{s.Name} {s.ValueName}").ToArray();
         var width = labels.Max(l => l.Length) + 2;
-        for (var i = 0; i < Definitions.Length; i++)
+        for (var i = 0; i < _definitions.Length; i++)
         {
-            text.Append("  ").Append(labels[i].PadRight(width)).AppendLine(Definitions[i].Help);
+            text.Append("  ").Append(labels[i].PadRight(width)).AppendLine(_definitions[i].Help);
         }
 
         text.AppendLine();
