@@ -79,7 +79,8 @@ public static class Program
             log.Warning($"--screenshot {options.Screenshot} ignored: a headless run draws nothing.");
         }
 
-        var stats = new FrameLoop(options.Frames, options.FixedDt, log).Run(new HeadlessHost());
+        using var session = GameSession.Create(options, log);
+        var stats = new FrameLoop(options.Frames, options.FixedDt, log).Run(new HeadlessHost(session.World));
         ReportFrames(stats, log);
         return ExitOk;
     }

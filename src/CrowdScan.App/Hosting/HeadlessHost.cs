@@ -1,9 +1,10 @@
 using System.Diagnostics;
+using CrowdScan.Engine.Core;
 
 namespace CrowdScan.App.Hosting;
 
 /// <summary>Runs the game's frames with no window, no drawing and no sound device.</summary>
-public sealed class HeadlessHost : IFrameHost
+public sealed class HeadlessHost(World world) : IFrameHost
 {
     private readonly Stopwatch _sinceLastFrame = new();
 
@@ -19,8 +20,5 @@ public sealed class HeadlessHost : IFrameHost
         }
     }
 
-    /// <summary>Game time run so far; the engine's frame goes here once it exists.</summary>
-    public double GameTime { get; private set; }
-
-    public void RunFrame(float deltaTime) => GameTime += deltaTime;
+    public void RunFrame(float deltaTime) => world.Step(deltaTime);
 }
