@@ -297,21 +297,23 @@ public static class MeshPrimitives
     /// </summary>
     private static void AddLathe(MeshBuilder builder, ProfilePoint[] profile, int segments)
     {
-        var columns = segments + 1;
-        var first = -1;
-        foreach (var point in profile)
+        var ringStart = new int[profile.Length];
+        for (var i = 0; i < profile.Length; i++)
         {
-            for (var j = 0; j <= segments; j++)
+            var point = profile[i];
+            // A fan tip gets one vertex per segment, with its normal and u taken at the segment's middle;
+            // other rings repeat their first vertex at u = 1 for the texture seam.
+            var count = point.IsPole ? segments : segments + 1;
+            for (var j = 0; j < count; j++)
             {
-                // A fan tip gets one vertex per segment, its normal and u taken at the segment's middle.
                 var t = point.IsPole ? (j + 0.5f) / segments : (float)j / segments;
-                var (sin, cos) = j == segments && !point.IsPole ? (0f, 1f) : MathF.SinCos(2f * MathF.PI * t);
+                var (sin, cos) = j == segments ? (0f, 1f) : MathF.SinCos(2f * MathF.PI * t);
                 var position = new Vector3(point.Radius * cos, point.Y, point.Radius * sin);
                 var normal = new Vector3(point.Normal.X * cos, point.Normal.Y, point.Normal.X * sin);
                 var index = builder.AddVertex(position, normal, new Vector2(t, point.V));
-                if (first < 0)
+                if (j == 0)
                 {
-                    first = index;
+                    ringStart[i] = index;
                 }
             }
         }
@@ -319,8 +321,8 @@ public static class MeshPrimitives
         {
             for (var j = 0; j < segments; j++)
             {
-                var topLeft = first + i * columns + j;
-                var bottomLeft = topLeft + columns;
+                var topLeft = ringStart[i] + j;
+                var bottomLeft = ringStart[i + 1] + j;
                 if (!profile[i].IsPole)
                 {
                     builder.AddTriangle(topLeft, topLeft + 1, bottomLeft);
