@@ -19,6 +19,10 @@ internal sealed class VoiceTracker
     public VoiceId Add(int clip, float length, float volume, float pitch, bool loop, int priority)
     {
         var slot = FreeSlot();
+        if (slot < 0)
+        {
+            return VoiceId.None;
+        }
         ref var v = ref _slots[slot];
         v.Generation = (v.Generation % (int.MaxValue >> SlotBits)) + 1;
         v.InUse = true;
@@ -146,6 +150,10 @@ internal sealed class VoiceTracker
             {
                 return i;
             }
+        }
+        if (_used == SlotMask)
+        {
+            return -1;
         }
         if (_used == _slots.Length)
         {
