@@ -38,7 +38,7 @@ public class AnimationBenchmarks
                 _world.CreateObject("Part" + p, root.Transform);
             }
             var animator = root.AddComponent<Animator>();
-            animator.controller = controller;
+            animator.Controller = controller;
             animator.SetFloat("Speed", 0.5f);
             _animators.Add(animator);
         }

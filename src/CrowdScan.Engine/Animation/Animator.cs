@@ -10,16 +10,30 @@ namespace CrowdScan.Engine.Animation;
 /// their bind pose taken on the first evaluation; parts a state does not animate go back to that pose.</remarks>
 public sealed class Animator : Component
 {
-    public AnimatorController? controller;
+    private static readonly AnimatorParameter[] _noParameters = [];
 
-    /// <summary>Multiplies every state's playback and every cross-fade.</summary>
-    public float speed = 1f;
+    [SceneField("controller")]
+    private AnimatorController? _controller;
 
-    private static readonly AnimatorParameter[] NoParameters = [];
+    [SceneField("speed")]
+    private float _speed = 1f;
 
     private ControllerTables? _tables;
+
+    public AnimatorController? Controller
+    {
+        get => _controller;
+        set => _controller = value;
+    }
+
+    /// <summary>Multiplies every state's playback and every cross-fade.</summary>
+    public float Speed
+    {
+        get => _speed;
+        set => _speed = value;
+    }
     private AnimatorController? _tablesFor;
-    private AnimatorParameter[] _parameters = NoParameters;
+    private AnimatorParameter[] _parameters = _noParameters;
     private float[] _floats = [];
     private int[] _ints = [];
     private bool[] _bools = [];
@@ -158,7 +172,7 @@ public sealed class Animator : Component
         }
         else
         {
-            Advance(tables, deltaTime * speed);
+            Advance(tables, deltaTime * _speed);
             ChooseTransition(tables);
         }
         Sample(tables);
@@ -443,7 +457,7 @@ public sealed class Animator : Component
     /// <summary>The controller's tables, refreshed when it is swapped or changed; parameter values survive a change.</summary>
     private ControllerTables? Tables()
     {
-        var c = controller;
+        var c = _controller;
         if (c is null)
         {
             return null;

@@ -6,7 +6,7 @@ namespace CrowdScan.Engine.Animation;
 /// <summary>Reads typed members of asset JSON, reporting every problem as "source: place: reason" and never throwing.</summary>
 internal sealed class JsonSource
 {
-    private static readonly JsonDocumentOptions Options = new()
+    private static readonly JsonDocumentOptions _options = new()
     {
         AllowTrailingCommas = true,
         CommentHandling = JsonCommentHandling.Skip,
@@ -31,7 +31,7 @@ internal sealed class JsonSource
         }
         try
         {
-            var doc = JsonDocument.Parse(json, Options);
+            var doc = JsonDocument.Parse(json, _options);
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
             {
                 Error("(root)", $"expected an object, found {Kind(doc.RootElement)}");

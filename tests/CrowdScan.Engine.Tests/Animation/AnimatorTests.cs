@@ -155,7 +155,7 @@ public class AnimatorTests
         MathAssert.Near(0.25f, body.Animator.CurrentStateTime);
         world.StepFrames(15);
         MathAssert.Near(0.75f, body.Animator.CurrentStateTime, 1e-4f);
-        body.Animator.speed = 0.5f;
+        body.Animator.Speed = 0.5f;
         world.StepFrames(30);
         MathAssert.Near(1.25f, body.Animator.CurrentStateTime, 1e-4f);
     }
@@ -226,7 +226,7 @@ public class AnimatorTests
         ]);
         var body = new Body(world, new AnimatorController("C").AddState(new AnimatorState("Nod", clip)));
         body.Head.LocalPosition = MathAssert.V(4f, 2f, 1f);
-        body.Animator.speed = 0f;
+        body.Animator.Speed = 0f;
         body.Animator.Play("Nod", normalizedTime);
         world.StepFrames(3);
         MathAssert.Near(MathAssert.V(headX, 2f, 1f), body.Head.LocalPosition, 1e-4f);

@@ -15,7 +15,7 @@ internal sealed class Body
         Arm = world.CreateObject("ArmR", Arm).Transform;
         Head = world.CreateObject("Head", Root.Transform).Transform;
         Animator = Root.AddComponent<Animator>();
-        Animator.controller = controller;
+        Animator.Controller = controller;
     }
 
     public SceneObject Root { get; }
