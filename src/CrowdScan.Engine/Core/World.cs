@@ -53,6 +53,9 @@ public sealed class World
 
     public Cameras.CameraRegistry Cameras { get; }
 
+    /// <summary>What the cameras draw: renderers and lights.</summary>
+    public Rendering.RenderRegistry Rendering { get; } = new();
+
     internal Lifecycle Lifecycle { get; }
 
     internal RoutineScheduler Routines { get; }

@@ -1,0 +1,40 @@
+namespace CrowdScan.App.CommandLine;
+
+/// <summary>Everything the command line can ask of one run of the game, with its defaults.</summary>
+public sealed record LaunchOptions
+{
+    public const int DefaultScreenWidth = 1080;
+    public const int DefaultScreenHeight = 1920;
+
+    public bool Headless { get; init; }
+
+    /// <summary>Run this many frames, then exit; null runs until the window closes.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Seconds of game time per frame; null uses the measured frame time.</summary>
+    public float? FixedDt { get; init; }
+
+    public int? Seed { get; init; }
+
+    public int ScreenWidth { get; init; } = DefaultScreenWidth;
+
+    public int ScreenHeight { get; init; } = DefaultScreenHeight;
+
+    /// <summary>Window pixels per game pixel; null fits the window to the desktop.</summary>
+    public float? WindowScale { get; init; }
+
+    public string? DataDir { get; init; }
+
+    public string? Lang { get; init; }
+
+    /// <summary>Where to write the game screen after the last frame, as PNG.</summary>
+    public string? Screenshot { get; init; }
+
+    public int? Level { get; init; }
+
+    public bool Autoplay { get; init; }
+
+    public bool Validate { get; init; }
+
+    public bool Help { get; init; }
+}

@@ -1,0 +1,148 @@
+using System.Globalization;
+using System.Text;
+
+namespace CrowdScan.App.CommandLine;
+
+/// <summary>Reads the game's command line into <see cref="LaunchOptions"/>, and describes it.</summary>
+public static class LaunchOptionsParser
+{
+    private const int MinScreenSide = 200;
+    private const int MaxScreenSide = 4096;
+
+    // One table drives both the parser and the usage text, so the two cannot drift apart.
+    // Apply returns null when the value is not acceptable; Expected then explains why.
+    private static readonly OptionDefinition[] _definitions =
+    [
+        Flag("--headless", "run the frames without a window (no drawing, no sound)", o => o with { Headless = true }),
+        Valued("--frames", "N", "run N frames, then exit", "a whole number of at least 1",
+            (o, v) => TryInt(v, out var n) && n >= 1 ? o with { Frames = n } : null),
+        Valued("--fixed-dt", "S", "advance game time by S seconds every frame", "a number of seconds above 0 and at most 1",
+            (o, v) => TryFloat(v, out var s) && s > 0f && s <= 1f ? o with { FixedDt = s } : null),
+        Valued("--seed", "N", "seed the game's random numbers", "a whole number",
+            (o, v) => TryInt(v, out var n) ? o with { Seed = n } : null),
+        Valued("--screen", "WxH", "game screen size in pixels, portrait phone shapes (default 1080x1920)",
+            $"WIDTHxHEIGHT, each {MinScreenSide} to {MaxScreenSide}",
+            (o, v) => TryScreen(v, out var w, out var h) ? o with { ScreenWidth = w, ScreenHeight = h } : null),
+        Valued("--window-scale", "F", "window pixels per game pixel (default: fit the desktop)", "a number from 0.1 to 4",
+            (o, v) => TryFloat(v, out var f) && f >= 0.1f && f <= 4f ? o with { WindowScale = f } : null),
+        Valued("--data-dir", "DIR", "folder for the saved game and settings", "a folder path",
+            (o, v) => v.Length > 0 ? o with { DataDir = v } : null),
+        Valued("--lang", "NAME", "play in this language (English name, e.g. French)", "a language name",
+            (o, v) => v.Length > 0 ? o with { Lang = v } : null),
+        Valued("--screenshot", "FILE", "after the last frame, save the game screen as a PNG", "a file path ending in .png",
+            (o, v) => v.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? o with { Screenshot = v } : null),
+        Valued("--level", "N", "start at level N", "a whole number of at least 0",
+            (o, v) => TryInt(v, out var n) && n >= 0 ? o with { Level = n } : null),
+        Flag("--autoplay", "let a bot play, through the same pointer input a player uses", o => o with { Autoplay = true }),
+        Flag("--validate", "load every scene and prefab, report broken references, exit non-zero on any", o => o with { Validate = true }),
+        Flag("--help", "show this help and exit", o => o with { Help = true }),
+    ];
+
+    /// <summary>The help text: one line per option.</summary>
+    public static string Usage { get; } = BuildUsage();
+
+    public static ParseResult Parse(string[] args)
+    {
+        var options = new LaunchOptions();
+        for (var i = 0; i < args.Length; i++)
+        {
+            var arg = args[i];
+            if (!arg.StartsWith("--", StringComparison.Ordinal))
+            {
+                return ParseResult.Failure($"unexpected argument '{arg}'");
+            }
+
+            var equals = arg.IndexOf('=');
+            var name = equals < 0 ? arg : arg[..equals];
+            var definition = Array.Find(_definitions, s => s.Name == name);
+            if (definition is null)
+            {
+                return ParseResult.Failure($"unknown option '{name}'");
+            }
+
+            string? value = null;
+            if (equals >= 0)
+            {
+                value = arg[(equals + 1)..];
+            }
+            else if (definition.ValueName is not null && i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+            {
+                value = args[++i];
+            }
+
+            if (definition.ValueName is null)
+            {
+                if (value is not null)
+                {
+                    return ParseResult.Failure($"{name} takes no value, but was given '{value}'");
+                }
+
+                options = definition.Apply(options, string.Empty)!;
+                continue;
+            }
+
+            if (value is null)
+            {
+                return ParseResult.Failure($"{name} needs a value: {definition.Expected}");
+            }
+
+            var applied = definition.Apply(options, value);
+            if (applied is null)
+            {
+                return ParseResult.Failure($"{name}: bad value '{value}', expected {definition.Expected}");
+            }
+
+            options = applied;
+        }
+
+        if (options.Headless && options.Frames is null && !options.Validate && !options.Help)
+        {
+            return ParseResult.Failure("--headless needs --frames N: a run without a window has no window to close");
+        }
+
+        return ParseResult.Success(options);
+    }
+
+    private static bool TryInt(string text, out int value) =>
+        int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value);
+
+    // Range checks are written as "inside" tests, so NaN fails them too.
+    private static bool TryFloat(string text, out float value) =>
+        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value);
+
+    private static bool TryScreen(string text, out int width, out int height)
+    {
+        width = height = 0;
+        var parts = text.Split('x', 'X');
+        return parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out width)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height)
+            && width is >= MinScreenSide and <= MaxScreenSide
+            && height is >= MinScreenSide and <= MaxScreenSide;
+    }
+
+    private static string BuildUsage()
+    {
+        var text = new StringBuilder();
+        text.AppendLine("Usage: CrowdScan.App [options]");
+        text.AppendLine();
+        var labels = _definitions.Select(s => s.ValueName is null ? s.Name : $"{s.Name} {s.ValueName}").ToArray();
+        var width = labels.Max(l => l.Length) + 2;
+        for (var i = 0; i < _definitions.Length; i++)
+        {
+            text.Append("  ").Append(labels[i].PadRight(width)).AppendLine(_definitions[i].Help);
+        }
+
+        text.AppendLine();
+        text.Append("Options take their value as '--opt value' or '--opt=value'. Exit code 0 on a clean run, 2 on a bad command line.");
+        return text.ToString();
+    }
+
+    private static OptionDefinition Flag(string name, string help, Func<LaunchOptions, LaunchOptions> apply) =>
+        new(name, null, help, string.Empty, (o, _) => apply(o));
+
+    private static OptionDefinition Valued(string name, string valueName, string help, string expected, Func<LaunchOptions, string, LaunchOptions?> apply) =>
+        new(name, valueName, help, expected, apply);
+
+    private sealed record OptionDefinition(string Name, string? ValueName, string Help, string Expected, Func<LaunchOptions, string, LaunchOptions?> Apply);
+}

@@ -1,0 +1,55 @@
+using System.Diagnostics;
+using CrowdScan.Engine.Platform;
+
+namespace CrowdScan.App.Hosting;
+
+/// <summary>Runs frames until the frame limit or the host says stop, with a fixed or measured time step.</summary>
+public sealed class FrameLoop(int? frameLimit, float? fixedDeltaTime, ILog log)
+{
+    // A fault that repeats every frame would flood the log; the first few tell the story.
+    private const int ReportedFaults = 5;
+
+    private int _faults;
+
+    /// <summary>Called once after the first frame has been run (and, in a window, shown).</summary>
+    public Action? FirstFramePresented { get; init; }
+
+    public FrameStats Run(IFrameHost host)
+    {
+        var durations = new List<double>(frameLimit ?? 1024);
+        var clock = new Stopwatch();
+        while ((frameLimit is null || durations.Count < frameLimit) && !host.ShouldStop)
+        {
+            var deltaTime = fixedDeltaTime ?? host.MeasuredDeltaTime;
+            clock.Restart();
+            RunGuarded(host, deltaTime);
+            durations.Add(clock.Elapsed.TotalMilliseconds);
+            if (durations.Count == 1)
+            {
+                FirstFramePresented?.Invoke();
+            }
+        }
+
+        return new FrameStats(durations);
+    }
+
+    private void RunGuarded(IFrameHost host, float deltaTime)
+    {
+        try
+        {
+            host.RunFrame(deltaTime);
+        }
+        catch (Exception e)
+        {
+            _faults++;
+            if (_faults <= ReportedFaults)
+            {
+                log.Error($"Frame failed: {e}");
+            }
+            else if (_faults == ReportedFaults + 1)
+            {
+                log.Error("Frames keep failing; further failures are not reported.");
+            }
+        }
+    }
+}

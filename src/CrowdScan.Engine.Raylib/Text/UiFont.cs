@@ -1,0 +1,93 @@
+using System.Numerics;
+using CrowdScan.Engine.Platform;
+using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
+
+namespace CrowdScan.Engine.Raylib.Text;
+
+/// <summary>
+/// A TTF font rasterised once at a large size for the UI; positions are raylib's, pixels from the
+/// top left of the target being drawn.
+/// </summary>
+public sealed class UiFont : IDisposable
+{
+    /// <summary>Large enough that headings stay crisp on a 1080x1920 screen; smaller text is filtered down.</summary>
+    public const int RasterSize = 96;
+
+    private readonly bool _ownsFont;
+    private bool _disposed;
+
+    private UiFont(Font font, string name, bool ownsFont)
+    {
+        Font = font;
+        Name = name;
+        _ownsFont = ownsFont;
+    }
+
+    public Font Font { get; }
+
+    public string Name { get; }
+
+    /// <summary>True when the file would not load and raylib's small built-in font stands in.</summary>
+    public bool IsFallback => !_ownsFont;
+
+    /// <summary>Loads a font file; on failure logs it and returns the built-in font, so text still shows.</summary>
+    public static UiFont Load(string path, ILog log)
+    {
+        var name = Path.GetFileNameWithoutExtension(path);
+        if (File.Exists(path))
+        {
+            var codepoints = UiCodepoints.All.ToArray();
+            var font = Rl.LoadFontEx(path, RasterSize, codepoints, codepoints.Length);
+            if (Rl.IsFontValid(font))
+            {
+                Rl.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+                return new UiFont(font, name, ownsFont: true);
+            }
+        }
+
+        log.Error($"Font '{path}' could not be loaded; using the built-in font, which lacks accented letters.");
+        return new UiFont(Rl.GetFontDefault(), name, ownsFont: false);
+    }
+
+    public void Draw(string text, Vector2 topLeft, float size, Color colour, float spacing = 0f) =>
+        Rl.DrawTextEx(Font, text, topLeft, size, spacing, colour);
+
+    public Vector2 Measure(string text, float size, float spacing = 0f) => Rl.MeasureTextEx(Font, text, size, spacing);
+
+    /// <summary>The characters of the text that this font would draw as '?', each listed once.</summary>
+    public IReadOnlyList<int> MissingCodepoints(string text)
+    {
+        var missing = new List<int>();
+        foreach (var rune in text.EnumerateRunes())
+        {
+            var codepoint = rune.Value;
+            if (codepoint is '\n' or '\r' || missing.Contains(codepoint))
+            {
+                continue;
+            }
+
+            // A missing character resolves to the '?' glyph, whose value then differs from the one asked for.
+            if (Rl.GetGlyphInfo(Font, codepoint).Value != codepoint)
+            {
+                missing.Add(codepoint);
+            }
+        }
+
+        return missing;
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+        if (_ownsFont)
+        {
+            Rl.UnloadFont(Font);
+        }
+    }
+}

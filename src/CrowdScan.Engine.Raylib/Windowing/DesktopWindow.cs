@@ -1,0 +1,193 @@
+using System.Numerics;
+using CrowdScan.Engine.Platform;
+using CrowdScan.Engine.Raylib.Capture;
+using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
+
+namespace CrowdScan.Engine.Raylib.Windowing;
+
+/// <summary>
+/// The game's desktop window: the game draws at its logical screen size into an off-screen target,
+/// which is shown scaled and letterboxed in a resizable window of any shape.
+/// </summary>
+public sealed class DesktopWindow : IDisposable
+{
+    // Leaves room for the title bar and the desktop's panels when fitting the window to the monitor.
+    private const float MonitorFill = 0.9f;
+    private const float FallbackScale = 0.5f;
+
+    private readonly ILog _log;
+    private RenderTexture2D _target;
+    private bool _inFrame;
+    private bool _disposed;
+
+    private DesktopWindow(DesktopWindowSettings settings, ILog log)
+    {
+        _log = log;
+        ScreenWidth = settings.ScreenWidth;
+        ScreenHeight = settings.ScreenHeight;
+    }
+
+    /// <summary>Game screen width in pixels: the size the game draws at, whatever the window's size.</summary>
+    public int ScreenWidth { get; }
+
+    public int ScreenHeight { get; }
+
+    /// <summary>Window pixels per game pixel chosen when the window opened.</summary>
+    public float InitialScale { get; private set; }
+
+    /// <summary>True once the player has closed the window.</summary>
+    public bool ShouldClose => Rl.WindowShouldClose();
+
+    /// <summary>Seconds the previous frame took, as measured by the window layer.</summary>
+    public float FrameTime => Rl.GetFrameTime();
+
+    /// <summary>
+    /// Opens the window. Call <see cref="DisplayProbe.IsDisplayAvailable"/> first: without a display
+    /// the native window layer takes the whole process down.
+    /// </summary>
+    public static DesktopWindow Open(DesktopWindowSettings settings, ILog log)
+    {
+        var window = new DesktopWindow(settings, log);
+        window.Initialise(settings);
+        return window;
+    }
+
+    /// <summary>Starts a frame: everything drawn until <see cref="EndFrame"/> lands on the game screen.</summary>
+    public void BeginFrame()
+    {
+        if (Rl.IsKeyPressed(KeyboardKey.F11))
+        {
+            // Borderless rather than exclusive full screen: it keeps the desktop's video mode, and the
+            // letterbox takes care of the monitor's shape.
+            Rl.ToggleBorderlessWindowed();
+        }
+
+        // A frame that failed half-way never reached EndFrame; close its target before reopening it.
+        if (_inFrame)
+        {
+            Rl.EndTextureMode();
+        }
+
+        Rl.BeginTextureMode(_target);
+        _inFrame = true;
+    }
+
+    /// <summary>Finishes the frame and shows the game screen, scaled to fit the window.</summary>
+    public void EndFrame()
+    {
+        if (!_inFrame)
+        {
+            return;
+        }
+
+        Rl.EndTextureMode();
+        _inFrame = false;
+
+        var box = CurrentLetterbox();
+        Rl.BeginDrawing();
+        Rl.ClearBackground(Color.Black);
+        // Render targets are stored bottom row first, hence the negative source height.
+        var source = new Rectangle(0, 0, ScreenWidth, -ScreenHeight);
+        var destination = new Rectangle(box.OffsetX, box.OffsetY, box.DrawWidth, box.DrawHeight);
+        Rl.DrawTexturePro(_target.Texture, source, destination, Vector2.Zero, 0f, Color.White);
+        Rl.EndDrawing();
+    }
+
+    /// <summary>Where the game screen sits in the window right now.</summary>
+    public Letterbox CurrentLetterbox() => Letterbox.Fit(Rl.GetScreenWidth(), Rl.GetScreenHeight(), ScreenWidth, ScreenHeight);
+
+    /// <summary>Reads the mouse as the game's one finger, in game screen pixels from the bottom left.</summary>
+    public PointerSample ReadPointer()
+    {
+        var box = CurrentLetterbox();
+        var position = box.WindowToScreen(Rl.GetMousePosition());
+        var over = Rl.IsCursorOnScreen() && box.ContainsScreenPoint(position);
+        return new PointerSample(position, Rl.IsMouseButtonDown(MouseButton.Left), over);
+    }
+
+    /// <summary>Saves the last finished frame at the game screen's own size; false (and logged) on failure.</summary>
+    public bool SaveScreenshot(string path)
+    {
+        if (_inFrame)
+        {
+            _log.Warning($"Screenshot '{path}' asked for in the middle of a frame; it shows the previous frame.");
+        }
+
+        return ScreenshotWriter.Save(_target, path, _log);
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+        if (_inFrame)
+        {
+            Rl.EndTextureMode();
+        }
+
+        Rl.UnloadRenderTexture(_target);
+        Rl.CloseWindow();
+    }
+
+    private void Initialise(DesktopWindowSettings settings)
+    {
+        // Raylib's own start-up chatter would bury the game's log; its warnings and errors still show.
+        Rl.SetTraceLogLevel(TraceLogLevel.Warning);
+        Rl.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Rl.InitWindow(Math.Max(1, ScreenWidth / 4), Math.Max(1, ScreenHeight / 4), settings.Title);
+
+        // Escape belongs to the game (back, pause), not to closing the window.
+        Rl.SetExitKey(KeyboardKey.Null);
+        Rl.SetTargetFPS(settings.TargetFps);
+
+        InitialScale = settings.WindowScale ?? FitToMonitor();
+        var width = Math.Max(1, (int)MathF.Round(ScreenWidth * InitialScale));
+        var height = Math.Max(1, (int)MathF.Round(ScreenHeight * InitialScale));
+        Rl.SetWindowSize(width, height);
+        Rl.SetWindowMinSize(Math.Max(1, ScreenWidth / 8), Math.Max(1, ScreenHeight / 8));
+        CentreOnMonitor(width, height);
+        SetIcon();
+
+        _target = Rl.LoadRenderTexture(ScreenWidth, ScreenHeight);
+        Rl.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+        _log.Message($"Window {width}x{height} at scale {InitialScale:0.###} for a {ScreenWidth}x{ScreenHeight} game screen.");
+    }
+
+    private float FitToMonitor()
+    {
+        var monitor = Rl.GetCurrentMonitor();
+        var monitorWidth = Rl.GetMonitorWidth(monitor);
+        var monitorHeight = Rl.GetMonitorHeight(monitor);
+        if (monitorWidth <= 0 || monitorHeight <= 0)
+        {
+            _log.Warning($"The monitor reports no size; opening the window at scale {FallbackScale}.");
+            return FallbackScale;
+        }
+
+        return MathF.Min(MonitorFill * monitorHeight / ScreenHeight, MonitorFill * monitorWidth / ScreenWidth);
+    }
+
+    private static void CentreOnMonitor(int width, int height)
+    {
+        var monitor = Rl.GetCurrentMonitor();
+        var monitorWidth = Rl.GetMonitorWidth(monitor);
+        var monitorHeight = Rl.GetMonitorHeight(monitor);
+        if (monitorWidth > 0 && monitorHeight > 0)
+        {
+            var origin = Rl.GetMonitorPosition(monitor);
+            Rl.SetWindowPosition((int)origin.X + Math.Max(0, (monitorWidth - width) / 2), (int)origin.Y + Math.Max(0, (monitorHeight - height) / 2));
+        }
+    }
+
+    private static void SetIcon()
+    {
+        var icon = WindowIcon.Create();
+        Rl.SetWindowIcon(icon);
+        Rl.UnloadImage(icon);
+    }
+}

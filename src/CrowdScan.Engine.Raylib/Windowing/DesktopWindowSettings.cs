@@ -1,0 +1,11 @@
+namespace CrowdScan.Engine.Raylib.Windowing;
+
+/// <summary>How to open the desktop window: the game screen's logical size and the window scale.</summary>
+/// <param name="ScreenWidth">Game screen width in pixels; the game always renders at this size.</param>
+/// <param name="ScreenHeight">Game screen height in pixels.</param>
+/// <param name="WindowScale">Window pixels per game pixel; null fits the window to the monitor.</param>
+/// <param name="TargetFps">Frame rate cap; 0 runs as fast as the machine allows.</param>
+public sealed record DesktopWindowSettings(int ScreenWidth, int ScreenHeight, float? WindowScale, int TargetFps = 60)
+{
+    public string Title { get; init; } = "CrowdScan";
+}

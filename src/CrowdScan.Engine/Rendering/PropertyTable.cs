@@ -1,0 +1,67 @@
+namespace CrowdScan.Engine.Rendering;
+
+/// <summary>
+/// A material's values of one kind, keyed by property id; a handful of entries searched linearly, which beats
+/// hashing at this size and never allocates when an existing entry is overwritten.
+/// </summary>
+internal sealed class PropertyTable<T>
+    where T : struct, IEquatable<T>
+{
+    private int[] _ids = [];
+    private T[] _values = [];
+
+    public int Count { get; private set; }
+
+    public PropertyTable<T> Copy() =>
+        new() { _ids = (int[])_ids.Clone(), _values = (T[])_values.Clone(), Count = Count };
+
+    public bool Contains(int id) => IndexOf(id) >= 0;
+
+    public bool TryGet(int id, out T value)
+    {
+        var i = IndexOf(id);
+        value = i >= 0 ? _values[i] : default;
+        return i >= 0;
+    }
+
+    /// <summary>Stores the value; false when it was already there, so callers can skip bumping versions.</summary>
+    public bool Set(int id, T value)
+    {
+        var i = IndexOf(id);
+        if (i >= 0)
+        {
+            if (_values[i].Equals(value))
+            {
+                return false;
+            }
+            _values[i] = value;
+            return true;
+        }
+        if (Count == _ids.Length)
+        {
+            var size = Math.Max(4, Count * 2);
+            Array.Resize(ref _ids, size);
+            Array.Resize(ref _values, size);
+        }
+        _ids[Count] = id;
+        _values[Count] = value;
+        Count++;
+        return true;
+    }
+
+    public int IdAt(int index) => _ids[index];
+
+    public T ValueAt(int index) => _values[index];
+
+    private int IndexOf(int id)
+    {
+        for (var i = 0; i < Count; i++)
+        {
+            if (_ids[i] == id)
+            {
+                return i;
+            }
+        }
+        return -1;
+    }
+}

@@ -1,0 +1,47 @@
+namespace CrowdScan.App.Tests.CommandLine;
+
+public class ProgramExitCodeTests
+{
+    [Theory]
+    [InlineData(new[] { "--frames" }, "--frames")]
+    [InlineData(new[] { "--level=x" }, "'x'")]
+    [InlineData(new[] { "--nope" }, "--nope")]
+    public void A_bad_command_line_exits_2_with_the_error_first_then_the_usage_on_stderr(string[] args, string named)
+    {
+        var (code, stdout, stderr) = RunProgram(args);
+
+        Assert.Equal(Program.ExitUsage, code);
+        Assert.Empty(stdout);
+        var lines = stderr.Split('\n');
+        Assert.StartsWith("error: ", lines[0]);
+        Assert.Contains(named, lines[0]);
+        Assert.Contains("Usage:", stderr);
+    }
+
+    [Fact]
+    public void Help_prints_the_usage_on_stdout_and_exits_0()
+    {
+        var (code, stdout, stderr) = RunProgram(["--help"]);
+
+        Assert.Equal(Program.ExitOk, code);
+        Assert.Contains("Usage:", stdout);
+        Assert.Empty(stderr);
+    }
+
+    [Fact]
+    public void A_headless_run_exits_0_after_its_frames_without_touching_a_window()
+    {
+        var (code, _, stderr) = RunProgram(["--headless", "--frames", "3", "--fixed-dt", "0.02"]);
+
+        Assert.Equal(Program.ExitOk, code);
+        Assert.Contains("Ran 3 frames", stderr);
+    }
+
+    private static (int Code, string Stdout, string Stderr) RunProgram(string[] args)
+    {
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        var code = Program.Run(args, stdout, stderr);
+        return (code, stdout.ToString(), stderr.ToString());
+    }
+}

@@ -1,0 +1,101 @@
+using System.Diagnostics;
+
+namespace CrowdScan.App.Tests.Smoke;
+
+/// <summary>Runs the built game as its own process, the way a player or a script would.</summary>
+internal static class AppProcess
+{
+    private const string XvfbScreen = "-screen 0 1280x2048x24";
+
+    public static string AppDll { get; } = LocateAppDll();
+
+    public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+
+    /// <summary>Runs the game with these arguments; environment entries with a null value are removed.</summary>
+    public static AppRun Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, bool underXvfb = false)
+    {
+        var start = new ProcessStartInfo
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = Path.GetTempPath(),
+        };
+
+        if (underXvfb)
+        {
+            start.FileName = FindOnPath("xvfb-run")
+                ?? throw new InvalidOperationException("The window smoke test needs an X display and there is none; install xvfb (apt-get install -y xvfb xauth) so the test can run under xvfb-run.");
+            foreach (var arg in new[] { "-a", "-s", XvfbScreen, "dotnet" })
+            {
+                start.ArgumentList.Add(arg);
+            }
+        }
+        else
+        {
+            start.FileName = "dotnet";
+        }
+
+        start.ArgumentList.Add(AppDll);
+        foreach (var arg in args)
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
+        {
+            if (value is null)
+            {
+                start.Environment.Remove(name);
+            }
+            else
+            {
+                start.Environment[name] = value;
+            }
+        }
+
+        using var process = Process.Start(start) ?? throw new InvalidOperationException("Could not start the game process.");
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromSeconds(120)))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"The game did not exit within two minutes: {string.Join(' ', start.ArgumentList)}");
+        }
+
+        return new AppRun(process.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    private static string? FindOnPath(string program)
+    {
+        var path = Environment.GetEnvironmentVariable("PATH") ?? string.Empty;
+        return path.Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
+            .Select(folder => Path.Combine(folder, program))
+            .FirstOrDefault(File.Exists);
+    }
+
+    // The game project is referenced by the tests, so its build lands beside them; failing that, use
+    // the game project's own output for the same configuration.
+    private static string LocateAppDll()
+    {
+        var beside = Path.Combine(AppContext.BaseDirectory, "CrowdScan.App.dll");
+        if (File.Exists(beside) && File.Exists(Path.ChangeExtension(beside, ".runtimeconfig.json")))
+        {
+            return beside;
+        }
+
+        var testOutput = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
+        var framework = testOutput.Name;
+        var configuration = testOutput.Parent?.Name ?? "Debug";
+        for (var folder = testOutput; folder is not null; folder = folder.Parent)
+        {
+            var candidate = Path.Combine(folder.FullName, "src", "CrowdScan.App", "bin", configuration, framework, "CrowdScan.App.dll");
+            if (File.Exists(candidate))
+            {
+                return candidate;
+            }
+        }
+
+        throw new FileNotFoundException($"CrowdScan.App.dll is neither beside the tests in {AppContext.BaseDirectory} nor in the game project's build output.");
+    }
+}

@@ -1,0 +1,74 @@
+using System.Buffers.Binary;
+using CrowdScan.Engine.Raylib.Placeholder;
+using Raylib_cs;
+
+namespace CrowdScan.App.Tests.Smoke;
+
+public sealed class WindowSmokeTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("crowdscan-shot-").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    // The second shape also opens a window much smaller than the game screen: the screenshot must
+    // still be the game screen at its own size, not the window.
+    [Theory]
+    [InlineData(new string[0], 1080, 1920)]
+    [InlineData(new[] { "--screen", "1080x2400", "--window-scale", "0.3" }, 1080, 2400)]
+    public void Thirty_frames_in_a_window_leave_an_upright_screenshot_at_the_game_screen_size(string[] extra, int width, int height)
+    {
+        var shot = Path.Combine(_folder, "nested", "shot.png");
+
+        var run = AppProcess.Run(["--frames", "30", "--screenshot", shot, .. extra], underXvfb: !AppProcess.HasDisplay);
+
+        Assert.True(run.ExitCode == Program.ExitOk, run.ToString());
+        Assert.True(File.Exists(shot), $"no screenshot at {shot}\n{run}");
+        Assert.Equal((width, height), ReadPngSize(shot));
+        Assert.DoesNotContain(run.Stderr.Split('\n'), line => line.StartsWith("error:", StringComparison.Ordinal));
+        Assert.DoesNotContain("draws '?'", run.Stderr);
+        AssertUprightAndDrawn(shot, width, height);
+    }
+
+    private static (int Width, int Height) ReadPngSize(string path)
+    {
+        // Signature (8 bytes), then the IHDR chunk: length, type, then width and height, big-endian.
+        var header = new byte[24];
+        using (var file = File.OpenRead(path))
+        {
+            file.ReadExactly(header);
+        }
+
+        Assert.Equal("IHDR", System.Text.Encoding.ASCII.GetString(header, 12, 4));
+        return (BinaryPrimitives.ReadInt32BigEndian(header.AsSpan(16)), BinaryPrimitives.ReadInt32BigEndian(header.AsSpan(20)));
+    }
+
+    // Decoding goes through raylib's image loader, which runs on the CPU without a window. The corners
+    // pin the orientation (sky on top, ground below: a screenshot read back bottom row first fails
+    // here); the colour count tells a drawn frame from a cleared or black one.
+    private static void AssertUprightAndDrawn(string path, int width, int height)
+    {
+        var image = Raylib.LoadImage(path);
+        try
+        {
+            Assert.Equal(width, image.Width);
+            Assert.Equal(PlaceholderScene.SkyColour, Raylib.GetImageColor(image, 4, 4));
+            Assert.Equal(PlaceholderScene.GroundColour, Raylib.GetImageColor(image, 4, height - 5));
+
+            var colours = new HashSet<(byte, byte, byte)>();
+            for (var y = 0; y < height; y += height / 40)
+            {
+                for (var x = 0; x < width; x += width / 24)
+                {
+                    var c = Raylib.GetImageColor(image, x, y);
+                    colours.Add((c.R, c.G, c.B));
+                }
+            }
+
+            Assert.True(colours.Count >= 20, $"only {colours.Count} distinct colours: the frame looks blank");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+}

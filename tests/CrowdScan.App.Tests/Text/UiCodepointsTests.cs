@@ -1,0 +1,18 @@
+using CrowdScan.Engine.Raylib.Text;
+
+namespace CrowdScan.App.Tests.Text;
+
+public class UiCodepointsTests
+{
+    [Theory]
+    [InlineData("Été, Straße, niño, ação, perché")]
+    [InlineData("ÀÂÆÇÈÉÊËÎÏÔÙÛÜàâæçèéêëîïôùûüÿ ÄÖÜäöüß ÁÍÑÓÚáíñóú¡¿ ÃÕãõ ÌÒìò")]
+    [InlineData("Œ œ Ÿ € ’ “ ” … « »")]
+    [InlineData("0123456789 !\"#$%&'()*+,-./:;<=>?@[\\]^_`{|}~")]
+    public void The_ui_font_is_rasterised_with_every_letter_the_translations_use(string text)
+    {
+        var missing = text.EnumerateRunes().Where(r => !UiCodepoints.Contains(r.Value)).Select(r => r.ToString()).ToArray();
+
+        Assert.Empty(missing);
+    }
+}

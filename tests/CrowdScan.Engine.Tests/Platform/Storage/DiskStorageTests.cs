@@ -1,0 +1,121 @@
+using System.Text;
+using CrowdScan.Engine.Platform.Storage;
+
+namespace CrowdScan.Engine.Tests.Platform.Storage;
+
+public sealed class DiskStorageTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "crowdscan-storage-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_folder))
+        {
+            Directory.Delete(_folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void Creates_a_missing_folder_and_reports_its_full_path()
+    {
+        string nested = Path.Combine(_folder, "a", "b");
+
+        var storage = new DiskStorage(nested);
+
+        Assert.True(Directory.Exists(nested));
+        Assert.Equal(Path.GetFullPath(nested), storage.RootPath);
+    }
+
+    [Fact]
+    public void Atomic_write_replaces_the_whole_file_and_leaves_no_temporary_file()
+    {
+        var storage = new DiskStorage(_folder);
+
+        Assert.True(storage.WriteAtomically("Qor.sav", Bytes("a long first version")));
+        Assert.True(storage.WriteAtomically("Qor.sav", Bytes("short")));
+
+        Assert.Equal(Bytes("short"), storage.TryReadAll("Qor.sav"));
+        Assert.Equal(["Qor.sav"], FileNames());
+    }
+
+    [Fact]
+    public void A_temporary_file_left_by_a_crash_does_not_block_the_next_write()
+    {
+        var storage = new DiskStorage(_folder);
+        Assert.True(storage.WriteAtomically("Qor.sav", Bytes("old")));
+        File.WriteAllText(Path.Combine(_folder, "Qor.sav.tmp"), "half written junk that is longer");
+
+        Assert.True(storage.WriteAtomically("Qor.sav", Bytes("new")));
+
+        Assert.Equal(Bytes("new"), storage.TryReadAll("Qor.sav"));
+        Assert.Equal(["Qor.sav"], FileNames());
+    }
+
+    [Fact]
+    public void A_failed_replace_returns_false_and_cleans_up_its_temporary_file()
+    {
+        var storage = new DiskStorage(_folder);
+        // A folder in the way makes the final rename fail after the temporary file was written.
+        Directory.CreateDirectory(Path.Combine(_folder, "Qor.sav"));
+
+        Assert.False(storage.WriteAtomically("Qor.sav", Bytes("new")));
+
+        Assert.False(File.Exists(Path.Combine(_folder, "Qor.sav.tmp")));
+        Assert.True(Directory.Exists(Path.Combine(_folder, "Qor.sav")));
+    }
+
+    [Fact]
+    public void Reading_and_checking_a_missing_file_give_null_and_false()
+    {
+        var storage = new DiskStorage(_folder);
+
+        Assert.False(storage.Exists("Qor.sav"));
+        Assert.Null(storage.TryReadAll("Qor.sav"));
+        Assert.Null(storage.MoveAside("Qor.sav", "unreadable"));
+    }
+
+    [Fact]
+    public void Move_aside_takes_the_next_free_name_and_never_overwrites()
+    {
+        var storage = new DiskStorage(_folder);
+        File.WriteAllText(Path.Combine(_folder, "Qor.sav.unreadable-1"), "kept earlier");
+        File.WriteAllText(Path.Combine(_folder, "Qor.sav"), "bad");
+
+        string? kept = storage.MoveAside("Qor.sav", "unreadable");
+
+        Assert.Equal("Qor.sav.unreadable-2", kept);
+        Assert.False(storage.Exists("Qor.sav"));
+        Assert.Equal(Bytes("kept earlier"), storage.TryReadAll("Qor.sav.unreadable-1"));
+        Assert.Equal(Bytes("bad"), storage.TryReadAll("Qor.sav.unreadable-2"));
+    }
+
+    [Theory]
+    [InlineData("../escape.sav")]
+    [InlineData("..")]
+    [InlineData("sub/file.sav")]
+    [InlineData("sub\\file.sav")]
+    [InlineData("/etc/passwd")]
+    [InlineData("C:evil")]
+    [InlineData("")]
+    [InlineData(" ")]
+    public void Names_that_could_leave_the_folder_are_refused_by_every_operation(string name)
+    {
+        string inner = Path.Combine(_folder, "inner");
+        var storage = new DiskStorage(inner);
+        File.WriteAllText(Path.Combine(_folder, "escape.sav"), "outside");
+
+        Assert.False(storage.WriteAtomically(name, Bytes("x")));
+        Assert.False(storage.Exists(name));
+        Assert.Null(storage.TryReadAll(name));
+        Assert.Null(storage.MoveAside(name, "unreadable"));
+        Assert.Null(storage.MoveAside("Qor.sav", "../up"));
+
+        Assert.Empty(Directory.GetFileSystemEntries(inner));
+        Assert.Equal("outside", File.ReadAllText(Path.Combine(_folder, "escape.sav")));
+    }
+
+    private string[] FileNames() =>
+        Directory.GetFiles(_folder).Select(Path.GetFileName).Order().ToArray()!;
+
+    private static byte[] Bytes(string text) => Encoding.UTF8.GetBytes(text);
+}
