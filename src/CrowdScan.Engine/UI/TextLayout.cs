@@ -131,7 +131,7 @@ public sealed class TextLayout
         var lineHeight = metrics.LineHeight(size);
         var step = lineHeight * settings.LineSpacing;
         Height = LineCount == 0 ? 0f : lineHeight + (LineCount - 1) * step;
-        var top = (int)settings.Alignment / 3 switch
+        var top = ((int)settings.Alignment / 3) switch
         {
             0 => rect.YMax,
             1 => rect.Y + (rect.Height + Height) * 0.5f,
