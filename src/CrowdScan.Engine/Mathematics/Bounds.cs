@@ -16,5 +16,23 @@ public readonly record struct Bounds(Vector3 Center, Vector3 Extents)
 
     public Bounds Encapsulate(Vector3 p) => FromMinMax(Vector3.Min(Min, p), Vector3.Max(Max, p));
 
+    /// <summary>The axis-aligned box around this box's eight corners after a transform.</summary>
+    public Bounds TransformedBy(Matrix4x4 m)
+    {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        for (var i = 0; i < 8; i++)
+        {
+            var corner = new Vector3(
+                (i & 1) == 0 ? Min.X : Max.X,
+                (i & 2) == 0 ? Min.Y : Max.Y,
+                (i & 4) == 0 ? Min.Z : Max.Z);
+            var w = Vector3.Transform(corner, m);
+            min = Vector3.Min(min, w);
+            max = Vector3.Max(max, w);
+        }
+        return FromMinMax(min, max);
+    }
+
     public Bounds Encapsulate(Bounds other) => FromMinMax(Vector3.Min(Min, other.Min), Vector3.Max(Max, other.Max));
 }

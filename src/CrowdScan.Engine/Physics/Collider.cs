@@ -28,27 +28,7 @@ public abstract class Collider : Component
     }
 
     /// <summary>The world-space box around the shape.</summary>
-    public Bounds WorldBounds
-    {
-        get
-        {
-            var local = LocalBounds();
-            var m = Transform.LocalToWorldMatrix;
-            var min = new Vector3(float.MaxValue);
-            var max = new Vector3(float.MinValue);
-            for (var i = 0; i < 8; i++)
-            {
-                var corner = new Vector3(
-                    (i & 1) == 0 ? local.Min.X : local.Max.X,
-                    (i & 2) == 0 ? local.Min.Y : local.Max.Y,
-                    (i & 4) == 0 ? local.Min.Z : local.Max.Z);
-                var w = Vector3.Transform(corner, m);
-                min = Vector3.Min(min, w);
-                max = Vector3.Max(max, w);
-            }
-            return Bounds.FromMinMax(min, max);
-        }
-    }
+    public Bounds WorldBounds => LocalBounds().TransformedBy(Transform.LocalToWorldMatrix);
 
     /// <summary>Intersects a ray given in local space; t is in local units along the local direction.</summary>
     internal abstract bool IntersectLocal(Vector3 origin, Vector3 direction, out float t, out Vector3 normal);

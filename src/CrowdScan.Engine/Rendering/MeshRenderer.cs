@@ -106,29 +106,6 @@ public class MeshRenderer : Renderer
         return slot < _sharedMaterials.Length ? _sharedMaterials[slot] : null;
     }
 
-    public override Bounds WorldBounds
-    {
-        get
-        {
-            if (_mesh is null)
-            {
-                return new Bounds(Transform.Position, Vector3.Zero);
-            }
-            var b = _mesh.Bounds;
-            var m = Transform.LocalToWorldMatrix;
-            var min = new Vector3(float.MaxValue);
-            var max = new Vector3(float.MinValue);
-            for (var i = 0; i < 8; i++)
-            {
-                var corner = new Vector3(
-                    (i & 1) == 0 ? b.Min.X : b.Max.X,
-                    (i & 2) == 0 ? b.Min.Y : b.Max.Y,
-                    (i & 4) == 0 ? b.Min.Z : b.Max.Z);
-                var w = Vector3.Transform(corner, m);
-                min = Vector3.Min(min, w);
-                max = Vector3.Max(max, w);
-            }
-            return Bounds.FromMinMax(min, max);
-        }
-    }
+    public override Bounds WorldBounds =>
+        _mesh is null ? new Bounds(Transform.Position, Vector3.Zero) : _mesh.Bounds.TransformedBy(Transform.LocalToWorldMatrix);
 }
