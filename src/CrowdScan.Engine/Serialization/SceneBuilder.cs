@@ -305,7 +305,7 @@ internal sealed class SceneBuilder
         {
             if (JsonValues.TryFloat(e, out var f))
             {
-                value = type == typeof(float) ? f : kind == JsonValueKind.Number ? e.GetDouble() : (double)f;
+                value = type == typeof(float) ? (object)f : kind == JsonValueKind.Number ? e.GetDouble() : (double)f;
                 return true;
             }
         }
