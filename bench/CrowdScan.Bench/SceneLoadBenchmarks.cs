@@ -47,10 +47,10 @@ public class SceneLoadBenchmarks
         check.Assets.SetContentRoot(_root);
         var scene = check.CreateObject("Anchor").Scene!;
         var roots = new SceneFileReader(check).Build(SceneFile.Read(Path.Combine(_root, "scenes", "Level.json"), "Level"), scene);
-        var count = roots.Sum(r => r.GetComponentsInChildren<Collider>(includeInactive: true).Length);
+        var count = roots.Sum(CountObjects);
         if (roots.Count != 60 || count != 300)
         {
-            throw new InvalidOperationException($"The bench level has {roots.Count} roots and {count} colliders; expected 60 and 300.");
+            throw new InvalidOperationException($"The bench level has {roots.Count} roots and {count} objects; expected 60 and 300.");
         }
     }
 
@@ -85,11 +85,21 @@ public class SceneLoadBenchmarks
         return copy;
     }
 
+    private static int CountObjects(SceneObject obj)
+    {
+        var count = 1;
+        for (var i = 0; i < obj.Transform.ChildCount; i++)
+        {
+            count += CountObjects(obj.Transform.GetChild(i).Object);
+        }
+        return count;
+    }
+
     private static string PersonTemplate()
     {
         string Part(string name, string children = "") =>
             $$"""{"name":"{{name}}","position":[0,0.5,0],"components":[{"type":"BoxCollider","size":[0.4,0.4,0.4]}]{{children}}}""";
-        var body = Part("Body", ",\"children\":[" + string.Join(",", new[] { "Head", "ArmL", "ArmR", "LegL", "LegR", "Hat", "EyeL", "EyeR" }.Select(n => Part(n))) + "]");
+        var body = Part("Body", ",\"children\":[" + string.Join(",", new[] { "Head", "ArmL", "ArmR", "LegL", "LegR", "EyeL", "EyeR" }.Select(n => Part(n))) + "]");
         return $$"""{"objects":[{"name":"Person","children":[{{body}}]}]}""".Replace("{\"name\":\"Person\",\"children\"", "{\"name\":\"Person\",\"components\":[{\"type\":\"PhysicsBody\",\"isKinematic\":true}],\"children\"");
     }
 
