@@ -1,4 +1,5 @@
 using System.Numerics;
+using CrowdScan.Engine.Assets;
 using CrowdScan.Engine.Input;
 using CrowdScan.Engine.Mathematics;
 using CrowdScan.Engine.Physics;
@@ -28,6 +29,7 @@ public sealed class World
         Scenes = new SceneManager(this);
         Physics = new PhysicsWorld();
         Cameras = new Cameras.CameraRegistry();
+        Assets = new AssetLibrary(this);
     }
 
     public PlatformServices Platform { get; }
@@ -55,6 +57,9 @@ public sealed class World
 
     /// <summary>What the cameras draw: renderers and lights.</summary>
     public Rendering.RenderRegistry Rendering { get; } = new();
+
+    /// <summary>Templates, curves, text and every other named asset, loaded from the content folder on first use.</summary>
+    public AssetLibrary Assets { get; }
 
     internal Lifecycle Lifecycle { get; }
 

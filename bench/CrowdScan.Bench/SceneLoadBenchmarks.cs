@@ -1,0 +1,121 @@
+using System.Numerics;
+using System.Text;
+using BenchmarkDotNet.Attributes;
+using CrowdScan.Engine.Core;
+using CrowdScan.Engine.Physics;
+using CrowdScan.Engine.Serialization;
+
+namespace CrowdScan.Bench;
+
+/// <summary>Loading a level file from disk, and copying a template at run time.</summary>
+/// <remarks>Targets: a 300-object level (30 instances of a 9-part template and 30 plain objects) parses and builds
+/// in a median of 30 ms or less; copying a 40-part template takes a median of 100 µs or less.</remarks>
+[MemoryDiagnoser]
+public class SceneLoadBenchmarks
+{
+    private string _root = "";
+    private World _world = null!;
+    private SceneObject _template = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _root = Path.Combine(Path.GetTempPath(), "crowdscan-bench-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(_root, "prefabs"));
+        Directory.CreateDirectory(Path.Combine(_root, "scenes"));
+        File.WriteAllText(Path.Combine(_root, "prefabs", "Person.json"), PersonTemplate());
+        File.WriteAllText(Path.Combine(_root, "scenes", "build.json"), """{"scenes":["Level"]}""");
+        File.WriteAllText(Path.Combine(_root, "scenes", "Level.json"), Level());
+
+        _world = new World();
+        _template = _world.CreateTemplate("Big");
+        var parts = new List<SceneObject> { _template };
+        for (var i = 1; i < 40; i++)
+        {
+            var part = _world.CreateTemplate("Part " + i, parts[(i - 1) / 3].Transform);
+            part.Transform.LocalPosition = new Vector3(i, 0, 0);
+            parts.Add(part);
+        }
+        foreach (var part in parts)
+        {
+            part.AddComponent<BoxCollider>().Size = new Vector3(0.5f);
+            part.AddComponent<PhysicsBody>().IsKinematic = true;
+            part.AddComponent<SphereCollider>();
+        }
+        // Measuring a level that failed to load would give flattering numbers.
+        var check = new World();
+        check.Assets.SetContentRoot(_root);
+        var scene = check.CreateObject("Anchor").Scene!;
+        var roots = new SceneFileReader(check).Build(SceneFile.Read(Path.Combine(_root, "scenes", "Level.json"), "Level"), scene);
+        var count = roots.Sum(CountObjects);
+        if (roots.Count != 60 || count != 300)
+        {
+            throw new InvalidOperationException($"The bench level has {roots.Count} roots and {count} objects; expected 60 and 300.");
+        }
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => Directory.Delete(_root, recursive: true);
+
+    [Benchmark]
+    public int LoadLevelFromDisk()
+    {
+        var world = new World();
+        world.Assets.SetContentRoot(_root);
+        world.Scenes.Source = new FileSceneSource(world, _root);
+        return world.Scenes.LoadSceneNow(0)!.RootObjects.Count;
+    }
+
+    [Benchmark]
+    public int ParseAndBuildLevel()
+    {
+        var world = new World();
+        world.Assets.SetContentRoot(_root);
+        var scene = world.CreateObject("Anchor").Scene!;
+        var file = SceneFile.Read(Path.Combine(_root, "scenes", "Level.json"), "scenes/Level.json");
+        return new SceneFileReader(world).Build(file, scene).Count;
+    }
+
+    [Benchmark]
+    public SceneObject InstantiateFortyPartTemplate()
+    {
+        var copy = _world.Instantiate(_template);
+        // Removed at once so the world stays the same size from one call to the next.
+        _world.DestroyImmediate(copy);
+        return copy;
+    }
+
+    private static int CountObjects(SceneObject obj)
+    {
+        var count = 1;
+        for (var i = 0; i < obj.Transform.ChildCount; i++)
+        {
+            count += CountObjects(obj.Transform.GetChild(i).Object);
+        }
+        return count;
+    }
+
+    private static string PersonTemplate()
+    {
+        string Part(string name, string children = "") =>
+            $$"""{"name":"{{name}}","position":[0,0.5,0],"components":[{"type":"BoxCollider","size":[0.4,0.4,0.4]}]{{children}}}""";
+        var body = Part("Body", ",\"children\":[" + string.Join(",", new[] { "Head", "ArmL", "ArmR", "LegL", "LegR", "EyeL", "EyeR" }.Select(n => Part(n))) + "]");
+        return $$"""{"objects":[{"name":"Person","children":[{{body}}]}]}""".Replace("{\"name\":\"Person\",\"children\"", "{\"name\":\"Person\",\"components\":[{\"type\":\"PhysicsBody\",\"isKinematic\":true}],\"children\"");
+    }
+
+    private static string Level()
+    {
+        var sb = new StringBuilder("{\"objects\":[\n");
+        for (var i = 0; i < 30; i++)
+        {
+            sb.Append($$"""{"prefab":"Person","id":"p{{i}}","name":"Person {{i}}","position":[{{i}},0,{{i % 5}}],"rotation":[0,{{i * 12}},0],""")
+                .Append("\"overrides\":[{\"path\":\"Body/Head\",\"type\":\"BoxCollider\",\"fields\":{\"size\":[0.5,0.5,0.5]}}]},").Append('\n');
+        }
+        for (var i = 0; i < 30; i++)
+        {
+            sb.Append($$"""{"name":"Prop {{i}}","position":[{{i}},0,-3],"components":[{"type":"BoxCollider","center":[0,0.5,0],"size":[1,1,1]},{"type":"SphereCollider"}]}""");
+            sb.Append(i < 29 ? ",\n" : "\n");
+        }
+        return sb.Append("]}").ToString();
+    }
+}

@@ -1,0 +1,62 @@
+using CrowdScan.Engine.Assets;
+using CrowdScan.Engine.Core;
+using CrowdScan.Engine.Platform;
+using CrowdScan.Engine.Scenes;
+
+namespace CrowdScan.Engine.Serialization;
+
+/// <summary>Loads every scene of the build list and every asset under a content folder into a throw-away world and
+/// collects every problem found.</summary>
+/// <remarks>Nothing wakes: scenes are built but never activated, so no game code runs. The game registers its
+/// component types and the other asset loaders through the two set-up callbacks.</remarks>
+public sealed class ContentValidator
+{
+    private readonly string _contentRoot;
+    private readonly Action<ComponentRegistry>? _registerComponents;
+    private readonly Action<AssetLibrary>? _addLoaders;
+    private readonly List<ContentProblem> _problems = new();
+
+    public ContentValidator(string contentRoot, Action<ComponentRegistry>? registerComponents = null, Action<AssetLibrary>? addLoaders = null)
+    {
+        _contentRoot = contentRoot;
+        _registerComponents = registerComponents;
+        _addLoaders = addLoaders;
+    }
+
+    /// <summary>What the last <see cref="Validate"/> found.</summary>
+    public IReadOnlyList<ContentProblem> Problems => _problems;
+
+    public bool IsClean => _problems.Count == 0;
+
+    /// <summary>Checks the content folder again from scratch and returns every problem, in the order found.</summary>
+    public IReadOnlyList<ContentProblem> Validate()
+    {
+        _problems.Clear();
+        // Its own quiet log: the problems are the result here, not noise for the player's log.
+        var world = new World(new FakePlatform().Services);
+        _registerComponents?.Invoke(world.Assets.Components);
+        _addLoaders?.Invoke(world.Assets);
+        world.Assets.ProblemReported += _problems.Add;
+        world.Assets.SetContentRoot(_contentRoot);
+        if (!Directory.Exists(_contentRoot))
+        {
+            return _problems;
+        }
+        var source = new FileSceneSource(world, _contentRoot);
+        var reader = new SceneFileReader(world);
+        for (var i = 0; i < source.Count; i++)
+        {
+            if (File.Exists(source.PathOf(i)))
+            {
+                // Built in a scene that stays in building state, so its objects never wake.
+                var scene = new Scene(world, i, source.GetName(i)) { IsLoaded = true, IsBuilding = true };
+                reader.Build(SceneFile.Read(source.PathOf(i), source.FileNameOf(i)), scene);
+            }
+        }
+        foreach (var (type, name) in world.Assets.IndexedAssets().ToList())
+        {
+            world.Assets.TryGet(type, name, out _);
+        }
+        return _problems;
+    }
+}
