@@ -6,6 +6,7 @@ namespace CrowdScan.Bench;
 
 /// <summary>One frame of twenty looping particle systems of about two hundred live particles each; it must not allocate.</summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class ParticleBenchmarks
 {
     private World _world = null!;
@@ -28,6 +29,10 @@ public class ParticleBenchmarks
         }
         // Two seconds in, births and deaths balance at 200 per system.
         _world.StepFrames(150);
+        if (_world.GetSystem<ParticleSimulationSystem>()!.Systems[0].ParticleCount < 150)
+        {
+            throw new InvalidOperationException("The systems did not fill up.");
+        }
     }
 
     [Benchmark]
