@@ -26,6 +26,7 @@ public sealed class AssetLibrary
         AddLoader(new TextAssetLoader());
         AddLoader(new CurveAssetLoader());
         AddLoader(new PrefabAssetLoader(world));
+        EngineContent.AddDefaults(this);
     }
 
     /// <summary>The component types scene files may name.</summary>
