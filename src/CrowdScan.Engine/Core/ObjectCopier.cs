@@ -55,13 +55,8 @@ internal static class ObjectCopier
         return copy;
     }
 
-    public static void CopyFields(object from, object to, Dictionary<object, object> map)
-    {
-        foreach (var field in SceneFields.For(from.GetType()))
-        {
-            field.SetValue(to, CopyValue(field.GetValue(from), map));
-        }
-    }
+    public static void CopyFields(object from, object to, Dictionary<object, object> map) =>
+        FieldCopyPlan.For(from.GetType()).Copy(from, to, value => CopyValue(value, map));
 
     private static object? CopyValue(object? value, Dictionary<object, object> map)
     {
