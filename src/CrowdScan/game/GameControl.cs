@@ -150,13 +150,15 @@ public class GameControl : Component
             levelManager!.GetGAConfigs();
             if (!adManager.IsAlive())
             {
-                adManager = World.FindObjectOfType<AdManager>();
+                adManager = World.FindObjectOfType<AdManager>(includeInactive: true);
             }
         }
 
+        // The persistent scene wakes its objects one after another, so helpers further down the scene are not
+        // active yet when the controller wakes: look among inactive objects too.
         if (!playerInput.IsAlive())
         {
-            playerInput = GetComponent<PlayerInput>() ?? World.FindObjectOfType<PlayerInput>();
+            playerInput = GetComponent<PlayerInput>() ?? World.FindObjectOfType<PlayerInput>(includeInactive: true);
             if (playerInput is null)
             {
                 World.Log.Error("Player Input Script not found");
@@ -164,7 +166,7 @@ public class GameControl : Component
         }
         if (!skinManager.IsAlive())
         {
-            skinManager = GetComponent<SkinManager>() ?? World.FindObjectOfType<SkinManager>();
+            skinManager = GetComponent<SkinManager>() ?? World.FindObjectOfType<SkinManager>(includeInactive: true);
             if (skinManager is null)
             {
                 World.Log.Error("Skin Manager Script not found");
