@@ -1,0 +1,18 @@
+using System.Collections;
+using CrowdScan.Engine.Core;
+
+namespace CrowdScan.Enemies;
+
+/// <summary>The boss of some levels, who takes several hits, delivers a speech and escapes or dies.</summary>
+/// <remarks>For now the speech ends at once and only counts how often it was given; the dialogue, the hits and
+/// the escape are still to come.</remarks>
+public class AlienKing : Component
+{
+    public int rantsGiven;
+
+    public IEnumerator Rant()
+    {
+        rantsGiven++;
+        yield break;
+    }
+}

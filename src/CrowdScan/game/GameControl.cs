@@ -1,0 +1,585 @@
+using System.Collections;
+using CrowdScan.Engine.Cameras;
+using CrowdScan.Engine.Core;
+using CrowdScan.Engine.Platform;
+using CrowdScan.Engine.Routines;
+using CrowdScan.Level;
+using CrowdScan.Meta;
+using CrowdScan.Services;
+using CrowdScan.UI;
+
+namespace CrowdScan.Game;
+
+/// <summary>The single game controller: the game mode, the running level and its view, the campaign totals, and
+/// the life of one level from its announcement to the victory or failure sequence.</summary>
+public class GameControl : Component
+{
+    /// <summary>Levels are grouped in zones of this many on the progress row and the campaign map.</summary>
+    public const int LevelsPerZone = 6;
+
+    public static GameControl? inst;
+    public static Camera? activeCamera;
+    public static SceneObject? activeCameraWrapper;
+    public static SceneObject? activeBackground;
+    public static SceneObject? activeLighting;
+    public static readonly List<ScannerUpdate> OnScannerUpdate = new();
+    public static bool remoteConfigReady;
+
+    private static readonly float[] ScannerOff = [0f, 0f, 0f, 0f];
+
+    public bool minimalUI;
+
+    /// <summary>Only a development build keeps <see cref="minimalUI"/>; a shipped game always shows the full screens.</summary>
+    public bool developmentEnvironment;
+
+    public string googlePlayBundleID = "com.crowdscan.game";
+    public LevelManager? levelManager;
+    public PlayerInput? playerInput;
+    public AdManager? adManager;
+    public SkinManager? skinManager;
+    public SceneObject? defaultBackground;
+    public Camera? defaultCamera;
+    public SceneObject? defaultCameraWrapper;
+    public SceneObject? defaultLighting;
+
+    public LevelControl? thisLevel;
+    public GameMode gameMode;
+    public bool initialTouch;
+    public bool rewardAccepted;
+    public bool rewardRejected;
+    public int totalRescued;
+    public int totalScore;
+    public bool alreadyRated;
+
+    public static LevelControl? CurrentLevel => inst.IsAlive() ? inst!.thisLevel : null;
+
+    public static GameMode currentMode => inst.IsAlive() ? inst!.gameMode : GameMode.Waiting;
+
+    public static bool InitialTouch => inst.IsAlive() && inst!.initialTouch;
+
+    /// <summary>The claim panel's buttons: true accepts, false declines; neither clears the other.</summary>
+    public static bool RewardAccepted
+    {
+        set
+        {
+            if (!inst.IsAlive())
+            {
+                return;
+            }
+            if (value)
+            {
+                inst!.rewardAccepted = true;
+            }
+            else
+            {
+                inst!.rewardRejected = true;
+            }
+        }
+    }
+
+    private static UIControl? UI => UIControl.inst.IsAlive() ? UIControl.inst : null;
+
+    public static void SetMode(GameMode newMode)
+    {
+        if (!inst.IsAlive())
+        {
+            return;
+        }
+        inst!.gameMode = newMode;
+        if (newMode is GameMode.Waiting or GameMode.Shooting or GameMode.Swapping)
+        {
+            DeactivateScanner();
+        }
+    }
+
+    public static void SetScannerBounds(float[] scannerBounds) => Broadcast(true, scannerBounds);
+
+    public static void DeactivateScanner() => Broadcast(false, ScannerOff);
+
+    /// <summary>Ends the running level; only the first outcome of a level counts.</summary>
+    public static void LevelOutcome(bool victory)
+    {
+        if (!inst.IsAlive() || currentMode == GameMode.Waiting)
+        {
+            return;
+        }
+        SetMode(GameMode.Waiting);
+        var level = CurrentLevel;
+        if (level.IsAlive() && level!.changeTool.IsAlive())
+        {
+            level.changeTool!.HideAll();
+        }
+        inst!.StartRoutine(victory ? inst.Victory() : inst.Fail());
+    }
+
+    private static void Broadcast(bool scannerOn, float[] bounds)
+    {
+        if (OnScannerUpdate.Count == 0)
+        {
+            return;
+        }
+        // Listeners may remove themselves while hearing the broadcast.
+        foreach (var listener in OnScannerUpdate.ToArray())
+        {
+            listener(scannerOn, bounds);
+        }
+    }
+
+    protected override void OnCreate()
+    {
+        if (inst.IsAlive() && inst != this)
+        {
+            Destroy(Object);
+            return;
+        }
+        if (!developmentEnvironment)
+        {
+            minimalUI = false;
+        }
+        inst = this;
+        World.Platform.Haptics.Enabled = true;
+
+        if (!levelManager.IsAlive())
+        {
+            levelManager = GetComponent<LevelManager>();
+        }
+        if (levelManager.IsAlive())
+        {
+            World.Platform.Notifications.Initialise();
+            World.Platform.Notifications.CancelPending();
+            levelManager!.GetGAConfigs();
+            if (!adManager.IsAlive())
+            {
+                adManager = World.FindObjectOfType<AdManager>(includeInactive: true);
+            }
+        }
+
+        // The persistent scene wakes its objects one after another, so helpers further down the scene are not
+        // active yet when the controller wakes: look among inactive objects too.
+        if (!playerInput.IsAlive())
+        {
+            playerInput = GetComponent<PlayerInput>() ?? World.FindObjectOfType<PlayerInput>(includeInactive: true);
+            if (playerInput is null)
+            {
+                World.Log.Error("Player Input Script not found");
+            }
+        }
+        if (!skinManager.IsAlive())
+        {
+            skinManager = GetComponent<SkinManager>() ?? World.FindObjectOfType<SkinManager>(includeInactive: true);
+            if (skinManager is null)
+            {
+                World.Log.Error("Skin Manager Script not found");
+            }
+        }
+    }
+
+    /// <summary>Called by a level controller once its scene is in: sets up the level's view and opens its start screen.</summary>
+    public void StartLevel(LevelControl? newLevel)
+    {
+        if (!newLevel.IsAlive())
+        {
+            World.Log.Error("Trying to start a null level");
+            return;
+        }
+        thisLevel = newLevel;
+        if (levelManager.IsAlive())
+        {
+            ChooseBackground(newLevel!);
+            ChooseCamera(newLevel!);
+            ChooseLighting(newLevel!);
+        }
+        else
+        {
+            // A level scene run by itself brings everything it needs.
+            activeBackground = Activate(newLevel!.customLevelBackground);
+            if (newLevel.customLevelCamera.IsAlive())
+            {
+                newLevel.customLevelCamera!.Object.SetActive(true);
+                activeCamera = newLevel.customLevelCamera;
+            }
+            else
+            {
+                activeCamera = null;
+            }
+            activeCameraWrapper = newLevel.mainCamWrapper;
+            activeLighting = Activate(newLevel.customLevelLighting);
+        }
+        StartRoutine(LoadLevel());
+    }
+
+    /// <summary>From the loading screen to the level-start screen.</summary>
+    public IEnumerator LoadLevel()
+    {
+        SetMode(GameMode.Waiting);
+        initialTouch = false;
+        while (UI is null)
+        {
+            yield return null;
+        }
+        UIControl.ShowUIElement(UI.foregroundPanel);
+        UIControl.SetAlienCounter(0);
+        if (levelManager.IsAlive())
+        {
+            while (!LevelManager.SceneLoaded)
+            {
+                yield return null;
+            }
+            var n = levelManager!.CurrentLevelNo;
+            UIControl.SetProgressIndicators(n - LevelsPerZone * (n / LevelsPerZone), n / LevelsPerZone);
+        }
+        var ui = UI;
+        if (ui is null)
+        {
+            yield break;
+        }
+        UIControl.HideUIElement(ui.loadingMessage);
+        yield return new WaitForSeconds(UIControl.HideUIElement(ui.foregroundPanel));
+        if (minimalUI)
+        {
+            UIControl.ShowUIElement(UI?.minLevelStartUI);
+        }
+        else
+        {
+            UI?.SetUpSkins();
+            UIControl.ShowUIElement(UI?.levelStartUI);
+        }
+    }
+
+    /// <summary>The player pressed start.</summary>
+    public void RunLevel() => StartRoutine(RunLevelCR());
+
+    private IEnumerator RunLevelCR()
+    {
+        var level = thisLevel;
+        if (!level.IsAlive())
+        {
+            yield break;
+        }
+        level!.ShowToolChanger(true);
+        if (level.levelPlayer.IsAlive())
+        {
+            yield return StartRoutine(level.levelPlayer!.MoveRoute(level.levelPlayer.entryRoute));
+        }
+        if (!level.IsAlive())
+        {
+            yield break;
+        }
+        if (!minimalUI)
+        {
+            UIControl.ShowUIElement(level.isActionLevel ? UI?.zapUI : UI?.findUI);
+            if (!level.isActionLevel)
+            {
+                UIControl.SetAlienCounter(level.aliensLeft);
+            }
+        }
+        SetMode(level.isActionLevel ? GameMode.Shooting : GameMode.Scanning);
+        while (!World.Input.PointerWentDown)
+        {
+            yield return null;
+        }
+        initialTouch = true;
+        UIControl.HideUIElement(UI?.zapUI);
+        UIControl.HideUIElement(UI?.findUI);
+    }
+
+    /// <summary>The victory screens, then the next level.</summary>
+    public IEnumerator Victory()
+    {
+        var level = thisLevel;
+        if (!level.IsAlive())
+        {
+            yield break;
+        }
+        var rewardShown = false;
+        var n = levelManager.IsAlive() ? levelManager!.CurrentLevelNo : 0;
+
+        if (level!.isActionLevel)
+        {
+            if (level.levelPlayer.IsAlive())
+            {
+                yield return StartRoutine(level.levelPlayer!.RescueAbducteesCR());
+            }
+        }
+        else
+        {
+            if (level.alienKingScript.IsAlive())
+            {
+                if (level.alienKingScript!.IsActiveAndEnabled)
+                {
+                    yield return StartRoutine(level.alienKingScript.Rant());
+                }
+                else
+                {
+                    World.Log.Warning("Alien King Script is disabled before rant");
+                }
+            }
+            yield return new WaitForSeconds(2f);
+        }
+
+        if (levelManager.IsAlive())
+        {
+            UIControl.SetProgressIndicators(n - LevelsPerZone * (n / LevelsPerZone) + 1, n / LevelsPerZone);
+        }
+        UIControl.HideUIElement(UI?.zapUI);
+        UIControl.HideUIElement(UI?.findUI);
+        UIControl.HideUIElement(UI?.rescueUI);
+        totalScore += level.scoreThisLevel;
+        yield return new WaitForSeconds(1f);
+
+        AudioManager.PlaySingleSound(AudioManager.inst.IsAlive() ? AudioManager.inst!.levelSuccessStinger : null, false);
+        World.Platform.Haptics.Pulse(HapticStrength.Heavy);
+        UIControl.SetAlienCounter(0);
+
+        var map = level.mapControl.IsAlive() ? level.mapControl : null;
+        if (minimalUI)
+        {
+            yield return new WaitForSeconds(UIControl.ShowUIElement(UI?.winRewardUI_MinTopProgress));
+        }
+        else
+        {
+            if (!level.isActionLevel)
+            {
+                yield return new WaitForSeconds(UIControl.ShowUIElement(UI?.winRewardUI_TopProgress));
+                var nextSkin = skinManager.IsAlive() ? skinManager!.GetGunNextSkin() : null;
+                if (nextSkin is not null && level.displayReward.IsAlive() && adManager.IsAlive())
+                {
+                    yield return new WaitForSeconds(level.displayReward!.ShowReward(true, nextSkin));
+                    rewardShown = true;
+                    if (level.displayReward.AddUnlockProgress(false))
+                    {
+                        yield return StartRoutine(ClaimSkin());
+                    }
+                }
+            }
+            else if (map is not null)
+            {
+                yield return ShowCampaignMap(level, map, n);
+            }
+            else
+            {
+                yield return new WaitForSeconds(UIControl.ShowUIElement(UI?.winRewardUI_NextLevel));
+            }
+
+            var prompt = map is not null && map.isLastLevel ? UI?.winRewardUI_Restart : UI?.winRewardUI_NextLevel;
+            yield return new WaitForSeconds(UIControl.ShowUIElement(prompt));
+        }
+
+        while (!World.Input.PointerWentDown)
+        {
+            yield return null;
+        }
+        if (rewardShown && !minimalUI && level.IsAlive() && level.displayReward.IsAlive())
+        {
+            level.displayReward!.HideReward(true);
+        }
+        var ui = UI;
+        UIControl.HideUIElement(ui?.winRewardUI_TopProgress);
+        UIControl.HideUIElement(ui?.winRewardUI_MinTopProgress);
+        UIControl.HideUIElement(ui?.winRewardUI_NextLevel);
+        UIControl.HideUIElement(ui?.winRewardUI_TopActionA);
+        UIControl.HideUIElement(ui?.winRewardUI_TopActionB);
+        UIControl.HideUIElement(ui?.winRewardUI_Restart);
+        UIControl.HideUIElement(ui?.winRewardUI_LastLevelComplete);
+        yield return new WaitForSeconds(UIControl.ShowUIElement(ui?.foregroundPanel));
+
+        if (levelManager.IsAlive())
+        {
+            levelManager!.LoadNextScene();
+        }
+    }
+
+    private IEnumerator ShowCampaignMap(LevelControl level, MapControl map, int n)
+    {
+        if (levelManager.IsAlive())
+        {
+            map.highlightNo = n / LevelsPerZone;
+        }
+        var tile = map.HighlightedMapTile;
+        if (tile.IsAlive())
+        {
+            UI?.UpdateDistrictName(tile!.tileName);
+        }
+        yield return new WaitForSeconds(UIControl.ShowUIElement(UI?.winRewardUI_TopActionA));
+        map.Object.SetActive(true);
+        yield return new WaitForSeconds(3f);
+
+        var rescuedBefore = map.RescuedAtStart();
+        var counter = UI?.totalRescuedNumber;
+        if (counter.IsAlive())
+        {
+            counter!.UpdateText(rescuedBefore);
+        }
+        yield return new WaitForSeconds(UIControl.ShowUIElement(UI?.winRewardUI_TopActionB));
+        // The counter queues these and counts up one by one.
+        for (var i = 1; i <= level.rescueCounter; i++)
+        {
+            if (counter.IsAlive())
+            {
+                counter!.UpdateText(rescuedBefore + i);
+            }
+        }
+        totalRescued = rescuedBefore + (tile.IsAlive() ? tile!.rescuedThisLevel : 0);
+        yield return new WaitForSeconds(2f);
+        if (map.isLastLevel)
+        {
+            yield return new WaitForSeconds(UIControl.ShowUIElement(UI?.winRewardUI_LastLevelComplete));
+        }
+    }
+
+    /// <summary>Offers the skin just unlocked and applies the player's answer.</summary>
+    public IEnumerator ClaimSkin()
+    {
+        rewardRejected = false;
+        rewardAccepted = false;
+        yield return new WaitForSeconds(0.5f);
+        UIControl.ShowUIElement(UI?.winRewardUI_Claim_NoAds);
+
+        var display = thisLevel.IsAlive() && thisLevel!.displayReward.IsAlive() ? thisLevel.displayReward : null;
+        // The answer waits until the reward display has recorded the new progress, or the claim would settle
+        // the skin before it is unlocked.
+        while (!(rewardAccepted || rewardRejected) || (display.IsAlive() && display!.progressRiseRunning))
+        {
+            yield return null;
+        }
+        UIControl.HideUIElement(UI?.winRewardUI_Claim_NoAds);
+
+        if (rewardAccepted)
+        {
+            if (display.IsAlive())
+            {
+                display!.DemonstrateFirepower(false);
+            }
+            if (skinManager.IsAlive())
+            {
+                skinManager!.ClaimSkin(true);
+            }
+            if (display.IsAlive())
+            {
+                display!.ReactToDecision(true, true);
+            }
+            yield return new WaitForSeconds(1f);
+        }
+        else
+        {
+            if (skinManager.IsAlive())
+            {
+                skinManager!.ClaimSkin(false);
+            }
+            if (display.IsAlive())
+            {
+                display!.ReactToDecision(false, true);
+            }
+        }
+    }
+
+    /// <summary>Claims the offered skin as an accepted claim would, for grants by other means (a rewarded video).</summary>
+    public void rewardMethod()
+    {
+        if (skinManager.IsAlive())
+        {
+            skinManager!.ClaimSkin(true);
+        }
+        if (thisLevel.IsAlive() && thisLevel!.displayReward.IsAlive())
+        {
+            thisLevel.displayReward!.ReactToDecision(true, true);
+        }
+    }
+
+    /// <summary>The failure screen, then the same level again.</summary>
+    public IEnumerator Fail()
+    {
+        UIControl.HideUIElement(UI?.zapUI);
+        UIControl.HideUIElement(UI?.findUI);
+        UIControl.HideUIElement(UI?.rescueUI);
+        yield return new WaitForSeconds(2f);
+
+        AudioManager.PlaySingleSound(AudioManager.inst.IsAlive() ? AudioManager.inst!.levelFailStinger : null, false);
+        World.Platform.Haptics.Pulse(HapticStrength.Heavy);
+        UIControl.SetAlienCounter(0);
+
+        var failScreen = minimalUI ? UI?.minLoseUI : UI?.loseUI;
+        yield return new WaitForSeconds(UIControl.ShowUIElement(failScreen));
+        while (!World.Input.PointerWentDown)
+        {
+            yield return null;
+        }
+        UIControl.HideUIElement(failScreen);
+        yield return new WaitForSeconds(UIControl.ShowUIElement(UI?.foregroundPanel));
+
+        if (levelManager.IsAlive())
+        {
+            levelManager!.ReloadScene();
+        }
+    }
+
+    private void ChooseBackground(LevelControl level)
+    {
+        if (level.useCustomLevelBackground && level.customLevelBackground.IsAlive())
+        {
+            Deactivate(defaultBackground);
+            activeBackground = Activate(level.customLevelBackground);
+        }
+        else if (defaultBackground.IsAlive())
+        {
+            Deactivate(level.customLevelBackground);
+            activeBackground = Activate(defaultBackground);
+        }
+    }
+
+    private void ChooseCamera(LevelControl level)
+    {
+        if (level.useCustomLevelCamera && level.customLevelCamera.IsAlive())
+        {
+            if (defaultCamera.IsAlive())
+            {
+                defaultCamera!.Object.SetActive(false);
+            }
+            level.customLevelCamera!.Object.SetActive(true);
+            activeCamera = level.customLevelCamera;
+            activeCameraWrapper = level.mainCamWrapper;
+        }
+        else if (defaultCamera.IsAlive())
+        {
+            if (level.customLevelCamera.IsAlive())
+            {
+                level.customLevelCamera!.Object.SetActive(false);
+            }
+            defaultCamera!.Object.SetActive(true);
+            activeCamera = defaultCamera;
+            activeCameraWrapper = defaultCameraWrapper;
+        }
+    }
+
+    private void ChooseLighting(LevelControl level)
+    {
+        if (level.useCustomLevelLighting && level.customLevelLighting.IsAlive())
+        {
+            Deactivate(defaultLighting);
+            activeLighting = Activate(level.customLevelLighting);
+        }
+        else if (defaultLighting.IsAlive())
+        {
+            Deactivate(level.customLevelLighting);
+            activeLighting = Activate(defaultLighting);
+        }
+    }
+
+    private static SceneObject? Activate(SceneObject? obj)
+    {
+        if (!obj.IsAlive())
+        {
+            return null;
+        }
+        obj!.SetActive(true);
+        return obj;
+    }
+
+    private static void Deactivate(SceneObject? obj)
+    {
+        if (obj.IsAlive())
+        {
+            obj!.SetActive(false);
+        }
+    }
+}

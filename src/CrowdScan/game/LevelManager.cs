@@ -1,0 +1,334 @@
+using System.Collections;
+using CrowdScan.Engine.Core;
+using CrowdScan.Engine.Scenes;
+using CrowdScan.UI;
+
+namespace CrowdScan.Game;
+
+/// <summary>Chooses the funnel, keeps the campaign progress and loads, unloads and reloads the level scenes.</summary>
+public class LevelManager : Component
+{
+    public const int PersistentSceneBuildIndex = 1;
+    public const int FirstLevelBuildIndex = 2;
+    public const float LoadingMessageDelay = 0.5f;
+    public const string DefaultConfigValue = "unassigned";
+
+    public LevelFunnel?[] levelFunnels = [];
+    public bool testLevelFunnelAB;
+    public string levelFunnelTestString = "";
+
+    public int chosenFunnel;
+    public bool receivedFromGA;
+    public bool loadedFromSave;
+    public string abIndicatorString = "";
+    public int totalLevelsCompleted;
+    public int highestLevelCompleted;
+    public bool sceneLoaded;
+    public int androidSDK;
+    public bool airplaneModeOn;
+
+    private int _currentLevelNo;
+
+    // The build index actually loaded; differs from the funnel's entry when that was out of range.
+    private int _loadedSceneNo = -1;
+
+    private bool _loadingMessageShown;
+    private float _loadingMessageTimer;
+
+    public static bool SceneLoaded =>
+        GameControl.inst.IsAlive() && GameControl.inst!.levelManager.IsAlive() && GameControl.inst.levelManager!.sceneLoaded;
+
+    public int CurrentLevelNo
+    {
+        get => _currentLevelNo;
+        set => _currentLevelNo = value;
+    }
+
+    /// <summary>x = levels completed, y = the highest level completed (capped at the funnel's length).</summary>
+    public (int x, int y) LevelSaveInfo
+    {
+        get => (totalLevelsCompleted, highestLevelCompleted);
+        set
+        {
+            totalLevelsCompleted = value.x;
+            highestLevelCompleted = value.y;
+            if (value.y < ChosenLevelCount)
+            {
+                totalLevelsCompleted = Math.Min(value.x, value.y);
+            }
+        }
+    }
+
+    public int ChosenFunnel
+    {
+        get => chosenFunnel;
+        set
+        {
+            if (value >= 0 && value < FunnelCount)
+            {
+                chosenFunnel = value;
+                loadedFromSave = true;
+            }
+            else
+            {
+                chosenFunnel = 0;
+            }
+        }
+    }
+
+    public SceneObject? CampaignMap => CurrentFunnel?.mapGO;
+
+    /// <summary>The funnel in use, or none when the index names no funnel.</summary>
+    public LevelFunnel? CurrentFunnel =>
+        levelFunnels is not null && chosenFunnel >= 0 && chosenFunnel < levelFunnels.Length ? levelFunnels[chosenFunnel] : null;
+
+    private int FunnelCount => levelFunnels?.Length ?? 0;
+
+    private int ChosenLevelCount => CurrentFunnel?.levelCount ?? 0;
+
+    /// <summary>Picks the funnel whose value matches the remote (or test) value; once one matched it stays.</summary>
+    public void GetGAConfigs()
+    {
+        if (receivedFromGA)
+        {
+            return;
+        }
+        if (FunnelCount >= 2)
+        {
+            var value = testLevelFunnelAB ? levelFunnelTestString : DefaultConfigValue;
+            for (var i = 0; i < levelFunnels.Length; i++)
+            {
+                if (levelFunnels[i] is { } funnel && string.Equals(funnel.configValue, value, StringComparison.Ordinal))
+                {
+                    chosenFunnel = i;
+                    receivedFromGA = true;
+                    break;
+                }
+            }
+        }
+        BuildABString();
+    }
+
+    public void BuildABString()
+    {
+        if (receivedFromGA)
+        {
+            abIndicatorString = "config received from GA, using Funnel " + chosenFunnel;
+        }
+        else if (loadedFromSave)
+        {
+            abIndicatorString = "config loaded from Save, using Funnel " + chosenFunnel;
+        }
+        else
+        {
+            abIndicatorString = "no config received using Funnel " + chosenFunnel;
+        }
+    }
+
+    public void LoadNextScene() => StartRoutine(LoadNextSceneCR());
+
+    public void ReloadScene() => StartRoutine(ReloadSceneCR());
+
+    public string CurrentSceneName()
+    {
+        var funnel = CurrentFunnel;
+        if (funnel is null)
+        {
+            return "funnel " + chosenFunnel + " not found";
+        }
+        var s = funnel.GetSceneNo(CurrentLevelNo, World.Log);
+        if (s >= FirstLevelBuildIndex && s < World.Scenes.BuildSceneCount)
+        {
+            return "Scene " + s;
+        }
+        return World.Scenes.GetSceneName(s);
+    }
+
+    public void CheckAirplaneMode() => airplaneModeOn = World.Platform.Device.AirplaneMode;
+
+    /// <summary>The level number within the chosen funnel; the campaign wraps round after its last level.</summary>
+    public static int LevelNumber(int levelsCompleted, int levelCount)
+    {
+        if (levelCount <= 0)
+        {
+            return 0;
+        }
+        return levelsCompleted - (int)MathF.Floor((float)levelsCompleted / levelCount) * levelCount;
+    }
+
+    protected override void OnStart()
+    {
+        // A second game controller destroys its object at the end of this frame; its level manager must not load.
+        var control = GetComponent<GameControl>();
+        if (control is not null && control != GameControl.inst)
+        {
+            return;
+        }
+        StartRoutine(StartCR());
+    }
+
+    private IEnumerator StartCR()
+    {
+        SaveManager.LoadSettings();
+        sceneLoaded = false;
+        totalLevelsCompleted = Math.Max(totalLevelsCompleted, highestLevelCompleted);
+        UpdateCurrentLevelNo();
+        var s = CheckedSceneNo();
+        androidSDK = World.Platform.Device.SystemSdkLevel;
+        var load = BeginLoad(s);
+        StartLoadingMessageTimer();
+        while (load is not null)
+        {
+            if (FinishLoad(load, s))
+            {
+                yield break;
+            }
+            LoadingMessageStep(logIt: true);
+            yield return null;
+        }
+    }
+
+    public IEnumerator LoadNextSceneCR()
+    {
+        totalLevelsCompleted += 1;
+        highestLevelCompleted = Math.Min(totalLevelsCompleted, ChosenLevelCount);
+        sceneLoaded = false;
+        if (World.Scenes.GetSceneByBuildIndex(PersistentSceneBuildIndex) is { } persistent)
+        {
+            World.Scenes.SetActiveScene(persistent);
+        }
+        var unload = BeginUnload();
+        GetGAConfigs();
+        StartLoadingMessageTimer();
+        while (unload is not null && !unload.IsDone)
+        {
+            LoadingMessageStep(logIt: true);
+            yield return null;
+        }
+        UpdateCurrentLevelNo();
+        SaveManager.SaveSettings();
+        var s = CheckedSceneNo();
+        var load = BeginLoad(s);
+        while (load is not null)
+        {
+            if (FinishLoad(load, s))
+            {
+                CheckAirplaneMode();
+                yield break;
+            }
+            LoadingMessageStep(logIt: false);
+            yield return null;
+        }
+    }
+
+    public IEnumerator ReloadSceneCR()
+    {
+        sceneLoaded = false;
+        var unload = BeginUnload();
+        StartLoadingMessageTimer();
+        while (unload is not null && !unload.IsDone)
+        {
+            LoadingMessageStep(logIt: true);
+            yield return null;
+        }
+        var s = _loadedSceneNo >= 0 ? _loadedSceneNo : SceneNoOfCurrentLevel();
+        var load = BeginLoad(s);
+        while (load is not null)
+        {
+            if (FinishLoad(load, s))
+            {
+                yield break;
+            }
+            LoadingMessageStep(logIt: true);
+            yield return null;
+        }
+    }
+
+    private void UpdateCurrentLevelNo() => CurrentLevelNo = LevelNumber(totalLevelsCompleted, ChosenLevelCount);
+
+    private int SceneNoOfCurrentLevel()
+    {
+        var funnel = CurrentFunnel;
+        if (funnel is null)
+        {
+            World.Log.Error("funnel " + chosenFunnel + " not found");
+            return FirstLevelBuildIndex;
+        }
+        return funnel.GetSceneNo(CurrentLevelNo, World.Log);
+    }
+
+    private int CheckedSceneNo()
+    {
+        var s = SceneNoOfCurrentLevel();
+        if (s < FirstLevelBuildIndex || s >= World.Scenes.BuildSceneCount)
+        {
+            World.Log.Warning("SceneNo out of range " + s);
+            s = FirstLevelBuildIndex;
+        }
+        return s;
+    }
+
+    // Activation is held until the scene is ready, then let through, so it is made active in the frame it wakes.
+    private SceneOperation? BeginLoad(int buildIndex)
+    {
+        var load = World.Scenes.LoadSceneAsync(buildIndex);
+        if (load is not null)
+        {
+            load.AllowSceneActivation = false;
+        }
+        return load;
+    }
+
+    private bool FinishLoad(SceneOperation load, int buildIndex)
+    {
+        if (load.IsDone)
+        {
+            if (load.Scene is { } scene)
+            {
+                World.Scenes.SetActiveScene(scene);
+            }
+            _loadedSceneNo = buildIndex;
+            sceneLoaded = true;
+            return true;
+        }
+        if (load.Progress >= 0.9f)
+        {
+            load.AllowSceneActivation = true;
+        }
+        return false;
+    }
+
+    private SceneOperation? BeginUnload()
+    {
+        var s = _loadedSceneNo >= 0 ? _loadedSceneNo : SceneNoOfCurrentLevel();
+        var scene = World.Scenes.GetSceneByBuildIndex(s);
+        return scene is null ? null : World.Scenes.UnloadSceneAsync(scene);
+    }
+
+    private void StartLoadingMessageTimer()
+    {
+        _loadingMessageShown = false;
+        _loadingMessageTimer = LoadingMessageDelay;
+    }
+
+    private void LoadingMessageStep(bool logIt)
+    {
+        if (_loadingMessageShown)
+        {
+            return;
+        }
+        if (_loadingMessageTimer < 0f)
+        {
+            UIControl.ShowUIElement(UIControl.inst.IsAlive() ? UIControl.inst!.loadingMessage : null);
+            _loadingMessageShown = true;
+            if (logIt)
+            {
+                World.Log.Message("Show loading message");
+            }
+        }
+        else
+        {
+            _loadingMessageTimer -= World.Time.DeltaTime;
+        }
+    }
+}

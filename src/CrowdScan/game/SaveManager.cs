@@ -1,0 +1,103 @@
+using CrowdScan.Engine.Core;
+using CrowdScan.Game.Save;
+
+namespace CrowdScan.Game;
+
+/// <summary>Keeps the campaign between runs in the save file: progress, funnel, totals, skins and the rating.</summary>
+public static class SaveManager
+{
+    // The missing-storage warning is given once per world, not on every save.
+    private static World? _warnedWorld;
+
+    /// <summary>Writes the whole file from the live state of the level manager, game controller and skin manager.</summary>
+    public static void SaveSettings()
+    {
+        var control = GameControl.inst;
+        if (!control.IsAlive() || OpenStore(control!.World) is not { } store)
+        {
+            return;
+        }
+        var file = new SaveFile { versionOnSave = control.World.Platform.AppInfo.Version };
+        if (control.levelManager.IsAlive())
+        {
+            var levels = control.levelManager!;
+            file.lastFunnelNo = levels.chosenFunnel;
+            file.highestLevel = levels.LevelSaveInfo.y;
+            file.totalLevelsLoaded = levels.LevelSaveInfo.x;
+        }
+        file.totalScore = control.totalScore;
+        file.totalRescued = control.totalRescued;
+        if (control.skinManager.IsAlive())
+        {
+            var skins = control.skinManager!;
+            file.alienSkinsUnlocked = skins.SaveUnlocks(alien: true, unlock: true);
+            file.alienSkinsClaimed = skins.SaveUnlocks(alien: true, unlock: false);
+            file.chosenAlienSkin = skins.chosenAlienSkin;
+            file.gunSkinsUnlocked = skins.SaveUnlocks(alien: false, unlock: true);
+            file.gunSkinsClaimed = skins.SaveUnlocks(alien: false, unlock: false);
+            file.chosenGunSkin = skins.chosenGunSkin;
+            file.nextReward = skins.nextReward;
+            file.progressToNextReward = skins.nextRewardProgress;
+        }
+        file.alreadyRated = control.alreadyRated;
+        store.Save(file);
+    }
+
+    /// <summary>Reads the file back into the managers; no file (or an unreadable one) leaves a fresh campaign.</summary>
+    public static void LoadSettings()
+    {
+        var control = GameControl.inst;
+        if (!control.IsAlive() || OpenStore(control!.World) is not { } store)
+        {
+            return;
+        }
+        var file = store.Load();
+        if (file is null)
+        {
+            return;
+        }
+        if (control.levelManager.IsAlive())
+        {
+            var levels = control.levelManager!;
+            // Before the saved funnel applies: the cap inside uses the funnel chosen so far.
+            levels.LevelSaveInfo = (file.totalLevelsLoaded, file.highestLevel);
+            // After an update the funnels may have changed, so a funnel saved by another version is not trusted.
+            if (string.Equals(file.versionOnSave, control.World.Platform.AppInfo.Version, StringComparison.Ordinal))
+            {
+                levels.ChosenFunnel = file.lastFunnelNo;
+            }
+        }
+        control.totalRescued = file.totalRescued;
+        control.totalScore = file.totalScore;
+        if (control.skinManager.IsAlive())
+        {
+            control.skinManager!.LoadRewardsFromSave(
+                Copy(file.alienSkinsUnlocked),
+                Copy(file.alienSkinsClaimed),
+                Copy(file.gunSkinsUnlocked),
+                Copy(file.gunSkinsClaimed),
+                file.chosenAlienSkin,
+                file.chosenGunSkin,
+                file.nextReward,
+                file.progressToNextReward);
+        }
+        control.alreadyRated = file.alreadyRated;
+    }
+
+    private static SaveFileStore? OpenStore(World world)
+    {
+        var storage = world.Platform.Storage;
+        if (storage is null)
+        {
+            if (_warnedWorld != world)
+            {
+                _warnedWorld = world;
+                world.Log.Warning("No persistent storage: the campaign is neither loaded nor saved");
+            }
+            return null;
+        }
+        return new SaveFileStore(storage, world.Log);
+    }
+
+    private static bool[] Copy(bool[]? flags) => flags is null ? [] : (bool[])flags.Clone();
+}

@@ -1,0 +1,248 @@
+using CrowdScan.Engine.Platform;
+using CrowdScan.Game;
+using CrowdScan.Level;
+using CrowdScan.UI;
+
+namespace CrowdScan.Tests.Game;
+
+public class EndSequenceTests
+{
+    private static bool Shown(UITransition? element) => element!.Object.ActiveSelf;
+
+    /// <summary>Steps until the element is up; returns the seconds that took.</summary>
+    private static float SecondsUntilShown(TestGame game, UITransition? element) =>
+        game.StepUntil(() => Shown(element)) * TestGame.Dt;
+
+    [Fact]
+    public void A_scanning_victory_shows_its_screens_in_order_ignores_early_presses_then_loads_the_next_level()
+    {
+        var game = TestGame.Start(s => s.ConfigureLevel = (level, _) => TestGame.AddCharacter(level, alien: true));
+        game.RunToPlay();
+        var level = game.Level!;
+
+        level.AlienZapped();
+        // 2 s after the last zap, 1 s after the screens are cleared, then the top panel.
+        Assert.InRange(SecondsUntilShown(game, game.UI.winRewardUI_TopProgress), 3f, 3.1f);
+        Assert.Equal(20, game.Control.totalScore);
+        Assert.Equal(["success"], game.Sound.Plays.Select(p => p.ClipName));
+        Assert.Contains(HapticStrength.Heavy, game.Platform.Haptics.Pulses);
+        Assert.Equal((1, 0), (game.UI.progressShown, game.UI.zoneShown));
+
+        game.Tap();
+        Assert.InRange(SecondsUntilShown(game, game.UI.winRewardUI_NextLevel), 0.7f, 0.8f);
+        Assert.Same(level, game.Level);
+        Assert.NotNull(level.displayReward!.shownSkin);
+
+        game.Step(30);
+        game.Tap();
+        game.Step();
+        Assert.False(Shown(game.UI.winRewardUI_TopProgress));
+        Assert.True(Shown(game.UI.foregroundPanel));
+        Assert.Null(level.displayReward.shownSkin);
+
+        game.StepUntil(() => LevelManager.SceneLoaded && game.Level != level);
+        Assert.Equal(3, game.World.Scenes.ActiveScene!.BuildIndex);
+        Assert.Equal(1, game.Levels.totalLevelsCompleted);
+    }
+
+    [Theory]
+    [InlineData(true, 1, 1f)]
+    [InlineData(false, 0, 0f)]
+    public void A_full_reward_bar_offers_the_skin_and_the_answer_settles_it(bool accept, int chosenSkin, float waitAfterAnswer)
+    {
+        var game = TestGame.Start();
+        game.Skins.nextRewardProgress = 8f;
+        game.RunToPlay();
+
+        GameControl.LevelOutcome(true);
+        game.StepUntil(() => Shown(game.UI.winRewardUI_TopProgress));
+        // Reward shown (0.25 s), then the claim panel 0.5 s after the bar started to rise.
+        Assert.InRange(SecondsUntilShown(game, game.UI.winRewardUI_Claim_NoAds), 1.25f, 1.35f);
+        Assert.True(game.Skins.gunSkins[1]!.unlocked);
+        game.Step(30);
+        Assert.True(Shown(game.UI.winRewardUI_Claim_NoAds));
+
+        GameControl.RewardAccepted = accept;
+        game.Step();
+        Assert.False(Shown(game.UI.winRewardUI_Claim_NoAds));
+        var toPrompt = SecondsUntilShown(game, game.UI.winRewardUI_NextLevel);
+
+        Assert.InRange(toPrompt, waitAfterAnswer, waitAfterAnswer + 0.05f);
+        Assert.Equal(chosenSkin, game.Skins.chosenGunSkin);
+        Assert.Equal(accept, game.Skins.gunSkins[1]!.claimed);
+        Assert.Equal(2, game.Skins.nextReward);
+        Assert.Equal(0f, game.Skins.nextRewardProgress);
+        Assert.Equal([(accept, true)], game.Level!.displayReward!.reactions);
+    }
+
+    [Fact]
+    public void No_reward_is_shown_without_an_ad_manager()
+    {
+        var game = TestGame.Start(s => s.WithAdManager = false);
+        game.RunToPlay();
+
+        GameControl.LevelOutcome(true);
+        game.StepUntil(() => Shown(game.UI.winRewardUI_NextLevel));
+
+        Assert.Null(game.Level!.displayReward!.shownSkin);
+        Assert.Equal(0f, game.Skins.nextRewardProgress);
+    }
+
+    [Fact]
+    public void A_failure_shows_the_lose_screen_and_a_press_replays_the_same_level_unsaved()
+    {
+        var game = TestGame.Start();
+        game.RunToPlay();
+        var level = game.Level!;
+
+        GameControl.LevelOutcome(false);
+        Assert.InRange(SecondsUntilShown(game, game.UI.loseUI), 2f, 2.1f);
+        Assert.Equal(["fail"], game.Sound.Plays.Select(p => p.ClipName));
+        game.Tap();
+        game.Step(10);
+        Assert.True(Shown(game.UI.loseUI));
+
+        game.Step(30);
+        game.Tap();
+        game.Step();
+        Assert.False(Shown(game.UI.loseUI));
+        game.StepUntil(() => LevelManager.SceneLoaded && game.Level != level);
+
+        Assert.Equal(2, game.World.Scenes.ActiveScene!.BuildIndex);
+        Assert.Equal(0, game.Levels.totalLevelsCompleted);
+        Assert.Empty(game.Storage.Files);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Without_a_level_manager_the_sequences_stop_at_the_foreground_panel(bool victory)
+    {
+        var game = TestGame.Start(s => s.WithLevelManager = false);
+        var level = game.World.CreateObject("Level").AddComponent<LevelControl>();
+        game.Step();
+        Assert.Same(level, GameControl.CurrentLevel);
+        game.StepUntil(() => Shown(game.UI.levelStartUI));
+        game.Control.RunLevel();
+        game.StepUntil(() => GameControl.currentMode != GameMode.Waiting);
+
+        GameControl.LevelOutcome(victory);
+        game.StepUntil(() => Shown(victory ? game.UI.winRewardUI_NextLevel : game.UI.loseUI));
+        game.Step(40);
+        game.Tap();
+        game.Step(60);
+
+        Assert.True(Shown(game.UI.foregroundPanel));
+        Assert.Same(level, GameControl.CurrentLevel);
+        Assert.Equal(["Tool Changer missing"], game.Log.Messages(LogLevel.Error));
+    }
+
+    [Fact]
+    public void An_action_victory_liberates_the_highlighted_district_and_counts_the_rescued()
+    {
+        var game = TestGame.Start(s =>
+        {
+            s.Funnels = [new LevelFunnel { sceneNumbers = Enumerable.Repeat(1, 12).ToArray() }];
+            s.ConfigureLevel = (level, _) =>
+            {
+                level.isActionLevel = true;
+                level.mapControl = TestGame.AddMap(level.levelPlayer!.Object, tiles: 3, rescuedPerTile: 4);
+            };
+        });
+        game.Levels.totalLevelsCompleted = 7;
+        game.RunToPlay();
+        var level = game.Level!;
+        level.AbducteeRescued();
+        level.AbducteeRescued();
+
+        GameControl.LevelOutcome(true);
+        game.StepUntil(() => Shown(game.UI.winRewardUI_NextLevel));
+
+        Assert.Equal(1, level.levelPlayer!.rescuesRun);
+        Assert.Equal(1, level.mapControl!.highlightNo);
+        Assert.Equal("District 1", game.UI.districtName);
+        Assert.True(level.mapControl.Object.ActiveSelf);
+        Assert.Equal([4, 5, 6], game.UI.totalRescuedNumber!.requestedValues);
+        Assert.Equal(8, game.Control.totalRescued);
+        Assert.False(Shown(game.UI.winRewardUI_LastLevelComplete));
+        Assert.False(Shown(game.UI.winRewardUI_Restart));
+    }
+
+    [Fact]
+    public void The_last_district_shows_the_campaign_complete_banner_and_the_restart_prompt()
+    {
+        var game = TestGame.Start(s =>
+        {
+            s.Funnels = [new LevelFunnel { sceneNumbers = Enumerable.Repeat(1, 12).ToArray() }];
+            s.ConfigureLevel = (level, _) =>
+            {
+                level.isActionLevel = true;
+                level.mapControl = TestGame.AddMap(level.levelPlayer!.Object, tiles: 2, rescuedPerTile: 1);
+            };
+        });
+        game.Levels.totalLevelsCompleted = 11;
+        game.RunToPlay();
+
+        GameControl.LevelOutcome(true);
+        game.StepUntil(() => Shown(game.UI.winRewardUI_Restart));
+
+        Assert.True(Shown(game.UI.winRewardUI_LastLevelComplete));
+        Assert.False(Shown(game.UI.winRewardUI_NextLevel));
+    }
+
+    [Fact]
+    public void An_action_level_without_a_map_waits_for_the_next_level_prompt_twice()
+    {
+        var game = TestGame.Start(s => s.ConfigureLevel = (level, _) => level.isActionLevel = true);
+        game.RunToPlay();
+        Assert.Equal(GameMode.Shooting, GameControl.currentMode);
+        Assert.Contains("Mapcontrol not found", game.Log.Messages(LogLevel.Warning));
+
+        GameControl.LevelOutcome(true);
+        game.StepUntil(() => Shown(game.UI.winRewardUI_NextLevel));
+        game.Step(65);
+        game.Tap();
+        game.Step();
+        Assert.False(Shown(game.UI.winRewardUI_NextLevel));
+
+        var early = TestGame.Start(s => s.ConfigureLevel = (level, _) => level.isActionLevel = true);
+        early.RunToPlay();
+        GameControl.LevelOutcome(true);
+        early.StepUntil(() => Shown(early.UI.winRewardUI_NextLevel));
+        early.Step(20);
+        early.Tap();
+        early.Step();
+        // Still inside the second 0.5 s wait: the press is not taken.
+        Assert.True(Shown(early.UI.winRewardUI_NextLevel));
+    }
+
+    [Fact]
+    public void A_disabled_alien_king_is_reported_and_the_victory_goes_on()
+    {
+        var game = TestGame.Start();
+        game.RunToPlay();
+        var king = game.AddKing(game.Level!);
+        king.Enabled = false;
+
+        GameControl.LevelOutcome(true);
+        game.StepUntil(() => Shown(game.UI.winRewardUI_TopProgress));
+
+        Assert.Contains("Alien King Script is disabled before rant", game.Log.Messages(LogLevel.Warning));
+        Assert.Equal(0, king.rantsGiven);
+    }
+
+    [Fact]
+    public void Minimal_mode_shows_the_reduced_screens()
+    {
+        var game = TestGame.Start(s => s.MinimalUI = true);
+        game.RunToPlay();
+        Assert.False(Shown(game.UI.findUI));
+
+        GameControl.LevelOutcome(true);
+        game.StepUntil(() => Shown(game.UI.winRewardUI_MinTopProgress));
+        game.Step(40);
+
+        Assert.False(Shown(game.UI.winRewardUI_NextLevel));
+        Assert.Null(game.Level!.displayReward!.shownSkin);
+    }
+}

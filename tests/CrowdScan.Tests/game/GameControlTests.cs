@@ -1,0 +1,176 @@
+using CrowdScan.Engine.Core;
+using CrowdScan.Engine.Platform;
+using CrowdScan.Game;
+using CrowdScan.Level;
+using CrowdScan.Meta;
+
+namespace CrowdScan.Tests.Game;
+
+public class GameControlTests
+{
+    [Fact]
+    public void Running_a_scanning_level_walks_in_then_scans_and_the_first_press_is_noted()
+    {
+        var game = TestGame.Start(s => s.ConfigureLevel = (level, _) => { TestGame.AddCharacter(level, alien: true); TestGame.AddCharacter(level, alien: true); });
+
+        game.RunToPlay();
+
+        Assert.Equal(GameMode.Scanning, GameControl.currentMode);
+        Assert.Equal(1, game.Level!.levelPlayer!.routesWalked);
+        Assert.True(game.Level.changeTool!.Object.ActiveSelf);
+        Assert.True(game.UI.findUI!.Object.ActiveSelf);
+        Assert.Equal(2, game.UI.alienCounterSetTo);
+        Assert.False(GameControl.InitialTouch);
+
+        game.Tap();
+        game.Step();
+
+        Assert.True(GameControl.InitialTouch);
+        Assert.False(game.UI.findUI.Object.ActiveSelf);
+    }
+
+    [Fact]
+    public void An_outcome_while_waiting_is_ignored_and_only_the_first_outcome_of_a_level_counts()
+    {
+        var game = TestGame.Start();
+        game.RunToStartScreen();
+
+        GameControl.LevelOutcome(false);
+        Assert.Equal(0, game.Level!.changeTool!.hideAllCount);
+
+        game.Control.RunLevel();
+        game.StepUntil(() => GameControl.currentMode == GameMode.Scanning);
+        GameControl.LevelOutcome(true);
+        GameControl.LevelOutcome(false);
+
+        Assert.Equal(GameMode.Waiting, GameControl.currentMode);
+        Assert.Equal(1, game.Level.changeTool.hideAllCount);
+        game.Step(4 * 60);
+        Assert.True(game.UI.winRewardUI_TopProgress!.Object.ActiveSelf);
+        Assert.False(game.UI.loseUI!.Object.ActiveSelf);
+    }
+
+    [Fact]
+    public void An_attack_during_a_tool_swap_ends_the_level_and_the_swap_leaves_the_mode_waiting()
+    {
+        var game = TestGame.Start();
+        game.RunToPlay();
+
+        game.Level!.StartRoutine(game.Level.SwapTool());
+        Assert.Equal(GameMode.Swapping, GameControl.currentMode);
+        GameControl.LevelOutcome(false);
+        game.Step(60);
+
+        Assert.Equal(GameMode.Waiting, GameControl.currentMode);
+        Assert.Equal(1, game.Level.changeTool!.hideAllCount);
+    }
+
+    [Fact]
+    public void A_tool_swap_turns_scanning_into_shooting_and_back()
+    {
+        var game = TestGame.Start();
+        game.RunToPlay();
+        var heard = new List<bool>();
+        GameControl.OnScannerUpdate.Add((on, _) => heard.Add(on));
+
+        game.Level!.StartRoutine(game.Level.SwapTool());
+        game.Step(40);
+        Assert.Equal(GameMode.Shooting, GameControl.currentMode);
+        game.Level.StartRoutine(game.Level.SwapTool());
+        game.Step(40);
+
+        Assert.Equal(GameMode.Scanning, GameControl.currentMode);
+        // Swapping, Shooting and Swapping again switch the scanner off; Scanning does not.
+        Assert.Equal([false, false, false], heard);
+    }
+
+    [Theory]
+    [InlineData(13, 1, 2)]
+    [InlineData(5, 5, 0)]
+    [InlineData(6, 0, 1)]
+    public void The_start_screen_shows_the_level_within_its_zone(int completed, int progress, int zone)
+    {
+        var game = TestGame.Start(s => s.Funnels = [new LevelFunnel { sceneNumbers = Enumerable.Repeat(1, 20).ToArray() }]);
+        game.Levels.totalLevelsCompleted = completed;
+
+        game.RunToStartScreen();
+
+        Assert.Equal((progress, zone), (game.UI.progressShown, game.UI.zoneShown));
+    }
+
+    [Fact]
+    public void Starting_a_missing_level_only_logs()
+    {
+        var game = TestGame.Start();
+
+        game.Control.StartLevel(null);
+
+        Assert.Equal(["Trying to start a null level"], game.Log.Messages(LogLevel.Error));
+        Assert.Null(GameControl.CurrentLevel);
+    }
+
+    [Fact]
+    public void Missing_helpers_are_reported_and_the_game_goes_on()
+    {
+        TestGame.ClearSingletons();
+        var world = new World();
+        var log = (RecordingLog)world.Platform.Log;
+
+        world.CreateObject("Game").AddComponent<GameControl>();
+
+        Assert.Equal(["Player Input Script not found", "Skin Manager Script not found"], log.Messages(LogLevel.Error));
+        Assert.NotNull(GameControl.inst);
+    }
+
+    [Fact]
+    public void A_second_game_controller_removes_its_own_object()
+    {
+        var game = TestGame.Start();
+        var first = game.Control;
+
+        var second = game.World.CreateObject("Game 2");
+        second.AddComponent<GameControl>();
+        game.Step();
+
+        Assert.Same(first, GameControl.inst);
+        Assert.False(second.IsAlive());
+    }
+
+    [Theory]
+    [InlineData(true, true, "custom")]
+    [InlineData(true, false, "default")]
+    [InlineData(false, true, "default")]
+    public void A_level_uses_its_own_view_only_when_it_asks_and_has_one(bool useCustom, bool hasCustom, string expected)
+    {
+        SceneObject? customBackground = null;
+        var game = TestGame.Start(s =>
+        {
+            s.ConfigureControl = (control, _) =>
+            {
+                control.defaultBackground = control.World.CreateObject("default", control.Transform);
+                control.defaultLighting = control.World.CreateObject("default light", control.Transform);
+            };
+            s.ConfigureLevel = (level, _) =>
+            {
+                level.useCustomLevelBackground = useCustom;
+                level.useCustomLevelLighting = useCustom;
+                if (hasCustom)
+                {
+                    customBackground = level.World.CreateObject("custom", level.Transform);
+                    level.customLevelBackground = customBackground;
+                    level.customLevelLighting = level.World.CreateObject("custom light", level.Transform);
+                }
+            };
+        });
+
+        game.RunToStartScreen();
+
+        Assert.Equal(expected, GameControl.activeBackground!.Name);
+        Assert.StartsWith(expected, GameControl.activeLighting!.Name);
+        Assert.Equal(expected == "default", game.Control.defaultBackground!.ActiveSelf);
+        if (customBackground is not null)
+        {
+            Assert.Equal(expected == "custom", customBackground.ActiveSelf);
+        }
+    }
+}
