@@ -7,7 +7,7 @@ namespace CrowdScan.Engine.Rendering;
 /// at the range) or ambient (lighting everything evenly).</summary>
 public sealed class Light : Component
 {
-    [SceneField("type")]
+    [SceneField("lightType")]
     private LightType _type = LightType.Directional;
 
     [SceneField("color")]

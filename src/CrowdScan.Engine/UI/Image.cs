@@ -12,7 +12,7 @@ public sealed class Image : Graphic
     [SceneField("preserveAspect")]
     private bool _preserveAspect;
 
-    [SceneField("type")]
+    [SceneField("imageType")]
     private ImageType _type;
 
     [SceneField("fillAmount")]

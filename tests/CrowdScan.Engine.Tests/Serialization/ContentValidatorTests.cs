@@ -35,32 +35,4 @@ public class ContentValidatorTests
             ("curves/Bad.json", "", ""),
         ], found);
     }
-
-    [Fact]
-    public void The_game_content_is_clean()
-    {
-        var root = FindRepositoryContent();
-        if (root is null)
-        {
-            // No content folder yet: nothing to check.
-            return;
-        }
-
-        var validator = new ContentValidator(root);
-
-        Assert.True(validator.Validate().Count == 0, string.Join("\n", validator.Problems));
-    }
-
-    /// <summary>The content folder next to CrowdScan.sln, found by walking up from the test binary.</summary>
-    private static string? FindRepositoryContent()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "CrowdScan.sln")) && Directory.Exists(Path.Combine(dir.FullName, "content")))
-            {
-                return Path.Combine(dir.FullName, "content");
-            }
-        }
-        return null;
-    }
 }

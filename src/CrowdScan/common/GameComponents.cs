@@ -1,0 +1,41 @@
+using CrowdScan.Enemies;
+using CrowdScan.Engine.Serialization;
+using CrowdScan.Game;
+using CrowdScan.Level;
+using CrowdScan.Meta;
+using CrowdScan.Services;
+using CrowdScan.Tools;
+using CrowdScan.UI;
+
+namespace CrowdScan.Common;
+
+/// <summary>The game's component types under the names scene and prefab files use for them.</summary>
+/// <remarks>One explicit table, so content keeps working when code moves between folders.</remarks>
+public static class GameComponents
+{
+    public static void RegisterAll(ComponentRegistry registry)
+    {
+        registry.Register<GameControl>("GameControl");
+        registry.Register<LevelManager>("LevelManager");
+        registry.Register<PlayerInput>("PlayerInput");
+        registry.Register<LevelControl>("LevelControl");
+        registry.Register<Character>("Character");
+        registry.Register<PlayerCharacter>("PlayerCharacter");
+        registry.Register<Route>("Route");
+        registry.Register<SkinManager>("SkinManager");
+        registry.Register<DisplayReward>("DisplayReward");
+        registry.Register<MapControl>("MapControl");
+        registry.Register<MapTileControl>("MapTileControl");
+        registry.Register<AudioManager>("AudioManager");
+        registry.Register<AdManager>("AdManager");
+        registry.Register<Translator>("Translator");
+        registry.Register<ChangeTool>("ChangeTool");
+        registry.Register<RayGun>("RayGun");
+        registry.Register<Scanner>("Scanner");
+        registry.Register<UIControl>("UIControl");
+        registry.Register<UITransition>("UITransition");
+        registry.Register<UINumberUpdateAndAnim>("UINumberUpdateAndAnim");
+        registry.Register<AlienKing>("AlienKing");
+        registry.Register<Jammer>("Jammer");
+    }
+}

@@ -1,0 +1,54 @@
+using CrowdScan.Common;
+using CrowdScan.Engine.Serialization;
+
+namespace CrowdScan.Tests.Common;
+
+public class GameContentTests
+{
+    [Fact]
+    public void Every_scene_and_prefab_of_the_game_loads_without_a_problem()
+    {
+        var root = FindRepositoryContent();
+        Assert.NotNull(root);
+        var validator = new ContentValidator(root!, GameComponents.RegisterAll);
+
+        var problems = validator.Validate();
+
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    [Fact]
+    public void No_component_has_a_scene_field_named_like_the_keys_of_a_component_entry()
+    {
+        // "type", "id" and "enabled" are taken by the component entry itself, so such a field could never be set.
+        var registry = new ComponentRegistry();
+        EngineComponents.RegisterAll(registry);
+        GameComponents.RegisterAll(registry);
+        var clashes = new List<string>();
+        foreach (var name in registry.Names)
+        {
+            registry.TryGetType(name, out var type);
+            foreach (var field in Engine.Core.SceneFields.For(type!))
+            {
+                if (field.Name is "type" or "id" or "enabled")
+                {
+                    clashes.Add($"{name}.{field.Name}");
+                }
+            }
+        }
+        Assert.Empty(clashes);
+    }
+
+    /// <summary>The content folder next to CrowdScan.sln, found by walking up from the test binary.</summary>
+    internal static string? FindRepositoryContent()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "CrowdScan.sln")) && Directory.Exists(Path.Combine(dir.FullName, "content")))
+            {
+                return Path.Combine(dir.FullName, "content");
+            }
+        }
+        return null;
+    }
+}
