@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Linq.Expressions;
 using System.Reflection;
 
@@ -8,7 +9,7 @@ namespace CrowdScan.Engine.Core;
 /// the copier's rules (remapping, deep copies), boxed.</remarks>
 internal sealed class FieldCopyPlan
 {
-    private static readonly Dictionary<Type, FieldCopyPlan> _plans = new();
+    private static readonly ConcurrentDictionary<Type, FieldCopyPlan> _plans = new();
     private readonly Action<object, object> _copyPlain;
     private readonly (Func<object, object?> Get, Action<object, object?> Set)[] _references;
 
@@ -38,25 +39,14 @@ internal sealed class FieldCopyPlan
         _references = references.ToArray();
     }
 
-    public static FieldCopyPlan For(Type type)
-    {
-        lock (_plans)
-        {
-            if (!_plans.TryGetValue(type, out var plan))
-            {
-                plan = new FieldCopyPlan(type);
-                _plans[type] = plan;
-            }
-            return plan;
-        }
-    }
+    public static FieldCopyPlan For(Type type) => _plans.GetOrAdd(type, static t => new FieldCopyPlan(t));
 
-    public void Copy(object from, object to, Func<object?, object?> copyReference)
+    public void Copy(object from, object to, Dictionary<object, object> map)
     {
         _copyPlain(from, to);
         foreach (var (get, set) in _references)
         {
-            set(to, copyReference(get(from)));
+            set(to, ObjectCopier.CopyValue(get(from), map));
         }
     }
 

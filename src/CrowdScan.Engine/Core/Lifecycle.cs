@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 
 namespace CrowdScan.Engine.Core;
@@ -5,7 +6,7 @@ namespace CrowdScan.Engine.Core;
 /// <summary>Runs the component callbacks in order: creation, enable, start, updates, disable and destruction.</summary>
 internal sealed class Lifecycle
 {
-    private static readonly Dictionary<Type, (bool Update, bool Late)> _overrides = new();
+    private static readonly ConcurrentDictionary<Type, (bool Update, bool Late)> _overrides = new();
     private readonly World _world;
     private readonly List<Component?> _updaters = new();
     private readonly List<Component?> _lateUpdaters = new();
@@ -404,20 +405,12 @@ internal sealed class Lifecycle
         list.RemoveRange(write, list.Count - write);
     }
 
-    private static (bool Update, bool Late) OverridesOf(Type type)
+    private static (bool Update, bool Late) OverridesOf(Type type) => _overrides.GetOrAdd(type, static t =>
     {
-        lock (_overrides)
-        {
-            if (!_overrides.TryGetValue(type, out var flags))
-            {
-                const BindingFlags any = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
-                flags = (type.GetMethod(nameof(Component.OnUpdate), any)!.DeclaringType != typeof(Component),
-                    type.GetMethod(nameof(Component.OnLateUpdate), any)!.DeclaringType != typeof(Component));
-                _overrides[type] = flags;
-            }
-            return flags;
-        }
-    }
+        const BindingFlags any = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+        return (t.GetMethod(nameof(Component.OnUpdate), any)!.DeclaringType != typeof(Component),
+            t.GetMethod(nameof(Component.OnLateUpdate), any)!.DeclaringType != typeof(Component));
+    });
 
     private struct DelayedDestroy
     {

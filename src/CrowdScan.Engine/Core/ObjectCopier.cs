@@ -11,8 +11,9 @@ internal static class ObjectCopier
 {
     public static SceneObject CopyHierarchy(World world, SceneObject original, Scenes.Scene? scene)
     {
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        var pairs = new List<(Component From, Component To)>();
+        var (objects, components) = Count(original);
+        var map = new Dictionary<object, object>(objects * 2 + components, ReferenceEqualityComparer.Instance);
+        var pairs = new List<(Component From, Component To)>(components);
         var root = CopyObject(world, original, null, scene, map, pairs);
         foreach (var (from, to) in pairs)
         {
@@ -20,6 +21,19 @@ internal static class ObjectCopier
             to.Enabled = from.Enabled;
         }
         return root;
+    }
+
+    private static (int Objects, int Components) Count(SceneObject obj)
+    {
+        var objects = 1;
+        var components = obj.Components.Count;
+        for (var i = 0; i < obj.Transform.ChildCount; i++)
+        {
+            var (o, c) = Count(obj.Transform.GetChild(i).Object);
+            objects += o;
+            components += c;
+        }
+        return (objects, components);
     }
 
     private static SceneObject CopyObject(World world, SceneObject source, Transform? parent, Scenes.Scene? scene,
@@ -56,9 +70,9 @@ internal static class ObjectCopier
     }
 
     public static void CopyFields(object from, object to, Dictionary<object, object> map) =>
-        FieldCopyPlan.For(from.GetType()).Copy(from, to, value => CopyValue(value, map));
+        FieldCopyPlan.For(from.GetType()).Copy(from, to, map);
 
-    private static object? CopyValue(object? value, Dictionary<object, object> map)
+    internal static object? CopyValue(object? value, Dictionary<object, object> map)
     {
         switch (value)
         {

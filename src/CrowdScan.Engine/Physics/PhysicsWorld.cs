@@ -1,4 +1,5 @@
 using System.Numerics;
+using CrowdScan.Engine.Collections;
 using CrowdScan.Engine.Core;
 
 namespace CrowdScan.Engine.Physics;
@@ -7,8 +8,8 @@ namespace CrowdScan.Engine.Physics;
 /// <remarks>Ray casts read transforms directly, so a move is seen by the very next query.</remarks>
 public sealed class PhysicsWorld
 {
-    private readonly List<Collider> _colliders = new();
-    private readonly List<PhysicsBody> _bodies = new();
+    private readonly RegistrationList<Collider> _colliders = new();
+    private readonly RegistrationList<PhysicsBody> _bodies = new();
 
     /// <summary>Whether queries that say <see cref="QueryTriggers.UseGlobal"/> hit triggers.</summary>
     public bool QueriesHitTriggers { get; set; } = true;
@@ -24,9 +25,10 @@ public sealed class PhysicsWorld
         hit = default;
         var found = false;
         var best = maxDistance;
-        for (var i = 0; i < _colliders.Count; i++)
+        var colliders = _colliders.Items;
+        for (var i = 0; i < colliders.Count; i++)
         {
-            var c = _colliders[i];
+            var c = colliders[i];
             if (TryHit(c, ray, best, layerMask, triggers, out var h))
             {
                 best = h.Distance;
@@ -46,9 +48,10 @@ public sealed class PhysicsWorld
         int layerMask = Layers.DefaultRaycastLayers, QueryTriggers triggers = QueryTriggers.UseGlobal)
     {
         results.Clear();
-        for (var i = 0; i < _colliders.Count; i++)
+        var colliders = _colliders.Items;
+        for (var i = 0; i < colliders.Count; i++)
         {
-            if (TryHit(_colliders[i], ray, maxDistance, layerMask, triggers, out var h))
+            if (TryHit(colliders[i], ray, maxDistance, layerMask, triggers, out var h))
             {
                 results.Add(h);
             }
@@ -57,23 +60,11 @@ public sealed class PhysicsWorld
         return results.Count;
     }
 
-    internal void Add(Collider c)
-    {
-        if (!_colliders.Contains(c))
-        {
-            _colliders.Add(c);
-        }
-    }
+    internal void Add(Collider c) => _colliders.Add(c);
 
     internal void Remove(Collider c) => _colliders.Remove(c);
 
-    internal void Add(PhysicsBody b)
-    {
-        if (!_bodies.Contains(b))
-        {
-            _bodies.Add(b);
-        }
-    }
+    internal void Add(PhysicsBody b) => _bodies.Add(b);
 
     internal void Remove(PhysicsBody b) => _bodies.Remove(b);
 
@@ -83,9 +74,10 @@ public sealed class PhysicsWorld
         {
             return;
         }
-        for (var i = 0; i < _bodies.Count; i++)
+        var bodies = _bodies.Items;
+        for (var i = 0; i < bodies.Count; i++)
         {
-            _bodies[i].Simulate(deltaTime, Gravity);
+            bodies[i].Simulate(deltaTime, Gravity);
         }
     }
 
