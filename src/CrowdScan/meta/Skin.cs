@@ -1,3 +1,4 @@
+using CrowdScan.Engine.UI;
 using CrowdScan.Engine.Core;
 
 namespace CrowdScan.Meta;
@@ -18,6 +19,6 @@ public class Skin
 
     public float unlockPrefabMaxHeight = 1.04f;
 
-    /// <summary>The asset name of the skin's picture in the skin menu.</summary>
-    public string? unlockedImage;
+    /// <summary>The skin's picture in the skin menu.</summary>
+    public Sprite? unlockedImage;
 }

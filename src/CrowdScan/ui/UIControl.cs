@@ -1,42 +1,324 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
 using CrowdScan.Engine.Core;
+using CrowdScan.Engine.Mathematics;
+using CrowdScan.Engine.Routines;
+using CrowdScan.Engine.UI;
+using CrowdScan.Game;
+using CrowdScan.Level;
+using CrowdScan.Meta;
 
 namespace CrowdScan.UI;
 
-/// <summary>The screen-space interface: the named screens of the game and the operations that show them.</summary>
-/// <remarks>For now it holds the named elements and records what it is asked to display (alien counter, progress
-/// dots, district name); the counter icons, progress dots, skin menu and button handlers are still to come.</remarks>
-public class UIControl : Component
+/// <summary>The single controller of the screen-space interface: every named screen element, the alien counter,
+/// the level-progress dots and zone badges, the "Miss" pop-ups and the skin menu.</summary>
+/// <remarks>Reached through <see cref="inst"/>. The menu sequences share one busy flag, so a request made while
+/// another runs is dropped.</remarks>
+public sealed class UIControl : Component
 {
+    // Every zone has this many levels; a sixth win completes it.
+    private const int LastLevelOfZone = 5;
+
     public static UIControl? inst;
 
+    public RectTransform? rect;
     public UITransition? foregroundPanel;
     public UITransition? loadingMessage;
     public UITransition? levelStartUI;
     public UITransition? minLevelStartUI;
-    public UITransition? zapUI;
-    public UITransition? findUI;
-    public UITransition? rescueUI;
-    public UITransition? loseUI;
-    public UITransition? minLoseUI;
+    public UITransition? skinMenuUI;
     public UITransition? winRewardUI_TopProgress;
     public UITransition? winRewardUI_MinTopProgress;
     public UITransition? winRewardUI_TopActionA;
     public UITransition? winRewardUI_TopActionB;
+    public UITransition? winRewardUI_LastLevelComplete;
     public UITransition? winRewardUI_NextLevel;
     public UITransition? winRewardUI_Restart;
-    public UITransition? winRewardUI_LastLevelComplete;
     public UITransition? winRewardUI_Claim_NoAds;
-
-    public UINumberUpdateAndAnim? totalRescuedNumber;
+    public UITransition? loseUI;
+    public UITransition? minLoseUI;
+    public UITransition? findUI;
+    public UITransition? zapUI;
+    public UITransition? rescueUI;
     public UINumberUpdateAndAnim? rescueNumberUpdate;
+    public UINumberUpdateAndAnim? totalRescuedNumber;
+    public Text? districtNameText;
+    public UITransition? ratingUI_A;
+    public UITransition? ratingUI_B;
+    public Image?[] stars = new Image?[5];
+    public UITransition? AlienKingUI;
+    public UITalkText? AlienKingTalkText;
+    public UIProgressIndicator?[] uiProgressIndicators = [];
+    public Image?[] currentZone = [];
+    public Image?[] nextZone = [];
+    public SceneObject?[] nextZoneGlow = [];
+    public Sprite?[] zones = [];
+    public UITransition?[] skinMenuSelection = [];
+    public Image?[] skinMenuImages = [];
+    public Image?[] skinMenuColors = [];
+    public Color unlockedColor = new(1f, 0.85f, 0.1f);
+    public Color claimedColor = new(0.3f, 0.9f, 0.3f);
+    public Color notRatedColor = new(0.5f, 0.5f, 0.5f);
+    public Sprite? missingSkinImage;
+    public AlienCounter?[] alienCounters = [];
+    public SceneObject? counterParent;
+    public SceneObject? missRiserPrefab;
+    public int missRiserPoolSize = 3;
 
-    /// <summary>The last values shown; read by tests until the real widgets exist.</summary>
-    public int alienCounterSetTo;
-    public int alienCounterLeft;
-    public int progressShown;
-    public int zoneShown;
-    public string districtName = "";
-    public int skinsSetUpCount;
+    [NonSerialized]
+    public bool uiManagerBusy;
+
+    [NonSerialized]
+    public int currentSkinButton;
+
+    [NonSerialized]
+    public Skin? currentDisplayedSkin;
+
+    [NonSerialized]
+    public int[] counterOrder = [];
+
+    [NonSerialized]
+    public int rated;
+
+    [NonSerialized]
+    public ScoreRiser?[] missRiserPool = [];
+
+    [NonSerialized]
+    public int missRiserCounter;
+
+    /// <summary>Shows an element and returns the seconds until it and the children it waits for are at rest.</summary>
+    public static float ShowUIElement(UITransition? showUI)
+    {
+        if (!showUI.IsAlive())
+        {
+            Log()?.Warning("ui is null");
+            return 0f;
+        }
+        if (showUI!.Object.ActiveInHierarchy)
+        {
+            showUI.ShowUIElement();
+        }
+        else
+        {
+            showUI.Object.SetActive(true);
+        }
+        var time = showUI.TotalTransitionTime(true);
+        showUI.World.Log.Message(string.Format(CultureInfo.InvariantCulture, "{0} {1}", showUI.Object.Name, time));
+        return time;
+    }
+
+    /// <summary>Hides an element and returns the seconds until it and the children it waits for are at rest.</summary>
+    public static float HideUIElement(UITransition? hideUI)
+    {
+        if (!hideUI.IsAlive())
+        {
+            Log()?.Message("ui is null");
+            return 0f;
+        }
+        hideUI!.HideUIElement();
+        return hideUI.TotalTransitionTime(false);
+    }
+
+    /// <summary>Prepares the alien icons for a level with this many aliens; 0 hides them all.</summary>
+    public static void SetAlienCounter(int aliens)
+    {
+        var ui = inst;
+        if (!ui.IsAlive())
+        {
+            return;
+        }
+        ui!.PrepareAlienCounter(aliens);
+    }
+
+    /// <summary>Ticks off the icons of zapped aliens, filling the ticking order from its end.</summary>
+    public static void UpdateAlienCounter(int aliensLeft)
+    {
+        var ui = inst;
+        if (!ui.IsAlive())
+        {
+            return;
+        }
+        for (var k = 0; k < ui!.counterOrder.Length; k++)
+        {
+            var check = ui.alienCounters[ui.counterOrder[k]]?.check;
+            if (!check.IsAlive())
+            {
+                continue;
+            }
+            check!.Object.SetActive(k >= aliensLeft);
+        }
+    }
+
+    /// <summary>Sets the level-progress dots of the zone and its badges; a progress past the sixth level lights the next zone.</summary>
+    public static void SetProgressIndicators(int progress, int zone)
+    {
+        var ui = inst;
+        if (!ui.IsAlive())
+        {
+            return;
+        }
+        foreach (var indicator in ui!.uiProgressIndicators)
+        {
+            if (indicator.IsAlive())
+            {
+                indicator!.currentPosition = progress;
+            }
+        }
+        foreach (var glow in ui.nextZoneGlow)
+        {
+            if (glow.IsAlive())
+            {
+                glow!.SetActive(progress > LastLevelOfZone);
+            }
+        }
+        var current = ui.ZoneSprite(zone, fallback: 0);
+        var next = ui.ZoneSprite(zone + 1, fallback: 1);
+        SetSprites(ui.currentZone, current);
+        SetSprites(ui.nextZone, next);
+    }
+
+    /// <summary>Pops up a "Miss" text at a touch position given in screen pixels.</summary>
+    public void MissRiser(Vector2 screenPos)
+    {
+        if (missRiserPool.Length == 0)
+        {
+            return;
+        }
+        missRiserCounter = (missRiserCounter + 1) % missRiserPool.Length;
+        var riser = missRiserPool[missRiserCounter];
+        if (!riser.IsAlive())
+        {
+            return;
+        }
+        var canvasSize = rect.IsAlive() ? rect!.Size : new Vector2(World.Screen.Width, World.Screen.Height);
+        var position = new Vector2(
+            screenPos.X * canvasSize.X / World.Screen.Width,
+            screenPos.Y * canvasSize.Y / World.Screen.Height);
+        riser!.Object.SetActive(true);
+        riser.InitializeRiser(position, "Miss", 64);
+    }
+
+    public void UpdateDistrictName(string districtName)
+    {
+        if (districtNameText.IsAlive())
+        {
+            districtNameText!.Content = districtName;
+        }
+    }
+
+    /// <summary>Fills the menu's skin slots: the picture of each unlocked gun skin, a dark placeholder for the rest.</summary>
+    public void SetUpSkins()
+    {
+        var skins = GameControl.inst?.skinManager;
+        for (var i = 0; i < skinMenuImages.Length; i++)
+        {
+            var image = skinMenuImages[i];
+            if (!image.IsAlive())
+            {
+                continue;
+            }
+            var skin = skins.IsAlive() ? skins!.GetGunSkin(i) : null;
+            if (skin is null || !skin.unlocked)
+            {
+                image!.Sprite = missingSkinImage;
+                image.Color = new Color(0f, 0f, 0f, 1f);
+            }
+            else
+            {
+                image!.Sprite = skin.unlockedImage;
+                image.Color = new Color(1f, 1f, 1f, 1f);
+            }
+        }
+    }
+
+    public void StartLevel() => StartRoutine(StartLevelCR());
+
+    public void OpenSkinMenu() => StartRoutine(OpenSkinMenuCR());
+
+    public void SkinMenuBack() => StartRoutine(SkinMenuBackCR());
+
+    public void SkinSelectButton(int skinNo)
+    {
+        if (uiManagerBusy || skinNo == currentSkinButton)
+        {
+            return;
+        }
+        uiManagerBusy = true;
+        StartRoutine(SkinSelect(skinNo));
+    }
+
+    public void RewardAccepted() => GameControl.RewardAccepted = true;
+
+    public void RewardRejected() => GameControl.RewardAccepted = false;
+
+    /// <summary>Colours the given stars and records the rating; a negative rating is a decline.</summary>
+    public void RatingButtons(int rating)
+    {
+        for (var i = 0; i < stars.Length; i++)
+        {
+            if (stars[i].IsAlive())
+            {
+                stars[i]!.Color = i < rating ? unlockedColor : notRatedColor;
+            }
+        }
+        rated = rating;
+    }
+
+    /// <summary>Selects a skin slot of the menu and puts that skin on the menu stand; clears the busy flag when done.</summary>
+    public IEnumerator SkinSelect(int skinNo)
+    {
+        var skins = GameControl.inst?.skinManager;
+        var skin = skins.IsAlive() ? skins!.GetGunSkin(skinNo) : null;
+        if (skin is null || !skin.unlocked)
+        {
+            uiManagerBusy = false;
+            yield break;
+        }
+        currentSkinButton = skinNo;
+        for (var i = 0; i < skinMenuSelection.Length; i++)
+        {
+            var frame = skinMenuSelection[i];
+            if (i == skinNo)
+            {
+                // Showing rather than just activating also catches a frame that is still fading out.
+                if (frame.IsAlive())
+                {
+                    frame!.ShowUIElement();
+                }
+                if (i < skinMenuColors.Length && skinMenuColors[i].IsAlive())
+                {
+                    skinMenuColors[i]!.Color = claimedColor;
+                }
+            }
+            else if (frame.IsAlive())
+            {
+                frame!.HideUIElement();
+            }
+        }
+        // An unlocked skin is owned, so choosing it in the menu also claims it.
+        skins!.MenuChooseSkin(skinNo, true);
+
+        var display = GameControl.CurrentLevel?.displayReward;
+        if (currentDisplayedSkin is not null)
+        {
+            display?.DemonstrateFirepower(true);
+            var hide = display.IsAlive() ? display!.HideReward(false) : 0f;
+            if (hide > 0f)
+            {
+                yield return new WaitForSeconds(hide);
+            }
+            yield return null;
+        }
+        var showTime = display.IsAlive() ? display!.ShowReward(false, skin) : 0f;
+        if (showTime > 0f)
+        {
+            yield return new WaitForSeconds(showTime);
+        }
+        display?.DemonstrateFirepower(true);
+        currentDisplayedSkin = skin;
+        uiManagerBusy = false;
+    }
 
     protected override void OnCreate()
     {
@@ -46,49 +328,198 @@ public class UIControl : Component
             return;
         }
         inst = this;
+        rect = GetComponent<RectTransform>();
+        BuildMissRiserPool();
     }
 
-    protected override void OnDestroy()
+    private IEnumerator OpenSkinMenuCR()
     {
-        if (inst == this)
+        if (uiManagerBusy)
         {
-            inst = null;
+            yield break;
+        }
+        uiManagerBusy = true;
+        var hide = HideUIElement(levelStartUI);
+        if (hide > 0f)
+        {
+            yield return new WaitForSeconds(hide);
+        }
+        var show = ShowUIElement(skinMenuUI);
+        if (show > 0f)
+        {
+            yield return new WaitForSeconds(show);
+        }
+        StartRoutine(SkinSelect(SkinToPresent()));
+    }
+
+    private IEnumerator SkinMenuBackCR()
+    {
+        if (uiManagerBusy)
+        {
+            yield break;
+        }
+        uiManagerBusy = true;
+        if (currentDisplayedSkin is not null)
+        {
+            var display = GameControl.CurrentLevel?.displayReward;
+            var hideReward = display.IsAlive() ? display!.HideReward(false) : 0f;
+            if (hideReward > 0f)
+            {
+                yield return new WaitForSeconds(hideReward);
+            }
+            currentDisplayedSkin = null;
+        }
+        var hide = HideUIElement(skinMenuUI);
+        if (hide > 0f)
+        {
+            yield return new WaitForSeconds(hide);
+        }
+        var show = ShowUIElement(levelStartUI);
+        if (show > 0f)
+        {
+            yield return new WaitForSeconds(show);
+        }
+        uiManagerBusy = false;
+    }
+
+    private IEnumerator StartLevelCR()
+    {
+        if (uiManagerBusy)
+        {
+            yield break;
+        }
+        uiManagerBusy = true;
+        HideUIElement(minLevelStartUI);
+        var hide = HideUIElement(levelStartUI);
+        if (hide > 0f)
+        {
+            yield return new WaitForSeconds(hide);
+        }
+        uiManagerBusy = false;
+        if (GameControl.inst.IsAlive())
+        {
+            GameControl.inst!.RunLevel();
         }
     }
 
-    /// <summary>Shows an element and returns the seconds its transition takes; a missing element takes none.</summary>
-    public static float ShowUIElement(UITransition? showUI) => showUI.IsAlive() ? showUI!.ShowUIElement() : 0f;
-
-    /// <summary>Hides an element and returns the seconds its transition takes; a missing element takes none.</summary>
-    public static float HideUIElement(UITransition? hideUI) => hideUI.IsAlive() ? hideUI!.HideUIElement() : 0f;
-
-    public static void SetAlienCounter(int aliens)
+    // The first skin won but not yet claimed deserves the stand; otherwise the one in use.
+    private int SkinToPresent()
     {
-        if (inst.IsAlive())
+        var skins = GameControl.inst?.skinManager;
+        if (!skins.IsAlive())
         {
-            inst!.alienCounterSetTo = aliens;
-            inst.alienCounterLeft = aliens;
+            return 0;
+        }
+        for (var i = 0; i < skins!.gunSkins.Length; i++)
+        {
+            var skin = skins.gunSkins[i];
+            if (skin is not null && skin.unlocked && !skin.claimed)
+            {
+                return i;
+            }
+        }
+        return skins.chosenGunSkin;
+    }
+
+    private void PrepareAlienCounter(int aliens)
+    {
+        if (counterParent.IsAlive())
+        {
+            counterParent!.SetActive(true);
+        }
+        for (var i = 0; i < alienCounters.Length; i++)
+        {
+            var icon = alienCounters[i];
+            if (icon is null)
+            {
+                continue;
+            }
+            if (i < aliens)
+            {
+                if (icon.alien.IsAlive())
+                {
+                    icon.alien!.ShowUIElement();
+                }
+                if (icon.check.IsAlive())
+                {
+                    icon.check!.Object.SetActive(false);
+                }
+            }
+            else if (icon.alien.IsAlive())
+            {
+                icon.alien!.HideUIElement();
+            }
+        }
+        counterOrder = OrderIcons(Math.Clamp(aliens, 0, alienCounters.Length), aliens);
+    }
+
+    // Picks icons in rising checkOrder among those on show; an icon still leaving the screen is not one of them.
+    private int[] OrderIcons(int slots, int aliens)
+    {
+        var order = new List<int>(slots);
+        var previous = -1;
+        for (var k = 0; k < slots; k++)
+        {
+            var best = -1;
+            for (var i = 0; i < alienCounters.Length && i < aliens; i++)
+            {
+                var icon = alienCounters[i];
+                if (icon is null || !icon.alien.IsAlive() || !icon.alien!.IsActiveAndEnabled || icon.checkOrder <= previous)
+                {
+                    continue;
+                }
+                if (best < 0 || icon.checkOrder <= alienCounters[best]!.checkOrder)
+                {
+                    best = i;
+                }
+            }
+            if (best < 0)
+            {
+                break;
+            }
+            order.Add(best);
+            previous = alienCounters[best]!.checkOrder;
+        }
+        return order.ToArray();
+    }
+
+    private Sprite? ZoneSprite(int zone, int fallback)
+    {
+        if (zone >= 0 && zone < zones.Length)
+        {
+            return zones[zone];
+        }
+        return fallback < zones.Length ? zones[fallback] : null;
+    }
+
+    private static void SetSprites(Image?[] images, Sprite? sprite)
+    {
+        foreach (var image in images)
+        {
+            if (image.IsAlive())
+            {
+                image!.Sprite = sprite;
+            }
         }
     }
 
-    public static void UpdateAlienCounter(int aliensLeft)
+    private void BuildMissRiserPool()
     {
-        if (inst.IsAlive())
+        if (!missRiserPrefab.IsAlive())
         {
-            inst!.alienCounterLeft = aliensLeft;
+            World.Log.Error("missRiser missing");
+            return;
         }
+        var pool = new ScoreRiser?[Math.Max(missRiserPoolSize, 0)];
+        for (var i = 0; i < pool.Length; i++)
+        {
+            var copy = World.Instantiate(missRiserPrefab!, Transform);
+            copy.SetActive(false);
+            pool[i] = copy.GetComponent<ScoreRiser>();
+        }
+        missRiserPool = pool;
     }
 
-    public static void SetProgressIndicators(int progress, int zone)
-    {
-        if (inst.IsAlive())
-        {
-            inst!.progressShown = progress;
-            inst.zoneShown = zone;
-        }
-    }
-
-    public void UpdateDistrictName(string newDistrictName) => districtName = newDistrictName;
-
-    public void SetUpSkins() => skinsSetUpCount++;
+    // A missing element has no world of its own to report to, so the controller's is used.
+    private static Engine.Platform.ILog? Log() => inst.IsAlive() ? inst!.World.Log : null;
 }

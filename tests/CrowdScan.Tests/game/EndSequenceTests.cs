@@ -7,7 +7,7 @@ namespace CrowdScan.Tests.Game;
 
 public class EndSequenceTests
 {
-    private static bool Shown(UITransition? element) => element!.Object.ActiveSelf;
+    private static bool Shown(UITransition? element) => TestGame.IsShown(element);
 
     /// <summary>Steps until the element is up; returns the seconds that took.</summary>
     private static float SecondsUntilShown(TestGame game, UITransition? element) =>
@@ -26,7 +26,7 @@ public class EndSequenceTests
         Assert.Equal(20, game.Control.totalScore);
         Assert.Equal(["success"], game.Sound.Plays.Select(p => p.ClipName));
         Assert.Contains(HapticStrength.Heavy, game.Platform.Haptics.Pulses);
-        Assert.Equal((1, 0), (game.UI.progressShown, game.UI.zoneShown));
+        Assert.Equal((1, 0), game.ProgressShown);
 
         game.Tap();
         Assert.InRange(SecondsUntilShown(game, game.UI.winRewardUI_NextLevel), 0.7f, 0.8f);
@@ -160,7 +160,7 @@ public class EndSequenceTests
 
         Assert.Equal(1, level.levelPlayer!.rescuesRun);
         Assert.Equal(1, level.mapControl!.highlightNo);
-        Assert.Equal("District 1", game.UI.districtName);
+        Assert.Equal("District 1", game.UI.districtNameText!.Content);
         Assert.True(level.mapControl.Object.ActiveSelf);
         Assert.Equal([4, 5, 6], game.UI.totalRescuedNumber!.requestedValues);
         Assert.Equal(8, game.Control.totalRescued);

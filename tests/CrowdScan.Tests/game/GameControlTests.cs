@@ -19,14 +19,14 @@ public class GameControlTests
         Assert.Equal(1, game.Level!.levelPlayer!.routesWalked);
         Assert.True(game.Level.changeTool!.Object.ActiveSelf);
         Assert.True(game.UI.findUI!.Object.ActiveSelf);
-        Assert.Equal(2, game.UI.alienCounterSetTo);
+        Assert.Equal(2, game.AlienIconsShown);
         Assert.False(GameControl.InitialTouch);
 
         game.Tap();
         game.Step();
 
         Assert.True(GameControl.InitialTouch);
-        Assert.False(game.UI.findUI.Object.ActiveSelf);
+        Assert.False(TestGame.IsShown(game.UI.findUI));
     }
 
     [Fact]
@@ -95,7 +95,7 @@ public class GameControlTests
 
         game.RunToStartScreen();
 
-        Assert.Equal((progress, zone), (game.UI.progressShown, game.UI.zoneShown));
+        Assert.Equal((progress, zone), game.ProgressShown);
     }
 
     [Fact]

@@ -1,3 +1,5 @@
+using CrowdScan.Engine.Mathematics;
+using CrowdScan.Engine.UI;
 using CrowdScan.Engine.Core;
 using CrowdScan.Engine.Input;
 using CrowdScan.Engine.Audio;
@@ -167,6 +169,20 @@ internal sealed class TestGame
         Setup.ConfigureControl?.Invoke(control, levels);
     }
 
+    /// <summary>True for an element on screen or on its way in; one that is leaving counts as hidden.</summary>
+    public static bool IsShown(UITransition? element) =>
+        element!.Object.ActiveSelf && (!element.inProgress || element.show);
+
+    /// <summary>How many alien icons of the in-level counter are on screen.</summary>
+    public int AlienIconsShown => UI.alienCounters.Count(c => c!.alien!.Object.ActiveSelf);
+
+    /// <summary>How many of those icons carry a tick.</summary>
+    public int TicksShown => UI.alienCounters.Count(c => c!.check!.Object.ActiveSelf);
+
+    /// <summary>The level-progress dot position and the zone badge shown.</summary>
+    public (int Progress, int Zone) ProgressShown =>
+        (UI.uiProgressIndicators[0]!.currentPosition, Array.IndexOf(UI.zones, UI.currentZone[0]!.Sprite));
+
     private static void BuildUI(Scene scene)
     {
         var canvas = scene.CreateObject("Canvas");
@@ -175,6 +191,7 @@ internal sealed class TestGame
         {
             var obj = scene.CreateObject(name, canvas.Transform);
             obj.SetActive(false);
+            obj.AddComponent<RectTransform>();
             return obj.AddComponent<UITransition>();
         }
         ui.foregroundPanel = Element("foregroundPanel");
@@ -194,6 +211,18 @@ internal sealed class TestGame
         ui.winRewardUI_Restart = Element("winRewardUI_Restart");
         ui.winRewardUI_LastLevelComplete = Element("winRewardUI_LastLevelComplete");
         ui.winRewardUI_Claim_NoAds = Element("winRewardUI_Claim_NoAds");
+        var riser = scene.World.CreateTemplate("Miss riser");
+        riser.AddComponent<RectTransform>();
+        riser.AddComponent<ScoreRiser>();
+        ui.missRiserPrefab = riser;
+        ui.counterParent = scene.CreateObject("counterParent", canvas.Transform);
+        ui.alienCounters = Enumerable.Range(0, 6)
+            .Select(i => new AlienCounter(Element("alien " + i), Element("check " + i), i))
+            .ToArray();
+        ui.uiProgressIndicators = [scene.CreateObject("dot", canvas.Transform).AddComponent<UIProgressIndicator>()];
+        ui.zones = Enumerable.Range(0, 6).Select(i => new Sprite("Zone " + i, new Rect(0, 0, 1, 1))).ToArray();
+        ui.currentZone = [scene.CreateObject("zone badge", canvas.Transform).AddComponent<Image>()];
+        ui.districtNameText = scene.CreateObject("district", canvas.Transform).AddComponent<Text>();
         ui.totalRescuedNumber = scene.CreateObject("totalRescued", canvas.Transform).AddComponent<UINumberUpdateAndAnim>();
         ui.rescueNumberUpdate = scene.CreateObject("rescued", canvas.Transform).AddComponent<UINumberUpdateAndAnim>();
     }

@@ -24,7 +24,7 @@ public class LevelControlTests
         level.AlienZapped();
         level.AlienZapped();
         Assert.Equal(GameMode.Scanning, GameControl.currentMode);
-        Assert.Equal(1, game.UI.alienCounterLeft);
+        Assert.Equal(2, game.TicksShown);
         level.AlienZapped();
         level.AlienZapped();
 
