@@ -11,8 +11,8 @@ public sealed class DemoScanner : Component
 {
     public static readonly int RectId = ShaderProperty.ToId("Vector4_2ba1a6ab5c8f4f38a24027a4e875b827");
 
-    private const float HalfWidth = 0.16f;
-    private const float Bottom = 0.36f;
+    private const float HalfWidth = 0.15f;
+    private const float Bottom = 0.33f;
     private const float Top = 0.6f;
     private const float FrameDepth = 5f;
     private const float BarThickness = 0.012f;
@@ -29,7 +29,7 @@ public sealed class DemoScanner : Component
     /// <summary>The rectangle (left, bottom, right, top) in viewport units at a time in seconds.</summary>
     public static Vector4 RectAt(float time)
     {
-        var centre = 0.5f + 0.3f * MathF.Sin(time * 0.7f);
+        var centre = 0.5f + 0.32f * MathF.Sin(time * 0.7f);
         return new Vector4(centre - HalfWidth, Bottom, centre + HalfWidth, Top);
     }
 

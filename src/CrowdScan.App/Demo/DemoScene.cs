@@ -22,9 +22,9 @@ public static class DemoScene
     public static void Build(World world)
     {
         var main = world.CreateObject("Main Camera").AddComponent<Camera>();
-        main.Transform.Position = new Vector3(0f, 2.4f, -7.5f);
-        main.Transform.Rotation = Rotation.Euler(10f, 0f, 0f);
-        main.FieldOfView = 55f;
+        main.Transform.Position = new Vector3(0f, 3.3f, -8f);
+        main.Transform.Rotation = Rotation.Euler(14f, 0f, 0f);
+        main.FieldOfView = 48f;
         main.BackgroundColor = Sky;
         main.CullingMask = ~(1 << ToolLayer);
 
@@ -35,11 +35,11 @@ public static class DemoScene
         lamp.Transform.Position = new Vector3(0f, 2.5f, 2f);
 
         Part(world, null, "Ground", MeshPrimitives.Plane(new Vector2(40f, 40f)), Lit(new Color(0.45f, 0.72f, 0.4f)), new Vector3(0f, 0f, 10f), Vector3.One);
-        Part(world, null, "Box", MeshPrimitives.RoundedBox(), Lit(new Color(0.9f, 0.3f, 0.3f)), new Vector3(-2.4f, 0.5f, 3f), Vector3.One)
+        Part(world, null, "Box", MeshPrimitives.RoundedBox(), Lit(new Color(0.9f, 0.3f, 0.3f)), new Vector3(-2.2f, 0.5f, 4f), Vector3.One)
             .Transform.Rotation = Rotation.Euler(0f, 25f, 0f);
-        Part(world, null, "Ball", MeshPrimitives.Sphere(0.6f, 12, 10), Lit(new Color(0.3f, 0.5f, 0.95f)), new Vector3(2.4f, 0.6f, 3f), Vector3.One);
-        Part(world, null, "Drum", MeshPrimitives.Cylinder(0.45f, 1f), Lit(new Color(0.98f, 0.8f, 0.25f)), new Vector3(-1.2f, 0.5f, 5.5f), Vector3.One);
-        Part(world, null, "Cone", MeshPrimitives.Cone(0.5f, 1.2f), Lit(new Color(0.7f, 0.4f, 0.85f)), new Vector3(1.5f, 0f, 5.5f), Vector3.One);
+        Part(world, null, "Ball", MeshPrimitives.Sphere(0.6f, 12, 10), Lit(new Color(0.3f, 0.5f, 0.95f)), new Vector3(2.3f, 0.6f, 4.5f), Vector3.One);
+        Part(world, null, "Drum", MeshPrimitives.Cylinder(0.45f, 1f), Lit(new Color(0.98f, 0.8f, 0.25f)), new Vector3(-0.8f, 0.5f, 6.5f), Vector3.One);
+        Part(world, null, "Cone", MeshPrimitives.Cone(0.5f, 1.2f), Lit(new Color(0.7f, 0.4f, 0.85f)), new Vector3(0.9f, 0f, 5.5f), Vector3.One);
 
         var scanner = world.CreateObject("Scanner").AddComponent<DemoScanner>();
         var skin = Reveal(scanner, new Color(0.96f, 0.78f, 0.62f), inside: false);
@@ -51,7 +51,7 @@ public static class DemoScene
         for (var i = 0; i < 3; i++)
         {
             var person = world.CreateObject($"Person {i}").Transform;
-            person.Position = new Vector3(-1.5f + 1.5f * i, 0f, 0.5f);
+            person.Position = new Vector3(-1.15f + 1.15f * i, 0f, 0.5f);
             Disguise(world, person, skin, trousers, Reveal(scanner, coats[i], inside: false));
             if (i == 1)
             {
