@@ -2,8 +2,17 @@ using BenchmarkDotNet.Running;
 
 namespace CrowdScan.Bench;
 
-/// <summary>Runs the benchmarks named on the command line (all of them by default).</summary>
+/// <summary>Runs the benchmarks named on the command line (all of them by default); "render" runs the frame-time
+/// measurement, which needs a display.</summary>
 public static class Program
 {
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    public static void Main(string[] args)
+    {
+        if (args.Length > 0 && args[0] == "render")
+        {
+            RenderBenchmarks.Run();
+            return;
+        }
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    }
 }

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using CrowdScan.App.CommandLine;
+using CrowdScan.App.Demo;
 using CrowdScan.App.Hosting;
 using CrowdScan.Engine.Platform;
 using CrowdScan.Engine.Raylib.Windowing;
@@ -87,7 +88,18 @@ public static class Program
 
     private static int RunWindow(LaunchOptions options, ILog log, Stopwatch sinceMain)
     {
-        using var host = WindowHost.Open(options, ContentLocator.FindForApp(), log);
+        using var session = GameSession.Create(options, log);
+        if (options.Fixture is { } fixture)
+        {
+            FixtureScenes.TryBuild(fixture, session.World);
+        }
+        else
+        {
+            // Until the game's scenes exist the window shows the demo.
+            DemoScene.Build(session.World);
+        }
+
+        using var host = WindowHost.Open(options, session.ContentFolder, session.World, log);
         var loop = new FrameLoop(options.Frames, options.FixedDt, log)
         {
             FirstFramePresented = () => ReportStartup(sinceMain, log),

@@ -36,5 +36,8 @@ public sealed record LaunchOptions
 
     public bool Validate { get; init; }
 
+    /// <summary>Draw this still test picture instead of the game (see the demo's fixture scenes).</summary>
+    public string? Fixture { get; init; }
+
     public bool Help { get; init; }
 }

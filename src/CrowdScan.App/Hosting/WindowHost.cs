@@ -1,7 +1,9 @@
 using CrowdScan.App.CommandLine;
 using CrowdScan.Engine.Platform;
 using CrowdScan.Engine.Raylib.Audio;
-using CrowdScan.Engine.Raylib.Placeholder;
+using CrowdScan.Engine.Core;
+using CrowdScan.Engine.Raylib.Input;
+using CrowdScan.Engine.Raylib.Rendering;
 using CrowdScan.Engine.Raylib.Text;
 using CrowdScan.Engine.Raylib.Windowing;
 
@@ -13,14 +15,16 @@ public sealed class WindowHost : IFrameHost, IDisposable
     private readonly DesktopWindow _window;
     private readonly AudioDeviceGuard _audio;
     private readonly FontLibrary _fonts;
-    private readonly PlaceholderScene _scene;
+    private readonly WorldRenderer _renderer;
+    private readonly World _world;
 
-    private WindowHost(DesktopWindow window, AudioDeviceGuard audio, FontLibrary fonts, PlaceholderScene scene)
+    private WindowHost(DesktopWindow window, AudioDeviceGuard audio, FontLibrary fonts, WorldRenderer renderer, World world)
     {
         _window = window;
         _audio = audio;
         _fonts = fonts;
-        _scene = scene;
+        _renderer = renderer;
+        _world = world;
     }
 
     public bool ShouldStop => _window.ShouldClose;
@@ -30,8 +34,8 @@ public sealed class WindowHost : IFrameHost, IDisposable
     /// <summary>The finger as read at the start of the latest frame.</summary>
     public PointerSample Pointer { get; private set; }
 
-    /// <summary>Opens the window and loads what the frame draws. The caller has checked that a display exists.</summary>
-    public static WindowHost Open(LaunchOptions options, string? contentFolder, ILog log)
+    /// <summary>Opens the window and readies the world's drawing. The caller has checked that a display exists.</summary>
+    public static WindowHost Open(LaunchOptions options, string? contentFolder, World world, ILog log)
     {
         // An uncapped frame rate when a frame count is given, so smoke runs and timings are not paced.
         var targetFps = options.Frames is null ? 60 : 0;
@@ -43,16 +47,17 @@ public sealed class WindowHost : IFrameHost, IDisposable
         }
 
         var fonts = FontLibrary.Load(Path.Combine(contentFolder ?? AppContext.BaseDirectory, "fonts"), log);
-        var scene = PlaceholderScene.Load(fonts, options.ScreenWidth, options.ScreenHeight, log);
-        return new WindowHost(window, audio, fonts, scene);
+        var renderer = new WorldRenderer(log);
+        world.InputSource = new MouseInputSource(window);
+        return new WindowHost(window, audio, fonts, renderer, world);
     }
 
     public void RunFrame(float deltaTime)
     {
         Pointer = _window.ReadPointer();
-        _scene.Update(deltaTime);
+        _world.Step(deltaTime);
         _window.BeginFrame();
-        _scene.Draw();
+        _renderer.Draw(_world, _window.ScreenWidth, _window.ScreenHeight);
         _window.EndFrame();
     }
 
@@ -61,7 +66,7 @@ public sealed class WindowHost : IFrameHost, IDisposable
     public void Dispose()
     {
         // GPU resources go before the window that owns their context.
-        _scene.Dispose();
+        _renderer.Dispose();
         _fonts.Dispose();
         _audio.Dispose();
         _window.Dispose();

@@ -1,5 +1,5 @@
 using System.Buffers.Binary;
-using CrowdScan.Engine.Raylib.Placeholder;
+using CrowdScan.App.Demo;
 using Raylib_cs;
 
 namespace CrowdScan.App.Tests.Smoke;
@@ -29,6 +29,8 @@ public sealed class WindowSmokeTests : IDisposable
         AssertUprightAndDrawn(shot, width, height);
     }
 
+    private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+
     private static (int Width, int Height) ReadPngSize(string path)
     {
         // Signature (8 bytes), then the IHDR chunk: length, type, then width and height, big-endian.
@@ -43,16 +45,18 @@ public sealed class WindowSmokeTests : IDisposable
     }
 
     // Decoding goes through raylib's image loader, which runs on the CPU without a window. The corners
-    // pin the orientation (sky on top, ground below: a screenshot read back bottom row first fails
-    // here); the colour count tells a drawn frame from a cleared or black one.
+    // pin the orientation (the demo's sky on top, its green ground below: a screenshot read back bottom
+    // row first fails here); the colour count tells a drawn frame from a cleared or black one.
     private static void AssertUprightAndDrawn(string path, int width, int height)
     {
         var image = Raylib.LoadImage(path);
         try
         {
             Assert.Equal(width, image.Width);
-            Assert.Equal(PlaceholderScene.SkyColour, Raylib.GetImageColor(image, 4, 4));
-            Assert.Equal(PlaceholderScene.GroundColour, Raylib.GetImageColor(image, 4, height - 5));
+            var sky = Raylib.GetImageColor(image, 4, 4);
+            Assert.Equal((ToByte(DemoScene.Sky.R), ToByte(DemoScene.Sky.G), ToByte(DemoScene.Sky.B)), (sky.R, sky.G, sky.B));
+            var ground = Raylib.GetImageColor(image, 4, height - 5);
+            Assert.True(ground.G > ground.R + 20 && ground.G > ground.B + 20, $"bottom corner ({ground.R}, {ground.G}, {ground.B}) is not the green ground");
 
             var colours = new HashSet<(byte, byte, byte)>();
             for (var y = 0; y < height; y += height / 40)

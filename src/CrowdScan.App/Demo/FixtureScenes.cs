@@ -1,0 +1,119 @@
+using System.Numerics;
+using CrowdScan.Engine.Cameras;
+using CrowdScan.Engine.Core;
+using CrowdScan.Engine.Mathematics;
+using CrowdScan.Engine.Rendering;
+
+namespace CrowdScan.App.Demo;
+
+/// <summary>Small still pictures that pin what drawing must get right, for the window tests to check by pixels.</summary>
+public static class FixtureScenes
+{
+    public const string RevealName = "reveal";
+    public const string CullingName = "culling";
+
+    /// <summary>The four scanner cases, one per vertical strip from left to right: (scanner on, show in square).</summary>
+    public static readonly (bool ScannerOn, bool ShowInSquare)[] RevealCases = [(false, false), (false, true), (true, false), (true, true)];
+
+    /// <summary>The scanner rectangle of the reveal picture: a band across the middle of the screen.</summary>
+    public static readonly Vector4 RevealRect = new(0f, 0.4f, 1f, 0.6f);
+
+    public static readonly Color Background = new(0f, 0f, 1f);
+    public static readonly Color DisguiseColour = new(1f, 0f, 0f);
+    public static readonly Color InsideColour = new(0f, 1f, 0f);
+
+    /// <summary>Culling picture: a red box on the right of the screen, a green one on the left, a grey wall between.</summary>
+    public static readonly Color RightBoxColour = new(1f, 0f, 0f);
+    public static readonly Color LeftBoxColour = new(0f, 1f, 0f);
+    public static readonly Color WallColour = new(0.5f, 0.5f, 0.5f);
+
+    /// <summary>Drawn by a second camera that clears depth only, from behind the wall: it must still show over it.</summary>
+    public static readonly Color OverlayColour = new(1f, 1f, 0f);
+
+    private const int OverlayLayer = 9;
+
+    private static readonly int _scannerOnId = ShaderProperty.ToId("Boolean_7d29c34adc67484297a8586a55ee6fb3");
+    private static readonly int _showInSquareId = ShaderProperty.ToId("Boolean_75dcc94078014cfa9d9ac85bcabcd4db");
+    private static readonly int _rectId = ShaderProperty.ToId("Vector4_2ba1a6ab5c8f4f38a24027a4e875b827");
+
+    /// <summary>Builds a picture by name; false for a name that is none of them.</summary>
+    public static bool TryBuild(string name, World world)
+    {
+        switch (name)
+        {
+            case RevealName:
+                BuildReveal(world);
+                return true;
+            case CullingName:
+                BuildCulling(world);
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    private static void BuildReveal(World world)
+    {
+        var camera = world.CreateObject("Camera").AddComponent<Camera>();
+        camera.Orthographic = true;
+        camera.OrthographicSize = 1f;
+        camera.BackgroundColor = Background;
+        // Full ambient and nothing else: a lit surface then shows its own colour exactly.
+        AddLight(world, LightType.Ambient, 1f);
+
+        var halfWidth = world.Screen.Aspect;
+        var strip = 2f * halfWidth / RevealCases.Length;
+        for (var i = 0; i < RevealCases.Length; i++)
+        {
+            var (on, inSquare) = RevealCases[i];
+            var material = new Material(Shader.Find("Reveal")) { Color = inSquare ? InsideColour : DisguiseColour };
+            material.SetInt(_scannerOnId, on ? 1 : 0);
+            material.SetInt(_showInSquareId, inSquare ? 1 : 0);
+            material.SetVector(_rectId, RevealRect);
+            var quad = Renderer(world, $"Case {i}", MeshPrimitives.Quad(new Vector2(strip * 0.9f, 2f)), material);
+            quad.Transform.Position = new Vector3(-halfWidth + strip * (i + 0.5f), 0f, 2f);
+        }
+    }
+
+    private static void BuildCulling(World world)
+    {
+        var camera = world.CreateObject("Camera").AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(0f, 0f, -6f);
+        camera.BackgroundColor = Background;
+        camera.CullingMask = ~(1 << OverlayLayer);
+        // Light along the view: faces turned to the camera are fully lit, faces turned away only get the ambient.
+        AddLight(world, LightType.Directional, 0.8f);
+        AddLight(world, LightType.Ambient, 0.2f);
+
+        Renderer(world, "Right box", MeshPrimitives.Box(), new Material(Shader.Find("Lit")) { Color = RightBoxColour })
+            .Transform.Position = new Vector3(1.5f, 0f, 0f);
+        Renderer(world, "Left box", MeshPrimitives.Box(), new Material(Shader.Find("Lit")) { Color = LeftBoxColour })
+            .Transform.Position = new Vector3(-1.5f, 0f, 0f);
+        Renderer(world, "Wall", MeshPrimitives.Quad(new Vector2(1.2f, 3f)), new Material(Shader.Find("Unlit")) { Color = WallColour })
+            .Transform.Position = new Vector3(0f, 0f, -1f);
+
+        var overlay = world.CreateObject("Overlay Camera").AddComponent<Camera>();
+        overlay.Transform.Position = camera.Transform.Position;
+        overlay.Depth = 1f;
+        overlay.ClearMode = CameraClearMode.DepthOnly;
+        overlay.CullingMask = 1 << OverlayLayer;
+        var behind = Renderer(world, "Overlay box", MeshPrimitives.Box(new Vector3(0.5f, 0.5f, 0.5f)), new Material(Shader.Find("Unlit")) { Color = OverlayColour });
+        behind.Transform.Position = new Vector3(0f, 0f, 3f);
+        behind.Object.Layer = OverlayLayer;
+    }
+
+    private static void AddLight(World world, LightType type, float intensity)
+    {
+        var light = world.CreateObject($"{type} Light").AddComponent<Light>();
+        light.Type = type;
+        light.Intensity = intensity;
+    }
+
+    private static MeshRenderer Renderer(World world, string name, Mesh mesh, Material material)
+    {
+        var renderer = world.CreateObject(name).AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.SharedMaterial = material;
+        return renderer;
+    }
+}

@@ -1,0 +1,21 @@
+using System.Numerics;
+using CrowdScan.Engine.Rendering;
+
+namespace CrowdScan.Engine.Raylib.Rendering;
+
+/// <summary>One material slot of one renderer as a camera will draw it this frame.</summary>
+internal struct DrawItem
+{
+    public Mesh Mesh;
+    public int SubMesh;
+    public Material Material;
+    public GpuProgram Program;
+    public Matrix4x4 World;
+    public int Queue;
+    public int SortingOrder;
+    public int MaterialOrder;
+    public int Sequence;
+    public float Distance;
+    public bool Blended;
+    public bool Batchable;
+}

@@ -1,0 +1,71 @@
+using CrowdScan.Engine.Platform;
+using Rl = Raylib_cs.Raylib;
+
+namespace CrowdScan.Engine.Raylib.Rendering;
+
+/// <summary>Compiles every program once and maps engine shader names to them; anything that fails or is
+/// unknown is drawn with the lit program, with a warning in the log.</summary>
+internal sealed class ShaderLibrary
+{
+    private readonly Dictionary<string, GpuProgram> _byName = new(StringComparer.Ordinal);
+    private readonly List<GpuProgram> _programs = new();
+    private readonly ILog _log;
+
+    public ShaderLibrary(ILog log)
+    {
+        _log = log;
+        Lit = Compile(ProgramKind.Lit, ShaderSources.Lit)
+            ?? throw new InvalidOperationException("The lit shader does not compile; nothing can be drawn.");
+        Add("Lit", Lit);
+        // The UI and text shaders of the scene files draw flat, as unlit.
+        Add("Unlit", Compile(ProgramKind.Unlit, ShaderSources.Unlit) ?? Lit);
+        Add("Reveal", Compile(ProgramKind.Reveal, ShaderSources.Reveal) ?? Lit);
+        Add("ScannerScreen", Compile(ProgramKind.ScannerScreen, ShaderSources.ScannerScreen) ?? Lit);
+        Add("Laser", Compile(ProgramKind.Laser, ShaderSources.Laser) ?? Lit);
+        Add("LaserBeam", Compile(ProgramKind.LaserBeam, ShaderSources.LaserBeam) ?? Lit);
+        Add("Fill", Compile(ProgramKind.Fill, ShaderSources.Fill) ?? Lit);
+        Add("Outline", Compile(ProgramKind.Outline, ShaderSources.Outline) ?? Lit);
+        _byName["UI"] = _byName["Unlit"];
+    }
+
+    public GpuProgram Lit { get; }
+
+    public IReadOnlyList<GpuProgram> Programs => _programs;
+
+    public GpuProgram For(Engine.Rendering.Shader shader)
+    {
+        if (_byName.TryGetValue(shader.Name, out var program))
+        {
+            return program;
+        }
+        _log.Warning($"No GPU program for shader '{shader.Name}'; it is drawn with the lit one.");
+        _byName[shader.Name] = Lit;
+        return Lit;
+    }
+
+    public void Unload()
+    {
+        foreach (var program in _programs)
+        {
+            program.Unload();
+        }
+        _programs.Clear();
+        _byName.Clear();
+    }
+
+    private void Add(string name, GpuProgram program) => _byName[name] = program;
+
+    private GpuProgram? Compile(ProgramKind kind, string fragment)
+    {
+        var shader = Rl.LoadShaderFromMemory(ShaderSources.Vertex, fragment);
+        // A failed compile quietly hands back raylib's default program, which is valid but not ours.
+        if (!Rl.IsShaderValid(shader) || shader.Id == Raylib_cs.Rlgl.GetShaderIdDefault())
+        {
+            _log.Warning($"The {kind} shader did not compile; its materials are drawn with the lit shader.");
+            return null;
+        }
+        var program = new GpuProgram(kind, shader);
+        _programs.Add(program);
+        return program;
+    }
+}

@@ -1,0 +1,480 @@
+using System.Numerics;
+using CrowdScan.Engine.Cameras;
+using CrowdScan.Engine.Core;
+using CrowdScan.Engine.Physics;
+using CrowdScan.Engine.Platform;
+using CrowdScan.Engine.Rendering;
+using Raylib_cs;
+using EngineColor = CrowdScan.Engine.Mathematics.Color;
+using EngineMaterial = CrowdScan.Engine.Rendering.Material;
+using EngineMesh = CrowdScan.Engine.Rendering.Mesh;
+using Rl = Raylib_cs.Raylib;
+
+namespace CrowdScan.Engine.Raylib.Rendering;
+
+/// <summary>Draws a world's cameras, in depth order, into the current render target: clears, meshes, lights and the
+/// game's special shaders, with small parts that share a material merged into a few large draws.</summary>
+public sealed unsafe class WorldRenderer : IDisposable
+{
+    // Larger meshes are drawn from their own uploaded buffers: re-sending them every frame would cost more than the draw.
+    private const int BatchVertexLimit = 1024;
+    private const int MaxPointLights = 4;
+    private const int CullFront = 0;
+    private const int CullBack = 1;
+
+    private static readonly int _scannerOnId = ShaderProperty.ToId("Boolean_7d29c34adc67484297a8586a55ee6fb3");
+    private static readonly int _showInSquareId = ShaderProperty.ToId("Boolean_75dcc94078014cfa9d9ac85bcabcd4db");
+    private static readonly int _rectId = ShaderProperty.ToId("Vector4_2ba1a6ab5c8f4f38a24027a4e875b827");
+    private static readonly int _screenOnId = ShaderProperty.ToId("Vector1_51e77377b684463597764c291d5c68a3");
+    private static readonly int _fillLowId = ShaderProperty.ToId("Vector1_ed0e710b57934315be9018b8df65e4e5");
+    private static readonly int _fillTopId = ShaderProperty.ToId("Vector1_c451bb9a799f4040bbb24e8b555e9946");
+    private static readonly int _fillValueId = ShaderProperty.ToId("Vector1_b46798b1e9774799b45997d02370b5a3");
+
+    /// <summary>Outline switch (int 0/1 or float), width in screen pixels and colour of the "Outline" shader.</summary>
+    public static readonly int OutlineEnabledId = ShaderProperty.ToId("_OutlineEnabled");
+    public static readonly int OutlineWidthId = ShaderProperty.ToId("_OutlineWidth");
+    public static readonly int OutlineColorId = ShaderProperty.ToId("_OutlineColor");
+
+    private readonly ILog _log;
+    private readonly ShaderLibrary _shaders;
+    private readonly MeshCache _meshes;
+    private readonly TextureCache _textures = new();
+    private readonly EngineMaterial _defaultMaterial = new(Engine.Rendering.Shader.Find("Lit"), "Default");
+    private readonly List<Camera> _cameras = new();
+    private readonly List<DrawItem> _items = new();
+    private readonly Dictionary<EngineMaterial, int> _materialOrder = new(ReferenceEqualityComparer.Instance);
+    private readonly List<GpuMesh> _batchPool = new();
+    private readonly MeshBatchBuilder _builder = new(4096, 12288);
+    private readonly EngineMesh _batchScratch = new("Batch");
+    private readonly Vector3[] _pointPos = new Vector3[MaxPointLights];
+    private readonly Vector3[] _pointColor = new Vector3[MaxPointLights];
+    private readonly float[] _pointRange = new float[MaxPointLights];
+    private int _batchesUsed;
+    private bool _disposed;
+
+    /// <summary>Compiles the shaders; needs an open window (the GL context).</summary>
+    public WorldRenderer(ILog log)
+    {
+        _log = log;
+        _shaders = new ShaderLibrary(log);
+        _meshes = new MeshCache(log);
+    }
+
+    /// <summary>Draw calls issued by the last <see cref="Draw"/>.</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Of those, draws that merged several parts.</summary>
+    public int BatchedDraws { get; private set; }
+
+    public int VerticesDrawn { get; private set; }
+
+    /// <summary>Draws every enabled camera into the current target, which is <paramref name="width"/> by <paramref name="height"/> pixels.</summary>
+    public void Draw(World world, int width, int height)
+    {
+        DrawCalls = 0;
+        BatchedDraws = 0;
+        VerticesDrawn = 0;
+        _batchesUsed = 0;
+        // Whatever 2D drawing follows (text, UI) expects the target's own matrices back.
+        var projection = Rlgl.GetMatrixProjection();
+        var modelView = Rlgl.GetMatrixModelview();
+        try
+        {
+            SetFrameUniforms(world, width, height);
+            world.Cameras.GetDrawOrder(_cameras);
+            foreach (var camera in _cameras)
+            {
+                if (camera.IsActiveAndEnabled)
+                {
+                    DrawCamera(world, camera, width, height);
+                }
+            }
+        }
+        catch (Exception e)
+        {
+            // A broken frame must not take the game down; the next frame starts from a clean state.
+            _log.Error($"Drawing the world failed: {e}");
+        }
+        finally
+        {
+            RestoreState(width, height, projection, modelView);
+            _meshes.EndFrame();
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+        _disposed = true;
+        foreach (var batch in _batchPool)
+        {
+            batch.Release();
+        }
+        _batchPool.Clear();
+        _meshes.Clear();
+        _textures.Clear();
+        _shaders.Unload();
+    }
+
+    /// <summary>The camera's view, flipped from our left-handed frame into GL's right-handed one (z negated).</summary>
+    internal static Matrix4x4 ViewMatrix(Camera camera) => camera.WorldToCameraMatrix * Matrix4x4.CreateScale(1f, 1f, -1f);
+
+    /// <summary>A GL projection (depth -1..1) for row vectors, as System.Numerics writes matrices.</summary>
+    internal static Matrix4x4 ProjectionMatrix(Camera camera, float aspect)
+    {
+        float near = camera.NearClipPlane, far = camera.FarClipPlane;
+        if (camera.Orthographic)
+        {
+            var size = camera.OrthographicSize;
+            return new Matrix4x4(
+                1f / (size * aspect), 0, 0, 0,
+                0, 1f / size, 0, 0,
+                0, 0, -2f / (far - near), 0,
+                0, 0, -(far + near) / (far - near), 1);
+        }
+        var f = 1f / MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
+        return new Matrix4x4(
+            f / aspect, 0, 0, 0,
+            0, f, 0, 0,
+            0, 0, (far + near) / (near - far), -1,
+            0, 0, 2f * far * near / (near - far), 0);
+    }
+
+    private void DrawCamera(World world, Camera camera, int width, int height)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var vp = camera.Viewport;
+        var x = (int)MathF.Round(Math.Clamp(vp.X, 0f, 1f) * width);
+        var y = (int)MathF.Round(Math.Clamp(vp.Y, 0f, 1f) * height);
+        var w = Math.Min(width - x, (int)MathF.Round(vp.Width * width));
+        var h = Math.Min(height - y, (int)MathF.Round(vp.Height * height));
+        if (w <= 0 || h <= 0)
+        {
+            return;
+        }
+
+        Clear(camera, x, y, w, h, width, height);
+        Rlgl.Viewport(x, y, w, h);
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(ProjectionMatrix(camera, (float)w / h)));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(ViewMatrix(camera)));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+
+        var viewport = new Vector4(x, y, w, h);
+        foreach (var program in _shaders.Programs)
+        {
+            program.Set(program.Viewport, viewport);
+        }
+
+        Collect(world, camera);
+        _items.Sort(DrawItemComparer.Instance);
+        DrawItems();
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    private void Clear(Camera camera, int x, int y, int w, int h, int width, int height)
+    {
+        switch (camera.ClearMode)
+        {
+            case CameraClearMode.Color:
+                var c = camera.BackgroundColor;
+                var partial = x != 0 || y != 0 || w != width || h != height;
+                if (partial)
+                {
+                    Rlgl.EnableScissorTest();
+                    Rlgl.Scissor(x, y, w, h);
+                }
+                Rlgl.ClearColor(ToByte(c.R), ToByte(c.G), ToByte(c.B), 255);
+                Rlgl.ClearScreenBuffers();
+                if (partial)
+                {
+                    Rlgl.DisableScissorTest();
+                }
+                break;
+            case CameraClearMode.DepthOnly:
+                DepthClear.Clear(_log);
+                break;
+        }
+    }
+
+    private void Collect(World world, Camera camera)
+    {
+        _items.Clear();
+        _materialOrder.Clear();
+        var mask = camera.CullingMask;
+        var eye = camera.Transform.Position;
+        var renderers = world.Rendering.Renderers;
+        for (var r = 0; r < renderers.Count; r++)
+        {
+            if (renderers[r] is not MeshRenderer renderer || !renderer.IsActiveAndEnabled || renderer.Mesh is not { } mesh
+                || mesh.VertexCount == 0 || !Layers.Contains(mask, renderer.Object.Layer))
+            {
+                continue;
+            }
+            var matrix = renderer.Transform.LocalToWorldMatrix;
+            var slots = Math.Max(1, renderer.MaterialCount);
+            for (var slot = 0; slot < slots; slot++)
+            {
+                var material = renderer.DrawMaterial(slot) ?? _defaultMaterial;
+                var program = _shaders.For(material.Shader);
+                if (program.Kind == ProgramKind.Outline && !OutlineOn(material))
+                {
+                    continue;
+                }
+                if (!_materialOrder.TryGetValue(material, out var order))
+                {
+                    order = _materialOrder.Count;
+                    _materialOrder[material] = order;
+                }
+                var blended = material.Transparent || (int)material.RenderQueue >= (int)RenderQueue.Transparent
+                    || program.Kind is ProgramKind.Laser or ProgramKind.LaserBeam;
+                _items.Add(new DrawItem
+                {
+                    Mesh = mesh,
+                    // Slots past the last sub-mesh draw the last one again, which is how an extra outline material works.
+                    SubMesh = Math.Min(slot, mesh.SubMeshCount - 1),
+                    Material = material,
+                    Program = program,
+                    World = matrix,
+                    Queue = (int)material.RenderQueue,
+                    SortingOrder = renderer.SortingOrder,
+                    MaterialOrder = order,
+                    Sequence = _items.Count,
+                    Distance = blended ? Vector3.DistanceSquared(eye, renderer.WorldBounds.Center) : 0f,
+                    Blended = blended,
+                    Batchable = !blended && mesh.VertexCount <= BatchVertexLimit,
+                });
+            }
+        }
+    }
+
+    private void DrawItems()
+    {
+        var i = 0;
+        while (i < _items.Count)
+        {
+            var item = _items[i];
+            var end = i + 1;
+            if (item.Batchable)
+            {
+                while (end < _items.Count && _items[end].Batchable && ReferenceEquals(_items[end].Material, item.Material))
+                {
+                    end++;
+                }
+            }
+            ApplyState(item);
+            if (end - i == 1)
+            {
+                DrawSingle(item);
+            }
+            else
+            {
+                DrawBatched(i, end);
+            }
+            i = end;
+        }
+    }
+
+    private void DrawSingle(in DrawItem item)
+    {
+        var gpu = _meshes.Get(item.Mesh, item.SubMesh);
+        if (gpu is null || gpu.IsEmpty)
+        {
+            return;
+        }
+        Submit(item.Program, gpu, item.World);
+    }
+
+    private void DrawBatched(int start, int end)
+    {
+        var program = _items[start].Program;
+        _builder.Clear();
+        for (var i = start; i < end; i++)
+        {
+            var item = _items[i];
+            if (_builder.VertexCount + item.Mesh.VertexCount > GpuMesh.MaxVertices)
+            {
+                FlushBatch(program);
+            }
+            _builder.Add(item.Mesh, item.SubMesh, item.World, Mathematics.Color32.White);
+        }
+        FlushBatch(program);
+    }
+
+    private void FlushBatch(GpuProgram program)
+    {
+        if (_builder.IndexCount == 0)
+        {
+            _builder.Clear();
+            return;
+        }
+        _builder.Build(_batchScratch);
+        if (_batchesUsed == _batchPool.Count)
+        {
+            _batchPool.Add(GpuMesh.CreateDynamic());
+        }
+        var batch = _batchPool[_batchesUsed++];
+        batch.Write(_batchScratch.Vertices, _batchScratch.Normals, _batchScratch.Uv, _batchScratch.Colors, _batchScratch.GetTriangles(0));
+        Submit(program, batch, Matrix4x4.Identity);
+        BatchedDraws++;
+        _builder.Clear();
+    }
+
+    private void Submit(GpuProgram program, GpuMesh gpu, in Matrix4x4 world)
+    {
+        Rl.DrawMesh(gpu.Mesh, program.Material, Matrix4x4.Transpose(world));
+        DrawCalls++;
+        VerticesDrawn += gpu.VertexCount;
+    }
+
+    /// <summary>Blending, depth writes, culling and the material's uniforms, right before its draw.</summary>
+    private void ApplyState(in DrawItem item)
+    {
+        var material = item.Material;
+        var program = item.Program;
+        var additive = program.Kind is ProgramKind.Laser or ProgramKind.LaserBeam;
+        Rlgl.SetBlendMode(additive ? BlendMode.Additive : BlendMode.Alpha);
+        if (item.Blended)
+        {
+            Rlgl.DisableDepthMask();
+        }
+        else
+        {
+            Rlgl.EnableDepthMask();
+        }
+        // Our fronts wind clockwise on screen, GL's counter-clockwise: culling GL's front drops our backs.
+        // The outline shell is the reverse: only its inside shows, behind the object.
+        Rlgl.SetCullFace(program.Kind == ProgramKind.Outline ? CullBack : CullFront);
+
+        var main = material.GetTexture(ShaderProperty.MainTex);
+        program.Material.Maps[0].Texture = _textures.Get(main);
+        program.Material.Maps[0].Color = Raylib_cs.Color.White;
+        program.Set(program.Color, material.HasProperty(ShaderProperty.Color) ? material.Color.ToVector4() : Vector4.One);
+        program.Set(program.MainTexST, TextureTransform(material, ShaderProperty.MainTex));
+
+        switch (program.Kind)
+        {
+            case ProgramKind.Reveal:
+                program.Set(program.ScannerOn, ReadSwitch(material, _scannerOnId) ? 1 : 0);
+                program.Set(program.ShowInSquare, ReadSwitch(material, _showInSquareId) ? 1 : 0);
+                program.Set(program.Rect, material.GetVector(_rectId));
+                break;
+            case ProgramKind.ScannerScreen:
+                program.Set(program.On, material.GetFloat(_screenOnId));
+                break;
+            case ProgramKind.Laser:
+                program.Material.Maps[1].Texture = _textures.Get(material.GetTexture(ShaderProperty.Noise));
+                program.Set(program.NoiseST, TextureTransform(material, ShaderProperty.Noise));
+                break;
+            case ProgramKind.LaserBeam:
+                program.Set(program.Scale, material.GetFloat(ShaderProperty.Scale));
+                program.Set(program.StartPoint, AsVector3(material.GetVector(ShaderProperty.StartPoint)));
+                program.Set(program.EndPoint, AsVector3(material.GetVector(ShaderProperty.EndPoint)));
+                program.Set(program.Distance, material.GetFloat(ShaderProperty.Distance));
+                break;
+            case ProgramKind.Fill:
+                program.Set(program.Low, material.GetFloat(_fillLowId));
+                program.Set(program.Top, material.GetFloat(_fillTopId));
+                program.Set(program.Fill, material.GetFloat(_fillValueId));
+                break;
+            case ProgramKind.Outline:
+                program.Set(program.OutlineWidth, MathF.Max(0f, material.GetFloat(OutlineWidthId)));
+                program.Set(program.OutlineColor, material.HasProperty(OutlineColorId) ? material.GetColor(OutlineColorId).ToVector4() : new Vector4(1f, 0.85f, 0.1f, 1f));
+                break;
+        }
+    }
+
+    private void SetFrameUniforms(World world, int width, int height)
+    {
+        var ambient = Vector3.Zero;
+        var lightDir = Vector3.UnitZ;
+        var lightColor = Vector3.Zero;
+        var hasDirectional = false;
+        var hasAny = false;
+        var points = 0;
+        var lights = world.Rendering.Lights;
+        for (var i = 0; i < lights.Count; i++)
+        {
+            var light = lights[i];
+            if (!light.IsActiveAndEnabled)
+            {
+                continue;
+            }
+            hasAny = true;
+            var colour = AsVector3(light.Color.ToVector4()) * light.Intensity;
+            switch (light.Type)
+            {
+                case LightType.Ambient:
+                    ambient += colour;
+                    break;
+                case LightType.Directional when !hasDirectional:
+                    hasDirectional = true;
+                    lightDir = Vector3.Normalize(light.Transform.Forward);
+                    lightColor = colour;
+                    break;
+                case LightType.Point when points < MaxPointLights:
+                    _pointPos[points] = light.Transform.Position;
+                    _pointColor[points] = colour;
+                    _pointRange[points] = MathF.Max(1e-3f, light.Range);
+                    points++;
+                    break;
+            }
+        }
+        if (!hasAny)
+        {
+            // An unlit world would draw black; a soft sky light keeps a scene without lights readable.
+            ambient = new Vector3(0.45f);
+            lightDir = Vector3.Normalize(new Vector3(0.3f, -1f, 0.5f));
+            lightColor = new Vector3(0.6f);
+        }
+
+        var time = world.Time.Time;
+        var target = new Vector2(width, height);
+        foreach (var program in _shaders.Programs)
+        {
+            program.Set(program.Time, time);
+            program.Set(program.TargetSize, target);
+            program.Set(program.Ambient, ambient);
+            program.Set(program.LightDir, lightDir);
+            program.Set(program.LightColor, lightColor);
+            program.Set(program.PointCount, points);
+            program.SetArray(program.PointPos, _pointPos);
+            program.SetArray(program.PointColor, _pointColor);
+            program.SetArray(program.PointRange, _pointRange);
+            // Only the outline program pushes vertices out; it sets its own width per material.
+            program.Set(program.OutlineWidth, 0f);
+        }
+    }
+
+    private static void RestoreState(int width, int height, Matrix4x4 projection, Matrix4x4 modelView)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(0, 0, width, height);
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.SetMatrixModelView(modelView);
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.SetCullFace(CullBack);
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+    }
+
+    private static bool OutlineOn(EngineMaterial material) =>
+        material.GetInt(OutlineEnabledId) != 0 || material.GetFloat(OutlineEnabledId) > 0.5f;
+
+    // The scene files store these switches as floats, code sets them as ints; either counts.
+    private static bool ReadSwitch(EngineMaterial material, int id) => material.GetInt(id) != 0 || material.GetFloat(id) > 0.5f;
+
+    private static Vector4 TextureTransform(EngineMaterial material, int id)
+    {
+        var scale = material.GetTextureScale(id);
+        var offset = material.GetTextureOffset(id);
+        return new Vector4(scale.X, scale.Y, offset.X, offset.Y);
+    }
+
+    private static Vector3 AsVector3(Vector4 v) => new(v.X, v.Y, v.Z);
+
+    private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+}

@@ -1,0 +1,76 @@
+using CrowdScan.App.Demo;
+using CrowdScan.App.Tests.Smoke;
+using Raylib_cs;
+using EngineColor = CrowdScan.Engine.Mathematics.Color;
+
+namespace CrowdScan.App.Tests.Rendering;
+
+public sealed class WorldRendererPixelTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("crowdscan-pixels-").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    // One strip per case, left to right; the rectangle is a band across the middle (viewport y 0.4 to 0.6).
+    // Expected: what shows inside the band and what shows outside it.
+    public static TheoryData<int, string, string> RevealCases => new()
+    {
+        { 0, "disguise", "disguise" }, // scanner off: the disguise is drawn as usual
+        { 1, "nothing", "nothing" },   // scanner off: the inside never shows
+        { 2, "nothing", "disguise" },  // scanner on: the disguise is cut away under the scanner
+        { 3, "inside", "nothing" },    // scanner on: the inside shows under the scanner only
+    };
+
+    [Fact]
+    public void The_reveal_rule_holds_in_its_four_cases_inside_and_outside_the_scanner()
+    {
+        using var shot = Screenshot.Take(_folder, "--fixture", FixtureScenes.RevealName, "--screen", "400x640", "--frames", "2");
+        var failures = new List<string>();
+        foreach (var row in RevealCases)
+        {
+            var (strip, inside, outside) = ((int)row[0], (string)row[1], (string)row[2]);
+            var x = (strip + 0.5f) / FixtureScenes.RevealCases.Length;
+            Check(failures, $"case {strip} inside", shot.AtViewport(x, 0.5f), inside);
+            Check(failures, $"case {strip} outside, below", shot.AtViewport(x, 0.2f), outside);
+            Check(failures, $"case {strip} outside, above", shot.AtViewport(x, 0.8f), outside);
+        }
+
+        Assert.True(failures.Count == 0, string.Join("\n", failures));
+    }
+
+    [Fact]
+    public void Boxes_show_their_lit_outside_faces_on_the_correct_sides_and_a_depth_only_camera_draws_over_the_world()
+    {
+        using var shot = Screenshot.Take(_folder, "--fixture", FixtureScenes.CullingName, "--screen", "540x960", "--frames", "2");
+
+        // Camera at z = -6 looking along +z with a 60 degree view: the box faces span about 0.78 to 1.05 across.
+        AssertNear(FixtureScenes.RightBoxColour, shot.AtViewport(0.87f, 0.5f), "right box (x > 0) on the right of the screen, front face lit");
+        AssertNear(FixtureScenes.LeftBoxColour, shot.AtViewport(0.13f, 0.5f), "left box on the left, front face lit");
+        AssertNear(FixtureScenes.WallColour, shot.AtViewport(0.5f, 0.68f), "wall in front of the overlay box");
+        AssertNear(FixtureScenes.OverlayColour, shot.AtViewport(0.5f, 0.5f), "overlay box drawn over the wall after a depth-only clear");
+        AssertNear(FixtureScenes.Background, shot.AtViewport(0.5f, 0.95f), "background cleared once, not by the overlay camera");
+    }
+
+    private static void Check(List<string> failures, string what, Color actual, string expected)
+    {
+        var colour = expected switch
+        {
+            "disguise" => FixtureScenes.DisguiseColour,
+            "inside" => FixtureScenes.InsideColour,
+            _ => FixtureScenes.Background,
+        };
+        if (!Near(colour, actual))
+        {
+            failures.Add($"{what}: expected {expected} {colour}, got ({actual.R}, {actual.G}, {actual.B})");
+        }
+    }
+
+    private static void AssertNear(EngineColor expected, Color actual, string what) =>
+        Assert.True(Near(expected, actual), $"{what}: expected {expected}, got ({actual.R}, {actual.G}, {actual.B})");
+
+    // Lighting that is off by a face (culling flipped) lands near the ambient fifth, far outside this tolerance.
+    private static bool Near(EngineColor expected, Color actual) =>
+        Math.Abs(expected.R * 255f - actual.R) <= 12f
+        && Math.Abs(expected.G * 255f - actual.G) <= 12f
+        && Math.Abs(expected.B * 255f - actual.B) <= 12f;
+}
