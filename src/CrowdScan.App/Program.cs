@@ -48,8 +48,7 @@ public static class Program
         {
             if (options.Validate)
             {
-                log.Message("Validation found nothing to check: no scenes or prefabs are registered yet.");
-                return ExitOk;
+                return ContentCheck.Run(ContentLocator.FindForApp(), stdout, log);
             }
 
             if (options.Headless)
