@@ -20,6 +20,9 @@ public static class GameComponents
         registry.Register<PlayerInput>("PlayerInput");
         registry.Register<LevelControl>("LevelControl");
         registry.Register<Character>("Character");
+        registry.Register<CharacterBody>("CharacterBody");
+        registry.Register<FaceControl>("FaceControl");
+        registry.Register<SetAnim>("SetAnim");
         registry.Register<PlayerCharacter>("PlayerCharacter");
         registry.Register<Route>("Route");
         registry.Register<SkinManager>("SkinManager");
@@ -32,6 +35,10 @@ public static class GameComponents
         registry.Register<ChangeTool>("ChangeTool");
         registry.Register<RayGun>("RayGun");
         registry.Register<Scanner>("Scanner");
+        registry.Register<ScanMaterial>("ScanMaterial");
+        registry.Register<Zappable>("Zappable");
+        registry.Register<ZapAltAnimation>("ZapAltAnimation");
+        registry.Register<Crosshair>("Crosshair");
         registry.Register<UIControl>("UIControl");
         registry.Register<UITransition>("UITransition");
         registry.Register<UINumberUpdateAndAnim>("UINumberUpdateAndAnim");

@@ -1,23 +1,471 @@
+using System.Collections;
 using System.Numerics;
+using CrowdScan.Enemies;
+using CrowdScan.Engine.Animation;
 using CrowdScan.Engine.Core;
+using CrowdScan.Engine.Mathematics;
+using CrowdScan.Engine.Physics;
+using CrowdScan.Engine.Routines;
+using CrowdScan.Game;
+using CrowdScan.Scripting;
+using CrowdScan.Services;
+using CrowdScan.Tools;
 
 namespace CrowdScan.Level;
 
-/// <summary>A townsperson, alien, infected person or the Alien King.</summary>
-/// <remarks>For now only what the level controller needs to resolve a zap; being zapped just marks the character
-/// dead. The bodies, animations, reactions and the zap routine (which reports zapped aliens) are still to come.</remarks>
-public class Character : Component
+/// <summary>A townsperson, an alien in disguise, an exposed alien, an infected person or the Alien King: a disguise
+/// body, an inside body the scanner reveals, the zap sequence and the character's action list.</summary>
+public partial class Character : Component
 {
+    /// <summary>Each of the four flicker phases of a zap lasts this long.</summary>
+    public const float FlickerPhaseTime = 0.25f;
+
+    /// <summary>How long a zapped character lies dead before its puff, unless it dies quickly.</summary>
+    public const float DeadTime = 3f;
+
+    /// <summary>How long a puff shows before the object it removes goes.</summary>
+    public const float PoofTime = 0.6f;
+
+    /// <summary>How long a person whose parasite was just zapped cannot be hit again.</summary>
+    public const float InvulnerableTime = 1f;
+
+    public float animSpeedMultiplier = 1f;
+    public bool forceRunAnimation;
     public bool isEnemy;
     public bool isInfected;
+    public bool escapeAfterFirstAlien;
+    public CharacterBody? myOutside;
+    public CharacterBody? overrideInside;
+    public CharacterBody? myInside;
+    public PhysicsBody? heldObjectRB;
+    public AlienKing? alienKingScript;
+    public bool isExposedAlien;
+    public bool quickDeath;
     public bool isDead;
-    public bool isAttacking;
+    public bool isCowering;
     public bool isEscaping;
+    public bool isAttacking;
     public bool isInvulnerable;
-    public Vector3 shootOffset;
-    public Vector3 parasiteZapLocalPosition;
+    public Vector3 deathLocalRotation;
+    public Vector3 deathLocalPosition;
+    public Vector3 cowerLocalRotation;
+    public Vector3 cowerLocalPosition;
+    public Vector3 parasiteZapLocalPosition = new(-0.04f, 1.85f, 0.05f);
+    public Vector3 zapLocalPosition;
+    public Vector3 shootOffset = new(0f, 1.2f, 0f);
+    public SceneObject? deathPoof;
+    public Character?[] reactTo = [];
+    public SceneObject?[] escapeRoute = [];
+    public float moveSpeed = 6f;
+    public float rotationSpeed = 360f;
+    public Anim startAnim = Anim.Idle;
+    public float animOffset;
+
+    // Parameter ids are only valid within one run, so they are never written to scene files.
+    [NonSerialized]
+    public int animSpeedFloatID = AnimatorIds.StringToHash("Speed");
+
+    [NonSerialized]
+    public int animAnimIntID = AnimatorIds.StringToHash("AnimInt");
+
+    [NonSerialized]
+    public int animOffsetFloatID = AnimatorIds.StringToHash("Offset");
+
+    [NonSerialized]
+    public int animDuckTriggerID = AnimatorIds.StringToHash("Duck");
+
+    [NonSerialized]
+    public int animStayDownTriggerID = AnimatorIds.StringToHash("Stay Down");
+
+    [NonSerialized]
+    public int animForceRunBoolID = AnimatorIds.StringToHash("Force Run");
+
+    public FacialExpressions startExpression = FacialExpressions.Smiling;
+    public ScriptedAction?[] scriptedActions = [];
+    public int nextScriptedAction;
+
+    private enum ZapKind
+    {
+        Ordinary,
+        Infected,
+        King,
+    }
+
+    public bool IsKing => alienKingScript.IsAlive();
 
     public bool IsZappable => !isDead && !isAttacking && !isEscaping && !isInvulnerable;
 
-    public void ZapAnimation() => isDead = true;
+    public bool IsReadyForScriptableAction => !isDead && !isAttacking && !isEscaping && !isCowering;
+
+    public bool IsDead => isDead;
+
+    public bool IsAttacking => isAttacking;
+
+    protected override void OnStart() => StartRoutine(StartCR());
+
+    private IEnumerator StartCR()
+    {
+        while (GameControl.CurrentLevel is null)
+        {
+            yield return null;
+        }
+        var level = GameControl.CurrentLevel!;
+        if (isInfected)
+        {
+            isEnemy = true;
+        }
+        if (IsKing)
+        {
+            level.alienKingScript = alienKingScript;
+            isEnemy = true;
+            if (!overrideInside.IsAlive())
+            {
+                overrideInside = alienKingScript!.GetComponent<CharacterBody>();
+            }
+        }
+
+        myInside = overrideInside.IsAlive() ? overrideInside : MakeInside();
+        if (isEnemy)
+        {
+            level.RegisterEnemy();
+        }
+        if (myInside.IsAlive())
+        {
+            ArmBody(myInside!, isExposedAlien);
+            if (isExposedAlien)
+            {
+                ForEach(myInside!.scanMaterials, m => m.SetShowOnScan(false));
+            }
+        }
+        if (myOutside.IsAlive())
+        {
+            ArmBody(myOutside!, !isExposedAlien);
+        }
+        if (heldObjectRB.IsAlive())
+        {
+            heldObjectRB!.UseGravity = false;
+            heldObjectRB.IsKinematic = true;
+        }
+
+        yield return null;
+        SetAnim(startAnim);
+        ChangeExpression(startExpression);
+        if (scriptedActions.Length > 0)
+        {
+            StartRoutine(RunScriptedActions());
+        }
+    }
+
+    private CharacterBody? MakeInside()
+    {
+        var skins = GameControl.inst.IsAlive() ? GameControl.inst!.skinManager : null;
+        if (!skins.IsAlive())
+        {
+            return null;
+        }
+        var template = isInfected ? skins!.defaultInfectedSkeleton
+            : isEnemy ? skins!.GetCurrentAlienSkin()?.skinPrefab
+            : skins!.defaultSkeleton;
+        if (!template.IsAlive())
+        {
+            return null;
+        }
+        return World.Instantiate(template!, Transform).GetComponent<CharacterBody>();
+    }
+
+    private void ArmBody(CharacterBody body, bool zappable)
+    {
+        body.SetCharacter = this;
+        if (body.anim.IsAlive())
+        {
+            body.anim!.SetFloat(animOffsetFloatID, animOffset);
+            body.anim.SetBool(animForceRunBoolID, forceRunAnimation);
+        }
+        body.EnableZappableColliders(zappable);
+        if (body.alienWeaponry.IsAlive())
+        {
+            body.alienWeaponry!.SetActive(startAnim == Anim.DrawGun);
+        }
+    }
+
+    public void SetNextScriptedAction(int nextAction) => nextScriptedAction = nextAction;
+
+    private IEnumerator RunScriptedActions()
+    {
+        while (nextScriptedAction < scriptedActions.Length)
+        {
+            // Advanced first, so an action that jumps sets where the list goes on after it.
+            var action = scriptedActions[nextScriptedAction];
+            nextScriptedAction++;
+            if (!action.IsAlive())
+            {
+                continue;
+            }
+            yield return StartRoutine(action!.RunScriptedAction(this));
+        }
+    }
+
+    public void ZapAnimation()
+    {
+        if (isDead || isInvulnerable)
+        {
+            return;
+        }
+        DropHeldObject();
+        StartRoutine(ZapAnimationCR());
+    }
+
+    private IEnumerator ZapAnimationCR()
+    {
+        var parentGO = Transform.Parent?.Object;
+        var parentLastPos = parentGO?.Transform.Position ?? Vector3.Zero;
+        StartStopTalking(false, king: false);
+
+        var kind = isInfected ? ZapKind.Infected : IsKing ? ZapKind.King : ZapKind.Ordinary;
+        SceneObject? parasite = null;
+        switch (kind)
+        {
+            case ZapKind.Infected:
+                parasite = myInside.IsAlive() ? myInside!.alienParasite : null;
+                if (!parasite.IsAlive())
+                {
+                    yield break;
+                }
+                GameControl.CurrentLevel?.AlienZapped();
+                StartRoutine(InvulnerableTimer());
+                break;
+            case ZapKind.King:
+                break;
+            default:
+                if (isEnemy)
+                {
+                    GameControl.CurrentLevel?.AlienZapped();
+                }
+                isDead = true;
+                break;
+        }
+
+        var showInside = true;
+        Quaternion startRotation;
+        Vector3 startPosition;
+        var localPosition = Vector3.Zero;
+        if (kind == ZapKind.Infected)
+        {
+            startRotation = parasite!.Transform.Rotation;
+            startPosition = PointInFrame(parasiteZapLocalPosition);
+            parasite.Transform.SetParent(null, worldPositionStays: true);
+            ForEach(myInside!.parasiteScanMaterials, m => m.ShowDuringZapping(true));
+        }
+        else
+        {
+            startRotation = Transform.Rotation;
+            localPosition = Transform.LocalPosition;
+            startPosition = Transform.Position;
+            SetAnim(Anim.Electrify);
+            ChangeExpression(FacialExpressions.Zapped);
+            StartStopTalking(false, king: false);
+        }
+
+        if (myInside.IsAlive() && myInside!.altZapAnim.IsAlive())
+        {
+            myInside.altZapAnim!.Animate();
+        }
+        if (myOutside.IsAlive() && myOutside!.altZapAnim.IsAlive())
+        {
+            myOutside.altZapAnim!.Animate();
+        }
+
+        foreach (var neighbour in reactTo)
+        {
+            if (neighbour.IsAlive())
+            {
+                neighbour!.React(this);
+            }
+        }
+        if (kind == ZapKind.Infected)
+        {
+            React(this);
+        }
+
+        // Disguise and inside swap places with every phase: the shader hides a material that only shows under
+        // the scanner while the scanner is off.
+        var flashBodies = !isExposedAlien && kind != ZapKind.Infected;
+        PlaySparks();
+        for (var phase = 0; phase < 4; phase++)
+        {
+            if (flashBodies)
+            {
+                ShowBodies(showInside);
+            }
+            var axis = World.Random.InsideUnitSphere();
+            var angle = World.Random.Range(-360f, 360f);
+            if (kind == ZapKind.Infected)
+            {
+                if (parasite.IsAlive())
+                {
+                    parasite!.Transform.SetPositionAndRotation(startPosition, startRotation);
+                    parasite.Transform.RotateAround(startPosition, axis, angle);
+                }
+            }
+            else
+            {
+                Transform.LocalPosition = localPosition;
+                Transform.Rotation = startRotation;
+                Transform.RotateAround(Transform.Position + shootOffset, axis, angle);
+            }
+
+            var timer = 0f;
+            while (timer < FlickerPhaseTime)
+            {
+                if (parentGO.IsAlive() && !Vectors.Approximately(parentGO!.Transform.Position, parentLastPos))
+                {
+                    // The beam follows a character standing on something that moves.
+                    parentLastPos = parentGO.Transform.Position;
+                    GameControl.CurrentLevel?.LazerAimChanged();
+                }
+                yield return null;
+                timer += World.Time.DeltaTime;
+            }
+            showInside = !showInside;
+        }
+        AudioManager.StopLoop();
+        if (flashBodies)
+        {
+            ShowBodies(true);
+        }
+
+        if (kind == ZapKind.King)
+        {
+            Transform.SetPositionAndRotation(startPosition, startRotation);
+            if (!alienKingScript.IsAlive() || !alienKingScript!.IsActiveAndEnabled)
+            {
+                World.Log.Warning("Alien King Script is disabled before Zapped");
+            }
+        }
+        else if (kind == ZapKind.Ordinary)
+        {
+            var d = deathLocalPosition;
+            var r = deathLocalRotation;
+            if (isCowering)
+            {
+                // The cower step and turn are already in the pose.
+                d -= cowerLocalPosition;
+                r -= cowerLocalRotation;
+            }
+            Transform.LocalPosition = localPosition + Vector3.Transform(d, startRotation);
+            Transform.Rotation = startRotation * Rotation.Euler(r);
+            SetAnim(Anim.Electric_Death);
+        }
+
+        if (!quickDeath && kind != ZapKind.Infected)
+        {
+            yield return new WaitForSeconds(DeadTime);
+        }
+
+        if (kind == ZapKind.Infected)
+        {
+            isEnemy = false;
+            isInfected = false;
+            StartRoutine(DestroyOtherWithPoof(parasite));
+            if (myInside.IsAlive())
+            {
+                myInside!.alienParasite = null;
+            }
+        }
+        else if (kind == ZapKind.Ordinary)
+        {
+            StartRoutine(DestroyWithPoof());
+        }
+    }
+
+    private void PlaySparks()
+    {
+        var sparks = AudioManager.inst.IsAlive() ? AudioManager.inst!.sparkingLoopSFX : null;
+        if (sparks?.audioClip is not null)
+        {
+            AudioManager.PlayLoop(sparks);
+        }
+    }
+
+    /// <summary>True draws the inside body outside the scanner and hides the disguise; false the other way round.</summary>
+    private void ShowBodies(bool inside)
+    {
+        if (myInside.IsAlive())
+        {
+            ForEach(myInside!.scanMaterials, m => m.ShowDuringZapping(inside));
+        }
+        if (myOutside.IsAlive())
+        {
+            ForEach(myOutside!.scanMaterials, m => m.ShowDuringZapping(!inside));
+        }
+    }
+
+    public IEnumerator DestroyWithPoof()
+    {
+        if (IsKing)
+        {
+            World.Log.Warning("You cannot destroy the Alien King");
+            yield break;
+        }
+        if (deathPoof.IsAlive())
+        {
+            // Detached, so the puff outlives the character it removes.
+            deathPoof!.Transform.SetParent(null, worldPositionStays: true);
+            deathPoof.SetActive(true);
+        }
+        yield return new WaitForSeconds(PoofTime);
+        Destroy(Object);
+    }
+
+    public IEnumerator DestroyOtherWithPoof(SceneObject? otherGO)
+    {
+        if (IsKing)
+        {
+            World.Log.Warning("You cannot destroy the Alien King");
+            yield break;
+        }
+        if (deathPoof.IsAlive() && otherGO.IsAlive())
+        {
+            World.Instantiate(deathPoof!, otherGO!.Transform.Position, Quaternion.Identity).SetActive(true);
+        }
+        yield return new WaitForSeconds(PoofTime);
+        Destroy(otherGO);
+    }
+
+    public IEnumerator InvulnerableTimer()
+    {
+        isInvulnerable = true;
+        yield return new WaitForSeconds(InvulnerableTime);
+        isInvulnerable = false;
+    }
+
+    private void DropHeldObject()
+    {
+        if (!heldObjectRB.IsAlive())
+        {
+            return;
+        }
+        heldObjectRB!.UseGravity = true;
+        heldObjectRB.IsKinematic = false;
+        heldObjectRB.Transform.SetParent(null, worldPositionStays: true);
+        heldObjectRB = null;
+    }
+
+    /// <summary>A point given in the character's frame, in world space.</summary>
+    private Vector3 PointInFrame(Vector3 local) => Transform.Position + Vector3.Transform(local, Transform.Rotation);
+
+    private static void ForEach(ScanMaterial?[]? materials, Action<ScanMaterial> apply)
+    {
+        if (materials is null)
+        {
+            return;
+        }
+        foreach (var m in materials)
+        {
+            if (m.IsAlive())
+            {
+                apply(m!);
+            }
+        }
+    }
 }

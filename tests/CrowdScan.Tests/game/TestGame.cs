@@ -240,7 +240,8 @@ internal sealed class TestGame
         Setup.ConfigureLevel?.Invoke(level, buildIndex);
     }
 
-    /// <summary>Adds an alien or a townsperson with a zap collider registered with the level.</summary>
+    /// <summary>Adds an alien or a townsperson with a zap collider registered with the level; an alien counts
+    /// itself among the level's aliens when it starts.</summary>
     public static (SceneObject Collider, Character Character) AddCharacter(LevelControl level, bool alien)
     {
         var obj = level.World.CreateObject(alien ? "Alien" : "Citizen", level.Transform);
@@ -248,10 +249,6 @@ internal sealed class TestGame
         character.isEnemy = alien;
         var collider = level.World.CreateObject("ZapCollider", obj.Transform);
         level.RegisterCharacter(collider, character);
-        if (alien)
-        {
-            level.RegisterEnemy();
-        }
         return (collider, character);
     }
 

@@ -1,0 +1,202 @@
+using System.Collections;
+using System.Numerics;
+using CrowdScan.Engine.Core;
+using CrowdScan.Engine.Mathematics;
+using CrowdScan.Engine.Routines;
+using CrowdScan.Game;
+
+namespace CrowdScan.Level;
+
+// How a character reacts when someone near it is zapped, and how an alien draws on the player.
+public partial class Character
+{
+    /// <summary>Humans wait this long after deciding to flee before they run.</summary>
+    public const float EscapeDelay = 1.5f;
+
+    /// <summary>The alien's gun shows this far into the draw.</summary>
+    public const float WeaponDrawTime = 0.41f;
+
+    /// <summary>An alien drawing on the player turns this far about the vertical, so the player stands a little
+    /// to its right.</summary>
+    public const float DrawGunTurn = -8.5f;
+
+    public void React(Character zappedCharacter)
+    {
+        if (isDead)
+        {
+            return;
+        }
+        DropHeldObject();
+        if (zappedCharacter.isEnemy)
+        {
+            if (!isCowering)
+            {
+                StartRoutine(AlienKilledNearby());
+            }
+            if (isEnemy && !isInfected)
+            {
+                return;
+            }
+            if (!escapeAfterFirstAlien && AlienStillNear(zappedCharacter))
+            {
+                return;
+            }
+            isEscaping = true;
+            return;
+        }
+        if (isEnemy)
+        {
+            StartRoutine(AlienVictory());
+            return;
+        }
+        if (isEscaping)
+        {
+            return;
+        }
+        isEscaping = true;
+        // One already cowering goes on from where its cowering routine waits for this flag.
+        if (!isCowering)
+        {
+            StartRoutine(AlienKilledNearby());
+        }
+    }
+
+    private bool AlienStillNear(Character zappedCharacter)
+    {
+        foreach (var other in reactTo)
+        {
+            if (!other.IsAlive() || other == zappedCharacter || (other == this && !isInfected))
+            {
+                continue;
+            }
+            if (!other!.isDead && other.isEnemy)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    public void AlienAttack()
+    {
+        GameControl.LevelOutcome(false);
+        StartRoutine(AlienVictory());
+    }
+
+    public IEnumerator AlienKilledNearby()
+    {
+        isCowering = true;
+        ChangeExpression(FacialExpressions.Shocked);
+        StartStopTalking(false, king: false);
+        var cowerPos = PointInFrame(cowerLocalPosition);
+        var cowerRot = Transform.Rotation * Rotation.Euler(cowerLocalRotation);
+        SetAnim(Anim.Movement);
+
+        while (!Vectors.Approximately(Transform.Position, cowerPos) && !isAttacking && !isDead)
+        {
+            Transform.Position = Vectors.MoveTowards(Transform.Position, cowerPos, moveSpeed * World.Time.DeltaTime);
+            Transform.Rotation = Rotation.RotateTowards(Transform.Rotation, cowerRot, rotationSpeed * World.Time.DeltaTime);
+            yield return null;
+        }
+        while (!Rotation.Approximately(Transform.Rotation, cowerRot) && !isAttacking && !isDead)
+        {
+            Transform.Rotation = Rotation.RotateTowards(Transform.Rotation, cowerRot, rotationSpeed * World.Time.DeltaTime);
+            yield return null;
+        }
+        if (isAttacking || isDead)
+        {
+            yield break;
+        }
+        SetAnim(Anim.Duck);
+        if (isEnemy && !isInfected)
+        {
+            yield break;
+        }
+
+        while (!isEscaping)
+        {
+            yield return null;
+        }
+        yield return new WaitForSeconds(EscapeDelay);
+        if (escapeRoute.Length == 0)
+        {
+            yield break;
+        }
+        SetAnim(Anim.Movement);
+        SetAnimSpeed(moveSpeed);
+        for (var iRoute = 0; iRoute < escapeRoute.Length; iRoute++)
+        {
+            var point = escapeRoute[iRoute];
+            if (!point.IsAlive())
+            {
+                continue;
+            }
+            var target = point!.Transform.Position;
+            var flat = new Vector3(target.X, Transform.Position.Y, target.Z) - Transform.Position;
+            // A point straight above or below gives no heading; keep the current one.
+            var targetRot = flat.LengthSquared() > 1e-12f ? Rotation.LookRotation(flat, Vector3.UnitY) : Transform.Rotation;
+            while (!Vectors.Approximately(Transform.Position, target))
+            {
+                Transform.Position = Vectors.MoveTowards(Transform.Position, target, moveSpeed * World.Time.DeltaTime);
+                Transform.Rotation = Rotation.RotateTowards(Transform.Rotation, targetRot, rotationSpeed * World.Time.DeltaTime);
+                yield return null;
+            }
+        }
+        StartRoutine(DestroyWithPoof());
+    }
+
+    public IEnumerator AlienVictory()
+    {
+        isAttacking = true;
+        ChangeExpression(FacialExpressions.Smug);
+        SetAnim(Anim.DrawGun);
+        if (!isExposedAlien)
+        {
+            if (myInside.IsAlive())
+            {
+                ForEach(myInside!.scanMaterials, m => m.ShowDuringZapping(true));
+                ForEach(myInside.parasiteScanMaterials, m => m.ShowDuringZapping(true));
+            }
+            if (myOutside.IsAlive())
+            {
+                ForEach(myOutside!.scanMaterials, m => m.ShowDuringZapping(false));
+            }
+        }
+
+        var player = GameControl.CurrentLevel?.levelPlayer;
+        var toPlayer = player.IsAlive() ? player!.Transform.Position - Transform.Position : Vector3.Zero;
+        // Without a player to face the alien draws where it stands facing.
+        var targetRot = toPlayer.LengthSquared() > 1e-12f
+            ? Rotation.LookRotation(toPlayer, Vector3.UnitY) * Rotation.Euler(0f, DrawGunTurn, 0f)
+            : Transform.Rotation;
+        var step = isCowering ? zapLocalPosition - cowerLocalPosition : zapLocalPosition;
+        var targetPos = Transform.LocalPosition + Vector3.Transform(step, Transform.Rotation);
+        var timer = 0f;
+        var weapon = myInside.IsAlive() ? myInside!.alienWeaponry : null;
+
+        // Tested on the local pose the move writes, so a character on a turned parent still arrives.
+        while (!Vectors.Approximately(Transform.LocalPosition, targetPos) || !Rotation.Approximately(Transform.LocalRotation, targetRot))
+        {
+            if (weapon.IsAlive() && !weapon!.ActiveSelf)
+            {
+                timer += World.Time.DeltaTime;
+                if (timer > WeaponDrawTime)
+                {
+                    weapon.SetActive(true);
+                }
+            }
+            Transform.LocalPosition = Vectors.MoveTowards(Transform.LocalPosition, targetPos, moveSpeed * World.Time.DeltaTime);
+            Transform.LocalRotation = Rotation.RotateTowards(Transform.LocalRotation, targetRot, rotationSpeed * World.Time.DeltaTime);
+            yield return null;
+        }
+        if (weapon.IsAlive() && !weapon!.ActiveSelf)
+        {
+            while (timer < WeaponDrawTime)
+            {
+                timer += World.Time.DeltaTime;
+                yield return null;
+            }
+            weapon.SetActive(true);
+        }
+    }
+}
