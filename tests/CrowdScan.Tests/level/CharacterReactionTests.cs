@@ -4,8 +4,11 @@ using CrowdScan.Engine.Mathematics;
 using CrowdScan.Game;
 using CrowdScan.Level;
 
+using CrowdScan.Tests.UI;
+
 namespace CrowdScan.Tests.Level;
 
+[Collection(nameof(UISingletons))]
 public class CharacterReactionTests
 {
     private static int AnimOf(Character c) => c.myOutside!.anim!.GetInt("AnimInt");

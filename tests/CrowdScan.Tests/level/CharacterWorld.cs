@@ -12,7 +12,8 @@ using CrowdScan.Tools;
 
 namespace CrowdScan.Tests.Level;
 
-/// <summary>A bare running level in a code-built world: a game controller in shooting mode, a level with a player
+/// <summary>Tests that use it belong to the one-at-a-time collection, since the game controller is a single
+/// instance. A bare running level in a code-built world: a game controller in shooting mode, a level with a player
 /// avatar, and skin-manager templates for the inside bodies. Stepped at 60 fps.</summary>
 internal sealed class CharacterWorld
 {
