@@ -36,6 +36,8 @@ internal sealed class CharacterWorld
         Level.levelPlayer.Transform.Position = new Vector3(0f, 0f, -10f);
         Control.StartLevel(Level);
         GameControl.SetMode(GameMode.Shooting);
+        // The controller misses the touch input this bare level has no use for; tests read only what follows.
+        Log.Clear();
     }
 
     public FakePlatform Platform { get; } = new();
