@@ -33,6 +33,8 @@ public static class GameComponents
         registry.Register<ChangeTool>("ChangeTool");
         registry.Register<RayGun>("RayGun");
         registry.Register<Scanner>("Scanner");
+        registry.Register<LazerScript>("LazerScript");
+        registry.Register<ChangeMoveSpeed>("ChangeMoveSpeed");
         registry.Register<UIControl>("UIControl");
         registry.Register<UITransition>("UITransition");
         registry.Register<UINumberUpdateAndAnim>("UINumberUpdateAndAnim");
