@@ -107,18 +107,14 @@ public class Scanner : Component
         var level = GameControl.CurrentLevel;
         if (level.IsAlive() && level!.ScannerJammed())
         {
-            foreach (var jammed in jammedGOs)
-            {
-                if (jammed.IsAlive())
-                {
-                    jammed!.SetActive(screenOn);
-                }
-            }
+            SetJammedDisplay(screenOn);
             SetLoop();
             screenChanging = false;
             yield break;
         }
 
+        // The jam is over: its static must not stay in front of the working screen.
+        SetJammedDisplay(false);
         if (!screenOn)
         {
             time = screenChangeTotal;
@@ -136,6 +132,17 @@ public class Scanner : Component
         }
         SetLoop();
         screenChanging = false;
+    }
+
+    private void SetJammedDisplay(bool show)
+    {
+        foreach (var jammed in jammedGOs)
+        {
+            if (jammed.IsAlive())
+            {
+                jammed!.SetActive(show);
+            }
+        }
     }
 
     private void SetLoop()
