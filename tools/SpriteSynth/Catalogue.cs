@@ -5,6 +5,7 @@ internal static class Catalogue
 {
     public static readonly IReadOnlyList<Artwork> All =
     [
+        Sprite("Splash", 1080, 1920, Splash.Draw),
         Sprite("Panel", 256, 256, UiSprites.Panel),
         Sprite("Button", 256, 128, UiSprites.Button),
         Sprite("RoundButton", 256, 256, UiSprites.RoundButton),
