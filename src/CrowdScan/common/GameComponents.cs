@@ -24,7 +24,8 @@ public static class GameComponents
         registry.Register<FaceControl>("FaceControl");
         registry.Register<SetAnim>("SetAnim");
         registry.Register<PlayerCharacter>("PlayerCharacter");
-        registry.Register<Route>("Route");
+        registry.Register<Follow>("Follow");
+        registry.Register<Road>("Road");
         registry.Register<SkinManager>("SkinManager");
         registry.Register<DisplayReward>("DisplayReward");
         registry.Register<MapControl>("MapControl");
@@ -39,6 +40,8 @@ public static class GameComponents
         registry.Register<Zappable>("Zappable");
         registry.Register<ZapAltAnimation>("ZapAltAnimation");
         registry.Register<Crosshair>("Crosshair");
+        registry.Register<LazerScript>("LazerScript");
+        registry.Register<ChangeMoveSpeed>("ChangeMoveSpeed");
         registry.Register<UIControl>("UIControl");
         registry.Register<UITransition>("UITransition");
         registry.Register<UINumberUpdateAndAnim>("UINumberUpdateAndAnim");

@@ -1,9 +1,266 @@
+using System.Numerics;
+using CrowdScan.Engine.Cameras;
 using CrowdScan.Engine.Core;
+using CrowdScan.Engine.Physics;
+using CrowdScan.Engine.Platform;
+using CrowdScan.Engine.UI;
+using CrowdScan.Level;
+using CrowdScan.UI;
 
 namespace CrowdScan.Game;
 
 /// <summary>Turns the one finger into scans, zaps, swipes and tool changes according to the game mode.</summary>
-/// <remarks>For now an empty marker; the touch handling is still to come.</remarks>
+/// <remarks>In Scanning the scanner follows the finger and the view pans near the screen edges; in Shooting a tap
+/// fires and a swipe pans; a press on the tool-change button swaps tools in either mode. Waiting and Swapping
+/// ignore the finger altogether.</remarks>
 public class PlayerInput : Component
 {
+    /// <summary>Layer of the characters' and jammers' zap colliders.</summary>
+    public const int ZapTargetLayer = 10;
+
+    /// <summary>Layer of scenery that stops a zap ray.</summary>
+    public const int ZapBlockerLayer = 11;
+
+    /// <summary>Pixels per inch the swipe lengths are designed for.</summary>
+    public const float ReferenceDpi = 160f;
+
+    public const float ToolRayLength = 10f;
+    public const float ZapRayLength = 1000f;
+    public const float MissDistance = 30f;
+
+    public float edgePanThreshold = 0.33f;
+    public float maxDistance = 2f;
+    public float minDistance = 0.5f;
+    public float swipeTime = 0.25f;
+    public int zapLayer = (1 << ZapTargetLayer) | (1 << ZapBlockerLayer);
+    public int toolChangeLayer;
+
+    public float dpiValue;
+    public float scaledMaxDistance;
+    public float scaledMinDistance;
+    public float scannerDistance;
+    public bool inputHeld;
+    public Vector2 startPos;
+    public float tapTimer;
+    public bool swiped;
+
+    /// <summary>The depth in front of the tool camera at which the scanner sits, from the screen's height over width.</summary>
+    public static float ScannerDistanceFor(float heightOverWidth) => heightOverWidth switch
+    {
+        > 3.9f => 2.5f,
+        > 2.9f => 2f,
+        > 1.9f => 1.5f,
+        > 1.5f => 1f,
+        _ => 0.75f,
+    };
+
+    protected override void OnStart()
+    {
+        dpiValue = ReferenceDpi;
+        // The lengths are inches on the reference screen; a denser screen needs more pixels for the same inch.
+        var density = World.Screen.Dpi > 0f ? World.Screen.Dpi / dpiValue : 1f;
+        scaledMaxDistance = maxDistance * dpiValue * density;
+        scaledMinDistance = minDistance * dpiValue * density;
+        scannerDistance = ScannerDistanceFor((float)World.Screen.Height / World.Screen.Width);
+    }
+
+    protected override void OnUpdate()
+    {
+        var mode = GameControl.currentMode;
+        var level = GameControl.CurrentLevel;
+        if (mode is GameMode.Waiting or GameMode.Swapping || !level.IsAlive())
+        {
+            inputHeld = false;
+            return;
+        }
+        var input = World.Input;
+        if (inputHeld)
+        {
+            if (input.PointerCameUp || !input.PointerHeld)
+            {
+                Release(level!, mode);
+            }
+            else
+            {
+                Hold(level!, mode);
+            }
+        }
+        if (input.PointerWentDown)
+        {
+            Press(level!, mode);
+        }
+    }
+
+    private void Press(LevelControl level, GameMode mode)
+    {
+        // A press on a screen button belongs to the interface, not to the level.
+        if (UIInput.Ensure(World).PressedButton is not null)
+        {
+            return;
+        }
+        var camera = ToolTestCamera(level);
+        if (camera is null)
+        {
+            return;
+        }
+        var position = World.Input.PointerPosition;
+        if (World.Physics.Raycast(camera.ScreenPointToRay(position), out _, ToolRayLength, toolChangeLayer, QueryTriggers.Collide))
+        {
+            World.Platform.Haptics.Pulse(HapticStrength.Medium);
+            level.StartRoutine(level.SwapTool());
+            return;
+        }
+
+        inputHeld = true;
+        if (mode == GameMode.Scanning)
+        {
+            if (level.levelScanner.IsAlive())
+            {
+                level.levelScanner!.SetScannerFirstTouch();
+                PlaceScanner(level, position);
+            }
+            else
+            {
+                World.Log.Warning("GameControl.CurrentLevel.levelScanner is null on " + ActiveSceneName);
+            }
+        }
+        else if (mode == GameMode.Shooting)
+        {
+            tapTimer = World.Time.Time;
+            swiped = false;
+            startPos = position;
+        }
+    }
+
+    private void Hold(LevelControl level, GameMode mode)
+    {
+        var position = World.Input.PointerPosition;
+        if (mode == GameMode.Scanning)
+        {
+            if (level.levelScanner.IsAlive())
+            {
+                PlaceScanner(level, position);
+            }
+            if (level.levelPlayer.IsAlive())
+            {
+                level.levelPlayer!.RotateViewEdge(position.X / World.Screen.Width, edgePanThreshold);
+            }
+            level.LazerAimChanged();
+            return;
+        }
+
+        var v = position - startPos;
+        var length = v.Length();
+        var dir = length <= 0.00001f ? Vector2.Zero : v / length;
+        if (length <= scaledMinDistance)
+        {
+            // Still a possible tap until the time runs out; after that it is a hold that never fires.
+            if (World.Time.Time > tapTimer + swipeTime)
+            {
+                swiped = true;
+            }
+            return;
+        }
+        swiped = true;
+        if (length > scaledMaxDistance)
+        {
+            // The anchor trails the finger, so moving back eases the pan off at once.
+            startPos = position - dir * scaledMaxDistance;
+            length = scaledMaxDistance;
+        }
+        if (level.levelPlayer.IsAlive())
+        {
+            level.levelPlayer!.RotateViewPan(PanAmount(dir.X, length));
+        }
+        level.LazerAimChanged();
+    }
+
+    /// <summary>The swipe's pan request: 0 at the swipe threshold, ±1 at full length; only the sideways part counts.</summary>
+    public float PanAmount(float directionX, float length)
+    {
+        var range = scaledMaxDistance - scaledMinDistance;
+        return range <= 0f ? Math.Sign(directionX) : directionX * (length - scaledMinDistance) / range;
+    }
+
+    private void Release(LevelControl level, GameMode mode)
+    {
+        inputHeld = false;
+        if (mode == GameMode.Shooting && !swiped)
+        {
+            Zap(level, World.Input.PointerPosition);
+        }
+    }
+
+    private void PlaceScanner(LevelControl level, Vector2 screenPos)
+    {
+        if (!level.toolCam.IsAlive())
+        {
+            World.Log.Warning("GameControl.CurrentLevel.toolCam is null on " + ActiveSceneName);
+            return;
+        }
+        var p = level.toolCam!.ScreenToWorldPoint(new Vector3(screenPos, scannerDistance));
+        var bounds = level.levelScanner!.SetScannerPos(p);
+        GameControl.SetScannerBounds(bounds);
+    }
+
+    private void Zap(LevelControl level, Vector2 screenPos)
+    {
+        var camera = GameControl.activeCamera.IsAlive() ? GameControl.activeCamera : null;
+        var aliensToFind = level.isActionLevel && level.aliensLeft >= 1;
+        if (camera is not null &&
+            World.Physics.Raycast(camera.ScreenPointToRay(screenPos), out var hit, ZapRayLength, zapLayer, QueryTriggers.Collide))
+        {
+            if (hit.Object.Layer == ZapBlockerLayer)
+            {
+                if (aliensToFind)
+                {
+                    Miss(level, hit.Point, screenPos);
+                }
+                return;
+            }
+            level.GunHit(hit.Object, hit.Point);
+            return;
+        }
+        if (!aliensToFind)
+        {
+            return;
+        }
+        var missCamera = level.toolCam.IsAlive() ? level.toolCam : camera;
+        if (missCamera is null)
+        {
+            return;
+        }
+        Miss(level, missCamera.ScreenPointToRay(screenPos).GetPoint(MissDistance), screenPos);
+    }
+
+    private static void Miss(LevelControl level, Vector3 missPoint, Vector2 screenPos)
+    {
+        level.GunMiss(missPoint);
+        if (UIControl.inst.IsAlive())
+        {
+            UIControl.inst!.MissRiser(screenPos);
+        }
+    }
+
+    private Camera? ToolTestCamera(LevelControl level)
+    {
+        if (level.toolCam.IsAlive())
+        {
+            return level.toolCam;
+        }
+        if (GameControl.activeCamera.IsAlive())
+        {
+            return GameControl.activeCamera;
+        }
+        foreach (var camera in World.Cameras.All)
+        {
+            if (camera.IsAlive() && camera.IsActiveAndEnabled)
+            {
+                return camera;
+            }
+        }
+        return null;
+    }
+
+    private string ActiveSceneName => World.Scenes.ActiveScene?.Name ?? "";
 }

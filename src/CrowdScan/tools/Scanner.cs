@@ -1,9 +1,168 @@
+using System.Collections;
+using System.Numerics;
 using CrowdScan.Engine.Core;
+using CrowdScan.Engine.Mathematics;
+using CrowdScan.Engine.Rendering;
+using CrowdScan.Game;
+using CrowdScan.Services;
 
 namespace CrowdScan.Tools;
 
 /// <summary>The scanner whose screen reveals what the townspeople really are.</summary>
-/// <remarks>For now an empty marker; following the finger, the screen rectangle and the jamming are still to come.</remarks>
+/// <remarks>It only follows the finger and publishes the rectangle its screen covers; every revealing material
+/// decides for itself what to draw inside it. The screen stays on after the finger lifts and goes off only when
+/// the game leaves Scanning.</remarks>
 public class Scanner : Component
 {
+    public const string ScreenOnProperty = "Vector1_51e77377b684463597764c291d5c68a3";
+
+    public Vector3 handleOffset = new(0f, 0.14f, 0f);
+    public Vector3 bottomCornerOffset = new(-0.105f, -0.058f, 0f);
+    public Vector3 topCornerOffset = new(0.105f, 0.058f, 0f);
+    public Vector3 targetPos;
+    public float lagTotal = 0.1f;
+    public float lagTimer;
+    public Vector3 startPos;
+    public bool screenOn;
+    public bool screenChanging;
+    public float screenChangeTotal = 0.25f;
+    public MeshRenderer? screenMeshRend;
+    public SceneObject?[] jammedGOs = [];
+    public int screenOnFloatID = ShaderProperty.ToId(ScreenOnProperty);
+
+    /// <summary>A new drag begins: ease from where the scanner stands now.</summary>
+    public void SetScannerFirstTouch()
+    {
+        startPos = Transform.Position;
+        lagTimer = 0f;
+    }
+
+    /// <summary>Moves the scanner to the finger's world point and returns its screen's rectangle: left, bottom,
+    /// right, top in viewport units of the level's tool camera.</summary>
+    public float[] SetScannerPos(Vector3 inputPos)
+    {
+        targetPos = inputPos + handleOffset;
+        if (lagTotal > lagTimer)
+        {
+            lagTimer += World.Time.DeltaTime;
+            var t = Scalar.Clamp01(lagTimer / lagTotal);
+            Transform.Position = startPos + (targetPos - startPos) * t;
+        }
+        else
+        {
+            Transform.Position = targetPos;
+        }
+
+        var viewer = GameControl.activeCamera;
+        if (viewer.IsAlive())
+        {
+            var look = Transform.Position - viewer!.Transform.Position;
+            if (look.LengthSquared() > 0f)
+            {
+                Transform.Rotation = Rotation.LookRotation(look, Vector3.UnitY);
+            }
+        }
+
+        var toolCam = GameControl.CurrentLevel?.toolCam;
+        if (!toolCam.IsAlive())
+        {
+            return [0f, 0f, 0f, 0f];
+        }
+        var rotation = Transform.Rotation;
+        var bottom = toolCam!.WorldToViewportPoint(Transform.Position + Vector3.Transform(bottomCornerOffset, rotation));
+        var top = toolCam.WorldToViewportPoint(Transform.Position + Vector3.Transform(topCornerOffset, rotation));
+        return [bottom.X, bottom.Y, top.X, top.Y];
+    }
+
+    public void OnScannerUpdate(bool scannerOn, float[] bounds)
+    {
+        // A drag sends "on" every frame; only a change counts.
+        if (scannerOn == screenOn)
+        {
+            return;
+        }
+        screenOn = scannerOn;
+        var audio = AudioManager.inst;
+        AudioManager.PlaySingleSound(audio.IsAlive() ? (scannerOn ? audio!.scannerOutSFX : audio!.scannerAwaySFX) : null, false);
+        // A running ramp reads screenOn every step, so it simply turns round.
+        if (!screenChanging)
+        {
+            StartRoutine(ScreenOnOff());
+        }
+    }
+
+    protected override void OnEnable() => GameControl.OnScannerUpdate.Add(OnScannerUpdate);
+
+    protected override void OnDisable()
+    {
+        GameControl.OnScannerUpdate.Remove(OnScannerUpdate);
+        // Deactivation ends a running ramp; without this the next change could never start one.
+        screenChanging = false;
+    }
+
+    private IEnumerator ScreenOnOff()
+    {
+        screenChanging = true;
+        var time = 0f;
+        var level = GameControl.CurrentLevel;
+        if (level.IsAlive() && level!.ScannerJammed())
+        {
+            SetJammedDisplay(screenOn);
+            SetLoop();
+            screenChanging = false;
+            yield break;
+        }
+
+        // The jam is over: its static must not stay in front of the working screen.
+        SetJammedDisplay(false);
+        if (!screenOn)
+        {
+            time = screenChangeTotal;
+        }
+        while (true)
+        {
+            if (time < 0f || time > screenChangeTotal)
+            {
+                SetOnAmount(screenOn ? 1f : 0f);
+                break;
+            }
+            time += screenOn ? World.Time.DeltaTime : -World.Time.DeltaTime;
+            SetOnAmount(time / screenChangeTotal);
+            yield return null;
+        }
+        SetLoop();
+        screenChanging = false;
+    }
+
+    private void SetJammedDisplay(bool show)
+    {
+        foreach (var jammed in jammedGOs)
+        {
+            if (jammed.IsAlive())
+            {
+                jammed!.SetActive(show);
+            }
+        }
+    }
+
+    private void SetLoop()
+    {
+        if (screenOn)
+        {
+            var audio = AudioManager.inst;
+            AudioManager.PlayLoop(audio.IsAlive() ? audio!.scanLoopSFX : null);
+        }
+        else
+        {
+            AudioManager.StopLoop();
+        }
+    }
+
+    private void SetOnAmount(float amount)
+    {
+        if (screenMeshRend.IsAlive())
+        {
+            screenMeshRend!.Material?.SetFloat(screenOnFloatID, amount);
+        }
+    }
 }

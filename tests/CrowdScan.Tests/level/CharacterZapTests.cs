@@ -203,7 +203,8 @@ public class CharacterZapTests
         w.StartAll();
         var gun = w.World.CreateObject("Gun").AddComponent<RayGun>();
         gun.Transform.Position = new Vector3(0f, 0f, -10f);
-        gun.IsFiring = true;
+        gun.lazerScript = w.World.CreateObject("Laser").AddComponent<LazerScript>();
+        gun.lazerScript.firing = true;
         w.Level.levelGun = gun;
         w.Level.lastZappedCharacter = c;
 

@@ -1,0 +1,180 @@
+using System.Numerics;
+using CrowdScan.Engine.Platform;
+using CrowdScan.Game;
+
+namespace CrowdScan.Tests.Game;
+
+public class PlayerInputTests
+{
+    private static readonly Vector3 AlienAt = new(0f, 0f, 10f);
+
+    [Theory]
+    // Held frames, sideways movement in pixels while held, whether the release fires.
+    [InlineData(1, 0f, true)]
+    [InlineData(12, 0f, true)]
+    [InlineData(12, 70f, true)]
+    [InlineData(18, 0f, false)]
+    [InlineData(6, 100f, false)]
+    public void Only_a_quick_still_press_fires_on_release(int heldFrames, float moved, bool fires)
+    {
+        var t = TouchLevel.Start(actionLevel: true);
+        t.AddAlien(AlienAt);
+        var at = t.ScreenPointOf(AlienAt);
+        var f = t.Game.Input.Frame;
+        t.Game.Input.PressAt(f, at.X, at.Y).MoveTo(f + 2, at.X + moved, at.Y).MoveTo(f + heldFrames - 1, at.X, at.Y).ReleaseAt(f + heldFrames);
+
+        t.Game.Step(heldFrames + 2);
+
+        Assert.Equal(fires ? 1 : 0, t.Gun.shotDistances.Count);
+    }
+
+    [Theory]
+    // Finger x positions after pressing at 540, one a frame, the pan each frame asks for, and the anchor after.
+    [InlineData(new[] { 740f }, new[] { 0.5f }, 540f)]
+    [InlineData(new[] { 340f }, new[] { -0.5f }, 540f)]
+    [InlineData(new[] { 600f }, new[] { 0f }, 540f)]
+    [InlineData(new[] { 1000f }, new[] { 1f }, 680f)]
+    // The anchor trails 320 px behind, so coming back eases the pan off at once and stops it 80 px from the anchor.
+    [InlineData(new[] { 1000f, 880f }, new[] { 1f, 0.5f }, 680f)]
+    [InlineData(new[] { 1000f, 760f }, new[] { 1f, 0f }, 680f)]
+    public void A_swipe_pans_by_its_length_past_the_threshold(float[] xs, float[] pans, float anchorX)
+    {
+        var t = TouchLevel.Start(actionLevel: true);
+        t.FaceAvatar(90f);
+        var f = t.Game.Input.Frame;
+        t.Game.Input.PressAt(f, 540f, 960f);
+        t.Game.Step();
+        for (var i = 0; i < xs.Length; i++)
+        {
+            t.Game.Input.MoveTo(t.Game.Input.Frame, xs[i], 960f);
+            var before = t.Heading;
+            t.Game.Step();
+
+            Assert.Equal(HeadingStepFor(pans[i]), t.Heading - before, 3);
+        }
+        Assert.Equal(anchorX, t.Input.startPos.X, 3);
+    }
+
+    /// <summary>How far one frame of a pan request turns the avatar, past its own dead zone of 0.1.</summary>
+    private static float HeadingStepFor(float pan)
+    {
+        var s = Math.Abs(pan) <= 0.1f ? 0f : (pan - Math.Sign(pan) * 0.1f) / 0.9f;
+        return s * 180f / 60f;
+    }
+
+    [Theory]
+    [InlineData(true, GameMode.Scanning)]
+    [InlineData(false, GameMode.Shooting)]
+    public void The_tool_button_swaps_tools_and_its_press_never_fires(bool fromShooting, GameMode after)
+    {
+        var t = TouchLevel.Start(actionLevel: false);
+        t.AddAlien(new Vector3(1f, 0f, 5f));
+        var button = t.ScreenPointOf(t.AddToolButton(new Vector3(0f, 0f, 5f)).Transform.Position);
+        if (fromShooting)
+        {
+            GameControl.SetMode(GameMode.Shooting);
+        }
+
+        t.Tap(button);
+
+        Assert.Equal(GameMode.Swapping, GameControl.currentMode);
+        Assert.Contains(HapticStrength.Medium, t.Game.Platform.Haptics.Pulses);
+        // A second press during the swap is ignored altogether.
+        t.Tap(t.ScreenPointOf(new Vector3(1f, 0f, 5f)));
+        t.Game.StepUntil(() => GameControl.currentMode != GameMode.Swapping);
+        Assert.Equal(after, GameControl.currentMode);
+        Assert.Empty(t.Gun.shotDistances);
+    }
+
+    [Fact]
+    public void A_press_begun_while_waiting_is_never_followed()
+    {
+        var t = TouchLevel.Start(actionLevel: true);
+        t.AddAlien(AlienAt);
+        var at = t.ScreenPointOf(AlienAt);
+        GameControl.SetMode(GameMode.Waiting);
+        var f = t.Game.Input.Frame;
+        t.Game.Input.PressAt(f, at.X, at.Y).ReleaseAt(f + 3);
+
+        t.Game.Step();
+        GameControl.SetMode(GameMode.Shooting);
+        t.Game.Step(4);
+
+        Assert.False(t.Input.inputHeld);
+        Assert.Empty(t.Gun.shotDistances);
+    }
+
+    [Theory]
+    // Action level, aliens left, what the tap lands on, whether a miss is fired and shown.
+    [InlineData(true, true, "nothing", true)]
+    [InlineData(true, true, "blocker", true)]
+    [InlineData(true, false, "nothing", false)]
+    [InlineData(true, false, "blocker", false)]
+    [InlineData(false, true, "nothing", false)]
+    [InlineData(false, true, "blocker", false)]
+    public void Misses_count_only_in_action_levels_with_aliens_left(bool actionLevel, bool aliensLeft, string target, bool miss)
+    {
+        var t = TouchLevel.Start(actionLevel);
+        if (aliensLeft)
+        {
+            t.AddAlien(new Vector3(3f, 0f, 10f));
+        }
+        if (target == "blocker")
+        {
+            TouchLevel.AddBox(t.Game.World.CreateObject("Wall", t.Level.Transform), PlayerInput.ZapBlockerLayer, AlienAt);
+        }
+        GameControl.SetMode(GameMode.Shooting);
+
+        t.Tap(t.ScreenPointOf(AlienAt));
+
+        Assert.Equal(miss ? 1 : 0, t.Gun.shotDistances.Count);
+        Assert.Equal(miss ? 1 : 0, t.MissesShown);
+        if (miss && target == "blocker")
+        {
+            Assert.Equal(AlienAt.Z - 0.5f, t.Level.lastZappedWorldPos.Z, 3);
+        }
+    }
+
+    [Fact]
+    public void An_alien_behind_a_blocker_is_safe_and_one_in_front_is_hit()
+    {
+        var t = TouchLevel.Start(actionLevel: true);
+        var behind = t.AddAlien(new Vector3(0f, 0f, 20f));
+        TouchLevel.AddBox(t.Game.World.CreateObject("Wall", t.Level.Transform), PlayerInput.ZapBlockerLayer, AlienAt);
+        var front = t.AddAlien(new Vector3(0f, 0f, 5f));
+
+        t.Tap(t.ScreenPointOf(AlienAt));
+
+        Assert.Same(front, t.Level.lastZappedCharacter);
+        Assert.NotSame(behind, t.Level.lastZappedCharacter);
+        Assert.Equal(0, t.MissesShown);
+    }
+
+    [Theory]
+    [InlineData(false, true, "GameControl.CurrentLevel.levelScanner is null on Level 2")]
+    [InlineData(true, false, "GameControl.CurrentLevel.toolCam is null on Level 2")]
+    public void Scanning_without_a_scanner_or_tool_camera_warns_and_goes_on(bool withScanner, bool withToolCam, string warning)
+    {
+        var t = TouchLevel.Start(actionLevel: false, withToolCam: withToolCam);
+        if (withScanner)
+        {
+            t.AddScanner();
+        }
+
+        t.Tap(TouchLevel.Centre, heldFrames: 3);
+
+        Assert.Contains(warning, t.Game.Log.Messages(LogLevel.Warning));
+        Assert.Equal(GameMode.Scanning, GameControl.currentMode);
+    }
+
+    [Theory]
+    [InlineData(1080, 1920, 1f)]
+    [InlineData(1080, 2280, 1.5f)]
+    [InlineData(1080, 1080, 0.75f)]
+    [InlineData(1000, 3000, 2f)]
+    [InlineData(1000, 4000, 2.5f)]
+    public void The_scanner_sits_deeper_on_taller_screens(int width, int height, float depth)
+    {
+        Assert.Equal(depth, PlayerInput.ScannerDistanceFor((float)height / width));
+    }
+}

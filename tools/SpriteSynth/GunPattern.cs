@@ -1,0 +1,10 @@
+namespace SpriteSynth;
+
+internal enum GunPattern
+{
+    None,
+    Stars,
+    Shine,
+    Bubbles,
+    Stripes,
+}
