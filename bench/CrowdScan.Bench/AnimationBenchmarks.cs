@@ -7,6 +7,7 @@ namespace CrowdScan.Bench;
 
 /// <summary>One frame of a crowd: 30 animators of 12 parts each, walking and cross-fading; the target is 0 bytes a frame.</summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class AnimationBenchmarks
 {
     private const int Bodies = 30;

@@ -8,6 +8,7 @@ namespace CrowdScan.Bench;
 
 /// <summary>A steady-state frame of a busy world, and a ray cast against a hundred colliders.</summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class EngineFrameBenchmarks
 {
     private World _world = null!;

@@ -11,6 +11,7 @@ namespace CrowdScan.Bench;
 /// <remarks>Targets: a 300-object level (30 instances of a 9-part template and 30 plain objects) parses and builds
 /// in a median of 30 ms or less; copying a 40-part template takes a median of 100 µs or less.</remarks>
 [MemoryDiagnoser]
+[MedianColumn]
 public class SceneLoadBenchmarks
 {
     private string _root = "";

@@ -21,7 +21,8 @@ public static class GameComponents
         registry.Register<LevelControl>("LevelControl");
         registry.Register<Character>("Character");
         registry.Register<PlayerCharacter>("PlayerCharacter");
-        registry.Register<Route>("Route");
+        registry.Register<Follow>("Follow");
+        registry.Register<Road>("Road");
         registry.Register<SkinManager>("SkinManager");
         registry.Register<DisplayReward>("DisplayReward");
         registry.Register<MapControl>("MapControl");

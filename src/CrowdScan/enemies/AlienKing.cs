@@ -8,6 +8,9 @@ namespace CrowdScan.Enemies;
 /// the escape are still to come.</remarks>
 public class AlienKing : Component
 {
+    /// <summary>Seconds after the speech before the avatar starts the rescue in action levels.</summary>
+    public float rescueDelay = 2f;
+
     public int rantsGiven;
 
     public IEnumerator Rant()

@@ -1,0 +1,122 @@
+using System.Numerics;
+using CrowdScan.Engine.Core;
+using CrowdScan.Engine.Mathematics;
+using CrowdScan.Engine.Platform;
+using CrowdScan.Enemies;
+using CrowdScan.Game;
+using CrowdScan.Level;
+using CrowdScan.Tests.Game;
+
+namespace CrowdScan.Tests.Level;
+
+public class PlayerRescueTests
+{
+    private const float Dt = TestGame.Dt;
+
+    private static (TestGame Game, PlayerCharacter Player, AlienKing? King) StartActionLevel(bool withKing, float rescueDelay, bool withRoute = true)
+    {
+        AlienKing? king = null;
+        var game = TestGame.Start(s => s.ConfigureLevel = (level, _) =>
+        {
+            level.isActionLevel = true;
+            if (withRoute)
+            {
+                var node = level.World.CreateObject("Rescue point", level.Transform);
+                node.Transform.Position = new Vector3(0, 0, 5);
+                level.levelPlayer!.rescueRoute = new Route { waypoints = [new Waypoint { node = node }] };
+            }
+            if (withKing)
+            {
+                king = level.World.CreateObject("King", level.Transform).AddComponent<AlienKing>();
+                king.rescueDelay = rescueDelay;
+                level.alienKingScript = king;
+            }
+        });
+        game.RunToPlay();
+        return (game, game.Level!.levelPlayer!, king);
+    }
+
+    [Theory]
+    [InlineData(false, 0f, 2f)]
+    [InlineData(true, 1f, 1.25f)]
+    [InlineData(true, 3f, 3.25f)]
+    public void The_rescue_walk_waits_for_the_king_and_the_tilt_or_two_seconds(bool withKing, float rescueDelay, float wait)
+    {
+        var (game, player, king) = StartActionLevel(withKing, rescueDelay);
+        var wrapper = game.World.CreateObject("Camera wrapper", player.Transform);
+        GameControl.activeCameraWrapper = wrapper;
+        var start = game.World.Time.Time;
+
+        var rescue = player.StartRoutine(player.RescueAbducteesCR());
+        var tiltFrames = 0;
+        game.StepUntil(() =>
+        {
+            var pitch = Rotation.Angle(Quaternion.Identity, wrapper.Transform.LocalRotation);
+            if (pitch > 1e-3f && pitch < 12f - 1e-3f)
+            {
+                tiltFrames++;
+            }
+            return player.Transform.Position != Vector3.Zero;
+        });
+        var moved = game.World.Time.Time;
+        game.StepUntil(() => rescue.IsDone);
+        var done = game.World.Time.Time;
+
+        Assert.InRange(moved - start, wait, wait + 4 * Dt);
+        // 5 units at walking speed, then the pause before the victory goes on.
+        Assert.InRange(done - moved, 2.5f, 2.5f + 4 * Dt);
+        Assert.Equal(new Vector3(0, 0, 5), player.Transform.Position);
+        if (withKing)
+        {
+            Assert.Equal(1, king!.rantsGiven);
+            Assert.True(Rotation.Approximately(Rotation.Euler(12, 0, 0), wrapper.Transform.LocalRotation));
+            Assert.InRange(tiltFrames, 13, 15);
+        }
+        else
+        {
+            Assert.Equal(Quaternion.Identity, wrapper.Transform.LocalRotation);
+        }
+    }
+
+    [Fact]
+    public void The_tilt_goes_ahead_without_a_camera_wrapper()
+    {
+        var (game, player, _) = StartActionLevel(withKing: true, rescueDelay: 0.5f);
+        GameControl.activeCameraWrapper = null;
+
+        var rescue = player.StartRoutine(player.RescueAbducteesCR());
+        game.StepUntil(() => rescue.IsDone);
+
+        Assert.Equal(new Vector3(0, 0, 5), player.Transform.Position);
+    }
+
+    [Fact]
+    public void Without_a_rescue_route_the_rescue_ends_at_once_and_the_king_keeps_quiet()
+    {
+        var (game, player, king) = StartActionLevel(withKing: true, rescueDelay: 2f, withRoute: false);
+
+        var errorsBefore = game.Log.Messages(LogLevel.Error).Count;
+
+        var rescue = player.StartRoutine(player.RescueAbducteesCR());
+        player.rescueRoute = new Route();
+        var noWaypoints = player.StartRoutine(player.RescueAbducteesCR());
+
+        Assert.True(rescue.IsDone);
+        Assert.True(noWaypoints.IsDone);
+        Assert.Equal(0, king!.rantsGiven);
+        Assert.Equal(errorsBefore, game.Log.Messages(LogLevel.Error).Count);
+    }
+
+    [Fact]
+    public void A_won_action_level_walks_the_rescue_route_before_the_victory_screens()
+    {
+        var (game, player, _) = StartActionLevel(withKing: false, rescueDelay: 0f);
+        var nextLevel = game.UI.winRewardUI_NextLevel!;
+
+        GameControl.LevelOutcome(true);
+        game.StepUntil(() => player.Transform.Position == new Vector3(0, 0, 5));
+
+        Assert.False(nextLevel.Object.ActiveSelf);
+        game.StepUntil(() => nextLevel.Object.ActiveSelf);
+    }
+}
