@@ -80,6 +80,10 @@ public static class Program
         }
 
         using var session = GameSession.Create(options, log);
+        if (!options.Demo)
+        {
+            GameScenes.TryStart(session.World, session.ContentFolder, log);
+        }
         var stats = new FrameLoop(options.Frames, options.FixedDt, log).Run(new HeadlessHost(session.World));
         ReportFrames(stats, log);
         return ExitOk;
@@ -92,9 +96,8 @@ public static class Program
         {
             FixtureScenes.TryBuild(fixture, session.World);
         }
-        else
+        else if (options.Demo || !GameScenes.TryStart(session.World, session.ContentFolder, log))
         {
-            // Until the game's scenes exist the window shows the demo.
             DemoScene.Build(session.World);
         }
 

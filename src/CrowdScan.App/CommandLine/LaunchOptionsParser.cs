@@ -37,6 +37,7 @@ public static class LaunchOptionsParser
         Flag("--validate", "load every scene and prefab, report broken references, exit non-zero on any", o => o with { Validate = true }),
         Valued("--fixture", "NAME", "draw a still test picture instead of the game (reveal, culling)", "reveal or culling",
             (o, v) => v is "reveal" or "culling" ? o with { Fixture = v } : null),
+        Flag("--demo", "show the stand-in demo scene instead of the game", o => o with { Demo = true }),
         Flag("--help", "show this help and exit", o => o with { Help = true }),
     ];
 

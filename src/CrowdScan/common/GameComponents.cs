@@ -45,7 +45,12 @@ public static class GameComponents
         registry.Register<UIControl>("UIControl");
         registry.Register<UITransition>("UITransition");
         registry.Register<UINumberUpdateAndAnim>("UINumberUpdateAndAnim");
+        registry.Register<UIProgressIndicator>("UIProgressIndicator");
+        registry.Register<UITalkText>("UITalkText");
+        registry.Register<ScoreRiser>("ScoreRiser");
+        registry.Register<Splash>("Splash");
         registry.Register<AlienKing>("AlienKing");
         registry.Register<Jammer>("Jammer");
+        registry.Register<DevOutcomeKeys>("DevOutcomeKeys");
     }
 }

@@ -4,6 +4,7 @@ using CrowdScan.Engine.Platform;
 namespace CrowdScan.Game;
 
 /// <summary>An ordered list of level scenes played as one campaign, and the campaign map that goes with it.</summary>
+[Serializable]
 public class LevelFunnel
 {
     /// <summary>The remote-configuration value that selects this funnel.</summary>

@@ -4,6 +4,7 @@ using CrowdScan.Engine.Core;
 namespace CrowdScan.Meta;
 
 /// <summary>One alien or gun skin: the model used in play, the model on the reward stand and its menu picture.</summary>
+[Serializable]
 public class Skin
 {
     public SceneObject? skinPrefab;

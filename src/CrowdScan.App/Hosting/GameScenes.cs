@@ -1,0 +1,32 @@
+using CrowdScan.Common;
+using CrowdScan.Engine.Core;
+using CrowdScan.Engine.Platform;
+using CrowdScan.Engine.Serialization;
+
+namespace CrowdScan.App.Hosting;
+
+/// <summary>Starts the game from the content folder's build list: the splash scene first, which loads the rest.</summary>
+public static class GameScenes
+{
+    public const string SplashSceneName = "Splash";
+
+    /// <summary>Loads build index 0 when the build list opens with the splash scene; false leaves the world untouched
+    /// apart from the registered components, so the caller can fall back to the demo.</summary>
+    public static bool TryStart(World world, string? contentFolder, ILog log)
+    {
+        if (contentFolder is null)
+        {
+            return false;
+        }
+        var source = new FileSceneSource(world, contentFolder);
+        if (source.Count == 0 || source.GetName(0) != SplashSceneName)
+        {
+            log.Message($"The build list in {contentFolder} does not open with the {SplashSceneName} scene; showing the demo.");
+            return false;
+        }
+        world.Assets.SetContentRoot(contentFolder);
+        GameComponents.RegisterAll(world.Assets.Components);
+        world.Scenes.Source = source;
+        return world.Scenes.LoadSceneNow(0) is not null;
+    }
+}

@@ -1,0 +1,106 @@
+using CrowdScan.Common;
+using CrowdScan.Engine.Core;
+using CrowdScan.Engine.Input;
+using CrowdScan.Engine.Platform;
+using CrowdScan.Engine.Platform.Storage;
+using CrowdScan.Engine.Serialization;
+using CrowdScan.Engine.UI;
+using CrowdScan.Game;
+using CrowdScan.Level;
+using CrowdScan.Tests.Common;
+using CrowdScan.Tests.Game;
+using CrowdScan.UI;
+
+namespace CrowdScan.Tests.Scenes;
+
+/// <summary>The shipped game, run headless from its splash scene over the repository's content at 60 fps.</summary>
+internal sealed class ContentGame
+{
+    public const float Dt = 1f / 60f;
+    public const int ScreenWidth = 1080;
+    public const int ScreenHeight = 1920;
+
+    private ContentGame(string content)
+    {
+        Platform.Services.Storage = new MemoryStorage();
+        World = new World(Platform.Services);
+        World.Time.FixedStep = Dt;
+        World.Screen.Set(ScreenWidth, ScreenHeight, 415f);
+        World.InputSource = Input;
+        World.Assets.SetContentRoot(content);
+        GameComponents.RegisterAll(World.Assets.Components);
+        World.Scenes.Source = new ReadAheadSceneSource(new FileSceneSource(World, content));
+    }
+
+    public FakePlatform Platform { get; } = new();
+
+    public World World { get; }
+
+    public ScriptedInputSource Input { get; } = new();
+
+    public RecordingLog Log => Platform.Log;
+
+    public UIControl UI => UIControl.inst!;
+
+    public LevelManager Levels => GameControl.inst!.levelManager!;
+
+    public LevelControl? Level => GameControl.CurrentLevel;
+
+    /// <summary>Clears singletons left by earlier tests and loads build index 0, as the app does.</summary>
+    public static ContentGame FromSplash()
+    {
+        TestGame.ClearSingletons();
+        var content = GameContentTests.FindRepositoryContent();
+        Assert.NotNull(content);
+        var game = new ContentGame(content!);
+        Assert.NotNull(game.World.Scenes.LoadSceneNow(0));
+        return game;
+    }
+
+    public void Step(int frames = 1) => World.StepFrames(frames, Dt);
+
+    /// <summary>Steps until the condition holds and returns the frames that took; fails the test after the limit.</summary>
+    public int StepUntil(Func<bool> condition, string what, int limit = 1200)
+    {
+        for (var i = 0; i < limit; i++)
+        {
+            if (condition())
+            {
+                return i;
+            }
+            Step();
+        }
+        Assert.Fail($"After {limit} frames still waiting for {what}.\n{string.Join("\n", Log.Entries.TakeLast(20))}");
+        return limit;
+    }
+
+    public bool SceneLoaded(string name) => World.Scenes.LoadedScenes.Any(s => s.Name == name);
+
+    /// <summary>Steps until the level-start screen of the level in this build slot is up and at rest.</summary>
+    public void RunToStartScreen(int buildIndex)
+    {
+        StepUntil(() => Level is { } level && level.Object.Scene?.BuildIndex == buildIndex
+                && TestGame.IsShown(UI.levelStartUI) && !UI.levelStartUI!.inProgress,
+            $"the start screen of build index {buildIndex}");
+    }
+
+    /// <summary>Steps until the screen is up, then for as long as the game waits on its transitions (children
+    /// included) before it takes a tap.</summary>
+    public void WaitForScreen(UITransition? screen, string what)
+    {
+        StepUntil(() => TestGame.IsShown(screen), what);
+        Step((int)MathF.Ceiling(screen!.TotalTransitionTime(true) / Dt) + 1);
+    }
+
+    /// <summary>A press and release at the centre of the element, in screen pixels, seen by the next frames.</summary>
+    public void TapOn(Component element)
+    {
+        var centre = element.Object.GetComponent<RectTransform>()!.GetScreenRect().Center;
+        Input.TapAt(Input.Frame, centre.X, centre.Y);
+    }
+
+    /// <summary>A tap somewhere on the screen that hits no control.</summary>
+    public void TapAnywhere() => Input.TapAt(Input.Frame, ScreenWidth / 2f, ScreenHeight / 2f);
+
+    public void PressKey(Key key) => Input.KeyAt(Input.Frame, key, down: true).KeyAt(Input.Frame + 1, key, down: false);
+}
