@@ -19,7 +19,7 @@ public sealed class WindowSmokeTests : IDisposable
     {
         var shot = Path.Combine(_folder, "nested", "shot.png");
 
-        var run = AppProcess.Run(["--frames", "30", "--screenshot", shot, .. extra], underXvfb: !AppProcess.HasDisplay);
+        var run = AppProcess.Run(["--demo", "--frames", "30", "--screenshot", shot, .. extra], underXvfb: !AppProcess.HasDisplay);
 
         Assert.True(run.ExitCode == Program.ExitOk, run.ToString());
         Assert.True(File.Exists(shot), $"no screenshot at {shot}\n{run}");
