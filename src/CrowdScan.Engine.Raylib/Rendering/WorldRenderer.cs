@@ -177,6 +177,7 @@ public sealed unsafe class WorldRenderer : IDisposable
         DrawItems();
         RebuiltBatches += _batches.Rebuilt;
         Rlgl.DrawRenderBatchActive();
+        EffectDrawer.Draw(world, camera);
     }
 
     private void Clear(Camera camera, int x, int y, int w, int h, int width, int height)
