@@ -30,6 +30,8 @@ internal sealed class BareCrowd : IDisposable
         foreach (var body in bodies)
         {
             builder.Clear();
+            // The lookup appends; without the clear every body would carry all the bodies before it.
+            renderers.Clear();
             body.Object.GetComponentsInChildren(renderers);
             foreach (var r in renderers)
             {
@@ -37,11 +39,13 @@ internal sealed class BareCrowd : IDisposable
                 builder.Add(r.Mesh!, r.Transform.LocalToWorldMatrix, new Color32((byte)(tint.R * 255), (byte)(tint.G * 255), (byte)(tint.B * 255)));
             }
             _meshes.Add(Upload(builder, merged));
+            VerticesDrawn += builder.VertexCount;
         }
         var ground = world.FindObject("Plane")!.GetComponent<MeshRenderer>()!;
         builder.Clear();
         builder.Add(ground.Mesh!, ground.Transform.LocalToWorldMatrix, new Color32(115, 184, 102));
         _meshes.Add(Upload(builder, merged));
+        VerticesDrawn += builder.VertexCount;
 
         var shader = Rl.LoadShaderFromMemory(ShaderSources.Vertex, ShaderSources.Lit);
         Set(shader, "u_color", Vector4.One, ShaderUniformDataType.Vec4);
@@ -52,6 +56,9 @@ internal sealed class BareCrowd : IDisposable
         _material = Rl.LoadMaterialDefault();
         _material.Shader = shader;
     }
+
+    /// <summary>Vertices submitted per frame, to check that both sides draw the same geometry.</summary>
+    public int VerticesDrawn { get; }
 
     public void Draw()
     {

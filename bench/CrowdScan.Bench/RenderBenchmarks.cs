@@ -54,8 +54,8 @@ public static class RenderBenchmarks
         var ourMedian = Percentile(ours, 0.5);
         var bareMedian = Percentile(baseline, 0.5);
         Console.WriteLine($"{width}x{height}: world renderer median {ourMedian:0.00} ms, p95 {Percentile(ours, 0.95):0.00} ms, " +
-            $"{renderer.DrawCalls} draws ({renderer.BatchedDraws} batched), {renderer.VerticesDrawn} vertices");
-        Console.WriteLine($"{width}x{height}: bare raylib  median {bareMedian:0.00} ms, p95 {Percentile(baseline, 0.95):0.00} ms, {People + 1} draws");
+            $"{renderer.DrawCalls} draws ({renderer.BatchedDraws} batched, {renderer.RebuiltBatches} rebuilt), {renderer.VerticesDrawn} vertices");
+        Console.WriteLine($"{width}x{height}: bare raylib  median {bareMedian:0.00} ms, p95 {Percentile(baseline, 0.95):0.00} ms, {People + 1} draws, {bare.VerticesDrawn} vertices");
         Console.WriteLine($"{width}x{height}: ratio of medians {ourMedian / bareMedian:0.00}");
     }
 

@@ -64,6 +64,7 @@ public static class DemoScene
         }
 
         BuildTool(world, scanner);
+        DemoHud.Build(world);
     }
 
     private static void BuildTool(World world, DemoScanner scanner)

@@ -1,10 +1,12 @@
 using CrowdScan.App.CommandLine;
+using CrowdScan.Engine.Audio;
 using CrowdScan.Engine.Platform;
 using CrowdScan.Engine.Raylib.Audio;
 using CrowdScan.Engine.Core;
 using CrowdScan.Engine.Raylib.Input;
 using CrowdScan.Engine.Raylib.Rendering;
 using CrowdScan.Engine.Raylib.Text;
+using CrowdScan.Engine.Raylib.UI;
 using CrowdScan.Engine.Raylib.Windowing;
 
 namespace CrowdScan.App.Hosting;
@@ -16,14 +18,18 @@ public sealed class WindowHost : IFrameHost, IDisposable
     private readonly AudioDeviceGuard _audio;
     private readonly FontLibrary _fonts;
     private readonly WorldRenderer _renderer;
+    private readonly UiRenderer _ui;
+    private readonly RaylibAudioDevice? _sound;
     private readonly World _world;
 
-    private WindowHost(DesktopWindow window, AudioDeviceGuard audio, FontLibrary fonts, WorldRenderer renderer, World world)
+    private WindowHost(DesktopWindow window, AudioDeviceGuard audio, RaylibAudioDevice? sound, FontLibrary fonts, WorldRenderer renderer, UiRenderer ui, World world)
     {
         _window = window;
         _audio = audio;
+        _sound = sound;
         _fonts = fonts;
         _renderer = renderer;
+        _ui = ui;
         _world = world;
     }
 
@@ -48,8 +54,16 @@ public sealed class WindowHost : IFrameHost, IDisposable
 
         var fonts = FontLibrary.Load(Path.Combine(contentFolder ?? AppContext.BaseDirectory, "fonts"), log);
         var renderer = new WorldRenderer(log);
+        var ui = new UiRenderer(fonts, contentFolder, log);
         world.InputSource = new MouseInputSource(window);
-        return new WindowHost(window, audio, fonts, renderer, world);
+        // Without a sound card the engine keeps its silent device, and the game plays on without sound.
+        RaylibAudioDevice? sound = null;
+        if (audio.IsReady)
+        {
+            sound = new RaylibAudioDevice(log);
+            AudioSystem.For(world).Device = sound;
+        }
+        return new WindowHost(window, audio, sound, fonts, renderer, ui, world);
     }
 
     public void RunFrame(float deltaTime)
@@ -58,6 +72,7 @@ public sealed class WindowHost : IFrameHost, IDisposable
         _world.Step(deltaTime);
         _window.BeginFrame();
         _renderer.Draw(_world, _window.ScreenWidth, _window.ScreenHeight);
+        _ui.Draw(_world, _window.ScreenWidth, _window.ScreenHeight);
         _window.EndFrame();
     }
 
@@ -67,7 +82,14 @@ public sealed class WindowHost : IFrameHost, IDisposable
     {
         // GPU resources go before the window that owns their context.
         _renderer.Dispose();
+        _ui.Dispose();
         _fonts.Dispose();
+        // Sounds are freed while the audio device is still open, and both before the window.
+        if (_sound is not null)
+        {
+            AudioSystem.For(_world).Device = new SilentAudioDevice();
+            _sound.Dispose();
+        }
         _audio.Dispose();
         _window.Dispose();
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using CrowdScan.Engine.Core;
 using CrowdScan.Engine.Rendering;
 
 namespace CrowdScan.Engine.Raylib.Rendering;
@@ -10,6 +11,7 @@ internal struct DrawItem
     public int SubMesh;
     public Material Material;
     public GpuProgram Program;
+    public Transform Transform;
     public Matrix4x4 World;
     public int Queue;
     public int SortingOrder;

@@ -43,13 +43,13 @@ public sealed unsafe class WorldRenderer : IDisposable
     private readonly List<Camera> _cameras = new();
     private readonly List<DrawItem> _items = new();
     private readonly Dictionary<EngineMaterial, int> _materialOrder = new(ReferenceEqualityComparer.Instance);
-    private readonly List<GpuMesh> _batchPool = new();
+    private readonly BatchCache _batches = new();
     private readonly MeshBatchBuilder _builder = new(4096, 12288);
     private readonly EngineMesh _batchScratch = new("Batch");
     private readonly Vector3[] _pointPos = new Vector3[MaxPointLights];
     private readonly Vector3[] _pointColor = new Vector3[MaxPointLights];
     private readonly float[] _pointRange = new float[MaxPointLights];
-    private int _batchesUsed;
+    private Camera? _camera;
     private bool _disposed;
 
     /// <summary>Compiles the shaders; needs an open window (the GL context).</summary>
@@ -68,13 +68,16 @@ public sealed unsafe class WorldRenderer : IDisposable
 
     public int VerticesDrawn { get; private set; }
 
+    /// <summary>Of the batched draws, those whose merged mesh had to be built and uploaded again.</summary>
+    public int RebuiltBatches { get; private set; }
+
     /// <summary>Draws every enabled camera into the current target, which is <paramref name="width"/> by <paramref name="height"/> pixels.</summary>
     public void Draw(World world, int width, int height)
     {
         DrawCalls = 0;
         BatchedDraws = 0;
         VerticesDrawn = 0;
-        _batchesUsed = 0;
+        RebuiltBatches = 0;
         // Whatever 2D drawing follows (text, UI) expects the target's own matrices back.
         var projection = Rlgl.GetMatrixProjection();
         var modelView = Rlgl.GetMatrixModelview();
@@ -99,6 +102,8 @@ public sealed unsafe class WorldRenderer : IDisposable
         {
             RestoreState(width, height, projection, modelView);
             _meshes.EndFrame();
+            _batches.EndFrame();
+            _camera = null;
         }
     }
 
@@ -109,11 +114,7 @@ public sealed unsafe class WorldRenderer : IDisposable
             return;
         }
         _disposed = true;
-        foreach (var batch in _batchPool)
-        {
-            batch.Release();
-        }
-        _batchPool.Clear();
+        _batches.Clear();
         _meshes.Clear();
         _textures.Clear();
         _shaders.Unload();
@@ -171,8 +172,12 @@ public sealed unsafe class WorldRenderer : IDisposable
 
         Collect(world, camera);
         _items.Sort(DrawItemComparer.Instance);
+        _camera = camera;
+        _batches.BeginCamera();
         DrawItems();
+        RebuiltBatches += _batches.Rebuilt;
         Rlgl.DrawRenderBatchActive();
+        EffectDrawer.Draw(world, camera);
     }
 
     private void Clear(Camera camera, int x, int y, int w, int h, int width, int height)
@@ -238,6 +243,7 @@ public sealed unsafe class WorldRenderer : IDisposable
                     SubMesh = Math.Min(slot, mesh.SubMeshCount - 1),
                     Material = material,
                     Program = program,
+                    Transform = renderer.Transform,
                     World = matrix,
                     Queue = (int)material.RenderQueue,
                     SortingOrder = renderer.SortingOrder,
@@ -290,37 +296,52 @@ public sealed unsafe class WorldRenderer : IDisposable
 
     private void DrawBatched(int start, int end)
     {
-        var program = _items[start].Program;
-        _builder.Clear();
+        var chunkStart = start;
+        var vertices = 0;
         for (var i = start; i < end; i++)
         {
-            var item = _items[i];
-            if (_builder.VertexCount + item.Mesh.VertexCount > GpuMesh.MaxVertices)
+            var count = _items[i].Mesh.VertexCount;
+            if (vertices + count > GpuMesh.MaxVertices && i > chunkStart)
             {
-                FlushBatch(program);
+                DrawChunk(chunkStart, i);
+                chunkStart = i;
+                vertices = 0;
             }
-            _builder.Add(item.Mesh, item.SubMesh, item.World, Mathematics.Color32.White);
+            vertices += count;
         }
-        FlushBatch(program);
+        DrawChunk(chunkStart, end);
     }
 
-    private void FlushBatch(GpuProgram program)
+    // Static scenery merges once and is then drawn from the same upload every frame; any member that moved,
+    // changed its mesh, appeared or vanished makes the whole chunk merge again.
+    private void DrawChunk(int start, int end)
     {
-        if (_builder.IndexCount == 0)
+        var first = _items[start];
+        var entry = _batches.Next(_camera!, first.Material);
+        if (!entry.Matches(_items, start, end))
         {
             _builder.Clear();
+            for (var i = start; i < end; i++)
+            {
+                var item = _items[i];
+                _builder.Add(item.Mesh, item.SubMesh, item.World, Mathematics.Color32.White);
+            }
+            entry.Remember(_items, start, end);
+            _batches.CountRebuild();
+            if (_builder.IndexCount == 0)
+            {
+                entry.Gpu.Release();
+                return;
+            }
+            _builder.Build(_batchScratch);
+            entry.Gpu.Write(_batchScratch.Vertices, _batchScratch.Normals, _batchScratch.Uv, _batchScratch.Colors, _batchScratch.GetTriangles(0));
+        }
+        if (entry.Gpu.IsEmpty)
+        {
             return;
         }
-        _builder.Build(_batchScratch);
-        if (_batchesUsed == _batchPool.Count)
-        {
-            _batchPool.Add(GpuMesh.CreateDynamic());
-        }
-        var batch = _batchPool[_batchesUsed++];
-        batch.Write(_batchScratch.Vertices, _batchScratch.Normals, _batchScratch.Uv, _batchScratch.Colors, _batchScratch.GetTriangles(0));
-        Submit(program, batch, Matrix4x4.Identity);
+        Submit(first.Program, entry.Gpu, Matrix4x4.Identity);
         BatchedDraws++;
-        _builder.Clear();
     }
 
     private void Submit(GpuProgram program, GpuMesh gpu, in Matrix4x4 world)

@@ -53,6 +53,14 @@ public sealed class UiFont : IDisposable
     public void Draw(string text, Vector2 topLeft, float size, Color colour, float spacing = 0f) =>
         Rl.DrawTextEx(Font, text, topLeft, size, spacing, colour);
 
+    /// <summary>How far the pen moves after the character at the raster size, as raylib's own text drawing moves it.</summary>
+    public unsafe float AdvanceAtBaseSize(int codepoint)
+    {
+        var index = Rl.GetGlyphIndex(Font, codepoint);
+        var advance = Font.Glyphs[index].AdvanceX;
+        return advance != 0 ? advance : Font.Recs[index].Width;
+    }
+
     public Vector2 Measure(string text, float size, float spacing = 0f) => Rl.MeasureTextEx(Font, text, size, spacing);
 
     /// <summary>The characters of the text that this font would draw as '?', each listed once.</summary>

@@ -29,6 +29,24 @@ public sealed class WindowSmokeTests : IDisposable
         AssertUprightAndDrawn(shot, width, height);
     }
 
+    // The interface is drawn over the cameras: the dark panel replaces the sky behind the title, and the title's
+    // row has near-white letter pixels on it.
+    private static void AssertTitlePanel(Image image, int width, int height)
+    {
+        var scale = Engine.UI.Canvas.ComputeScale(new(width, height), new(1080f, 1920f), 0.5f);
+        var centreY = (int)(height - (height * 0.5f + 720f * scale));
+        var titleY = (int)(height - (height * 0.5f + 790f * scale));
+        var inside = Raylib.GetImageColor(image, (int)(width * 0.5f - 450f * scale), centreY);
+        Assert.True(inside.R < 100 && inside.B > inside.R, $"panel pixel ({inside.R}, {inside.G}, {inside.B}) is not the dark panel");
+        var letters = 0;
+        for (var x = (int)(width * 0.5f - 400f * scale); x < width * 0.5f + 400f * scale; x++)
+        {
+            var c = Raylib.GetImageColor(image, x, titleY);
+            letters += c.R > 200 && c.G > 200 && c.B > 200 ? 1 : 0;
+        }
+        Assert.True(letters >= 20, $"only {letters} white pixels along the title's row");
+    }
+
     private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 
     private static (int Width, int Height) ReadPngSize(string path)
@@ -69,6 +87,7 @@ public sealed class WindowSmokeTests : IDisposable
             }
 
             Assert.True(colours.Count >= 20, $"only {colours.Count} distinct colours: the frame looks blank");
+            AssertTitlePanel(image, width, height);
         }
         finally
         {

@@ -1,0 +1,111 @@
+using CrowdScan.Engine.Cameras;
+using CrowdScan.Engine.Rendering;
+
+namespace CrowdScan.Engine.Raylib.Rendering;
+
+/// <summary>Merged meshes kept on the GPU between frames, so a batch whose parts neither moved nor changed is
+/// drawn from its old upload instead of being merged and sent again.</summary>
+internal sealed class BatchCache
+{
+    // Batches unused this long belong to cameras or materials that are gone; their buffers are freed.
+    private const int EvictAfterFrames = 300;
+
+    private readonly Dictionary<BatchKey, Entry> _entries = new();
+    private readonly Dictionary<Material, int> _occurrences = new(ReferenceEqualityComparer.Instance);
+    private readonly List<BatchKey> _stale = new();
+    private int _frame;
+
+    /// <summary>Batches merged again since the last <see cref="BeginCamera"/>.</summary>
+    public int Rebuilt { get; private set; }
+
+    /// <summary>Starts numbering a camera's batches afresh.</summary>
+    public void BeginCamera()
+    {
+        _occurrences.Clear();
+        Rebuilt = 0;
+    }
+
+    /// <summary>The next batch of this material for this camera; <see cref="Entry.Matches"/> tells whether it can be reused.</summary>
+    public Entry Next(Camera camera, Material material)
+    {
+        _occurrences.TryGetValue(material, out var occurrence);
+        _occurrences[material] = occurrence + 1;
+        var key = new BatchKey(camera, material, occurrence);
+        if (!_entries.TryGetValue(key, out var entry))
+        {
+            entry = new Entry();
+            _entries[key] = entry;
+        }
+        entry.LastUsed = _frame;
+        return entry;
+    }
+
+    public void CountRebuild() => Rebuilt++;
+
+    public void EndFrame()
+    {
+        _frame++;
+        if (_frame % EvictAfterFrames != 0)
+        {
+            return;
+        }
+        _stale.Clear();
+        foreach (var (key, entry) in _entries)
+        {
+            if (_frame - entry.LastUsed > EvictAfterFrames)
+            {
+                _stale.Add(key);
+            }
+        }
+        foreach (var key in _stale)
+        {
+            _entries[key].Gpu.Release();
+            _entries.Remove(key);
+        }
+    }
+
+    public void Clear()
+    {
+        foreach (var entry in _entries.Values)
+        {
+            entry.Gpu.Release();
+        }
+        _entries.Clear();
+    }
+
+    /// <summary>One merged mesh on the GPU and the parts it was merged from.</summary>
+    internal sealed class Entry
+    {
+        public List<BatchMember> Members { get; } = new();
+
+        public GpuMesh Gpu { get; } = GpuMesh.CreateDynamic();
+
+        public int LastUsed { get; set; }
+
+        public bool Matches(List<DrawItem> items, int start, int end)
+        {
+            if (Members.Count != end - start || Gpu.IsEmpty)
+            {
+                return false;
+            }
+            for (var i = start; i < end; i++)
+            {
+                var item = items[i];
+                if (!Members[i - start].IsCurrent(item.Mesh, item.SubMesh, item.Transform))
+                {
+                    return false;
+                }
+            }
+            return true;
+        }
+
+        public void Remember(List<DrawItem> items, int start, int end)
+        {
+            Members.Clear();
+            for (var i = start; i < end; i++)
+            {
+                Members.Add(new BatchMember(items[i].Mesh, items[i].SubMesh, items[i].Transform));
+            }
+        }
+    }
+}
