@@ -219,7 +219,9 @@ internal sealed class TestGame
         ui.alienCounters = Enumerable.Range(0, 6)
             .Select(i => new AlienCounter(Element("alien " + i), Element("check " + i), i))
             .ToArray();
-        ui.uiProgressIndicators = [scene.CreateObject("dot", canvas.Transform).AddComponent<UIProgressIndicator>()];
+        var dot = scene.CreateObject("dot", canvas.Transform);
+        dot.AddComponent<Image>();
+        ui.uiProgressIndicators = [dot.AddComponent<UIProgressIndicator>()];
         ui.zones = Enumerable.Range(0, 6).Select(i => new Sprite("Zone " + i, new Rect(0, 0, 1, 1))).ToArray();
         ui.currentZone = [scene.CreateObject("zone badge", canvas.Transform).AddComponent<Image>()];
         ui.districtNameText = scene.CreateObject("district", canvas.Transform).AddComponent<Text>();

@@ -1,0 +1,50 @@
+using System.Numerics;
+using CrowdScan.Engine.Core;
+using CrowdScan.Engine.UI;
+using CrowdScan.UI;
+
+namespace CrowdScan.Tests.UI;
+
+public class UIProgressIndicatorTests
+{
+    [Theory]
+    [InlineData(2, 2, "current")]
+    [InlineData(1, 2, "ahead")]
+    [InlineData(3, 2, "won")]
+    public void A_dot_shows_the_level_at_hand_a_level_ahead_or_a_won_level_when_its_screen_appears(int current, int mine, string look)
+    {
+        var world = new World();
+        var screen = world.CreateObject("Screen");
+        screen.SetActive(false);
+        var dotObject = world.CreateObject("Dot", screen.Transform);
+        var image = dotObject.AddComponent<Image>();
+        var dot = dotObject.AddComponent<UIProgressIndicator>();
+        dot.myPosition = mine;
+
+        screen.SetActive(true);
+        dot.currentPosition = current;
+        screen.SetActive(false);
+        screen.SetActive(true);
+
+        var (size, color) = look switch
+        {
+            "current" => (dot.expandedSize, dot.currentColor),
+            "ahead" => (dot.normalSize, dot.inCompleteColor),
+            _ => (dot.normalSize, dot.completedColor),
+        };
+        Assert.Equal(size, image.RectTransform.SizeDelta);
+        Assert.Equal(color, image.Color);
+    }
+
+    [Fact]
+    public void A_dot_without_an_image_logs_it_and_still_works()
+    {
+        var platform = new Engine.Platform.FakePlatform();
+        var world = new World(platform.Services);
+        var dot = world.CreateObject("Bare").AddComponent<UIProgressIndicator>();
+        dot.SetIndicator();
+        Assert.Contains("Rect missing on Bare", platform.Log.Messages(Engine.Platform.LogLevel.Error));
+        Assert.Contains("Image missing on Bare", platform.Log.Messages(Engine.Platform.LogLevel.Error));
+        Assert.Equal(new Vector2(46, 46), dot.normalSize);
+    }
+}
