@@ -1,0 +1,56 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using CrowdScan.Engine.Core;
+using CrowdScan.Engine.Physics;
+
+namespace CrowdScan.Bench;
+
+/// <summary>Copying a 40-part character-sized template (3 components a part) on its own, without the destroy.</summary>
+[MemoryDiagnoser]
+[MedianColumn]
+[InvocationCount(128)]
+public class InstantiateBenchmarks
+{
+    private readonly List<SceneObject> _copies = new();
+    private World _world = null!;
+    private SceneObject _template = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _world = new World();
+        _template = _world.CreateTemplate("Body");
+        var parts = new List<SceneObject> { _template };
+        for (var i = 1; i < 40; i++)
+        {
+            var part = _world.CreateTemplate("Part " + i, parts[(i - 1) / 3].Transform);
+            part.Transform.LocalPosition = new Vector3(i, 0, 0);
+            parts.Add(part);
+        }
+        foreach (var part in parts)
+        {
+            part.AddComponent<BoxCollider>().Size = new Vector3(0.5f);
+            part.AddComponent<PhysicsBody>().IsKinematic = true;
+            part.AddComponent<SphereCollider>();
+        }
+    }
+
+    [Benchmark]
+    public SceneObject InstantiateOnly()
+    {
+        var copy = _world.Instantiate(_template);
+        _copies.Add(copy);
+        return copy;
+    }
+
+    // The copies of one iteration go together, so the world never grows past one iteration's worth.
+    [IterationCleanup]
+    public void RemoveCopies()
+    {
+        foreach (var copy in _copies)
+        {
+            _world.DestroyImmediate(copy);
+        }
+        _copies.Clear();
+    }
+}
