@@ -4,7 +4,8 @@ using System.Reflection;
 namespace CrowdScan.Engine.Core;
 
 /// <summary>Which fields of a type are scene data: public instance fields, and non-public ones marked
-/// <see cref="SceneFieldAttribute"/>. Delegates and fields marked <see cref="NonSerializedAttribute"/> are not.</summary>
+/// <see cref="SceneFieldAttribute"/>. Delegates, read-only fields and fields marked <see cref="NonSerializedAttribute"/>
+/// are not.</summary>
 /// <remarks>Scene files read and write exactly these fields, and template copies copy exactly these; every other
 /// field of a copy keeps the value its constructor gave it.</remarks>
 public static class SceneFields
@@ -40,7 +41,8 @@ public static class SceneFields
         {
             foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
-                if (f.IsDefined(typeof(NonSerializedAttribute)) || typeof(Delegate).IsAssignableFrom(f.FieldType))
+                // A read-only field belongs to its object: a file cannot set it and a copy starts with its own.
+                if (f.IsInitOnly || f.IsDefined(typeof(NonSerializedAttribute)) || typeof(Delegate).IsAssignableFrom(f.FieldType))
                 {
                     continue;
                 }
