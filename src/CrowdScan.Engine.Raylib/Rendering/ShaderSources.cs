@@ -130,7 +130,10 @@ internal static class ShaderSources
             vec3 tint = vec3(0.25, 1.0, 0.75);
             vec3 alive = vec3(0.02, 0.12, 0.10) + tint * (grid * 0.45 * pulse + line + trail) + sheen * 0.5;
             float on = clamp(u_on, 0.0, 1.0);
-            finalColor = vec4(mix(glass, alive, on), 1.0) * vec4(u_color.rgb, 1.0);
+            // Switched on, the screen turns see-through: the revealed insides behind it must show.
+            float glow = clamp(grid * 0.45 * pulse + line + trail, 0.0, 1.0);
+            float alpha = mix(0.92, 0.12 + 0.75 * glow, on);
+            finalColor = vec4(mix(glass, alive, on) * u_color.rgb, alpha);
         }
         """;
 
