@@ -57,9 +57,19 @@ public static class RenderBenchmarks
             $"{renderer.DrawCalls} draws ({renderer.BatchedDraws} batched, {renderer.RebuiltBatches} rebuilt), {renderer.VerticesDrawn} vertices");
         Console.WriteLine($"{width}x{height}: bare raylib  median {bareMedian:0.00} ms, p95 {Percentile(baseline, 0.95):0.00} ms, {People + 1} draws, {bare.VerticesDrawn} vertices");
         Console.WriteLine($"{width}x{height}: ratio of medians {ourMedian / bareMedian:0.00}");
+
+        // Where the frame goes: the present alone (target clear, blit to the window, swap), then the world without the text.
+        var empty = new List<double>();
+        var noText = new List<double>();
+        for (var round = 0; round < Rounds / 2; round++)
+        {
+            RunFrames(window, FramesPerRound, empty, static () => { }, text: false);
+            RunFrames(window, FramesPerRound, noText, () => renderer.Draw(world, width, height), text: false);
+        }
+        Console.WriteLine($"{width}x{height}: empty frame median {Percentile(empty, 0.5):0.00} ms; world without text {Percentile(noText, 0.5):0.00} ms");
     }
 
-    private static void RunFrames(DesktopWindow window, int frames, List<double>? times, Action draw)
+    private static void RunFrames(DesktopWindow window, int frames, List<double>? times, Action draw, bool text = true)
     {
         var clock = new Stopwatch();
         for (var i = 0; i < frames; i++)
@@ -67,7 +77,10 @@ public static class RenderBenchmarks
             clock.Restart();
             window.BeginFrame();
             draw();
-            Rl.DrawText("Scan the crowd!", 20, 20, 40, Raylib_cs.Color.White);
+            if (text)
+            {
+                Rl.DrawText("Scan the crowd!", 20, 20, 40, Raylib_cs.Color.White);
+            }
             window.EndFrame();
             times?.Add(clock.Elapsed.TotalMilliseconds);
         }

@@ -1,13 +1,14 @@
 using System.Numerics;
 using CrowdScan.Engine.Cameras;
 using CrowdScan.Engine.Core;
+using CrowdScan.Engine.Effects;
 using CrowdScan.Engine.Mathematics;
 using CrowdScan.Engine.Physics;
 using CrowdScan.Engine.Rendering;
 
 namespace CrowdScan.App.Demo;
 
-/// <summary>Builds the stand-in scene shown until the game's own scenes exist: a lit square with shapes, three
+/// <summary>Builds the stand-in scene shown until the game's own scenes exist: a lit square with shapes (the ball outlined and labelled), three
 /// townspeople under a sweeping scanner (one of them an alien), and the scanner's frame drawn by the tool camera.</summary>
 public static class DemoScene
 {
@@ -37,7 +38,11 @@ public static class DemoScene
         Part(world, null, "Ground", MeshPrimitives.Plane(new Vector2(40f, 40f)), Lit(new Color(0.45f, 0.72f, 0.4f)), new Vector3(0f, 0f, 10f), Vector3.One);
         Part(world, null, "Box", MeshPrimitives.RoundedBox(), Lit(new Color(0.9f, 0.3f, 0.3f)), new Vector3(-2.2f, 0.5f, 4f), Vector3.One)
             .Transform.Rotation = Rotation.Euler(0f, 25f, 0f);
-        Part(world, null, "Ball", MeshPrimitives.Sphere(0.6f, 12, 10), Lit(new Color(0.3f, 0.5f, 0.95f)), new Vector3(2.3f, 0.6f, 4.5f), Vector3.One);
+        var ball = Part(world, null, "Ball", MeshPrimitives.Sphere(0.6f, 12, 10), Lit(new Color(0.3f, 0.5f, 0.95f)), new Vector3(2.3f, 0.6f, 4.5f), Vector3.One);
+        var outline = ball.AddComponent<Outline>();
+        outline.OutlineWidth = 5f;
+        outline.OutlineColor = new Color(1f, 0.9f, 0.2f);
+        Label(world, "Miss", new Vector3(2.3f, 1.75f, 4.5f), new Color(1f, 0.95f, 0.85f));
         Part(world, null, "Drum", MeshPrimitives.Cylinder(0.45f, 1f), Lit(new Color(0.98f, 0.8f, 0.25f)), new Vector3(-0.8f, 0.5f, 6.5f), Vector3.One);
         Part(world, null, "Cone", MeshPrimitives.Cone(0.5f, 1.2f), Lit(new Color(0.7f, 0.4f, 0.85f)), new Vector3(0.9f, 0f, 5.5f), Vector3.One);
 
@@ -132,6 +137,18 @@ public static class DemoScene
             Part(world, person, "Tentacle", MeshPrimitives.Capsule(0.06f, 0.8f, 6, 2), skin, new Vector3(0.32f * side, 1.05f, 0f), Vector3.One)
                 .Transform.Rotation = Rotation.Euler(0f, 0f, 20f * side);
         }
+    }
+
+    private static void Label(World world, string text, Vector3 position, Color colour)
+    {
+        var label = world.CreateObject($"Label {text}").AddComponent<TextMesh>();
+        label.Transform.Position = position;
+        label.Text = text;
+        label.Color = colour;
+        label.CharacterSize = 0.05f;
+        label.FontSize = 100;
+        label.Anchor = TextAnchor.LowerCenter;
+        label.Alignment = TextAlignment.Center;
     }
 
     private static Material Lit(Color colour) => new(Shader.Find("Lit")) { Color = colour };

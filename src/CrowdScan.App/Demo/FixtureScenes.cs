@@ -1,6 +1,7 @@
 using System.Numerics;
 using CrowdScan.Engine.Cameras;
 using CrowdScan.Engine.Core;
+using CrowdScan.Engine.Effects;
 using CrowdScan.Engine.Mathematics;
 using CrowdScan.Engine.Rendering;
 
@@ -11,6 +12,7 @@ public static class FixtureScenes
 {
     public const string RevealName = "reveal";
     public const string CullingName = "culling";
+    public const string OutlineName = "outline";
 
     /// <summary>The four scanner cases, one per vertical strip from left to right: (scanner on, show in square).</summary>
     public static readonly (bool ScannerOn, bool ShowInSquare)[] RevealCases = [(false, false), (false, true), (true, false), (true, true)];
@@ -30,6 +32,11 @@ public static class FixtureScenes
     /// <summary>Drawn by a second camera that clears depth only, from behind the wall: it must still show over it.</summary>
     public static readonly Color OverlayColour = new(1f, 1f, 0f);
 
+    /// <summary>Outline picture: a flat red box, turned so its sides show, with a yellow outline of this width.</summary>
+    public static readonly Color OutlinedBoxColour = new(1f, 0f, 0f);
+    public static readonly Color OutlineColour = new(1f, 1f, 0f);
+    public const float OutlineWidth = 8f;
+
     private const int OverlayLayer = 9;
 
     private static readonly int _scannerOnId = ShaderProperty.ToId("Boolean_7d29c34adc67484297a8586a55ee6fb3");
@@ -46,6 +53,9 @@ public static class FixtureScenes
                 return true;
             case CullingName:
                 BuildCulling(world);
+                return true;
+            case OutlineName:
+                BuildOutline(world);
                 return true;
             default:
                 return false;
@@ -100,6 +110,18 @@ public static class FixtureScenes
         var behind = Renderer(world, "Overlay box", MeshPrimitives.Box(new Vector3(0.5f, 0.5f, 0.5f)), new Material(Shader.Find("Unlit")) { Color = OverlayColour });
         behind.Transform.Position = new Vector3(0f, 0f, 3f);
         behind.Object.Layer = OverlayLayer;
+    }
+
+    private static void BuildOutline(World world)
+    {
+        var camera = world.CreateObject("Camera").AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(0f, 0f, -4f);
+        camera.BackgroundColor = Background;
+        var box = Renderer(world, "Box", MeshPrimitives.Box(), new Material(Shader.Find("Unlit")) { Color = OutlinedBoxColour });
+        box.Transform.Rotation = Rotation.Euler(0f, 30f, 0f);
+        var outline = box.Object.AddComponent<Outline>();
+        outline.OutlineWidth = OutlineWidth;
+        outline.OutlineColor = OutlineColour;
     }
 
     private static void AddLight(World world, LightType type, float intensity)

@@ -53,7 +53,7 @@ public sealed class WindowHost : IFrameHost, IDisposable
         }
 
         var fonts = FontLibrary.Load(Path.Combine(contentFolder ?? AppContext.BaseDirectory, "fonts"), log);
-        var renderer = new WorldRenderer(log);
+        var renderer = new WorldRenderer(log, fonts.Regular);
         var ui = new UiRenderer(fonts, contentFolder, log);
         world.InputSource = new MouseInputSource(window);
         // Without a sound card the engine keeps its silent device, and the game plays on without sound.

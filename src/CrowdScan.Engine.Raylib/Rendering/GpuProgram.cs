@@ -32,6 +32,7 @@ internal sealed unsafe class GpuProgram
         Rect = Location("u_rect");
         On = Location("u_on");
         NoiseST = Location("u_noiseST");
+        Noise = Location("texture1");
         Scale = Location("u_scale");
         StartPoint = Location("u_startPoint");
         EndPoint = Location("u_endPoint");
@@ -67,6 +68,7 @@ internal sealed unsafe class GpuProgram
     public int Rect { get; }
     public int On { get; }
     public int NoiseST { get; }
+    public int Noise { get; }
     public int Scale { get; }
     public int StartPoint { get; }
     public int EndPoint { get; }

@@ -26,7 +26,25 @@ internal sealed class ShaderLibrary
         Add("Fill", Compile(ProgramKind.Fill, ShaderSources.Fill) ?? Lit);
         Add("Outline", Compile(ProgramKind.Outline, ShaderSources.Outline) ?? Lit);
         _byName["UI"] = _byName["Unlit"];
+        EffectGlow = Compile(ProgramKind.Unlit, ShaderSources.Unlit, ShaderSources.EffectVertex);
+        EffectLaser = Compile(ProgramKind.Laser, ShaderSources.Laser, ShaderSources.EffectVertex) ?? EffectGlow;
+        EffectBeam = Compile(ProgramKind.LaserBeam, ShaderSources.LaserBeam, ShaderSources.EffectVertex) ?? EffectGlow;
     }
+
+    /// <summary>Textured and tinted, for batched world-space quads: particles, plain lines and 3D text; null if it failed.</summary>
+    public GpuProgram? EffectGlow { get; }
+
+    public GpuProgram? EffectLaser { get; }
+
+    public GpuProgram? EffectBeam { get; }
+
+    /// <summary>The batched-quad program for a line's or particle system's material.</summary>
+    public GpuProgram? EffectFor(Engine.Rendering.Material? material) => material?.Shader.Name switch
+    {
+        "Laser" => EffectLaser,
+        "LaserBeam" => EffectBeam,
+        _ => EffectGlow,
+    };
 
     public GpuProgram Lit { get; }
 
@@ -55,9 +73,9 @@ internal sealed class ShaderLibrary
 
     private void Add(string name, GpuProgram program) => _byName[name] = program;
 
-    private GpuProgram? Compile(ProgramKind kind, string fragment)
+    private GpuProgram? Compile(ProgramKind kind, string fragment, string vertex = ShaderSources.Vertex)
     {
-        var shader = Rl.LoadShaderFromMemory(ShaderSources.Vertex, fragment);
+        var shader = Rl.LoadShaderFromMemory(vertex, fragment);
         // A failed compile quietly hands back raylib's default program, which is valid but not ours.
         if (!Rl.IsShaderValid(shader) || shader.Id == Raylib_cs.Rlgl.GetShaderIdDefault())
         {

@@ -42,6 +42,26 @@ internal static class ShaderSources
         }
         """;
 
+    // Lines, particles and 3D text are sent through the batch already in world space, with no normals.
+    public const string EffectVertex = Header + """
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec3 fragWorldPos;
+        out vec3 fragNormal;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        void main()
+        {
+            fragWorldPos = vertexPosition;
+            fragNormal = vec3(0.0, 1.0, 0.0);
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
     private const string Common = Header + """
         in vec3 fragWorldPos;
         in vec3 fragNormal;

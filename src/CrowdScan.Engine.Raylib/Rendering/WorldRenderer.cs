@@ -1,9 +1,11 @@
 using System.Numerics;
 using CrowdScan.Engine.Cameras;
 using CrowdScan.Engine.Core;
+using CrowdScan.Engine.Effects;
 using CrowdScan.Engine.Physics;
 using CrowdScan.Engine.Platform;
 using CrowdScan.Engine.Rendering;
+using CrowdScan.Engine.Raylib.Text;
 using Raylib_cs;
 using EngineColor = CrowdScan.Engine.Mathematics.Color;
 using EngineMaterial = CrowdScan.Engine.Rendering.Material;
@@ -30,11 +32,6 @@ public sealed unsafe class WorldRenderer : IDisposable
     private static readonly int _fillTopId = ShaderProperty.ToId("Vector1_c451bb9a799f4040bbb24e8b555e9946");
     private static readonly int _fillValueId = ShaderProperty.ToId("Vector1_b46798b1e9774799b45997d02370b5a3");
 
-    /// <summary>Outline switch (int 0/1 or float), width in screen pixels and colour of the "Outline" shader.</summary>
-    public static readonly int OutlineEnabledId = ShaderProperty.ToId("_OutlineEnabled");
-    public static readonly int OutlineWidthId = ShaderProperty.ToId("_OutlineWidth");
-    public static readonly int OutlineColorId = ShaderProperty.ToId("_OutlineColor");
-
     private readonly ILog _log;
     private readonly ShaderLibrary _shaders;
     private readonly MeshCache _meshes;
@@ -44,6 +41,9 @@ public sealed unsafe class WorldRenderer : IDisposable
     private readonly List<DrawItem> _items = new();
     private readonly Dictionary<EngineMaterial, int> _materialOrder = new(ReferenceEqualityComparer.Instance);
     private readonly BatchCache _batches = new();
+    private readonly EffectDrawer _effects;
+    private readonly TextMeshDrawer _texts;
+    private readonly List<MeshRenderer> _outlined = new();
     private readonly MeshBatchBuilder _builder = new(4096, 12288);
     private readonly EngineMesh _batchScratch = new("Batch");
     private readonly Vector3[] _pointPos = new Vector3[MaxPointLights];
@@ -52,12 +52,15 @@ public sealed unsafe class WorldRenderer : IDisposable
     private Camera? _camera;
     private bool _disposed;
 
-    /// <summary>Compiles the shaders; needs an open window (the GL context).</summary>
-    public WorldRenderer(ILog log)
+    /// <summary>Compiles the shaders; needs an open window (the GL context). 3D texts use <paramref name="textFont"/>,
+    /// or raylib's small built-in font without one.</summary>
+    public WorldRenderer(ILog log, UiFont? textFont = null)
     {
         _log = log;
         _shaders = new ShaderLibrary(log);
         _meshes = new MeshCache(log);
+        _effects = new EffectDrawer(_shaders, _textures, _meshes);
+        _texts = new TextMeshDrawer(_shaders, textFont?.Font ?? Rl.GetFontDefault());
     }
 
     /// <summary>Draw calls issued by the last <see cref="Draw"/>.</summary>
@@ -176,8 +179,59 @@ public sealed unsafe class WorldRenderer : IDisposable
         _batches.BeginCamera();
         DrawItems();
         RebuiltBatches += _batches.Rebuilt;
+        DrawOutlines(world, camera);
         Rlgl.DrawRenderBatchActive();
-        EffectDrawer.Draw(world, camera);
+        _texts.Draw(world, camera);
+        _effects.Draw(world, camera);
+        DrawCalls += _texts.DrawCalls + _effects.DrawCalls;
+    }
+
+    // Each outline is its renderers' meshes again, pushed out by the width in pixels with only the far side kept:
+    // drawn after the scene, the objects themselves hide its middle and a rim of that width shows around them.
+    private void DrawOutlines(World world, Camera camera)
+    {
+        if (world.GetSystem<OutlineRegistry>() is not { } registry || registry.Outlines.Count == 0)
+        {
+            return;
+        }
+        var program = _shaders.For(Engine.Rendering.Shader.Find("Outline"));
+        if (program.Kind != ProgramKind.Outline)
+        {
+            return;
+        }
+        var outlines = registry.Outlines;
+        for (var o = 0; o < outlines.Count; o++)
+        {
+            var outline = outlines[o];
+            if (!outline.IsShown || !Layers.Contains(camera.CullingMask, outline.Object.Layer))
+            {
+                continue;
+            }
+            Rlgl.SetBlendMode(BlendMode.Alpha);
+            Rlgl.EnableDepthMask();
+            Rlgl.SetCullFace(CullBack);
+            program.Set(program.OutlineWidth, outline.OutlineWidth);
+            program.Set(program.OutlineColor, outline.OutlineColor.ToVector4());
+            outline.GetRenderers(_outlined);
+            for (var r = 0; r < _outlined.Count; r++)
+            {
+                var renderer = _outlined[r];
+                if (renderer.Mesh is not { VertexCount: > 0 } mesh || !Layers.Contains(camera.CullingMask, renderer.Object.Layer))
+                {
+                    continue;
+                }
+                var world4 = renderer.Transform.LocalToWorldMatrix;
+                for (var sub = 0; sub < mesh.SubMeshCount; sub++)
+                {
+                    if (_meshes.Get(mesh, sub) is { IsEmpty: false } gpu)
+                    {
+                        Submit(program, gpu, world4);
+                    }
+                }
+            }
+        }
+        program.Set(program.OutlineWidth, 0f);
+        Rlgl.SetCullFace(CullFront);
     }
 
     private void Clear(Camera camera, int x, int y, int w, int h, int width, int height)
@@ -225,7 +279,8 @@ public sealed unsafe class WorldRenderer : IDisposable
             {
                 var material = renderer.DrawMaterial(slot) ?? _defaultMaterial;
                 var program = _shaders.For(material.Shader);
-                if (program.Kind == ProgramKind.Outline && !OutlineOn(material))
+                // Outlines come from Outline components; a stray outline material in a slot would draw a solid shell.
+                if (program.Kind == ProgramKind.Outline)
                 {
                     continue;
                 }
@@ -239,7 +294,7 @@ public sealed unsafe class WorldRenderer : IDisposable
                 _items.Add(new DrawItem
                 {
                     Mesh = mesh,
-                    // Slots past the last sub-mesh draw the last one again, which is how an extra outline material works.
+                    // Slots past the last sub-mesh draw the last one again.
                     SubMesh = Math.Min(slot, mesh.SubMeshCount - 1),
                     Material = material,
                     Program = program,
@@ -367,8 +422,7 @@ public sealed unsafe class WorldRenderer : IDisposable
             Rlgl.EnableDepthMask();
         }
         // Our fronts wind clockwise on screen, GL's counter-clockwise: culling GL's front drops our backs.
-        // The outline shell is the reverse: only its inside shows, behind the object.
-        Rlgl.SetCullFace(program.Kind == ProgramKind.Outline ? CullBack : CullFront);
+        Rlgl.SetCullFace(CullFront);
 
         var main = material.GetTexture(ShaderProperty.MainTex);
         program.Material.Maps[0].Texture = _textures.Get(main);
@@ -400,10 +454,6 @@ public sealed unsafe class WorldRenderer : IDisposable
                 program.Set(program.Low, material.GetFloat(_fillLowId));
                 program.Set(program.Top, material.GetFloat(_fillTopId));
                 program.Set(program.Fill, material.GetFloat(_fillValueId));
-                break;
-            case ProgramKind.Outline:
-                program.Set(program.OutlineWidth, MathF.Max(0f, material.GetFloat(OutlineWidthId)));
-                program.Set(program.OutlineColor, material.HasProperty(OutlineColorId) ? material.GetColor(OutlineColorId).ToVector4() : new Vector4(1f, 0.85f, 0.1f, 1f));
                 break;
         }
     }
@@ -481,9 +531,6 @@ public sealed unsafe class WorldRenderer : IDisposable
         Rlgl.SetCullFace(CullBack);
         Rlgl.SetBlendMode(BlendMode.Alpha);
     }
-
-    private static bool OutlineOn(EngineMaterial material) =>
-        material.GetInt(OutlineEnabledId) != 0 || material.GetFloat(OutlineEnabledId) > 0.5f;
 
     // The scene files store these switches as floats, code sets them as ints; either counts.
     private static bool ReadSwitch(EngineMaterial material, int id) => material.GetInt(id) != 0 || material.GetFloat(id) > 0.5f;

@@ -51,6 +51,33 @@ public sealed class WorldRendererPixelTests : IDisposable
         AssertNear(FixtureScenes.Background, shot.AtViewport(0.5f, 0.95f), "background cleared once, not by the overlay camera");
     }
 
+    [Fact]
+    public void An_outlined_box_has_a_rim_of_the_outline_colour_just_outside_its_silhouette_and_none_over_it()
+    {
+        using var shot = Screenshot.Take(_folder, "--fixture", FixtureScenes.OutlineName, "--screen", "400x400", "--frames", "2");
+        var row = shot.Height / 2;
+        var centre = shot.Width / 2;
+        AssertNear(FixtureScenes.OutlinedBoxColour, shot.At(centre, row), "the box itself, not covered by its outline");
+
+        var width = (int)FixtureScenes.OutlineWidth;
+        foreach (var step in new[] { -1, 1 })
+        {
+            var side = step < 0 ? "left" : "right";
+            // Walk out from the middle to the box's edge, then just past it.
+            var edge = centre;
+            while (edge > 0 && edge < shot.Width - 1 && Near(FixtureScenes.OutlinedBoxColour, shot.At(edge + step, row)))
+            {
+                edge += step;
+            }
+            Assert.True(Math.Abs(edge - centre) > 20, $"the box should fill the middle of the {side} half; its edge is at x = {edge}");
+            for (var d = 2; d <= width - 2; d++)
+            {
+                AssertNear(FixtureScenes.OutlineColour, shot.At(edge + step * d, row), $"{d} px {side} of the silhouette (edge at x = {edge})");
+            }
+            AssertNear(FixtureScenes.Background, shot.At(edge + step * (width + 4), row), $"beyond the outline on the {side}");
+        }
+    }
+
     private static void Check(List<string> failures, string what, Color actual, string expected)
     {
         var colour = expected switch
