@@ -13,27 +13,67 @@ namespace CrowdScan.Engine.Assets;
 /// {"shape":"sphere","radius":0.25,"position":[0,1.7,0],"color":"#F1C27D"}]}</c>. A file with no "parts" is one
 /// part. Shapes: box (size), roundedBox (size, radius, segments), sphere (radius, longitude, latitude), capsule
 /// (radius, height, segments, rings), cylinder (radius, height, segments, caps), cone (radius, height, segments),
-/// plane (size: x and z), quad (size: x and y), disc (radius, segments).</remarks>
+/// plane (size: x and z), quad (size: x and y), disc (radius, segments). A part's "subMesh" (default 0) puts it in
+/// that material slot, so one model can carry several materials (a face's eyes, mouth and nose).</remarks>
 public sealed class MeshLoader() : FileAssetLoader<Mesh>("meshes", ".json")
 {
     protected override Mesh? Read(byte[] bytes, string path, string name, AssetLibrary library, ILog log, out string? error)
     {
         using var doc = JsonDocument.Parse(Encoding.UTF8.GetString(bytes));
         var r = new JsonAssetReader(doc.RootElement);
-        var parts = new List<(Mesh, Matrix4x4, Color32)>();
+        var slots = new SortedDictionary<int, List<(Mesh, Matrix4x4, Color32)>>();
         if (doc.RootElement.TryGetProperty("parts", out var list) && list.ValueKind == JsonValueKind.Array)
         {
             foreach (var part in list.EnumerateArray())
             {
-                AddPart(part, r, parts);
+                AddPart(part, r, slots);
             }
         }
         else
         {
-            AddPart(doc.RootElement, r, parts);
+            AddPart(doc.RootElement, r, slots);
         }
         error = r.Error;
-        return error is null ? MeshCombiner.Combine(parts, name) : null;
+        return error is null ? Assemble(slots, name) : null;
+    }
+
+    /// <summary>One mesh with a sub-mesh per slot; slots with no parts stay empty so the indices keep their meaning.</summary>
+    private static Mesh Assemble(SortedDictionary<int, List<(Mesh, Matrix4x4, Color32)>> slots, string name)
+    {
+        if (slots.Count == 1 && slots.ContainsKey(0))
+        {
+            return MeshCombiner.Combine(slots[0], name);
+        }
+        var vertices = new List<Vector3>();
+        var normals = new List<Vector3>();
+        var uv = new List<Vector2>();
+        var colors = new List<Color32>();
+        var triangles = new List<int[]>();
+        var highest = slots.Count == 0 ? 0 : slots.Keys.Max();
+        for (var slot = 0; slot <= highest; slot++)
+        {
+            if (!slots.TryGetValue(slot, out var parts))
+            {
+                triangles.Add(Array.Empty<int>());
+                continue;
+            }
+            var combined = MeshCombiner.Combine(parts, name);
+            var offset = vertices.Count;
+            vertices.AddRange(combined.Vertices);
+            normals.AddRange(combined.Normals);
+            uv.AddRange(combined.Uv);
+            colors.AddRange(combined.Colors.Length == combined.VertexCount
+                ? combined.Colors
+                : Enumerable.Repeat(Color32.White, combined.VertexCount));
+            triangles.Add(combined.GetTriangles(0).Select(i => i + offset).ToArray());
+        }
+        var mesh = new Mesh { Name = name, Vertices = vertices.ToArray(), Normals = normals.ToArray(), Uv = uv.ToArray(), Colors = colors.ToArray() };
+        for (var slot = 0; slot < triangles.Count; slot++)
+        {
+            mesh.SetTriangles(triangles[slot], slot);
+        }
+        mesh.RecalculateBounds();
+        return mesh;
     }
 
     /// <summary>One primitive from its description; null with the reader's error set when the shape is unknown.</summary>
@@ -61,8 +101,14 @@ public sealed class MeshLoader() : FileAssetLoader<Mesh>("meshes", ".json")
         }
     }
 
-    private static void AddPart(JsonElement p, JsonAssetReader r, List<(Mesh, Matrix4x4, Color32)> parts)
+    private static void AddPart(JsonElement p, JsonAssetReader r, SortedDictionary<int, List<(Mesh, Matrix4x4, Color32)>> slots)
     {
+        var slot = Math.Max(0, r.Int(p, "subMesh", 0));
+        if (!slots.TryGetValue(slot, out var parts))
+        {
+            parts = new List<(Mesh, Matrix4x4, Color32)>();
+            slots[slot] = parts;
+        }
         var mesh = Primitive(p, r);
         if (mesh is null)
         {

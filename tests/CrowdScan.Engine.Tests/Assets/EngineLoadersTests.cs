@@ -61,6 +61,23 @@ public sealed class EngineLoadersTests : IDisposable
         Assert.DoesNotContain(log.Entries, e => e.Level == Engine.Platform.LogLevel.Error);
     }
 
+    [Fact]
+    public void Parts_of_a_model_go_into_the_material_slot_they_name_and_unnamed_slots_stay_empty()
+    {
+        Write("meshes/Face.json", """{"parts":[{"shape":"quad","size":[2,1,1]},{"shape":"quad","subMesh":2,"position":[0,-1,0]}]}""");
+        var world = TestWorlds.NewWorld(out _);
+        world.Assets.SetContentRoot(_root);
+
+        var face = world.Assets.Get<Mesh>("Face")!;
+
+        Assert.Equal(3, face.SubMeshCount);
+        Assert.Equal(6, face.GetTriangles(0).Length);
+        Assert.Empty(face.GetTriangles(1));
+        Assert.Equal(6, face.GetTriangles(2).Length);
+        Assert.All(face.GetTriangles(2), i => Assert.True(face.Vertices[i].Y < -0.4f));
+        Assert.True(face.Validate(out var error), error);
+    }
+
     [Theory]
     [InlineData("materials/Bad.json", """{"color":"purple"}""", "color: expected a colour")]
     [InlineData("materials/Bad.json", """{"color":""", "materials/Bad.json")]
