@@ -12,7 +12,7 @@ public sealed class DevOutcomeKeys : Component
     public const Key WinKey = Key.V;
     public const Key FailKey = Key.F;
 
-    public bool developmentKeys = true;
+    public bool developmentKeys;
 
     protected override void OnUpdate()
     {

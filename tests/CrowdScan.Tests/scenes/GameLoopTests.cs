@@ -46,6 +46,7 @@ public class GameLoopTests
         game.UI.StartLevel();
         game.StepUntil(() => GameControl.currentMode == GameMode.Scanning, "scanning");
 
+        GameControl.inst!.GetComponent<DevOutcomeKeys>()!.developmentKeys = true;
         game.PressKey(Key.V);
         game.StepUntil(() => TestGame.IsShown(game.UI.winRewardUI_TopProgress), "the victory panel");
         game.WaitForScreen(game.UI.winRewardUI_NextLevel, "the tap prompt");
@@ -66,6 +67,7 @@ public class GameLoopTests
         game.UI.StartLevel();
         game.StepUntil(() => GameControl.currentMode == GameMode.Scanning, "scanning");
 
+        GameControl.inst!.GetComponent<DevOutcomeKeys>()!.developmentKeys = true;
         game.PressKey(Key.F);
         game.WaitForScreen(game.UI.loseUI, "the failure screen");
         game.TapAnywhere();
