@@ -19,20 +19,7 @@ public class InstantiateBenchmarks
     public void Setup()
     {
         _world = new World();
-        _template = _world.CreateTemplate("Body");
-        var parts = new List<SceneObject> { _template };
-        for (var i = 1; i < 40; i++)
-        {
-            var part = _world.CreateTemplate("Part " + i, parts[(i - 1) / 3].Transform);
-            part.Transform.LocalPosition = new Vector3(i, 0, 0);
-            parts.Add(part);
-        }
-        foreach (var part in parts)
-        {
-            part.AddComponent<BoxCollider>().Size = new Vector3(0.5f);
-            part.AddComponent<PhysicsBody>().IsKinematic = true;
-            part.AddComponent<SphereCollider>();
-        }
+        _template = BenchTemplates.FortyPartBody(_world);
     }
 
     [Benchmark]

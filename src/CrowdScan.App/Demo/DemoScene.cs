@@ -147,7 +147,7 @@ public static class DemoScene
         label.Color = colour;
         label.CharacterSize = 0.05f;
         label.FontSize = 100;
-        label.Anchor = TextAnchor.LowerCenter;
+        label.Anchor = Engine.UI.TextAnchor.LowerCenter;
         label.Alignment = TextAlignment.Center;
     }
 

@@ -1,3 +1,4 @@
+using CrowdScan.Engine.UI;
 using System.Numerics;
 using CrowdScan.Engine.Core;
 using CrowdScan.Engine.Mathematics;

@@ -1,6 +1,6 @@
 namespace CrowdScan.Engine.UI;
 
-/// <summary>Where text sits in its rectangle: vertical position, then horizontal.</summary>
+/// <summary>Where text sits: in its rectangle for screen texts, or at its object's position for 3D text; vertical, then horizontal.</summary>
 public enum TextAnchor
 {
     UpperLeft,

@@ -1,3 +1,4 @@
+using CrowdScan.Engine.UI;
 using System.Numerics;
 using CrowdScan.Engine.Effects;
 using CrowdScan.Engine.Tests.Support;
