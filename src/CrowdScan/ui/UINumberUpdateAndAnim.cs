@@ -66,7 +66,7 @@ public class UINumberUpdateAndAnim : Component
     }
 
     /// <summary>The text shown for a value in this counter's format.</summary>
-    public string FormatNumber(int n)
+    private string FormatNumber(int n)
     {
         var number = n.ToString(CultureInfo.InvariantCulture);
         switch (format)
