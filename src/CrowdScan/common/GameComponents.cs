@@ -48,6 +48,8 @@ public static class GameComponents
         registry.Register<UIProgressIndicator>("UIProgressIndicator");
         registry.Register<UITalkText>("UITalkText");
         registry.Register<ScoreRiser>("ScoreRiser");
+        registry.Register<BouncyNumberUpdate>("BouncyNumberUpdate");
+        registry.Register<PulseText>("PulseText");
         registry.Register<Splash>("Splash");
         registry.Register<AlienKing>("AlienKing");
         registry.Register<Jammer>("Jammer");

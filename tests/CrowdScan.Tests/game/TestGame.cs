@@ -213,6 +213,7 @@ internal sealed class TestGame
         ui.winRewardUI_Claim_NoAds = Element("winRewardUI_Claim_NoAds");
         var riser = scene.World.CreateTemplate("Miss riser");
         riser.AddComponent<RectTransform>();
+        riser.AddComponent<Text>();
         riser.AddComponent<ScoreRiser>();
         ui.missRiserPrefab = riser;
         ui.counterParent = scene.CreateObject("counterParent", canvas.Transform);
@@ -225,8 +226,16 @@ internal sealed class TestGame
         ui.zones = Enumerable.Range(0, 6).Select(i => new Sprite("Zone " + i, new Rect(0, 0, 1, 1))).ToArray();
         ui.currentZone = [scene.CreateObject("zone badge", canvas.Transform).AddComponent<Image>()];
         ui.districtNameText = scene.CreateObject("district", canvas.Transform).AddComponent<Text>();
-        ui.totalRescuedNumber = scene.CreateObject("totalRescued", canvas.Transform).AddComponent<UINumberUpdateAndAnim>();
-        ui.rescueNumberUpdate = scene.CreateObject("rescued", canvas.Transform).AddComponent<UINumberUpdateAndAnim>();
+        ui.totalRescuedNumber = Counter("totalRescued");
+        ui.rescueNumberUpdate = Counter("rescued");
+
+        UINumberUpdateAndAnim Counter(string name)
+        {
+            var counter = scene.CreateObject(name, canvas.Transform);
+            counter.AddComponent<RectTransform>();
+            counter.AddComponent<Text>();
+            return counter.AddComponent<UINumberUpdateAndAnim>();
+        }
     }
 
     private void BuildLevel(Scene scene, int buildIndex)
