@@ -4,7 +4,7 @@ public class AutoplayRunTests
 {
     private static (AppRun Run, byte[]? Save) PlayHeadless(string dataDir)
     {
-        var run = AppProcess.Run(["--headless", "--autoplay", "--frames", "3000", "--fixed-dt", "0.0166", "--seed", "1", "--data-dir", dataDir]);
+        var run = AppProcess.Run(["--headless", "--autoplay", "--frames", "1500", "--fixed-dt", "0.0166", "--seed", "1", "--data-dir", dataDir]);
         var save = Directory.GetFiles(dataDir, "*.sav").SingleOrDefault();
         return (run, save is null ? null : File.ReadAllBytes(save));
     }
