@@ -82,7 +82,7 @@ public static class Program
         using var session = GameSession.Create(options, log);
         if (!options.Demo)
         {
-            GameScenes.TryStart(session.World, session.ContentFolder, log);
+            GameScenes.TryStart(session.World, session.ContentFolder, log, readAhead: options.FixedDt is not null);
         }
         var stats = new FrameLoop(options.Frames, options.FixedDt, log).Run(new HeadlessHost(session.World));
         ReportFrames(stats, log);
@@ -96,7 +96,7 @@ public static class Program
         {
             FixtureScenes.TryBuild(fixture, session.World);
         }
-        else if (options.Demo || !GameScenes.TryStart(session.World, session.ContentFolder, log))
+        else if (options.Demo || !GameScenes.TryStart(session.World, session.ContentFolder, log, readAhead: options.FixedDt is not null))
         {
             DemoScene.Build(session.World);
         }

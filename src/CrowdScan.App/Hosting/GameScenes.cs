@@ -12,7 +12,8 @@ public static class GameScenes
 
     /// <summary>Loads build index 0 when the build list opens with the splash scene; false leaves the world untouched
     /// apart from the registered components, so the caller can fall back to the demo.</summary>
-    public static bool TryStart(World world, string? contentFolder, ILog log)
+    /// <param name="readAhead">Wait for each scene file before its load goes on, so a fixed-step run repeats itself.</param>
+    public static bool TryStart(World world, string? contentFolder, ILog log, bool readAhead = false)
     {
         if (contentFolder is null)
         {
@@ -26,7 +27,7 @@ public static class GameScenes
         }
         world.Assets.SetContentRoot(contentFolder);
         GameComponents.RegisterAll(world.Assets.Components);
-        world.Scenes.Source = source;
+        world.Scenes.Source = readAhead ? new ReadAheadSceneSource(source) : source;
         return world.Scenes.LoadSceneNow(0) is not null;
     }
 }

@@ -2,6 +2,7 @@ using CrowdScan.App.CommandLine;
 using CrowdScan.Engine.Core;
 using CrowdScan.Engine.Platform;
 using CrowdScan.Engine.Platform.Storage;
+using CrowdScan.Game;
 
 namespace CrowdScan.App.Hosting;
 
@@ -34,6 +35,14 @@ public sealed class GameSession : IDisposable
         if (options.Seed is { } seed)
         {
             world.Random.Reseed((ulong)seed);
+        }
+        if (options.Level is { } level)
+        {
+            LevelManager.OverrideStartLevel(world, level);
+        }
+        if (options.Autoplay)
+        {
+            world.InputSource = new AutoplayInput(world);
         }
         return new GameSession(platform, world, ContentLocator.FindForApp());
     }

@@ -55,7 +55,11 @@ public sealed class WindowHost : IFrameHost, IDisposable
         var fonts = FontLibrary.Load(Path.Combine(contentFolder ?? AppContext.BaseDirectory, "fonts"), log);
         var renderer = new WorldRenderer(log, fonts.Regular);
         var ui = new UiRenderer(fonts, contentFolder, log);
-        world.InputSource = new MouseInputSource(window);
+        // With the bot playing, the mouse is left out so a stray hand on it cannot disturb the game.
+        if (!options.Autoplay)
+        {
+            world.InputSource = new MouseInputSource(window);
+        }
         // Without a sound card the engine keeps its silent device, and the game plays on without sound.
         RaylibAudioDevice? sound = null;
         if (audio.IsReady)

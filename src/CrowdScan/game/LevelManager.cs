@@ -144,6 +144,18 @@ public class LevelManager : Component
         return World.Scenes.GetSceneName(s);
     }
 
+    /// <summary>Starts this world's campaign at a chosen level number for playtesting. The save file is read as usual
+    /// and is written again only when a level is won, so losing or quitting leaves the player's progress alone.</summary>
+    public static void OverrideStartLevel(World world, int levelNo)
+    {
+        if (levelNo < 0)
+        {
+            world.Log.Warning("Start level " + levelNo + " ignored: level numbers start at 0");
+            return;
+        }
+        world.AddSystem(new StartLevelOverride(levelNo));
+    }
+
     public void CheckAirplaneMode() => airplaneModeOn = World.Platform.Device.AirplaneMode;
 
     /// <summary>The level number within the chosen funnel; the campaign wraps round after its last level.</summary>
@@ -172,6 +184,13 @@ public class LevelManager : Component
         SaveManager.LoadSettings();
         sceneLoaded = false;
         totalLevelsCompleted = Math.Max(totalLevelsCompleted, highestLevelCompleted);
+        if (World.GetSystem<StartLevelOverride>() is { } start)
+        {
+            // Counted as if the levels before it were won; nothing is saved until the next victory.
+            totalLevelsCompleted = start.LevelNo;
+            highestLevelCompleted = Math.Min(start.LevelNo, ChosenLevelCount);
+            World.Log.Message("Starting at level " + start.LevelNo);
+        }
         UpdateCurrentLevelNo();
         var s = CheckedSceneNo();
         androidSDK = World.Platform.Device.SystemSdkLevel;
@@ -330,5 +349,11 @@ public class LevelManager : Component
         {
             _loadingMessageTimer -= World.Time.DeltaTime;
         }
+    }
+
+    // Lives on the world, not the component, because the app asks for it before the persistent scene exists.
+    private sealed class StartLevelOverride(int levelNo) : WorldSystem
+    {
+        public int LevelNo { get; } = levelNo;
     }
 }

@@ -105,7 +105,9 @@ public partial class Character : Component
 
     private IEnumerator StartCR()
     {
-        while (GameControl.CurrentLevel is null)
+        // After a reload or a next level the controller still names the level that just went, until the new one
+        // announces itself; registering with the old one would leave this level without its aliens.
+        while (!GameControl.CurrentLevel.IsAlive() || GameControl.CurrentLevel!.Object.Scene != Object.Scene)
         {
             yield return null;
         }

@@ -1,0 +1,175 @@
+using CrowdScan.Engine.Platform.Storage;
+using CrowdScan.Game;
+using CrowdScan.Game.Save;
+using CrowdScan.Level;
+using CrowdScan.Tests.Game;
+
+namespace CrowdScan.Tests.Scenes;
+
+public class AutoplayTests
+{
+    // Generous: a level takes the bot a few hundred frames, the screens between levels about as many again.
+    private const int FramesPerLevel = 3600;
+
+    private static ContentGame BotGame(int? startLevel = null, SaveFile? saved = null)
+    {
+        var game = ContentGame.FromSplash();
+        if (saved is not null)
+        {
+            new SaveFileStore(Storage(game), game.Log).Save(saved);
+        }
+        if (startLevel is { } n)
+        {
+            LevelManager.OverrideStartLevel(game.World, n);
+        }
+        game.World.InputSource = new AutoplayInput(game.World);
+        return game;
+    }
+
+    private static IPersistentStorage Storage(ContentGame game) => game.Platform.Services.Storage!;
+
+    private static SaveFile? ReadSave(ContentGame game) => new SaveFileStore(Storage(game), game.Log).Load();
+
+    /// <summary>Steps until a level has been started and reaches an outcome; true for a victory.</summary>
+    private static bool PlayOneLevel(ContentGame game)
+    {
+        game.StepUntil(() => game.Level is not null && GameControl.currentMode != GameMode.Waiting, "a level in play", FramesPerLevel);
+        var level = game.Level!;
+        game.StepUntil(() => GameControl.currentMode == GameMode.Waiting, "the end of " + level.Object.Scene?.Name, FramesPerLevel);
+        return level.aliensLeft <= 0 && !TestGame.IsShown(game.UI.loseUI);
+    }
+
+    private static int[] ScanningLevelNumbers(ContentGame game)
+    {
+        game.RunToStartScreen(LevelManager.FirstLevelBuildIndex);
+        var funnel = game.Levels.CurrentFunnel!;
+        var scanning = new List<int>();
+        for (var n = 0; n < funnel.levelCount; n++)
+        {
+            var name = game.World.Scenes.GetSceneName(funnel.GetSceneNo(n));
+            // The level controller's flag is the one truth about the kind of level; read it from the scene file.
+            if (!SceneIsActionLevel(name))
+            {
+                scanning.Add(n);
+            }
+        }
+        return [.. scanning];
+    }
+
+    private static bool SceneIsActionLevel(string sceneName)
+    {
+        var content = Common.GameContentTests.FindRepositoryContent()!;
+        var text = System.IO.File.ReadAllText(Path.Combine(content, "scenes", sceneName + ".json"));
+        return System.Text.RegularExpressions.Regex.IsMatch(text, @"""isActionLevel""\s*:\s*true");
+    }
+
+    [Fact]
+    public void The_bot_wins_every_scanning_level_of_the_funnel_and_each_victory_is_counted_and_saved()
+    {
+        var game = BotGame();
+        var scanning = ScanningLevelNumbers(game);
+        Assert.NotEmpty(scanning);
+
+        var won = 0;
+        foreach (var n in scanning)
+        {
+            // Levels of other kinds in between are passed with the development key, so the count stays a count of levels.
+            while (game.Levels.CurrentLevelNo != n)
+            {
+                game.StepUntil(() => GameControl.currentMode != GameMode.Waiting, "a level in play", FramesPerLevel);
+                game.World.InputSource = game.Input;
+                game.PressKey(Engine.Input.Key.V);
+                game.StepUntil(() => GameControl.currentMode == GameMode.Waiting, "the skipped level's end");
+                game.World.InputSource = new AutoplayInput(game.World);
+                game.StepUntil(() => !LevelManager.SceneLoaded, "the next level loading", FramesPerLevel);
+                game.StepUntil(() => LevelManager.SceneLoaded, "the next level loaded", FramesPerLevel);
+                won++;
+            }
+            var level = game.Level!;
+            Assert.False(level.isActionLevel);
+            Assert.True(PlayOneLevel(game), $"level {n} ({level.Object.Scene?.Name}) was won");
+            Assert.DoesNotContain(game.Log.Entries, e => e.Message.StartsWith("Autoplay", StringComparison.Ordinal));
+            game.StepUntil(() => TestGame.IsShown(game.UI.winRewardUI_NextLevel), "the next-level prompt of level " + n, FramesPerLevel);
+            Assert.All(game.UI.uiProgressIndicators, dot => Assert.Equal(n % 6 + 1, dot!.currentPosition));
+            game.StepUntil(() => !LevelManager.SceneLoaded, "the next level loading", FramesPerLevel);
+            game.StepUntil(() => LevelManager.SceneLoaded, "the next level loaded", FramesPerLevel);
+            won++;
+            Assert.Equal(won, ReadSave(game)!.totalLevelsLoaded);
+        }
+        Assert.Equal(won, game.Levels.totalLevelsCompleted);
+        Assert.Equal(Math.Min(won, game.Levels.CurrentFunnel!.levelCount), ReadSave(game)!.highestLevel);
+    }
+
+    /// <summary>Lets the bot play until it holds the gun, then taps an innocent through the scripted finger.</summary>
+    private static Character ZapAnInnocent(ContentGame game)
+    {
+        game.StepUntil(() => GameControl.currentMode == GameMode.Shooting, "the bot swapping to the gun", FramesPerLevel);
+        game.World.InputSource = game.Input;
+        var level = game.Level!;
+        foreach (var (collider, character) in level.characterList)
+        {
+            if (!character.isEnemy && AutoplayAim.TryFindClearShot(game.World, level, collider, out var aim))
+            {
+                game.Input.TapAt(game.Input.Frame, aim.X, aim.Y);
+                game.StepUntil(() => GameControl.currentMode == GameMode.Waiting, "the level's end");
+                return character;
+            }
+        }
+        Assert.Fail("no innocent in clear view to zap");
+        return null!;
+    }
+
+    [Fact]
+    public void Zapping_an_innocent_fails_the_level_and_the_bot_taps_to_replay_the_same_level_and_wins_it()
+    {
+        var game = BotGame();
+        game.RunToStartScreen(LevelManager.FirstLevelBuildIndex);
+        var firstPlay = game.Level!;
+
+        var innocent = ZapAnInnocent(game);
+        Assert.True(innocent.isDead || innocent.isInvulnerable || !innocent.IsZappable, "the innocent took the zap");
+        game.WaitForScreen(game.UI.loseUI, "the failure screen");
+        Assert.Equal(0, game.Levels.totalLevelsCompleted);
+
+        game.World.InputSource = new AutoplayInput(game.World);
+        game.RunToStartScreen(LevelManager.FirstLevelBuildIndex);
+        Assert.NotSame(firstPlay, game.Level);
+        Assert.Equal(0, game.Levels.CurrentLevelNo);
+        Assert.Null(ReadSave(game));
+
+        Assert.True(PlayOneLevel(game), "the replay was won");
+        game.StepUntil(() => ReadSave(game) is not null, "the victory's save", FramesPerLevel);
+        Assert.Equal(1, ReadSave(game)!.totalLevelsLoaded);
+    }
+
+    [Fact]
+    public void A_start_level_plays_that_level_leaves_the_save_alone_on_a_failure_and_saves_from_it_on_a_win()
+    {
+        // A level number past the funnel's end wraps round, so this names a scanning level whatever the funnel holds.
+        var probe = BotGame();
+        var scanLevel = ScanningLevelNumbers(probe)[0];
+        var funnelLength = probe.Levels.CurrentFunnel!.levelCount;
+        var start = scanLevel + funnelLength;
+        var saved = new SaveFile { totalLevelsLoaded = 1, highestLevel = 1 };
+
+        var game = BotGame(start, saved);
+        var before = Storage(game).TryReadAll(SaveFileStore.FileName);
+        game.StepUntil(() => LevelManager.SceneLoaded && game.Level is not null, "the level loaded");
+        Assert.Equal(scanLevel, game.Levels.CurrentLevelNo);
+        Assert.Equal(game.Levels.CurrentFunnel!.GetSceneNo(scanLevel), game.Level!.Object.Scene!.BuildIndex);
+
+        ZapAnInnocent(game);
+        game.WaitForScreen(game.UI.loseUI, "the failure screen");
+        game.World.InputSource = new AutoplayInput(game.World);
+        game.StepUntil(() => !LevelManager.SceneLoaded, "the replay loading", FramesPerLevel);
+        game.StepUntil(() => LevelManager.SceneLoaded, "the replay loaded", FramesPerLevel);
+        Assert.Equal(scanLevel, game.Levels.CurrentLevelNo);
+        Assert.Equal(before, Storage(game).TryReadAll(SaveFileStore.FileName));
+
+        Assert.True(PlayOneLevel(game), "the replay was won");
+        game.StepUntil(() => ReadSave(game)!.totalLevelsLoaded != 1, "the victory's save", FramesPerLevel);
+        var after = ReadSave(game)!;
+        Assert.Equal(start + 1, after.totalLevelsLoaded);
+        Assert.Equal(Math.Min(start + 1, funnelLength), after.highestLevel);
+    }
+}
