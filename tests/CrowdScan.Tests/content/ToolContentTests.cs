@@ -68,7 +68,7 @@ public class ToolContentTests
         game.StepUntil(() => GameControl.currentMode == GameMode.Shooting, "shooting");
         Assert.Equal(Vector3.Zero, level.levelGun!.Transform.LocalPosition - level.changeTool!.wieldGunTransform!.LocalPosition);
 
-        // A townsperson to aim at: the crowd of this level is scenery, so the test adds a zap target.
+        // A townsperson to aim at, added in front of the level's own crowd so the tap reaches it first.
         var target = game.World.CreateObject("Alien", level.Transform);
         var alien = target.AddComponent<Character>();
         alien.isEnemy = true;
@@ -76,7 +76,7 @@ public class ToolContentTests
         zapCollider.Layer = PlayerInput.ZapTargetLayer;
         zapCollider.AddComponent<SphereCollider>().Radius = 0.6f;
         var camera = GameControl.activeCamera!;
-        target.Transform.Position = camera.Transform.Position + camera.Transform.Forward * 8f;
+        target.Transform.Position = camera.Transform.Position + camera.Transform.Forward * 3.5f;
         level.RegisterCharacter(zapCollider, alien);
         var aim = camera.WorldToScreenPoint(zapCollider.Transform.Position);
         game.Step();

@@ -14,7 +14,7 @@ public class GameLoopTests
         game.StepUntil(() => game.SceneLoaded("Persistent") && !game.SceneLoaded("Splash"), "the persistent scene in place of the splash");
         game.RunToStartScreen(2);
 
-        Assert.Equal("LevelScan", game.World.Scenes.ActiveScene?.Name);
+        Assert.Equal("Level01Square", game.World.Scenes.ActiveScene?.Name);
         Assert.False(game.Level!.isActionLevel);
         Assert.Same(game.Level.customLevelCamera, GameControl.activeCamera);
         Assert.False(TestGame.IsShown(game.UI.foregroundPanel));
@@ -53,9 +53,9 @@ public class GameLoopTests
         game.TapAnywhere();
         game.RunToStartScreen(3);
 
-        Assert.True(game.Level!.isActionLevel);
+        Assert.Equal("Level02Market", game.World.Scenes.ActiveScene?.Name);
         Assert.Equal(1, game.Levels.totalLevelsCompleted);
-        Assert.False(game.SceneLoaded("LevelScan"));
+        Assert.False(game.SceneLoaded("Level01Square"));
     }
 
     [Fact]

@@ -1,0 +1,193 @@
+using System.Numerics;
+using System.Text.Json;
+using CrowdScan.Common;
+using CrowdScan.Engine.Core;
+using CrowdScan.Engine.Platform;
+using CrowdScan.Engine.Serialization;
+using CrowdScan.Game;
+using CrowdScan.Level;
+using CrowdScan.Meta;
+using CrowdScan.Tests.Common;
+using CrowdScan.Tests.Game;
+using CrowdScan.Tests.UI;
+
+namespace CrowdScan.Tests.Content;
+
+/// <summary>The six scanning levels that open the campaign, each loaded through the real scene loader.</summary>
+[Collection(nameof(UISingletons))]
+public class FirstZoneLevelTests
+{
+    private const float Dt = 1f / 60f;
+    private const float BodyHeight = 1.85f;
+    private const float HalfWidth = 0.3f;
+
+    // Level order, crowd size and the enemies (disguised, exposed and infected) the player has to zap.
+    public static readonly TheoryData<string, int, int> Zone = new()
+    {
+        { "Level01Square", 5, 1 },
+        { "Level02Market", 8, 2 },
+        { "Level03Park", 11, 3 },
+        { "Level04BusStop", 14, 3 },
+        { "Level05Office", 17, 4 },
+        { "Level06Concert", 20, 5 },
+    };
+
+    public static readonly TheoryData<string> Scenes = new(Zone.Select(row => (string)row[0]));
+
+    private static readonly (int Width, int Height)[] Screens = [(1080, 1920), (1080, 2400)];
+
+    [Theory]
+    [MemberData(nameof(Zone))]
+    public void The_level_counts_every_alien_placed_and_each_character_reacts_to_neighbours(string scene, int crowdSize, int enemies)
+    {
+        var level = LoadedLevel.Load(scene);
+        var characters = level.Characters;
+
+        Assert.Equal(crowdSize, characters.Count);
+        Assert.Equal(enemies, characters.Count(c => c.isEnemy));
+        Assert.Equal(enemies, level.Control.aliensLeft);
+        Assert.Contains(characters, c => !c.isEnemy);
+        Assert.False(level.Control.isActionLevel);
+        Assert.NotNull(level.Control.levelScanner);
+        Assert.NotNull(level.Control.levelGun);
+        foreach (var c in characters)
+        {
+            Assert.NotEmpty(c.reactTo);
+            Assert.All(c.reactTo, other => Assert.Contains(other, characters));
+            Assert.DoesNotContain(c, c.reactTo);
+            // Anyone an alien could be zapped beside must have another enemy or a way out.
+            if (!c.isEnemy || c.isInfected)
+            {
+                Assert.True(c.escapeRoute.Length > 0, $"{c.Name} in {scene} has nowhere to flee");
+            }
+        }
+        Assert.Contains(characters, c => c.isEnemy && c.reactTo.Any(o => o is { isEnemy: false }));
+    }
+
+    [Theory]
+    [MemberData(nameof(Scenes))]
+    public void From_the_end_of_the_entry_walk_every_character_is_in_view_and_every_escape_ends_off_screen(string scene)
+    {
+        var level = LoadedLevel.Load(scene);
+        var player = level.Control.levelPlayer!;
+        var route = player.entryRoute!;
+        var last = route.waypoints!.Length - 1;
+        player.Transform.SetPositionAndRotation(route.WaypointPos(last), route.WaypointRot(last));
+        var camera = level.Control.customLevelCamera!;
+
+        foreach (var (width, height) in Screens)
+        {
+            level.World.Screen.Set(width, height, 420f);
+            foreach (var c in level.Characters)
+            {
+                foreach (var corner in Corners(c))
+                {
+                    var v = camera.WorldToViewportPoint(corner);
+                    Assert.True(v.Z > 0f && v.X is >= 0f and <= 1f && v.Y is >= 0f and <= 1f,
+                        $"{c.Name} of {scene} leaves the view at {width}x{height}: viewport {v}");
+                }
+                if (c.escapeRoute.Length > 0)
+                {
+                    var end = camera.WorldToViewportPoint(c.escapeRoute[^1]!.Transform.Position + new Vector3(0f, 1f, 0f));
+                    Assert.True(end.Z <= 0f || end.X is < -0.1f or > 1.1f || end.Y is < -0.1f or > 1.1f,
+                        $"{c.Name} of {scene} flees to a point still on screen at {width}x{height}: viewport {end}");
+                }
+            }
+        }
+    }
+
+    [Fact]
+    public void Across_the_zone_there_is_an_exposed_alien_an_infected_person_and_crowds_of_varied_mood()
+    {
+        var all = Zone.Select(row => LoadedLevel.Load((string)row[0]).Characters).ToList();
+
+        Assert.Contains(all.SelectMany(l => l), c => c.isExposedAlien);
+        Assert.Contains(all.SelectMany(l => l), c => c.isInfected);
+        foreach (var crowd in all)
+        {
+            Assert.True(crowd.Select(c => c.startAnim).Distinct().Count() >= 3, "a crowd in one pose");
+            Assert.True(crowd.Select(c => c.startExpression).Distinct().Count() >= 2, "a crowd with one face");
+        }
+    }
+
+    [Fact]
+    public void The_funnel_plays_the_six_levels_in_order_then_the_action_level()
+    {
+        var content = GameContentTests.FindRepositoryContent()!;
+        using var persistent = JsonDocument.Parse(File.ReadAllText(Path.Combine(content, "scenes", "Persistent.json")));
+        var manager = persistent.RootElement.GetProperty("objects").EnumerateArray()
+            .SelectMany(o => o.TryGetProperty("components", out var cs) ? cs.EnumerateArray() : Enumerable.Empty<JsonElement>())
+            .Single(c => c.GetProperty("type").GetString() == "LevelManager");
+        var funnel = new LevelFunnel
+        {
+            sceneNumbers = [.. manager.GetProperty("levelFunnels")[0].GetProperty("sceneNumbers").EnumerateArray().Select(n => n.GetInt32())],
+        };
+        var source = new FileSceneSource(new World(new FakePlatform().Services), content);
+
+        var names = Enumerable.Range(0, funnel.sceneNumbers.Length).Select(i => source.GetName(funnel.GetSceneNo(i))).ToList();
+
+        string[] expected = [.. Zone.Select(row => (string)row[0]), "LevelAction"];
+        Assert.Equal(expected, names);
+    }
+
+    private static IEnumerable<Vector3> Corners(Character c)
+    {
+        var t = c.Transform;
+        foreach (var y in new[] { 0f, BodyHeight })
+        {
+            foreach (var x in new[] { -HalfWidth, HalfWidth })
+            {
+                yield return t.Position + new Vector3(x, y, 0f);
+            }
+        }
+    }
+
+    private sealed class LoadedLevel
+    {
+        private LoadedLevel(World world, string scene, LevelControl control)
+        {
+            World = world;
+            Scene = scene;
+            Control = control;
+        }
+
+        public World World { get; }
+
+        public string Scene { get; }
+
+        public LevelControl Control { get; }
+
+        public List<Character> Characters => World.Scenes.LoadedScenes.Single(s => s.Name == Scene)
+            .RootObjects.SelectMany(o => o.GetComponentsInChildren<Character>(includeInactive: true)).ToList();
+
+        /// <summary>The scene beside a bare game controller, stepped until its characters have registered.</summary>
+        public static LoadedLevel Load(string scene)
+        {
+            TestGame.ClearSingletons();
+            var content = GameContentTests.FindRepositoryContent();
+            Assert.NotNull(content);
+            var world = new World(new FakePlatform().Services);
+            world.Time.FixedStep = Dt;
+            world.Assets.SetContentRoot(content!);
+            GameComponents.RegisterAll(world.Assets.Components);
+            var source = new FileSceneSource(world, content!);
+            world.Scenes.Source = source;
+            var game = world.CreateObject("Game");
+            var skins = game.AddComponent<SkinManager>();
+            skins.defaultSkeleton = world.Assets.Get<SceneObject>("Skeleton");
+            skins.defaultInfectedSkeleton = world.Assets.Get<SceneObject>("SkeletonInfected");
+            skins.alienSkins = [new Skin { skinPrefab = world.Assets.Get<SceneObject>("Alien"), unlocked = true }];
+            game.AddComponent<GameControl>().skinManager = skins;
+
+            var index = Enumerable.Range(0, source.Count).First(i => source.GetName(i) == scene);
+            Assert.NotNull(world.Scenes.LoadSceneNow(index));
+            for (var i = 0; i < 30 && GameControl.CurrentLevel is null; i++)
+            {
+                world.StepFrames(1, Dt);
+            }
+            Assert.NotNull(GameControl.CurrentLevel);
+            world.StepFrames(3, Dt);
+            return new LoadedLevel(world, scene, GameControl.CurrentLevel!);
+        }
+    }
+}
