@@ -55,10 +55,15 @@ public class FirstZoneLevelTests
             Assert.NotEmpty(c.reactTo);
             Assert.All(c.reactTo, other => Assert.Contains(other, characters));
             Assert.DoesNotContain(c, c.reactTo);
-            // Anyone an alien could be zapped beside must have another enemy or a way out.
-            if (!c.isEnemy || c.isInfected)
+            // Humans flee when aliens die beside them. The infected must stay: one that ran off could never be
+            // cured, and the level could never be won.
+            if (!c.isEnemy)
             {
                 Assert.True(c.escapeRoute.Length > 0, $"{c.Name} in {scene} has nowhere to flee");
+            }
+            else if (c.isInfected)
+            {
+                Assert.Empty(c.escapeRoute);
             }
         }
         Assert.Contains(characters, c => c.isEnemy && c.reactTo.Any(o => o is { isEnemy: false }));
