@@ -1,6 +1,5 @@
 using System.Numerics;
 using CrowdScan.Engine.Animation;
-using CrowdScan.Engine.Cameras;
 using CrowdScan.Engine.Core;
 using CrowdScan.Engine.Mathematics;
 using CrowdScan.Engine.Platform;
@@ -16,8 +15,13 @@ public static class FaceSheet
     public const string Name = "faces";
     public static readonly string[] BodyPrefabs = ["Disguise02", "Alien"];
     public const float ColumnWidth = 1.1f;
-    public const float RowHeight = 0.9f;
+    public const float RowHeight = 0.8f;
     public const float LabelHeight = 0.1f;
+
+    /// <summary>How far the camera is raised above the middle of the rows.</summary>
+    public const float CameraLift = FeelerRoom / 2f;
+
+    private const float FeelerRoom = 0.3f;
 
     // Head centres are about this high above the feet on the bodies shown here.
     private const float HeadHeight = 1.75f;
@@ -87,14 +91,12 @@ public static class FaceSheet
         return true;
     }
 
+    /// <summary>Half the height the camera shows: every row, with room above the top one for the alien's feelers.</summary>
+    public static float OrthographicSize(int rows, float aspect) =>
+        1.02f * MathF.Max(rows * RowHeight / 2f + FeelerRoom, BodyPrefabs.Length * ColumnWidth / 2f / aspect);
+
     private static void Frame(World world, int rows)
     {
-        var camera = world.CreateObject("Camera").AddComponent<Camera>();
-        camera.Orthographic = true;
-        var halfHeight = rows * RowHeight / 2f;
-        var halfWidth = BodyPrefabs.Length * ColumnWidth / 2f;
-        camera.OrthographicSize = 1.02f * MathF.Max(halfHeight, halfWidth / world.Screen.Aspect);
-        camera.Transform.Position = new Vector3(0f, 0f, -10f);
-        camera.BackgroundColor = SheetContent.Background;
+        SheetContent.Cameras(world, new Vector3(0f, CameraLift, -10f), Quaternion.Identity, OrthographicSize(rows, world.Screen.Aspect));
     }
 }

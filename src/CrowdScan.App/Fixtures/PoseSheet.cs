@@ -1,6 +1,5 @@
 using System.Numerics;
 using CrowdScan.Engine.Animation;
-using CrowdScan.Engine.Cameras;
 using CrowdScan.Engine.Core;
 using CrowdScan.Engine.Mathematics;
 using CrowdScan.Engine.Platform;
@@ -22,6 +21,11 @@ public static class PoseSheet
 
     // The walk of the movement state is blended by speed; standing still it is the idle, so give it a walking pace.
     private const float MovementSpeed = 1.5f;
+
+    private const float CameraPitch = 12f;
+
+    // Below the feet, clear of knees and shoes that reach forward; the label camera also draws it over the bodies.
+    private static readonly Vector3 _labelOffset = new(0f, -0.25f, 0f);
 
     /// <summary>Where the cell of the state at this place in the list stands: left to right, top row first.</summary>
     public static Vector3 CellPosition(int index, int count)
@@ -47,7 +51,7 @@ public static class PoseSheet
         {
             var state = states[i];
             // The cell's feet sit a little above its bottom edge, leaving the strip below for the label.
-            var feet = CellPosition(i, states.Length) - new Vector3(0f, CellHeight / 2f - 0.35f, 0f);
+            var feet = CellPosition(i, states.Length) - new Vector3(0f, CellHeight / 2f - 0.5f, 0f);
             var body = SheetContent.Body(world, BodyPrefab, feet, log);
             if (body is null)
             {
@@ -65,22 +69,19 @@ public static class PoseSheet
             {
                 animator.SetFloat("Speed", MovementSpeed);
             }
-            SheetContent.Label(world, $"{(int)state} {state}", feet - new Vector3(0f, 0.12f, 0f), LabelHeight);
+            SheetContent.Label(world, $"{(int)state} {state}", feet + _labelOffset, LabelHeight);
         }
         return true;
     }
 
+    /// <summary>Half the height the camera shows: the whole grid, in a screen of this width over height.</summary>
+    public static float OrthographicSize(int rows, float aspect) =>
+        1.02f * MathF.Max(rows * CellHeight / 2f, Columns * CellWidth / 2f / aspect);
+
     // A straight-on orthographic view, tipped down a little so bodies lying on the floor still show.
     private static void Frame(World world, int rows)
     {
-        var camera = world.CreateObject("Camera").AddComponent<Camera>();
-        camera.Orthographic = true;
-        var halfHeight = rows * CellHeight / 2f;
-        var halfWidth = Columns * CellWidth / 2f;
-        camera.OrthographicSize = 1.02f * MathF.Max(halfHeight, halfWidth / world.Screen.Aspect);
-        camera.Transform.Rotation = Rotation.Euler(12f, 0f, 0f);
-        camera.Transform.Position = Vector3.Transform(new Vector3(0f, 0f, -20f), camera.Transform.Rotation);
-        camera.BackgroundColor = SheetContent.Background;
-        camera.FarClipPlane = 100f;
+        var rotation = Rotation.Euler(CameraPitch, 0f, 0f);
+        SheetContent.Cameras(world, Vector3.Transform(new Vector3(0f, 0f, -20f), rotation), rotation, OrthographicSize(rows, world.Screen.Aspect));
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using CrowdScan.Common;
+using CrowdScan.Engine.Cameras;
 using CrowdScan.Engine.Core;
 using CrowdScan.Engine.Effects;
 using CrowdScan.Engine.Mathematics;
@@ -14,6 +15,9 @@ internal static class SheetContent
 {
     public static readonly Color Background = new(0.82f, 0.86f, 0.9f);
     public static readonly Color LabelColour = new(0.1f, 0.1f, 0.15f);
+
+    /// <summary>Labels live on their own layer, drawn by a second camera after the bodies, so a pose never hides its name.</summary>
+    public const int LabelLayer = 9;
 
     /// <summary>Points the world's assets at the content folder and registers the game's components,
     /// as the game does before its first scene; false when there is no content to draw.</summary>
@@ -37,8 +41,8 @@ internal static class SheetContent
             log.Error($"Prefab {prefab} not found.");
             return null;
         }
-        // Bodies are authored facing +z; the sheets' cameras look along +z, so turn them round.
-        return world.Instantiate(original, position, Rotation.Euler(0f, 180f, 0f));
+        // Bodies are authored facing -z, towards the sheets' cameras, which look along +z.
+        return world.Instantiate(original, position, Quaternion.Identity);
     }
 
     /// <summary>Draws every part of the body as seen outside the scanner, insides included.</summary>
@@ -48,6 +52,30 @@ internal static class SheetContent
         {
             part.SetShowOnScan(false);
         }
+    }
+
+    /// <summary>The sheet's camera for the bodies, and a second one at the same place that draws the labels over them.</summary>
+    public static Camera Cameras(World world, Vector3 position, Quaternion rotation, float orthographicSize)
+    {
+        var camera = world.CreateObject("Camera").AddComponent<Camera>();
+        camera.Orthographic = true;
+        camera.OrthographicSize = orthographicSize;
+        camera.Transform.Position = position;
+        camera.Transform.Rotation = rotation;
+        camera.BackgroundColor = Background;
+        camera.FarClipPlane = 100f;
+        camera.CullingMask = ~(1 << LabelLayer);
+
+        var labels = world.CreateObject("Label Camera").AddComponent<Camera>();
+        labels.Orthographic = true;
+        labels.OrthographicSize = orthographicSize;
+        labels.Transform.Position = position;
+        labels.Transform.Rotation = rotation;
+        labels.FarClipPlane = 100f;
+        labels.Depth = 1f;
+        labels.ClearMode = CameraClearMode.DepthOnly;
+        labels.CullingMask = 1 << LabelLayer;
+        return camera;
     }
 
     public static void Lights(World world)
@@ -74,6 +102,7 @@ internal static class SheetContent
         label.CharacterSize = lineHeight / (label.FontSize * 0.1f);
         label.Anchor = Engine.UI.TextAnchor.UpperCenter;
         label.Alignment = TextAlignment.Center;
+        label.Object.Layer = LabelLayer;
         return label;
     }
 }
