@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using CrowdScan.App.CommandLine;
 using CrowdScan.App.Demo;
+using CrowdScan.App.Fixtures;
 using CrowdScan.App.Hosting;
 using CrowdScan.Engine.Platform;
 using CrowdScan.Engine.Raylib.Windowing;
@@ -94,7 +95,7 @@ public static class Program
         using var session = GameSession.Create(options, log);
         if (options.Fixture is { } fixture)
         {
-            FixtureScenes.TryBuild(fixture, session.World);
+            BuildFixture(fixture, session, log);
         }
         else if (options.Demo || !GameScenes.TryStart(session.World, session.ContentFolder, log, readAhead: options.FixedDt is not null))
         {
@@ -119,6 +120,23 @@ public static class Program
         }
 
         return ExitOk;
+    }
+
+    // The content sheets draw the game's own bodies; the other pictures are built from plain shapes.
+    private static void BuildFixture(string name, GameSession session, ILog log)
+    {
+        switch (name)
+        {
+            case PoseSheet.Name:
+                PoseSheet.Build(session.World, session.ContentFolder, log);
+                break;
+            case FaceSheet.Name:
+                FaceSheet.Build(session.World, session.ContentFolder, log);
+                break;
+            default:
+                FixtureScenes.TryBuild(name, session.World);
+                break;
+        }
     }
 
     private static void ReportStartup(Stopwatch sinceMain, ILog log)
