@@ -88,11 +88,13 @@ public class FaceControl : ScanMaterial
             }
             slot = 0;
         }
-        if (newMat is null || !meshRend.IsAlive())
+        // The face may sit on a skinned part; the renderer the reveal drives is the one that shows the face.
+        var renderer = DrivenRenderer;
+        if (newMat is null || renderer is null)
         {
             return;
         }
-        var materials = meshRend!.Materials;
+        var materials = renderer.Materials;
         if (slot < 0 || slot >= materials.Length)
         {
             return;
