@@ -13,6 +13,29 @@ public class CharacterReactionTests
 {
     private static int AnimOf(Character c) => c.myOutside!.anim!.GetInt("AnimInt");
 
+    [Fact]
+    public void An_infected_person_near_a_killed_alien_cowers_but_stays_to_be_cured()
+    {
+        var w = new CharacterWorld();
+        var infected = w.AddCharacter("Infected", infected: true);
+        var alien = w.AddCharacter("Alien", alien: true, position: new Vector3(2f, 0f, 0f));
+        var exit = w.World.CreateObject("Exit");
+        exit.Transform.Position = new Vector3(0f, 0f, 3f);
+        infected.escapeRoute = [exit];
+        infected.reactTo = [alien];
+        alien.reactTo = [infected];
+        w.StartAll();
+
+        alien.ZapAnimation();
+        w.Step(300);
+
+        Assert.True(infected.IsAlive());
+        Assert.True(infected.isCowering);
+        Assert.False(infected.isEscaping);
+        Assert.True(infected.IsZappable);
+        Assert.Equal(1, w.Level.aliensLeft);
+    }
+
     [Theory]
     [InlineData(false, false)]
     [InlineData(true, true)]
