@@ -77,28 +77,10 @@ internal sealed class Canvas(Texture texture)
                 if (coverage > 0f)
                 {
                     ref var pixel = ref pixels[y * Width + x];
-                    pixel = Blend(pixel, paint(p), coverage);
+                    pixel = TexturePainter.Blend(pixel, paint(p), coverage);
                 }
             }
         }
         Texture.MarkModified();
-    }
-
-    /// <summary>Straight-alpha "over", so edges drawn on a transparent background do not darken.</summary>
-    private static Color32 Blend(Color32 destination, Color source, float coverage)
-    {
-        var srcA = Math.Clamp(source.A, 0f, 1f) * coverage;
-        var dst = destination.ToColor();
-        var dstA = dst.A * (1f - srcA);
-        var outA = srcA + dstA;
-        if (outA <= 0f)
-        {
-            return default;
-        }
-        return new Color(
-            (source.R * srcA + dst.R * dstA) / outA,
-            (source.G * srcA + dst.G * dstA) / outA,
-            (source.B * srcA + dst.B * dstA) / outA,
-            outA).ToColor32();
     }
 }

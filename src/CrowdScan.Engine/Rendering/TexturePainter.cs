@@ -129,7 +129,7 @@ public static class TexturePainter
     }
 
     /// <summary>Straight-alpha "over": keeps edges drawn on a transparent background from darkening.</summary>
-    private static Color32 Blend(Color32 destination, Color source, float coverage)
+    public static Color32 Blend(Color32 destination, Color source, float coverage)
     {
         var srcA = Math.Clamp(source.A, 0f, 1f) * coverage;
         var dst = destination.ToColor();

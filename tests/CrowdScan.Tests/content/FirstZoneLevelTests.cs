@@ -168,21 +168,7 @@ public class FirstZoneLevelTests
         /// <summary>The scene beside a bare game controller, stepped until its characters have registered.</summary>
         public static LoadedLevel Load(string scene)
         {
-            TestGame.ClearSingletons();
-            var content = GameContentTests.FindRepositoryContent();
-            Assert.NotNull(content);
-            var world = new World(new FakePlatform().Services);
-            world.Time.FixedStep = Dt;
-            world.Assets.SetContentRoot(content!);
-            GameComponents.RegisterAll(world.Assets.Components);
-            var source = new FileSceneSource(world, content!);
-            world.Scenes.Source = source;
-            var game = world.CreateObject("Game");
-            var skins = game.AddComponent<SkinManager>();
-            skins.defaultSkeleton = world.Assets.Get<SceneObject>("Skeleton");
-            skins.defaultInfectedSkeleton = world.Assets.Get<SceneObject>("SkeletonInfected");
-            skins.alienSkins = [new Skin { skinPrefab = world.Assets.Get<SceneObject>("Alien"), unlocked = true }];
-            game.AddComponent<GameControl>().skinManager = skins;
+            var (world, source) = TestCrowd.NewContentWorld(new FakePlatform());
 
             var index = Enumerable.Range(0, source.Count).First(i => source.GetName(i) == scene);
             Assert.NotNull(world.Scenes.LoadSceneNow(index));

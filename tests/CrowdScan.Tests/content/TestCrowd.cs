@@ -19,26 +19,32 @@ internal sealed class TestCrowd
 
     public TestCrowd()
     {
+        (World, var source) = NewContentWorld(Platform);
+        var index = Enumerable.Range(0, source.Count).First(i => source.GetName(i) == SceneName);
+        Assert.NotNull(World.Scenes.LoadSceneNow(index));
+    }
+
+    /// <summary>A world over the repository's content with a bare game controller whose skin manager gives
+    /// characters their insides, as the persistent scene would.</summary>
+    public static (World World, FileSceneSource Source) NewContentWorld(FakePlatform platform)
+    {
         TestGame.ClearSingletons();
         var content = GameContentTests.FindRepositoryContent();
         Assert.NotNull(content);
-        World = new World(Platform.Services);
-        World.Time.FixedStep = Dt;
-        World.Assets.SetContentRoot(content!);
-        GameComponents.RegisterAll(World.Assets.Components);
-        var source = new FileSceneSource(World, content!);
-        World.Scenes.Source = source;
+        var world = new World(platform.Services);
+        world.Time.FixedStep = Dt;
+        world.Assets.SetContentRoot(content!);
+        GameComponents.RegisterAll(world.Assets.Components);
+        var source = new FileSceneSource(world, content!);
+        world.Scenes.Source = source;
 
-        var game = World.CreateObject("Game");
+        var game = world.CreateObject("Game");
         var skins = game.AddComponent<SkinManager>();
-        skins.defaultSkeleton = World.Assets.Get<SceneObject>("Skeleton");
-        skins.defaultInfectedSkeleton = World.Assets.Get<SceneObject>("SkeletonInfected");
-        skins.alienSkins = [new Skin { skinPrefab = World.Assets.Get<SceneObject>("Alien"), unlocked = true }];
-        var control = game.AddComponent<GameControl>();
-        control.skinManager = skins;
-
-        var index = Enumerable.Range(0, source.Count).First(i => source.GetName(i) == SceneName);
-        Assert.NotNull(World.Scenes.LoadSceneNow(index));
+        skins.defaultSkeleton = world.Assets.Get<SceneObject>("Skeleton");
+        skins.defaultInfectedSkeleton = world.Assets.Get<SceneObject>("SkeletonInfected");
+        skins.alienSkins = [new Skin { skinPrefab = world.Assets.Get<SceneObject>("Alien"), unlocked = true }];
+        game.AddComponent<GameControl>().skinManager = skins;
+        return (world, source);
     }
 
     public FakePlatform Platform { get; } = new();
