@@ -39,6 +39,19 @@ public class GameContentTests
         Assert.Empty(clashes);
     }
 
+    [Fact]
+    public void Every_content_file_is_laid_out_as_the_scene_writer_writes_it()
+    {
+        // Short number lists sit on one line so a level reads as a page; tools/ContentTidy rewrites a file that drifts.
+        var root = FindRepositoryContent()!;
+        var untidy = Directory.EnumerateFiles(root, "*.json", SearchOption.AllDirectories)
+            .Where(path => ContentFormat.Tidy(File.ReadAllText(path)) != File.ReadAllText(path))
+            .Select(path => Path.GetRelativePath(root, path))
+            .ToList();
+
+        Assert.True(untidy.Count == 0, "run tools/ContentTidy: " + string.Join(", ", untidy));
+    }
+
     /// <summary>The content folder next to CrowdScan.sln, found by walking up from the test binary.</summary>
     internal static string? FindRepositoryContent()
     {

@@ -1,0 +1,35 @@
+using CrowdScan.Engine.Serialization;
+
+// Rewrites every JSON file under content/ in the scene writer's layout: short number lists on one line.
+// Output: the first argument, else content/ of the repository.
+var root = args.Length > 0 ? args[0] : Path.Combine(RepositoryRoot(), "content");
+var changed = 0;
+foreach (var path in Directory.EnumerateFiles(root, "*.json", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+{
+    var text = File.ReadAllText(path);
+    if (ContentFormat.Tidy(text) is not { } tidy)
+    {
+        Console.Error.WriteLine($"{Path.GetRelativePath(root, path)}: not JSON, left alone");
+        continue;
+    }
+    if (tidy != text)
+    {
+        File.WriteAllText(path, tidy);
+        changed++;
+        Console.WriteLine(Path.GetRelativePath(root, path));
+    }
+}
+Console.WriteLine($"{changed} files rewritten");
+return 0;
+
+static string RepositoryRoot()
+{
+    for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+    {
+        if (File.Exists(Path.Combine(dir.FullName, "CrowdScan.sln")))
+        {
+            return dir.FullName;
+        }
+    }
+    return Directory.GetCurrentDirectory();
+}
