@@ -103,5 +103,10 @@ public sealed class PlatformServices : IDisposable
             ownedLog);
     }
 
-    public void Dispose() => _ownedLog?.Dispose();
+    /// <summary>Lets go of the data folder and closes the log the services made.</summary>
+    public void Dispose()
+    {
+        (Storage as IDisposable)?.Dispose();
+        _ownedLog?.Dispose();
+    }
 }
