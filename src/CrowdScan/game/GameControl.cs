@@ -1,4 +1,5 @@
 using System.Collections;
+using CrowdScan.Common;
 using CrowdScan.Engine.Cameras;
 using CrowdScan.Engine.Core;
 using CrowdScan.Engine.Platform;
@@ -324,7 +325,7 @@ public class GameControl : Component
         UIControl.HideUIElement(UI?.zapUI);
         UIControl.HideUIElement(UI?.findUI);
         UIControl.HideUIElement(UI?.rescueUI);
-        totalScore += level.scoreThisLevel;
+        totalScore = SaturatingCount.Add(totalScore, level.scoreThisLevel, SaveManager.MaxTotal);
         yield return new WaitForSeconds(1f);
 
         AudioManager.PlaySingleSound(AudioManager.inst.IsAlive() ? AudioManager.inst!.levelSuccessStinger : null, false);
@@ -419,7 +420,7 @@ public class GameControl : Component
                 counter!.UpdateText(rescuedBefore + i);
             }
         }
-        totalRescued = rescuedBefore + (tile.IsAlive() ? tile!.rescuedThisLevel : 0);
+        totalRescued = SaturatingCount.Add(rescuedBefore, tile.IsAlive() ? tile!.rescuedThisLevel : 0, SaveManager.MaxTotal);
         yield return new WaitForSeconds(2f);
         if (map.isLastLevel)
         {

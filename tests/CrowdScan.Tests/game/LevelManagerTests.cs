@@ -63,6 +63,9 @@ public class LevelManagerTests
     [InlineData(9, 10, 9)]
     [InlineData(0, 10, 0)]
     [InlineData(5, 0, 0)]
+    [InlineData(16_777_217, 7, 16_777_217 % 7)]
+    [InlineData(LevelManager.MaxLevelsCompleted, 7, LevelManager.MaxLevelsCompleted % 7)]
+    [InlineData(int.MaxValue, 10, 7)]
     public void The_level_number_wraps_round_the_funnel(int completed, int levelCount, int expected)
     {
         Assert.Equal(expected, LevelManager.LevelNumber(completed, levelCount));
