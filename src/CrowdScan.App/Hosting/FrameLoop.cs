@@ -16,21 +16,21 @@ public sealed class FrameLoop(int? frameLimit, float? fixedDeltaTime, ILog log)
 
     public FrameStats Run(IFrameHost host)
     {
-        var durations = new List<double>(frameLimit ?? 1024);
+        var stats = new FrameStats();
         var clock = new Stopwatch();
-        while ((frameLimit is null || durations.Count < frameLimit) && !host.ShouldStop)
+        while ((frameLimit is null || stats.FrameCount < frameLimit) && !host.ShouldStop)
         {
             var deltaTime = fixedDeltaTime ?? host.MeasuredDeltaTime;
             clock.Restart();
             RunGuarded(host, deltaTime);
-            durations.Add(clock.Elapsed.TotalMilliseconds);
-            if (durations.Count == 1)
+            stats.Add(clock.Elapsed.TotalMilliseconds);
+            if (stats.FrameCount == 1)
             {
                 FirstFramePresented?.Invoke();
             }
         }
 
-        return new FrameStats(durations);
+        return stats;
     }
 
     private void RunGuarded(IFrameHost host, float deltaTime)
