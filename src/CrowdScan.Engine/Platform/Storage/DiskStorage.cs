@@ -110,7 +110,7 @@ public sealed class DiskStorage : IPersistentStorage, IDisposable
 
     public string? MoveAside(string fileName, string reason)
     {
-        if (!CheckName(fileName))
+        if (!CheckName(fileName) || WritesRefused is not null)
         {
             return null;
         }

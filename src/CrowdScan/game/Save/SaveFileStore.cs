@@ -54,6 +54,13 @@ public sealed class SaveFileStore(IPersistentStorage storage, ILog log)
             reason = error;
         }
 
+        if (storage.WritesRefused is not null)
+        {
+            // This run writes nothing, renames included: another copy of the game may be using the file.
+            log.Warning($"The save file {FilePath} is unreadable ({reason}); starting a new campaign and leaving the file as it is");
+            return null;
+        }
+
         // Keep the bad file out of the way: the next save would otherwise overwrite it, and it may
         // still be worth recovering by hand.
         string? kept = storage.MoveAside(FileName, UnreadableReason);
