@@ -1,4 +1,5 @@
 using CrowdScan.Common;
+using CrowdScan.Game;
 using CrowdScan.Engine.Platform;
 using CrowdScan.Engine.Serialization;
 
@@ -15,7 +16,7 @@ public static class ContentCheck
             log.Error($"No '{ContentLocator.FolderName}' folder found beside or above {AppContext.BaseDirectory}.");
             return 1;
         }
-        var validator = new ContentValidator(contentFolder, GameComponents.RegisterAll);
+        var validator = new ContentValidator(contentFolder, GameComponents.RegisterAll, checkScene: FunnelCheck.Check);
         var problems = validator.Validate();
         foreach (var problem in problems)
         {

@@ -14,13 +14,16 @@ public sealed class ContentValidator
     private readonly string _contentRoot;
     private readonly Action<ComponentRegistry>? _registerComponents;
     private readonly Action<AssetLibrary>? _addLoaders;
+    private readonly SceneCheck? _checkScene;
     private readonly List<ContentProblem> _problems = new();
 
-    public ContentValidator(string contentRoot, Action<ComponentRegistry>? registerComponents = null, Action<AssetLibrary>? addLoaders = null)
+    public ContentValidator(string contentRoot, Action<ComponentRegistry>? registerComponents = null, Action<AssetLibrary>? addLoaders = null,
+        SceneCheck? checkScene = null)
     {
         _contentRoot = contentRoot;
         _registerComponents = registerComponents;
         _addLoaders = addLoaders;
+        _checkScene = checkScene;
     }
 
     /// <summary>What the last <see cref="Validate"/> found.</summary>
@@ -51,6 +54,10 @@ public sealed class ContentValidator
                 // Built in a scene that stays in building state, so its objects never wake.
                 var scene = new Scene(world, i, source.GetName(i)) { IsLoaded = true, IsBuilding = true };
                 reader.Build(SceneFile.Read(source.PathOf(i), source.FileNameOf(i)), scene);
+                if (_checkScene is not null)
+                {
+                    _problems.AddRange(_checkScene(scene, source.FileNameOf(i), source.Count));
+                }
             }
         }
         foreach (var (type, name) in world.Assets.IndexedAssets().ToList())
