@@ -116,7 +116,7 @@ public static class LaunchOptionsParser
             options = applied;
         }
 
-        if (options.Headless && options.Frames is null && !options.Validate && !options.Help)
+        if (options.Headless && options.Frames is null && options.Replay is null && !options.Validate && !options.Help)
         {
             return ParseResult.Failure("--headless needs --frames N: a run without a window has no window to close");
         }

@@ -14,9 +14,12 @@ public sealed class FrameLoop(int? frameLimit, float? fixedDeltaTime, ILog log)
     /// <summary>Called once after the first frame has been run (and, in a window, shown).</summary>
     public Action? FirstFramePresented { get; init; }
 
+    /// <summary>The frames run so far, also when a run stops on a failure.</summary>
+    public FrameStats Stats { get; } = new();
+
     public FrameStats Run(IFrameHost host)
     {
-        var stats = new FrameStats();
+        var stats = Stats;
         var clock = new Stopwatch();
         while ((frameLimit is null || stats.FrameCount < frameLimit) && !host.ShouldStop)
         {
@@ -24,6 +27,7 @@ public sealed class FrameLoop(int? frameLimit, float? fixedDeltaTime, ILog log)
             clock.Restart();
             RunGuarded(host, deltaTime);
             stats.Add(clock.Elapsed.TotalMilliseconds);
+            stats.NoteManagedBytes(GC.GetTotalMemory(forceFullCollection: false));
             if (stats.FrameCount == 1)
             {
                 FirstFramePresented?.Invoke();

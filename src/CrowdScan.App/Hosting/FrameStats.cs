@@ -32,6 +32,9 @@ public sealed class FrameStats
 
     public long FrameCount { get; private set; }
 
+    /// <summary>The most managed memory seen at the end of a frame, in bytes.</summary>
+    public long PeakManagedBytes { get; private set; }
+
     public double MedianMilliseconds => Percentile(0.5);
 
     public double P95Milliseconds => Percentile(0.95);
@@ -44,6 +47,8 @@ public sealed class FrameStats
         _sums[bucket] += milliseconds;
         FrameCount++;
     }
+
+    public void NoteManagedBytes(long bytes) => PeakManagedBytes = Math.Max(PeakManagedBytes, bytes);
 
     /// <summary>Nearest-rank percentile; 0 for a run without frames.</summary>
     public double Percentile(double fraction)

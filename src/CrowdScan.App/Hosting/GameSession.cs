@@ -25,10 +25,13 @@ public sealed class GameSession : IDisposable
 
     public string? ContentFolder { get; }
 
-    public static GameSession Create(LaunchOptions options, ILog log)
+    /// <param name="options">The command line.</param>
+    /// <param name="log">The run's log.</param>
+    /// <param name="storage">Storage to use instead of the data folder's, such as a replay's own.</param>
+    public static GameSession Create(LaunchOptions options, ILog log, IPersistentStorage? storage = null)
     {
         var platform = PlatformServices.CreateDesktop(options.DataDir, options.Lang, log);
-        platform.Storage = new DiskStorage(platform.DataFolderPath, log);
+        platform.Storage = storage ?? new DiskStorage(platform.DataFolderPath, log);
         var world = new World(platform);
         world.Screen.Set(options.ScreenWidth, options.ScreenHeight, options.ScreenWidth / PhoneWidthInches);
         world.Time.FixedStep = options.FixedDt;
@@ -42,8 +45,13 @@ public sealed class GameSession : IDisposable
         }
         if (options.Autoplay)
         {
-            world.InputSource = new AutoplayInput(world);
+            world.InputSource = new AutoplayInput(world, options.Seed ?? 0);
         }
+        else if (options.Monkey is { } monkeySeed)
+        {
+            world.InputSource = new MonkeyInput(world, monkeySeed);
+        }
+        world.AddSystem(new LevelPlayLog());
         return new GameSession(platform, world, ContentLocator.FindForApp());
     }
 

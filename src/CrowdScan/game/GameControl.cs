@@ -49,6 +49,10 @@ public class GameControl : Component
     public bool rewardAccepted;
     public bool rewardRejected;
     public int totalRescued;
+
+    /// <summary>Raised once for each level played, when its outcome is accepted: true for a victory.</summary>
+    public event Action<bool>? OutcomeAccepted;
+
     public int totalScore;
     public bool alreadyRated;
 
@@ -105,6 +109,7 @@ public class GameControl : Component
             return;
         }
         SetMode(GameMode.Waiting);
+        inst!.OutcomeAccepted?.Invoke(victory);
         var level = CurrentLevel;
         if (level.IsAlive() && level!.changeTool.IsAlive())
         {
