@@ -94,7 +94,12 @@ public sealed class AutoplayInput : IInputSource
             _scanned.Clear();
         }
 
-        if (AtRest(ui!.winRewardUI_Claim_NoAds))
+        // The menu is opened from the start screen by a stray tap; the bot plays, so it leaves it.
+        if (AtRest(ui!.skinMenuUI))
+        {
+            return TapButton(ui.skinMenuUI!, "leave the skin menu", nameof(UIControl.SkinMenuBack));
+        }
+        if (AtRest(ui.winRewardUI_Claim_NoAds))
         {
             return TapButton(ui.winRewardUI_Claim_NoAds!, "claim the skin", nameof(UIControl.RewardAccepted));
         }
