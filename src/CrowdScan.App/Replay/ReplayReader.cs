@@ -10,6 +10,8 @@ public sealed class ReplayReader
     // A save is about a kilobyte; anything claiming more is not a recording of this game.
     private const int MaxSaveBytes = 1 << 20;
 
+    private const string NotARecording = "it is not a recording of this game";
+
     private readonly BinaryReader _in;
     private readonly long _length;
     private ulong _keysDown;
@@ -23,7 +25,7 @@ public sealed class ReplayReader
         _in = new BinaryReader(new MemoryStream(bytes, writable: false), Encoding.UTF8);
         if (_in.ReadString() != ReplayFormat.Magic || _in.ReadInt32() != ReplayFormat.Version)
         {
-            throw new InvalidDataException("it is not a recording of this game");
+            throw new InvalidDataException(NotARecording);
         }
         var version = _in.ReadString();
         var seed = ReadOptional();
@@ -67,9 +69,9 @@ public sealed class ReplayReader
         {
             return new ReplayReader(File.ReadAllBytes(path));
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or ArgumentException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or ArgumentException or FormatException)
         {
-            problem = e is EndOfStreamException ? "it ends inside its header" : e.Message;
+            problem = e is EndOfStreamException or FormatException ? NotARecording : e.Message;
             return null;
         }
     }

@@ -37,6 +37,25 @@ public class ProgramExitCodeTests
         Assert.Contains("Ran 3 frames", stderr);
     }
 
+    [Fact]
+    public void A_replay_of_a_file_that_is_not_a_recording_exits_2_saying_why()
+    {
+        var file = Path.GetTempFileName();
+        try
+        {
+            File.WriteAllText(file, "not a recording");
+
+            var (code, _, stderr) = RunProgram(["--headless", "--replay", file]);
+
+            Assert.Equal(Program.ExitUsage, code);
+            Assert.Contains($"--replay {file}: it is not a recording of this game", stderr);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
     private static (int Code, string Stdout, string Stderr) RunProgram(string[] args)
     {
         var stdout = new StringWriter();
