@@ -75,6 +75,9 @@ public class MusicDirectorTests
     {
         var (game, music) = Start(startLevel: GameControl.LevelsPerZone - 1);
         PlayFirstLevel(game, buildIndex: 7);
+        // The shipped campaign has one zone so far; played twice over it stands in for a campaign of two.
+        var funnel = game.Levels.CurrentFunnel!;
+        funnel.sceneNumbers = [.. funnel.sceneNumbers, .. funnel.sceneNumbers];
 
         Win(game);
         game.WaitForScreen(game.UI.winRewardUI_NextLevel, "the tap prompt");
