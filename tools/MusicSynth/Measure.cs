@@ -7,6 +7,8 @@ internal static class Measure
 
     public static float Rms(float[] s) => s.Length == 0 ? 0f : MathF.Sqrt((float)(s.Sum(x => (double)x * x) / s.Length));
 
+    public static float[] Difference(float[] a, float[] b) => a.Zip(b, (x, y) => x - y).ToArray();
+
     public static float Db(float amplitude) => 20f * MathF.Log10(Math.Max(amplitude, 1e-6f));
 
     /// <summary>The step from the last sample back to the first, against the largest step anywhere else in the

@@ -39,7 +39,7 @@ foreach (var file in Directory.EnumerateFiles(Path.Combine(root, "tools", "Music
             File.WriteAllBytes(Path.Combine(wavFolder, name + ".wav"), WavWriter.Write(heard));
         }
         var s = heard.Samples;
-        Console.WriteLine($"{name,-12} {heard.Length,5:0.0} s {tune.Bpm,4:0} bpm  peak {Measure.Db(Measure.Peak(s)),5:0.0} dBFS  rms {Measure.Db(Measure.Rms(s)),5:0.0} dBFS  seam {Measure.SeamRatio(s):0.00}  {bytes.Length / 1024,4} KiB");
+        Console.WriteLine($"{name,-12} {heard.Length,5:0.0} s {tune.Bpm,4:0} bpm  peak {Measure.Db(Measure.Peak(s)),5:0.0} dBFS  rms {Measure.Db(Measure.Rms(s)),5:0.0} dBFS  seam {Measure.SeamRatio(s):0.00}  coding noise {Measure.Db(Measure.Rms(Measure.Difference(samples, s))) - Measure.Db(Measure.Rms(samples)),5:0.0} dB  {bytes.Length / 1024,4} KiB");
     }
     catch (Exception e) when (e is FormatException or JsonException or IOException)
     {

@@ -11,8 +11,9 @@ namespace CrowdScan.Engine.Raylib.Audio;
 /// default (a thirtieth of a second), so a slow frame now and then does not starve the music into a stutter.</remarks>
 public sealed class RaylibMusicDevice : IMusicDevice, IDisposable
 {
-    /// <summary>Sample frames a half-buffer holds: about 0.19 s at the tunes' 22050 Hz, 0.37 s in all.</summary>
-    public const int StreamBufferFrames = 4096;
+    /// <summary>Sample frames a half-buffer holds: about 0.37 s at the tunes' 22050 Hz, so frames as slow as the
+    /// software renderer's worst (a tenth of a second and more) still refill it in time.</summary>
+    public const int StreamBufferFrames = 8192;
 
     private readonly ILog _log;
     private Music[] _streams = new Music[4];
