@@ -147,6 +147,23 @@ public class MusicChannelTests
         Assert.True(log.Contains(LogLevel.Warning, "MusicChannel: the tune 'town' could not be opened; the music stays quiet."));
     }
 
+    [Fact]
+    public void Frames_of_crossfading_and_ducking_allocate_nothing()
+    {
+        var world = TestWorlds.NewWorld();
+        var channel = MusicChannel.For(world);
+        channel.Play(_town);
+        Run(world, 0.5f);
+        channel.Play(_market);
+        channel.Duck(5f);
+        Run(world, 0.1f);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Run(world, 0.5f);
+
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+    }
+
     private static (World World, RecordingMusicDevice Music, MusicChannel Channel) Fixture()
     {
         var world = TestWorlds.NewWorld();
