@@ -32,6 +32,7 @@ public static class GameComponents
         registry.Register<MapControl>("MapControl");
         registry.Register<MapTileControl>("MapTileControl");
         registry.Register<AudioManager>("AudioManager");
+        registry.Register<MusicDirector>("MusicDirector");
         registry.Register<AdManager>("AdManager");
         registry.Register<Translator>("Translator");
         registry.Register<ChangeTool>("ChangeTool");
