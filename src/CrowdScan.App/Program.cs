@@ -153,6 +153,9 @@ public static class Program
             case FaceSheet.Name:
                 FaceSheet.Build(session.World, session.ContentFolder, log);
                 break;
+            case ScannedAliensSheet.Name:
+                ScannedAliensSheet.Build(session.World, session.ContentFolder, log);
+                break;
             default:
                 FixtureScenes.TryBuild(name, session.World);
                 break;
