@@ -67,5 +67,6 @@ public static class GameComponents
         registry.Register<AlienKing>("AlienKing");
         registry.Register<Jammer>("Jammer");
         registry.Register<DevOutcomeKeys>("DevOutcomeKeys");
+        registry.Register<LevelReloadKey>("LevelReloadKey");
     }
 }
