@@ -24,7 +24,7 @@ public static class LaunchOptionsParser
         Valued("--seed", "N", "seed the game's random numbers", "a whole number",
             (o, v) => TryInt(v, out var n) ? o with { Seed = n } : null),
         Valued("--screen", "WxH", "game screen size in pixels, portrait phone shapes (default 1080x1920)",
-            $"WIDTHxHEIGHT, each {MinScreenSide} to {MaxScreenSide}, taller than wide (portrait)",
+            $"WIDTHxHEIGHT, each {MinScreenSide} to {MaxScreenSide}",
             (o, v) => TryScreen(v, out var w, out var h) ? o with { ScreenWidth = w, ScreenHeight = h } : null),
         Valued("--window-scale", "F", "window pixels per game pixel (default: fit the desktop)", "a number from 0.1 to 4",
             (o, v) => TryFloat(v, out var f) && f >= 0.1f && f <= 4f ? o with { WindowScale = f } : null),
@@ -36,6 +36,8 @@ public static class LaunchOptionsParser
             (o, v) => v.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? o with { Screenshot = v } : null),
         Valued("--level", "N", "start at level N", "a whole number of at least 0",
             (o, v) => TryInt(v, out var n) && n >= 0 ? o with { Level = n } : null),
+        Valued("--scene", "NAME", "play the level scene NAME instead of the campaign, never writing the save", "a scene name",
+            (o, v) => v.Length > 0 ? o with { Scene = v } : null),
         Flag("--autoplay", "let a bot play, through the same pointer input a player uses", o => o with { Autoplay = true }),
         Valued("--report", "FILE", "at exit, write a JSON summary of the run", "a file path",
             (o, v) => v.Length > 0 ? o with { Report = v } : null),
@@ -46,9 +48,9 @@ public static class LaunchOptionsParser
         Valued("--monkey", "SEED", "random presses, drags, holds and taps, through the same pointer input a player uses", "a whole number",
             (o, v) => TryInt(v, out var n) ? o with { Monkey = n } : null),
         Flag("--validate", "load every scene and prefab, report broken references, exit non-zero on any", o => o with { Validate = true }),
-        Valued("--fixture", "NAME", "draw a still test picture instead of the game (reveal, culling, outline, poses, faces)",
-            "reveal, culling, outline, poses or faces",
-            (o, v) => v is "reveal" or "culling" or "outline" or "poses" or "faces" ? o with { Fixture = v } : null),
+        Valued("--fixture", "NAME", "draw a still test picture instead of the game (reveal, culling, outline, poses, faces, aliens)",
+            "reveal, culling, outline, poses, faces or aliens",
+            (o, v) => v is "reveal" or "culling" or "outline" or "poses" or "faces" or "aliens" ? o with { Fixture = v } : null),
         Flag("--demo", "show the stand-in demo scene instead of the game", o => o with { Demo = true }),
         Flag("--help", "show this help and exit", o => o with { Help = true }),
     ];
@@ -121,6 +123,12 @@ public static class LaunchOptionsParser
             return ParseResult.Failure("--headless needs --frames N: a run without a window has no window to close");
         }
 
+        // The game is laid out for a phone held upright; only the still test pictures take other shapes.
+        if (options.ScreenWidth >= options.ScreenHeight && options.Fixture is null)
+        {
+            return ParseResult.Failure($"--screen: bad value '{options.ScreenWidth}x{options.ScreenHeight}', expected a portrait shape, taller than wide");
+        }
+
         var drivers = new[] { options.Autoplay ? "--autoplay" : null, options.Monkey is null ? null : "--monkey", options.Replay is null ? null : "--replay" }
             .OfType<string>().ToArray();
         if (drivers.Length > 1)
@@ -131,6 +139,11 @@ public static class LaunchOptionsParser
         if (options.Replay is not null && options.Record is not null)
         {
             return ParseResult.Failure("--replay plays a recording back; it cannot record one too");
+        }
+
+        if (options.Scene is not null && options.Level is not null)
+        {
+            return ParseResult.Failure("--scene and --level cannot be used together: one plays a scene, the other a level of the campaign");
         }
 
         return ParseResult.Success(options);
@@ -151,8 +164,7 @@ public static class LaunchOptionsParser
             && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out width)
             && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height)
             && width is >= MinScreenSide and <= MaxScreenSide
-            && height is >= MinScreenSide and <= MaxScreenSide
-            && height > width;
+            && height is >= MinScreenSide and <= MaxScreenSide;
     }
 
     private static string BuildUsage()

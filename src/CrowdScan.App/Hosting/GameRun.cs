@@ -44,7 +44,10 @@ public static class GameRun
                 WarnOnVersion(replay.Header, session, log);
                 session.World.InputSource = new ReplayInputSource(replay);
             }
-            StartContent(options, session, log, window);
+            if (!StartContent(options, session, log, window))
+            {
+                return Program.ExitUsage;
+            }
             using var windowHost = window ? WindowHost.Open(options, session.ContentFolder, session.World, log) : null;
             IFrameHost host = windowHost is null ? new HeadlessHost(session.World) : windowHost;
             recorder = OpenRecorder(options, session);
@@ -133,6 +136,7 @@ public static class GameRun
             ScreenHeight = options.ScreenHeight,
             Language = session.Platform.Language.Name,
             Level = options.Level,
+            Scene = options.Scene,
             StartSave = session.Platform.Storage?.TryReadAll(SaveFileStore.FileName),
         };
         // Always recorded, to memory when no file is asked for, so a crash folder can hold the run so far.
@@ -160,6 +164,7 @@ public static class GameRun
         ScreenHeight = header.ScreenHeight,
         Lang = header.Language,
         Level = header.Level,
+        Scene = header.Scene,
         Autoplay = false,
         Monkey = null,
     };
@@ -182,7 +187,8 @@ public static class GameRun
         }
     }
 
-    private static void StartContent(LaunchOptions options, GameSession session, ILog log, bool window)
+    /// <returns>False when the command line named a level scene the build list does not hold.</returns>
+    private static bool StartContent(LaunchOptions options, GameSession session, ILog log, bool window)
     {
         if (!window && options.Screenshot is not null)
         {
@@ -191,7 +197,7 @@ public static class GameRun
         if (options.Fixture is { } fixture && window)
         {
             BuildFixture(fixture, session, log);
-            return;
+            return true;
         }
         // Scene files are always read ahead, so every run, recorded or not, is one that a replay can repeat.
         var started = !options.Demo && GameScenes.TryStart(session.World, session.ContentFolder, log, readAhead: true);
@@ -199,6 +205,18 @@ public static class GameRun
         {
             DemoScene.Build(session.World);
         }
+        return !started || SceneIsInTheBuild(options, session, log);
+    }
+
+    // Checked before the first frame, so a mistyped name stops the run instead of playing the campaign.
+    private static bool SceneIsInTheBuild(LaunchOptions options, GameSession session, ILog log)
+    {
+        if (options.Scene is not { } name || session.World.Scenes.GetBuildIndexByName(name) >= LevelManager.FirstLevelBuildIndex)
+        {
+            return true;
+        }
+        log.Error($"--scene {name}: no level scene of that name in the build list (content/scenes/build.json)");
+        return false;
     }
 
     // The content sheets draw the game's own bodies; the other pictures are built from plain shapes.
@@ -211,6 +229,9 @@ public static class GameRun
                 break;
             case FaceSheet.Name:
                 FaceSheet.Build(session.World, session.ContentFolder, log);
+                break;
+            case ScannedAliensSheet.Name:
+                ScannedAliensSheet.Build(session.World, session.ContentFolder, log);
                 break;
             default:
                 FixtureScenes.TryBuild(name, session.World);

@@ -12,8 +12,11 @@ public sealed class GameSession : IDisposable
     // A phone held upright at 1080 pixels across is about 2.6 inches wide.
     private const float PhoneWidthInches = 2.6f;
 
-    private GameSession(PlatformServices platform, World world, string? contentFolder)
+    private readonly DataFolderLock? _folderLock;
+
+    private GameSession(PlatformServices platform, World world, string? contentFolder, DataFolderLock? folderLock)
     {
+        _folderLock = folderLock;
         Platform = platform;
         World = world;
         ContentFolder = contentFolder;
@@ -31,7 +34,8 @@ public sealed class GameSession : IDisposable
     public static GameSession Create(LaunchOptions options, ILog log, IPersistentStorage? storage = null)
     {
         var platform = PlatformServices.CreateDesktop(options.DataDir, options.Lang, log);
-        platform.Storage = storage ?? new DiskStorage(platform.DataFolderPath, log);
+        DataFolderLock? folderLock = null;
+        platform.Storage = storage ?? DiskStorage.OpenHeld(platform.DataFolderPath, log, out folderLock);
         var world = new World(platform);
         world.Screen.Set(options.ScreenWidth, options.ScreenHeight, options.ScreenWidth / PhoneWidthInches);
         world.Time.FixedStep = options.FixedDt;
@@ -43,6 +47,10 @@ public sealed class GameSession : IDisposable
         {
             LevelManager.OverrideStartLevel(world, level);
         }
+        if (options.Scene is { } scene)
+        {
+            LevelManager.PlayOneScene(world, scene);
+        }
         if (options.Autoplay)
         {
             world.InputSource = new AutoplayInput(world, options.Seed ?? 0);
@@ -52,8 +60,12 @@ public sealed class GameSession : IDisposable
             world.InputSource = new MonkeyInput(world, monkeySeed);
         }
         world.AddSystem(new LevelPlayLog());
-        return new GameSession(platform, world, ContentLocator.FindForApp());
+        return new GameSession(platform, world, ContentLocator.FindForApp(), folderLock);
     }
 
-    public void Dispose() => Platform.Dispose();
+    public void Dispose()
+    {
+        _folderLock?.Dispose();
+        Platform.Dispose();
+    }
 }

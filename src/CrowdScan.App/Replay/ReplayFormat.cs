@@ -7,7 +7,7 @@ namespace CrowdScan.App.Replay;
 internal static class ReplayFormat
 {
     public const string Magic = "CrowdScan replay";
-    public const int Version = 1;
+    public const int Version = 2;
 
     public const byte NewDeltaTime = 1;
     public const byte NewPosition = 2;

@@ -19,6 +19,9 @@ public sealed record ReplayHeader
 
     public int? Level { get; init; }
 
+    /// <summary>The one level scene played by name, or null for the campaign.</summary>
+    public string? Scene { get; init; }
+
     /// <summary>The save file as it was when the run started; null when there was none.</summary>
     public byte[]? StartSave { get; init; }
 }

@@ -35,6 +35,7 @@ public sealed class ReplayReader
         var height = _in.ReadInt32();
         var language = _in.ReadString();
         var level = ReadOptional();
+        var scene = _in.ReadString();
         var saveLength = _in.ReadInt32();
         if (saveLength > MaxSaveBytes)
         {
@@ -50,6 +51,7 @@ public sealed class ReplayReader
             ScreenHeight = height,
             Language = language,
             Level = level,
+            Scene = scene.Length == 0 ? null : scene,
             StartSave = save,
         };
     }

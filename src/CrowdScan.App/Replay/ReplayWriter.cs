@@ -31,6 +31,7 @@ public sealed class ReplayWriter : IDisposable
         _out.Write(header.ScreenHeight);
         _out.Write(header.Language);
         WriteOptional(header.Level);
+        _out.Write(header.Scene ?? "");
         _out.Write(header.StartSave?.Length ?? -1);
         _out.Write(header.StartSave ?? []);
     }

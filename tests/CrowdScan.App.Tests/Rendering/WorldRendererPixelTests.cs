@@ -54,7 +54,7 @@ public sealed class WorldRendererPixelTests : IDisposable
     [Fact]
     public void An_outlined_box_has_a_rim_of_the_outline_colour_just_outside_its_silhouette_and_none_over_it()
     {
-        using var shot = Screenshot.Take(_folder, "--fixture", FixtureScenes.OutlineName, "--screen", "400x640", "--frames", "2");
+        using var shot = Screenshot.Take(_folder, "--fixture", FixtureScenes.OutlineName, "--screen", "400x400", "--frames", "2");
         var row = shot.Height / 2;
         var centre = shot.Width / 2;
         AssertNear(FixtureScenes.OutlinedBoxColour, shot.At(centre, row), "the box itself, not covered by its outline");

@@ -32,8 +32,10 @@ public sealed class DataFolderRunTests : IDisposable
     public void A_second_copy_on_a_held_data_folder_says_so_once_and_leaves_the_save_alone()
     {
         var folder = Path.Combine(_root.FullName, "shared");
-        using var firstCopy = new DiskStorage(folder);
-        Assert.True(firstCopy.WriteAtomically("Qor.sav", [1, 2, 3]));
+        Directory.CreateDirectory(folder);
+        File.WriteAllBytes(Path.Combine(folder, "Qor.sav"), [1, 2, 3]);
+        using var firstCopy = DataFolderLock.Take(folder);
+        Assert.True(firstCopy.IsHeld);
 
         var run = PlayHeadless(folder);
 

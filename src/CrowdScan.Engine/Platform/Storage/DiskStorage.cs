@@ -1,9 +1,9 @@
 namespace CrowdScan.Engine.Platform.Storage;
 
-/// <summary>Persistent storage in one folder on disk, replacing files atomically, held by this copy of the game alone.</summary>
+/// <summary>Persistent storage in one folder on disk, replacing files atomically.</summary>
 /// <remarks>Only regular files are read, and only up to <see cref="MaxReadBytes"/>: a folder, a pipe or a device at a
 /// file's name is never opened, so nothing there can block or flood the game.</remarks>
-public sealed class DiskStorage : IPersistentStorage, IDisposable
+public sealed class DiskStorage : IPersistentStorage
 {
     /// <summary>The most a read takes: far above any file the game writes (a save is about a kilobyte).</summary>
     public const int MaxReadBytes = 1 << 20;
@@ -17,10 +17,9 @@ public sealed class DiskStorage : IPersistentStorage, IDisposable
     private const int MaxAsideAttempts = 10_000;
 
     private readonly ILog? _log;
-    private readonly DataFolderLock? _lock;
 
-    /// <summary>Uses the folder at rootPath, creating it when it is missing, and takes its lock; when either fails the
-    /// storage still reads but refuses every write, and <see cref="WritesRefused"/> says why.</summary>
+    /// <summary>Uses the folder at rootPath, creating it when it is missing; when that fails the storage still reads
+    /// but refuses every write, and <see cref="WritesRefused"/> says why.</summary>
     public DiskStorage(string rootPath, ILog? log = null)
     {
         _log = log;
@@ -32,17 +31,23 @@ public sealed class DiskStorage : IPersistentStorage, IDisposable
         catch (Exception e) when (IsIoFailure(e))
         {
             RefuseWrites($"the data folder {RootPath} could not be made ({e.Message})");
-            return;
-        }
-
-        _lock = DataFolderLock.Take(RootPath);
-        if (_lock.Failure is { } failure)
-        {
-            RefuseWrites(failure);
         }
     }
 
     public string RootPath { get; }
+
+    /// <summary>The storage of a copy of the game that holds the folder for as long as the lock is kept: when another
+    /// copy holds it, or it cannot be written, every write is refused.</summary>
+    public static DiskStorage OpenHeld(string rootPath, ILog? log, out DataFolderLock folderLock)
+    {
+        var storage = new DiskStorage(rootPath, log);
+        folderLock = DataFolderLock.Take(storage.RootPath);
+        if (folderLock.Failure is { } failure)
+        {
+            storage.RefuseWrites(failure);
+        }
+        return storage;
+    }
 
     public string? WritesRefused { get; private set; }
 
@@ -206,8 +211,6 @@ public sealed class DiskStorage : IPersistentStorage, IDisposable
             return false;
         }
     }
-
-    public void Dispose() => _lock?.Dispose();
 
     // A link is judged by what it finally points at; a pipe, a device and an empty file all show a length of 0.
     private static string? WhyNotReadable(string path)

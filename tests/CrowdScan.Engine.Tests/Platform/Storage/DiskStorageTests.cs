@@ -110,7 +110,7 @@ public sealed class DiskStorageTests : IDisposable
         Assert.Null(storage.MoveAside(name, "unreadable"));
         Assert.Null(storage.MoveAside("Qor.sav", "../up"));
 
-        Assert.Equal([DataFolderLock.FileName], Directory.GetFileSystemEntries(inner).Select(Path.GetFileName));
+        Assert.Empty(Directory.GetFileSystemEntries(inner));
         Assert.Equal("outside", File.ReadAllText(Path.Combine(_folder, "escape.sav")));
     }
 
@@ -182,23 +182,27 @@ public sealed class DiskStorageTests : IDisposable
     [Fact]
     public void A_second_copy_on_the_same_folder_refuses_to_write_until_the_first_lets_go()
     {
-        var first = new DiskStorage(_folder);
+        var first = DiskStorage.OpenHeld(_folder, null, out var firstLock);
         Assert.True(first.WriteAtomically("Qor.sav", Bytes("first")));
 
-        var second = new DiskStorage(_folder);
+        var second = DiskStorage.OpenHeld(_folder, null, out var secondLock);
         Assert.Contains("another copy", second.WritesRefused, StringComparison.Ordinal);
         Assert.False(second.WriteAtomically("Qor.sav", Bytes("second")));
+        Assert.Null(second.MoveAside("Qor.sav", "unreadable"));
         Assert.Equal(Bytes("first"), second.TryReadAll("Qor.sav"));
-        second.Dispose();
+        secondLock.Dispose();
 
-        first.Dispose();
-        using var third = new DiskStorage(_folder);
-        Assert.Null(third.WritesRefused);
-        Assert.True(third.WriteAtomically("Qor.sav", Bytes("third")));
+        firstLock.Dispose();
+        var third = DiskStorage.OpenHeld(_folder, null, out var thirdLock);
+        using (thirdLock)
+        {
+            Assert.Null(third.WritesRefused);
+            Assert.True(third.WriteAtomically("Qor.sav", Bytes("third")));
+        }
     }
 
     private string[] FileNames() =>
-        Directory.GetFiles(_folder).Select(Path.GetFileName).Where(n => n != DataFolderLock.FileName).Order().ToArray()!;
+        Directory.GetFiles(_folder).Select(Path.GetFileName).Order().ToArray()!;
 
     private static byte[] Bytes(string text) => Encoding.UTF8.GetBytes(text);
 }

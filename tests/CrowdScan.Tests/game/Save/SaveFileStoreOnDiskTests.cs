@@ -23,7 +23,7 @@ public sealed class SaveFileStoreOnDiskTests : IDisposable
     [InlineData("Qor.sav.tmp")]
     public void A_folder_where_the_save_goes_is_moved_aside_at_start_so_the_next_save_works(string blocked)
     {
-        using var storage = new DiskStorage(_folder, _log);
+        var storage = new DiskStorage(_folder, _log);
         Directory.CreateDirectory(Path.Combine(_folder, blocked, "inside"));
         var store = new SaveFileStore(storage, _log);
 
@@ -37,11 +37,13 @@ public sealed class SaveFileStoreOnDiskTests : IDisposable
     [Fact]
     public void A_second_copy_of_the_game_says_once_that_it_plays_without_saving_and_leaves_the_first_copys_save_alone()
     {
-        using var first = new DiskStorage(_folder, _log);
+        var first = DiskStorage.OpenHeld(_folder, _log, out var firstLock);
+        using var heldByFirst = firstLock;
         var firstStore = new SaveFileStore(first, _log);
         Assert.True(firstStore.Save(SampleSaves.Typical()));
         var secondLog = new RecordingLog();
-        using var second = new DiskStorage(_folder, secondLog);
+        var second = DiskStorage.OpenHeld(_folder, secondLog, out var secondLock);
+        using var notHeld = secondLock;
         var secondStore = new SaveFileStore(second, secondLog);
 
         Assert.NotNull(secondStore.Load());
