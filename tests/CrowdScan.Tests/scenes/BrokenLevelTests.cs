@@ -13,13 +13,7 @@ public sealed class BrokenLevelTests : IDisposable
 
     public BrokenLevelTests()
     {
-        var source = GameContentTests.FindRepositoryContent()!;
-        foreach (var file in Directory.EnumerateFiles(source, "*", SearchOption.AllDirectories))
-        {
-            var copy = Path.Combine(_content, Path.GetRelativePath(source, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
-            File.Copy(file, copy);
-        }
+        ContentCopy.CopyFolder(GameContentTests.FindRepositoryContent()!, _content);
     }
 
     public void Dispose() => Directory.Delete(_content, recursive: true);
