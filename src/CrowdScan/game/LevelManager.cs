@@ -311,7 +311,8 @@ public class LevelManager : Component
                 yield break;
             }
             sceneLoaded = false;
-            World.Log.Error("The level scene " + why + "; going on to the next level");
+            // The scene loader has logged the error with the file and the reason; this says what the game does about it.
+            World.Log.Message("Level " + CurrentLevelNo + " passed over, its scene did not load (" + why + "); going on to the next level");
             var unload = World.Scenes.UnloadSceneAsync(load.Scene);
             while (unload is not null && !unload.IsDone)
             {

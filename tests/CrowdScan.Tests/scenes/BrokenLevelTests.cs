@@ -47,10 +47,12 @@ public sealed class BrokenLevelTests : IDisposable
 
         Assert.Equal(scenes[2], game.Level!.Object.Scene!.Name);
         Assert.Equal(0, game.Levels.totalLevelsCompleted);
-        var passedOver = Errors(game).Where(e => e.StartsWith("The level scene ", StringComparison.Ordinal)).ToArray();
-        Assert.Equal(2, passedOver.Length);
-        Assert.Contains($"scenes/{scenes[0]}.json: malformed JSON", passedOver[0], StringComparison.Ordinal);
-        Assert.Contains($"scenes/{scenes[1]}.json: couldn't be read", passedOver[1], StringComparison.Ordinal);
+        // The broken file's one line says where and why; a missing file is named once more, by the build list at start.
+        var errors = Errors(game);
+        Assert.Single(errors, e => e.StartsWith($"scenes/{scenes[0]}.json: malformed JSON", StringComparison.Ordinal));
+        Assert.Single(errors, e => e.StartsWith($"scenes/{scenes[1]}.json: couldn't be read", StringComparison.Ordinal));
+        Assert.Single(errors, e => e.Contains($"scene '{scenes[1]}' has no file", StringComparison.Ordinal));
+        Assert.Equal(3, errors.Length);
 
         game.StepUntil(() => game.Levels.sceneLoaded && game.Level?.Object.Scene?.Name == scenes[3], "the level after the one won", 7200);
         var saved = new SaveFileStore(game.Platform.Services.Storage!, game.Log).Load()!;
