@@ -20,9 +20,9 @@ internal static class ReplayFormat
     /// <summary>Every key, in the order their bits are written.</summary>
     public static Key[] Keys { get; } = Enum.GetValues<Key>();
 
-    public static ulong KeysDown(InputSample sample) => Pack(sample.IsKeyDown);
+    public static ulong KeysDown(InputSample sample) => Pack(sample, pressed: false);
 
-    public static ulong KeysPressed(InputSample sample) => Pack(sample.WasKeyPressed);
+    public static ulong KeysPressed(InputSample sample) => Pack(sample, pressed: true);
 
     public static void Unpack(ulong down, ulong pressed, InputSample target)
     {
@@ -32,12 +32,12 @@ internal static class ReplayFormat
         }
     }
 
-    private static ulong Pack(Func<Key, bool> isSet)
+    private static ulong Pack(InputSample sample, bool pressed)
     {
         ulong bits = 0;
         for (var i = 0; i < Keys.Length; i++)
         {
-            if (isSet(Keys[i]))
+            if (pressed ? sample.WasKeyPressed(Keys[i]) : sample.IsKeyDown(Keys[i]))
             {
                 bits |= 1UL << i;
             }
