@@ -20,6 +20,23 @@ public class LevelManagerTests
         Assert.False(game.UI.loadingMessage!.Object.ActiveSelf);
     }
 
+    [Fact]
+    public void A_start_level_near_the_integer_limit_is_held_to_the_campaign_limit_wraps_into_the_funnel_and_never_overflows()
+    {
+        var game = TestGame.Start();
+        LevelManager.OverrideStartLevel(game.World, int.MaxValue);
+        game.StepUntil(() => LevelManager.SceneLoaded);
+        var count = game.Levels.CurrentFunnel!.levelCount;
+
+        Assert.Equal(LevelManager.MaxLevelsCompleted, game.Levels.totalLevelsCompleted);
+        Assert.Equal(LevelManager.MaxLevelsCompleted % count, game.Levels.CurrentLevelNo);
+
+        game.StartRoutineOnLevels(game.Levels.LoadNextSceneCR());
+        game.StepUntil(() => LevelManager.SceneLoaded);
+        Assert.Equal(LevelManager.MaxLevelsCompleted, game.Levels.totalLevelsCompleted);
+        Assert.InRange(game.Levels.CurrentLevelNo, 0, count - 1);
+    }
+
     [Theory]
     [InlineData(40, true)]
     [InlineData(10, false)]
