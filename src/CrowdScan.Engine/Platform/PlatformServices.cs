@@ -59,6 +59,9 @@ public sealed class PlatformServices : IDisposable
     /// <summary>The player's settings (music, and later sound and window); kept in memory unless the host says otherwise.</summary>
     public ISettingsStore Settings { get; set; } = new MemorySettingsStore();
 
+    /// <summary>The game's window; the host sets it once the window is open. Headless, nothing changes.</summary>
+    public IWindowControl Window { get; set; } = new RecordingWindowControl();
+
     public IAppInfo AppInfo { get; }
 
     public ISystemLanguage Language { get; }
