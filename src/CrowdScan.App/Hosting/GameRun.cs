@@ -51,11 +51,11 @@ public static class GameRun
             using var windowHost = window ? WindowHost.Open(options, session.ContentFolder, session.World, log) : null;
             IFrameHost host = windowHost is null ? new HeadlessHost(session.World) : windowHost;
             recorder = OpenRecorder(options, session);
-            session.World.InputSource = new RecordingInputSource(session.World.InputSource, recorder);
+            session.World.InputSource = new RecordingInputSource(session.World.InputSource, recorder, session.World);
             host = new RecordingHost(host, recorder);
             if (replay is not null)
             {
-                host = new ReplayHost(host, replay);
+                host = new ReplayHost(host, replay, session.World);
             }
             loop = new FrameLoop(options.Frames, replay is null ? options.FixedDt : null, log)
             {

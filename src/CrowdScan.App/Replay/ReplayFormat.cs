@@ -7,7 +7,7 @@ namespace CrowdScan.App.Replay;
 internal static class ReplayFormat
 {
     public const string Magic = "CrowdScan replay";
-    public const int Version = 2;
+    public const int Version = 3;
 
     public const byte NewDeltaTime = 1;
     public const byte NewPosition = 2;
@@ -15,7 +15,8 @@ internal static class ReplayFormat
     public const byte Pressed = 8;
     public const byte Released = 16;
     public const byte NewKeys = 32;
-    public const byte KnownFlags = 63;
+    public const byte HeldByFocus = 64;
+    public const byte KnownFlags = 127;
 
     /// <summary>Every key, in the order their bits are written.</summary>
     public static Key[] Keys { get; } = Enum.GetValues<Key>();

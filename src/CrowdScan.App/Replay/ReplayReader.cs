@@ -60,6 +60,9 @@ public sealed class ReplayReader
 
     public bool AtEnd => _in.BaseStream.Position >= _length;
 
+    /// <summary>Whether the frame read last ran with the game held still by its window being in the background.</summary>
+    public bool HeldByFocus => (_flags & ReplayFormat.HeldByFocus) != 0;
+
     /// <summary>The time step of the frame read last.</summary>
     public float DeltaTime { get; private set; }
 

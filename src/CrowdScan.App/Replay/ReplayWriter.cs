@@ -49,8 +49,9 @@ public sealed class ReplayWriter : IDisposable
     /// <summary>The game time step of the frame about to run; written with that frame's input.</summary>
     public void BeginFrame(float deltaTime) => _pendingDeltaTime = deltaTime;
 
-    /// <summary>Adds a frame: the time step given last and the input as the game saw it.</summary>
-    public void WriteFrame(InputSample sample)
+    /// <summary>Adds a frame: the time step given last, the input as the game saw it, and whether the game was held
+    /// still because its window was in the background.</summary>
+    public void WriteFrame(InputSample sample, bool heldByFocus)
     {
         if (Truncated)
         {
@@ -75,6 +76,7 @@ public sealed class ReplayWriter : IDisposable
         flags |= pointer.WasPressed ? ReplayFormat.Pressed : (byte)0;
         flags |= pointer.WasReleased ? ReplayFormat.Released : (byte)0;
         flags |= newKeys ? ReplayFormat.NewKeys : (byte)0;
+        flags |= heldByFocus ? ReplayFormat.HeldByFocus : (byte)0;
         _out.Write(flags);
         if (newDeltaTime)
         {
