@@ -14,8 +14,9 @@ namespace CrowdScan.App.Hosting;
 /// when it stopped on an unexpected failure, its crash folder.</summary>
 public static class GameRun
 {
-    // Far beyond a long evening at a few bytes a frame; past it, a crash folder's replay holds the start of the run.
-    private const long CrashReplayCapBytes = 64L << 20;
+    // Hours of play with the mouse always moving, days with it still; past it, a crash folder's replay holds the start
+    // of the run, so a run of any length keeps its memory bounded.
+    private const long CrashReplayCapBytes = 8L << 20;
 
     public static int Execute(LaunchOptions options, RunLog runLog, bool window, Stopwatch sinceMain)
     {
