@@ -103,7 +103,7 @@ internal sealed class BlobShadowDrawer
             {
                 var dx = (x + 0.5f) / TextureSize * 2f - 1f;
                 var dy = (y + 0.5f) / TextureSize * 2f - 1f;
-                var fall = Math.Clamp((1f - MathF.Sqrt(dx * dx + dy * dy)) / 0.75f, 0f, 1f);
+                var fall = Math.Clamp((1f - MathF.Sqrt(dx * dx + dy * dy)) / 0.65f, 0f, 1f);
                 var alpha = fall * fall * (3f - 2f * fall);
                 texture.SetPixel(x, y, new Color32(255, 255, 255, (byte)MathF.Round(alpha * 255f)));
             }
