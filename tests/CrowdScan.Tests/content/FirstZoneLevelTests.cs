@@ -24,12 +24,12 @@ public class FirstZoneLevelTests
     // Level order, crowd size and the enemies (disguised, exposed and infected) the player has to zap.
     public static readonly TheoryData<string, int, int> Zone = new()
     {
-        { "Level01Square", 5, 1 },
-        { "Level02Market", 8, 2 },
-        { "Level03Park", 11, 3 },
-        { "Level04BusStop", 14, 3 },
-        { "Level05Office", 17, 4 },
-        { "Level06Concert", 20, 5 },
+        { "Level01Square", 7, 1 },
+        { "Level02Market", 10, 2 },
+        { "Level03Park", 15, 3 },
+        { "Level04BusStop", 16, 3 },
+        { "Level05Office", 20, 4 },
+        { "Level06Concert", 22, 5 },
     };
 
     public static readonly TheoryData<string> Scenes = new(Zone.Select(row => (string)row[0]));
