@@ -135,6 +135,42 @@ public class FirstZoneLevelTests
         Assert.Equal(expected, names);
     }
 
+    [Fact]
+    public void Every_sitter_of_the_zone_sits_on_a_seat_and_every_seated_state_has_one()
+    {
+        Anim[] seatedStates = [Anim.Sitting_Clap, Anim.Sit_Nod, Anim.Sit_Typing, Anim.Sitting_Back, Anim.Sit_LessNod, Anim.Sit_Laugh];
+        var used = new HashSet<Anim>();
+        var faults = new List<string>();
+        foreach (var scene in Zone.Select(row => (string)row[0]))
+        {
+            var level = LoadedLevel.Load(scene);
+            level.World.StepFrames(90, Dt);
+            var seats = level.World.Scenes.LoadedScenes.Single(s => s.Name == scene).RootObjects
+                .SelectMany(o => Descendants(o.Transform)).Where(t => t.Object.Name == "Seat").Select(t => t.Position).ToList();
+            foreach (var c in level.Characters.Where(c => seatedStates.Contains(c.startAnim)))
+            {
+                used.Add(c.startAnim);
+                var hips = c.myOutside!.Transform.FindDeep("Hips")!.Position;
+                var seat = seats.OrderBy(p => Flat(p - hips).LengthSquared()).FirstOrDefault();
+                // The hips sit a thigh's thickness above the seat, and right over it, not beside it or in the air.
+                var off = Flat(seat - hips).Length();
+                var above = hips.Y - seat.Y;
+                if (seats.Count == 0 || off > 0.12f || above is < 0.03f or > 0.12f)
+                {
+                    faults.Add($"{c.Name} of {scene} ({c.startAnim}): hips {above:0.00} m above the nearest seat and {off:0.00} m beside it");
+                }
+            }
+        }
+
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+        Assert.Equal(seatedStates.Order(), used.Order());
+    }
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+
+    private static IEnumerable<Transform> Descendants(Transform t) =>
+        Enumerable.Range(0, t.ChildCount).Select(t.GetChild).SelectMany(Descendants).Prepend(t);
+
     private static IEnumerable<Vector3> Corners(Character c)
     {
         var t = c.Transform;
