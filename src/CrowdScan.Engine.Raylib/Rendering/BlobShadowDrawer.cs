@@ -19,7 +19,8 @@ internal sealed class BlobShadowDrawer
 
     private readonly ShaderLibrary _shaders;
     private readonly TextureCache _textures;
-    private readonly Texture _soft = MakeSoftDisc();
+    // Dark in the middle third, fading out over the rest of the radius.
+    private readonly Texture _soft = SoftDisc.Make(TextureSize, 0.65f, "Blob shadow");
 
     public BlobShadowDrawer(ShaderLibrary shaders, TextureCache textures)
     {
@@ -91,23 +92,5 @@ internal sealed class BlobShadowDrawer
         Rlgl.Color4ub(0, 0, 0, alpha);
         Rlgl.TexCoord2f(u, v);
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
-    }
-
-    // White, opaque in the middle and fading smoothly to clear at the rim: tinted black, a soft round shadow.
-    private static Texture MakeSoftDisc()
-    {
-        var texture = new Texture(TextureSize, TextureSize, "Blob shadow") { WrapMode = TextureWrapMode.Clamp };
-        for (var y = 0; y < TextureSize; y++)
-        {
-            for (var x = 0; x < TextureSize; x++)
-            {
-                var dx = (x + 0.5f) / TextureSize * 2f - 1f;
-                var dy = (y + 0.5f) / TextureSize * 2f - 1f;
-                var fall = Math.Clamp((1f - MathF.Sqrt(dx * dx + dy * dy)) / 0.65f, 0f, 1f);
-                var alpha = fall * fall * (3f - 2f * fall);
-                texture.SetPixel(x, y, new Color32(255, 255, 255, (byte)MathF.Round(alpha * 255f)));
-            }
-        }
-        return texture;
     }
 }
