@@ -1,0 +1,111 @@
+using System.Collections;
+using CrowdScan.Engine.Core;
+using CrowdScan.Engine.Routines;
+using CrowdScan.Game;
+using CrowdScan.Level;
+
+namespace CrowdScan.Scripting;
+
+/// <summary>Fires its sequences one after another, once the level is in play and touched, and starts over for as
+/// long as the level lasts; it holds each firing while the game waits.</summary>
+/// <remarks>With <see cref="waitForCharacters"/>, the sequences before <see cref="waitPoint"/> repeat until no
+/// listed character can still be zapped.</remarks>
+public class Sequencer : Component
+{
+    public Sequence?[] sequencing = [];
+    public bool waitForCharacters;
+    public Character?[] charactersToWaitFor = [];
+    public int waitPoint;
+
+    protected override void OnStart() => StartRoutine(SequenceCR());
+
+    private IEnumerator SequenceCR()
+    {
+        while (!GameControl.CurrentLevel.IsAlive())
+        {
+            yield return null;
+        }
+        while (GameControl.currentMode == GameMode.Waiting)
+        {
+            yield return null;
+        }
+        while (!GameControl.InitialTouch)
+        {
+            yield return null;
+        }
+
+        var sequenceComplete = true;
+        var iSeq = 0;
+        while (iSeq < sequencing.Length)
+        {
+            if (waitForCharacters && iSeq == waitPoint && AnyStillZappable())
+            {
+                iSeq = 0;
+            }
+            var sequence = sequencing[iSeq];
+            if (sequence is null || HasEmptySlot(sequence))
+            {
+                iSeq++;
+                continue;
+            }
+            sequenceComplete = false;
+            yield return new WaitForSeconds(sequence.waitBefore);
+            while (GameControl.currentMode == GameMode.Waiting)
+            {
+                yield return null;
+            }
+            Fire(sequence);
+            yield return new WaitForSeconds(sequence.waitAfter);
+            iSeq++;
+        }
+        // A pass in which nothing could run would only spin; one that ran starts over.
+        if (!sequenceComplete)
+        {
+            StartRoutine(SequenceCR());
+        }
+    }
+
+    private static void Fire(Sequence sequence)
+    {
+        foreach (var target in sequence.triggers)
+        {
+            // A target the step before blew up is gone by now.
+            if (!target.IsAlive())
+            {
+                continue;
+            }
+            if (sequence.reset)
+            {
+                target!.ResetTrigger();
+            }
+            else
+            {
+                target!.Trigger();
+            }
+        }
+    }
+
+    private static bool HasEmptySlot(Sequence sequence)
+    {
+        foreach (var target in sequence.triggers)
+        {
+            if (!target.IsAlive())
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private bool AnyStillZappable()
+    {
+        foreach (var c in charactersToWaitFor)
+        {
+            if (c.IsAlive() && c!.IsZappable)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+}
