@@ -1,13 +1,15 @@
-using System.Collections;
-using System.Numerics;
+using CrowdScan.Common;
 using CrowdScan.Engine.Animation;
 using CrowdScan.Engine.Core;
 using CrowdScan.Engine.Mathematics;
+using CrowdScan.Engine.Serialization;
+using System.Collections;
+using System.Numerics;
 
 namespace CrowdScan.Enemies;
 
 /// <summary>A bird that flies a loop of waypoints for ever, in the animation state it is given.</summary>
-public class Bird : Component
+public class Bird : Component, IContentRules
 {
     [NonSerialized]
     public Animator? anim;
@@ -60,4 +62,7 @@ public class Bird : Component
             yield return null;
         }
     }
+
+    public void CheckContent(Action<string, string> report) =>
+        ContentChecks.EmptyEntries(report, "waypoints", waypoints, "the bird flies past it");
 }

@@ -1,11 +1,13 @@
-using System.Numerics;
+using CrowdScan.Common;
 using CrowdScan.Engine.Core;
+using CrowdScan.Engine.Serialization;
 using CrowdScan.Services;
+using System.Numerics;
 
 namespace CrowdScan.Enemies;
 
 /// <summary>An alien door whose leaves shrink away to open.</summary>
-public class DoorSphincter : TriggeredDoor
+public class DoorSphincter : TriggeredDoor, IContentRules
 {
     public SceneObject?[] doors = [];
     public Vector3 closedScale = Vector3.One;
@@ -29,4 +31,7 @@ public class DoorSphincter : TriggeredDoor
             }
         }
     }
+
+    public void CheckContent(Action<string, string> report) =>
+        ContentChecks.EmptyEntries(report, "doors", doors, "nothing opens there");
 }

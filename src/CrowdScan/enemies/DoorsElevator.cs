@@ -1,11 +1,13 @@
-using System.Numerics;
+using CrowdScan.Common;
 using CrowdScan.Engine.Core;
+using CrowdScan.Engine.Serialization;
 using CrowdScan.Services;
+using System.Numerics;
 
 namespace CrowdScan.Enemies;
 
 /// <summary>Sliding doors: each leaf moves from where it starts by its own offset, given along its own axes.</summary>
-public class DoorsElevator : TriggeredDoor
+public class DoorsElevator : TriggeredDoor, IContentRules
 {
     public SceneObject?[] doors = [];
 
@@ -52,6 +54,15 @@ public class DoorsElevator : TriggeredDoor
             {
                 doors[i]!.Transform.Position = t >= 1f ? openWorldPositions[i] : Vector3.Lerp(closedWorldPositions[i], openWorldPositions[i], t);
             }
+        }
+    }
+
+    public void CheckContent(Action<string, string> report)
+    {
+        ContentChecks.EmptyEntries(report, "doors", doors, "nothing slides there");
+        if (doors.Length != openPosition.Length)
+        {
+            report("openPosition", $"{openPosition.Length} offsets for {doors.Length} doors; a door without one stays shut");
         }
     }
 }

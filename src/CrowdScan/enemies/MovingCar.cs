@@ -1,17 +1,19 @@
-using System.Collections;
-using System.Numerics;
+using CrowdScan.Common;
 using CrowdScan.Engine.Core;
 using CrowdScan.Engine.Mathematics;
 using CrowdScan.Engine.Routines;
+using CrowdScan.Engine.Serialization;
 using CrowdScan.Game;
 using CrowdScan.Level;
 using CrowdScan.Scripting;
+using System.Collections;
+using System.Numerics;
 
 namespace CrowdScan.Enemies;
 
 /// <summary>A car that drives a route of waypoints, firing each waypoint's targets as it sets off from it, with
 /// its wheels turning and its body bobbing.</summary>
-public class MovingCar : Component
+public class MovingCar : Component, IContentRules
 {
     /// <summary>Degrees a wheel turns per unit driven.</summary>
     public const float WheelDegreesPerUnit = 114.65f;
@@ -170,6 +172,18 @@ public class MovingCar : Component
                 var p = bobSpeed > 0f ? Scalar.Repeat(bobTotal, bobSpeed) / bobSpeed : 0f;
                 var position = Transform.Position;
                 carBody!.Transform.Position = new Vector3(position.X, bobHeight * bodyBob.Evaluate(p), position.Z);
+            }
+        }
+    }
+
+    public void CheckContent(Action<string, string> report)
+    {
+        ContentChecks.EmptyEntries(report, "wheels", wheels, "that wheel never turns");
+        for (var i = 0; i < waypoints.Length; i++)
+        {
+            if (waypoints[i]?.node is null)
+            {
+                report($"waypoints[{i}].node", "empty entry; the car skips that stop and its triggers");
             }
         }
     }

@@ -1,11 +1,13 @@
+using CrowdScan.Common;
 using CrowdScan.Engine.Core;
+using CrowdScan.Engine.Serialization;
 using CrowdScan.Level;
 
 namespace CrowdScan.Scripting;
 
 /// <summary>Fires its target once any of the listed characters is dead or gone: the moment a zap hits, not when
 /// the body disappears.</summary>
-public class InteractOnFailure : ConditionWatcher
+public class InteractOnFailure : ConditionWatcher, IContentRules
 {
     public Character?[] charactersToCheck = [];
 
@@ -29,4 +31,7 @@ public class InteractOnFailure : ConditionWatcher
         }
         return false;
     }
+
+    public void CheckContent(Action<string, string> report) =>
+        ContentChecks.EmptyEntries(report, "charactersToCheck", charactersToCheck, "it counts as gone and fires at the first touch");
 }

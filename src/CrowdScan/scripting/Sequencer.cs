@@ -1,8 +1,10 @@
-using System.Collections;
+using CrowdScan.Common;
 using CrowdScan.Engine.Core;
 using CrowdScan.Engine.Routines;
+using CrowdScan.Engine.Serialization;
 using CrowdScan.Game;
 using CrowdScan.Level;
+using System.Collections;
 
 namespace CrowdScan.Scripting;
 
@@ -10,7 +12,7 @@ namespace CrowdScan.Scripting;
 /// long as the level lasts; it holds each firing while the game waits.</summary>
 /// <remarks>With <see cref="waitForCharacters"/>, the sequences before <see cref="waitPoint"/> repeat until no
 /// listed character can still be zapped.</remarks>
-public class Sequencer : Component
+public class Sequencer : Component, IContentRules
 {
     public Sequence?[] sequencing = [];
     public bool waitForCharacters;
@@ -107,5 +109,17 @@ public class Sequencer : Component
             }
         }
         return false;
+    }
+
+    public void CheckContent(Action<string, string> report)
+    {
+        for (var i = 0; i < sequencing.Length; i++)
+        {
+            ContentChecks.EmptyEntries(report, $"sequencing[{i}].triggers", sequencing[i]?.triggers, "the sequence never runs");
+        }
+        if (waitForCharacters)
+        {
+            ContentChecks.EmptyEntries(report, "charactersToWaitFor", charactersToWaitFor, "it is never waited for");
+        }
     }
 }

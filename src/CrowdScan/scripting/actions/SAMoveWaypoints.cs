@@ -1,15 +1,17 @@
-using System.Collections;
-using System.Numerics;
+using CrowdScan.Common;
 using CrowdScan.Engine.Core;
 using CrowdScan.Engine.Mathematics;
 using CrowdScan.Engine.Routines;
+using CrowdScan.Engine.Serialization;
 using CrowdScan.Level;
+using System.Collections;
+using System.Numerics;
 
 namespace CrowdScan.Scripting.Actions;
 
 /// <summary>Walks the character through waypoint objects: at each it turns towards the next while it walks,
 /// pausing while it is not ready, and at the end it may take the last waypoint's heading.</summary>
-public class SAMoveWaypoints : ScriptedAction
+public class SAMoveWaypoints : ScriptedAction, IContentRules
 {
     /// <summary>Extra seconds a king waits after a zap before he walks on.</summary>
     public const float KingResumeDelay = 0.5f;
@@ -87,4 +89,7 @@ public class SAMoveWaypoints : ScriptedAction
             inCharacter.SetAnim(inCharacter.startAnim);
         }
     }
+
+    public void CheckContent(Action<string, string> report) =>
+        ContentChecks.EmptyEntries(report, "waypoints", waypoints, "the walk skips it");
 }
