@@ -3,7 +3,6 @@ using CrowdScan.Engine.Core;
 using CrowdScan.Engine.Mathematics;
 using CrowdScan.Engine.Routines;
 using CrowdScan.Engine.Serialization;
-using CrowdScan.Game;
 using CrowdScan.Level;
 using CrowdScan.Scripting;
 using System.Collections;
@@ -43,20 +42,9 @@ public class MovingCar : Component, IContentRules
 
     private IEnumerator RouteCR()
     {
-        if (waitForInitialTouch)
+        while (waitForInitialTouch && !LevelInPlay.AndTouched)
         {
-            while (!GameControl.CurrentLevel.IsAlive())
-            {
-                yield return null;
-            }
-            while (GameControl.currentMode == GameMode.Waiting)
-            {
-                yield return null;
-            }
-            while (!GameControl.InitialTouch)
-            {
-                yield return null;
-            }
+            yield return null;
         }
         if (waypoints.Length < 2)
         {

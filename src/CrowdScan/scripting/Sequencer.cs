@@ -23,15 +23,7 @@ public class Sequencer : Component, IContentRules
 
     private IEnumerator SequenceCR()
     {
-        while (!GameControl.CurrentLevel.IsAlive())
-        {
-            yield return null;
-        }
-        while (GameControl.currentMode == GameMode.Waiting)
-        {
-            yield return null;
-        }
-        while (!GameControl.InitialTouch)
+        while (!LevelInPlay.AndTouched)
         {
             yield return null;
         }

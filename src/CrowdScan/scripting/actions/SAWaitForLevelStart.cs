@@ -1,7 +1,5 @@
 using System.Collections;
-using CrowdScan.Engine.Core;
 using CrowdScan.Engine.Routines;
-using CrowdScan.Game;
 using CrowdScan.Level;
 
 namespace CrowdScan.Scripting.Actions;
@@ -12,7 +10,7 @@ public class SAWaitForLevelStart : ScriptedAction
     public override IEnumerator RunScriptedAction(Character inCharacter)
     {
         yield return new WaitForSeconds(startDelay);
-        while (!GameControl.CurrentLevel.IsAlive() || GameControl.currentMode == GameMode.Waiting || !GameControl.InitialTouch)
+        while (!LevelInPlay.AndTouched)
         {
             yield return null;
         }
