@@ -70,6 +70,7 @@ public static class GameComponents
         registry.Register<TriggerCameraShake>("TriggerCameraShake");
         registry.Register<TriggerDestruction>("TriggerDestruction");
         registry.Register<TriggerText>("TriggerText");
+        registry.Register<ScriptedAction>("ScriptedAction");
         registry.Register<SAChangeAnimation>("SAChangeAnimation");
         registry.Register<SAChangeEscapeRoute>("SAChangeEscapeRoute");
         registry.Register<SAChangeExpression>("SAChangeExpression");

@@ -6,11 +6,11 @@ using CrowdScan.Level;
 namespace CrowdScan.Scripting;
 
 /// <summary>One step of a character's action list; the character runs it as its own routine and takes the next
-/// entry when it ends.</summary>
+/// entry when it ends. On its own it is a pause: it waits <see cref="startDelay"/>, then until the character is ready.</summary>
 /// <remarks>Every step first waits <see cref="startDelay"/>, then until the character is ready. The routine runs
 /// on the character, so it ends with the character; one whose character never becomes ready again waits for
 /// ever, and so does the rest of that character's list.</remarks>
-public abstract class ScriptedAction : Component
+public class ScriptedAction : Component
 {
     /// <summary>Seconds to wait before the action checks the character and acts.</summary>
     public float startDelay;
