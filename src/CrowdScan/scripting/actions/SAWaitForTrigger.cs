@@ -10,9 +10,7 @@ public class SAWaitForTrigger : ScriptedAction
     public bool trigger;
 
     /// <summary>Releases the waiting character, or the next one to wait, with true.</summary>
-#pragma warning disable CA1044 // Scenes and targets only ever set it.
     public bool TriggerScriptedAction
-#pragma warning restore CA1044
     {
         set => trigger = value;
     }
