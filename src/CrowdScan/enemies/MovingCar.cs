@@ -54,6 +54,7 @@ public class MovingCar : Component, IContentRules
                 yield return null;
             }
         }
+        var passStarted = World.Time.FrameCount;
         for (var i = 0; i < waypoints.Length; i++)
         {
             var waypoint = waypoints[i];
@@ -108,6 +109,11 @@ public class MovingCar : Component, IContentRules
         }
         if (repeat)
         {
+            // A pass that took no time (stops gone, or all on the spot with no pauses) would start the next at once, for ever.
+            if (passStarted == World.Time.FrameCount)
+            {
+                yield return null;
+            }
             StartRoutine(RouteCR());
         }
     }

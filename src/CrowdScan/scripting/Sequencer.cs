@@ -30,11 +30,18 @@ public class Sequencer : Component, IContentRules
 
         var sequenceComplete = true;
         var iSeq = 0;
+        var lapStarted = -1;
         while (iSeq < sequencing.Length)
         {
             if (waitForCharacters && iSeq == waitPoint && AnyStillZappable())
             {
                 iSeq = 0;
+                // Steps before the wait point that can't run would otherwise go round without end inside one frame.
+                if (lapStarted == World.Time.FrameCount)
+                {
+                    yield return null;
+                }
+                lapStarted = World.Time.FrameCount;
             }
             var sequence = sequencing[iSeq];
             if (sequence is null || HasEmptySlot(sequence))

@@ -53,6 +53,22 @@ public class MovingPropTests
     }
 
     [Fact]
+    public void A_repeating_car_whose_stops_take_no_time_waits_a_frame_between_passes_instead_of_freezing_the_game()
+    {
+        var w = new CharacterWorld();
+        var here = w.Point("Here", Vector3.Zero);
+        var target = w.Target();
+        var car = Car(w, Vector3.Zero, new Waypoint { node = here, triggerable = target }, new Waypoint { node = here }, new Waypoint());
+        car.repeat = true;
+        car.keepWheelsTurning = true;
+        w.StartAll();
+        var before = target.calls.Count;
+        w.Step(10);
+
+        Assert.InRange(target.calls.Count - before, 9, 11);
+    }
+
+    [Fact]
     public void A_car_at_speed_6_turns_its_wheels_at_687_9_degrees_a_second()
     {
         var w = new CharacterWorld();

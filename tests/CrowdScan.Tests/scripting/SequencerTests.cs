@@ -115,4 +115,26 @@ public class SequencerTests
         Assert.False(blast.ActiveSelf);
         Assert.True(after.calls.Count >= 3);
     }
+
+    [Fact]
+    public void Steps_before_the_wait_point_that_cannot_run_hold_the_sequencer_without_freezing_the_game()
+    {
+        var w = new CharacterWorld();
+        var alien = w.AddCharacter("Alien", alien: true);
+        w.AddCharacter("Other alien", alien: true, position: new System.Numerics.Vector3(3f, 0f, 0f));
+        var late = w.Target("Late");
+        var sequencer = Sequencer(w, new Sequence { triggers = [null] }, Fires(late));
+        sequencer.waitForCharacters = true;
+        sequencer.waitPoint = 1;
+        sequencer.charactersToWaitFor = [alien];
+        w.StartPlaying();
+        w.Touch();
+        w.Step(120);
+        Assert.Empty(late.calls);
+
+        alien.ZapAnimation();
+        w.Step(60);
+
+        Assert.NotEmpty(late.calls);
+    }
 }
