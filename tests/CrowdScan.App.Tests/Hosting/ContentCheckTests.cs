@@ -45,6 +45,9 @@ public sealed class ContentCheckTests : IDisposable
               {"name":"Walker","components":[{"type":"Character","scriptedActions":["spot"]}]}
             ]}
             """);
+        Directory.CreateDirectory(Path.Combine(_root, "prefabs"));
+        File.WriteAllText(Path.Combine(_root, "prefabs", "Car.json"),
+            """{"objects":[{"name":"Car","children":[{"name":"Engine","components":[{"type":"MovingCar","wheels":[null]}]}]}]}""");
         var output = new StringWriter();
 
         Assert.Equal(1, ContentCheck.Run(_root, output, new RecordingLog()));
@@ -54,7 +57,8 @@ public sealed class ContentCheckTests : IDisposable
         Assert.Contains(lines, l => l.StartsWith("scenes/Level.json 'Timer' Sequencer.sequencing[1].triggers[0]: empty entry", StringComparison.Ordinal));
         Assert.Contains(lines, l => l.StartsWith("scenes/Level.json 'Walk' SAMoveWaypoints.waypoints[1]: empty entry", StringComparison.Ordinal));
         Assert.Contains(lines, l => l.StartsWith("scenes/Level.json 'Walker' Character.scriptedActions[0]: 'spot' is 'Spot', which has no ScriptedAction", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.StartsWith("prefabs/Car.json 'Car/Engine' MovingCar.wheels[0]: empty entry", StringComparison.Ordinal));
         // The missing target is one problem, not one from the loader and one more from the sequencer's own check.
-        Assert.Contains("4 problem(s)", output.ToString());
+        Assert.Contains("5 problem(s)", output.ToString());
     }
 }
