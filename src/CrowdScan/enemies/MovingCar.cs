@@ -42,7 +42,7 @@ public class MovingCar : Component, IContentRules
 
     private IEnumerator RouteCR()
     {
-        while (waitForInitialTouch && !LevelInPlay.AndTouched)
+        while (waitForInitialTouch && !LevelInPlay.Touched)
         {
             yield return null;
         }

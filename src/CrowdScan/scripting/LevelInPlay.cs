@@ -7,6 +7,6 @@ namespace CrowdScan.Scripting;
 public static class LevelInPlay
 {
     /// <summary>True from the player's first touch of the running level until the game next waits.</summary>
-    public static bool AndTouched =>
+    public static bool Touched =>
         GameControl.CurrentLevel.IsAlive() && GameControl.currentMode != GameMode.Waiting && GameControl.InitialTouch;
 }

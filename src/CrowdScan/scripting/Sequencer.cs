@@ -23,7 +23,7 @@ public class Sequencer : Component, IContentRules
 
     private IEnumerator SequenceCR()
     {
-        while (!LevelInPlay.AndTouched)
+        while (!LevelInPlay.Touched)
         {
             yield return null;
         }

@@ -10,7 +10,7 @@ public class SAWaitForLevelStart : ScriptedAction
     public override IEnumerator RunScriptedAction(Character inCharacter)
     {
         yield return new WaitForSeconds(startDelay);
-        while (!LevelInPlay.AndTouched)
+        while (!LevelInPlay.Touched)
         {
             yield return null;
         }
