@@ -3,6 +3,7 @@ using System.Text.Json;
 using CrowdScan.Common;
 using CrowdScan.Engine.Core;
 using CrowdScan.Engine.Platform;
+using CrowdScan.Engine.Rendering;
 using CrowdScan.Engine.Serialization;
 using CrowdScan.Enemies;
 using CrowdScan.Game;
@@ -191,6 +192,22 @@ public class FirstZoneLevelTests
 
         Assert.True(faults.Count == 0, string.Join("\n", faults));
         Assert.Equal(seatedStates.Order(), used.Order());
+    }
+
+    [Theory]
+    [MemberData(nameof(Scenes))]
+    public void Every_character_casts_one_shadow_and_every_seat_its_own(string scene)
+    {
+        var level = LoadedLevel.Load(scene);
+
+        foreach (var c in level.Characters)
+        {
+            // Two would darken the ground under an alien in disguise and give it away.
+            Assert.Single(c.Object.GetComponentsInChildren<BlobShadow>(includeInactive: true));
+        }
+        var seats = level.World.Scenes.LoadedScenes.Single(s => s.Name == scene).RootObjects
+            .SelectMany(o => Descendants(o.Transform)).Where(t => t.Object.Name == "Seat").Select(t => t.Parent!).Distinct();
+        Assert.All(seats, seat => Assert.NotNull(seat.Object.GetComponent<BlobShadow>()));
     }
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
