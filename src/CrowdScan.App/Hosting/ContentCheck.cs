@@ -1,5 +1,4 @@
 using CrowdScan.Common;
-using CrowdScan.Game;
 using CrowdScan.Engine.Platform;
 using CrowdScan.Engine.Serialization;
 
@@ -16,7 +15,7 @@ public static class ContentCheck
             log.Error($"No '{ContentLocator.FolderName}' folder found beside or above {AppContext.BaseDirectory}.");
             return 1;
         }
-        var validator = new ContentValidator(contentFolder, GameComponents.RegisterAll, checkScene: FunnelCheck.Check);
+        var validator = new ContentValidator(contentFolder, GameComponents.RegisterAll);
         var problems = validator.Validate();
         foreach (var problem in problems)
         {

@@ -2,13 +2,14 @@ using System.Collections;
 using CrowdScan.Common;
 using CrowdScan.Engine.Core;
 using CrowdScan.Engine.Scenes;
+using CrowdScan.Engine.Serialization;
 using CrowdScan.Engine.UI;
 using CrowdScan.UI;
 
 namespace CrowdScan.Game;
 
 /// <summary>Chooses the funnel, keeps the campaign progress and loads, unloads and reloads the level scenes.</summary>
-public class LevelManager : Component
+public class LevelManager : Component, IContentRules
 {
     public const int PersistentSceneBuildIndex = 1;
     public const int FirstLevelBuildIndex = 2;
@@ -187,6 +188,8 @@ public class LevelManager : Component
 
     /// <summary>True while this world plays one chosen scene instead of the campaign; nothing is saved then.</summary>
     public static bool PlaysOneScene(World world) => world.GetSystem<OneSceneOverride>() is not null;
+
+    public void CheckContent(Action<string, string> report) => FunnelCheck.Check(levelFunnels, World.Scenes.BuildSceneCount, report);
 
     public void CheckAirplaneMode() => airplaneModeOn = World.Platform.Device.AirplaneMode;
 
