@@ -42,6 +42,12 @@ public static class Program
             return ExitOk;
         }
 
+        if (options.Version)
+        {
+            stdout.WriteLine($"CrowdScan {new AssemblyAppInfo().Version}");
+            return ExitOk;
+        }
+
         var runLog = new RunLog(new ConsoleLog(stderr));
         ILog log = runLog;
         try

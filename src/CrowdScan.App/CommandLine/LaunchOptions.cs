@@ -58,4 +58,6 @@ public sealed record LaunchOptions
     public bool Demo { get; init; }
 
     public bool Help { get; init; }
+
+    public bool Version { get; init; }
 }

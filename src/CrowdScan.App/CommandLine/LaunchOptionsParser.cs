@@ -1,3 +1,5 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
 using System.Globalization;
 using System.Text;
 
@@ -52,6 +54,7 @@ public static class LaunchOptionsParser
             "reveal, culling, outline, shadow, poses, faces or aliens",
             (o, v) => v is "reveal" or "culling" or "outline" or "shadow" or "poses" or "faces" or "aliens" ? o with { Fixture = v } : null),
         Flag("--demo", "show the stand-in demo scene instead of the game", o => o with { Demo = true }),
+        Flag("--version", "show the game's version and exit", o => o with { Version = true }),
         Flag("--help", "show this help and exit", o => o with { Help = true }),
     ];
 
@@ -60,65 +63,70 @@ public static class LaunchOptionsParser
 
     public static ParseResult Parse(string[] args)
     {
+        // "--opt=value" is split by the grammar, which then forgets both a value given to a flag and an empty value.
+        if (Array.Find(args, IsAttachedValueFault) is { } attached)
+        {
+            var equals = attached.IndexOf('=');
+            var name = attached[..equals];
+            var value = attached[(equals + 1)..];
+            var definition = Array.Find(_definitions, d => d.Name == name)!;
+            return ParseResult.Failure(definition.ValueName is null
+                ? $"{name} takes no value, but was given '{value}'"
+                : $"{name}: bad value '', expected {definition.Expected}");
+        }
+
+        var command = BuildCommand(out var symbols);
+        var parsed = command.Parse(args);
         var options = new LaunchOptions();
         var given = new HashSet<string>(StringComparer.Ordinal);
-        for (var i = 0; i < args.Length; i++)
+
+        // The tokens in the order given, so the first fault on the line is the one reported.
+        foreach (var token in parsed.Tokens)
         {
-            var arg = args[i];
-            if (!arg.StartsWith("--", StringComparison.Ordinal))
+            if (token.Type == TokenType.Option)
             {
-                return ParseResult.Failure($"unexpected argument '{arg}'");
+                if (!given.Add(token.Value))
+                {
+                    return ParseResult.Failure($"{token.Value} is given more than once");
+                }
+                continue;
             }
 
-            var equals = arg.IndexOf('=');
-            var name = equals < 0 ? arg : arg[..equals];
-            var definition = Array.Find(_definitions, s => s.Name == name);
-            if (definition is null)
+            if (parsed.UnmatchedTokens.Contains(token.Value))
             {
-                return ParseResult.Failure($"unknown option '{name}'");
+                return ParseResult.Failure(Unmatched(token.Value));
             }
+        }
 
-            if (!given.Add(name))
+        foreach (var definition in _definitions)
+        {
+            if (parsed.GetResult(symbols[definition.Name]) is not { } result || result.Implicit)
             {
-                return ParseResult.Failure($"{name} is given more than once");
-            }
-
-            string? value = null;
-            if (equals >= 0)
-            {
-                value = arg[(equals + 1)..];
-            }
-            else if (definition.ValueName is not null && i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
-            {
-                value = args[++i];
+                continue;
             }
 
             if (definition.ValueName is null)
             {
-                if (value is not null)
-                {
-                    return ParseResult.Failure($"{name} takes no value, but was given '{value}'");
-                }
-
                 options = definition.Apply(options, string.Empty)!;
                 continue;
             }
 
-            if (value is null)
+            if (result.Tokens.Count == 0)
             {
-                return ParseResult.Failure($"{name} needs a value: {definition.Expected}");
+                return ParseResult.Failure($"{definition.Name} needs a value: {definition.Expected}");
             }
 
+            var value = result.Tokens[0].Value;
             var applied = definition.Apply(options, value);
             if (applied is null)
             {
-                return ParseResult.Failure($"{name}: bad value '{value}', expected {definition.Expected}");
+                return ParseResult.Failure($"{definition.Name}: bad value '{value}', expected {definition.Expected}");
             }
 
             options = applied;
         }
 
-        if (options.Headless && options.Frames is null && options.Replay is null && !options.Validate && !options.Help)
+        if (options.Headless && options.Frames is null && options.Replay is null && !options.Validate && !options.Help && !options.Version)
         {
             return ParseResult.Failure("--headless needs --frames N: a run without a window has no window to close");
         }
@@ -148,6 +156,43 @@ public static class LaunchOptionsParser
 
         return ParseResult.Success(options);
     }
+
+    // The command line's own grammar: every option of the table, nothing added, so help, version and the exit codes
+    // stay the game's.
+    private static RootCommand BuildCommand(out Dictionary<string, Option> symbols)
+    {
+        var command = new RootCommand();
+        command.Options.Clear();
+        command.Directives.Clear();
+        symbols = new Dictionary<string, Option>(StringComparer.Ordinal);
+        foreach (var definition in _definitions)
+        {
+            Option option = definition.ValueName is null
+                ? new Option<bool>(definition.Name) { Arity = ArgumentArity.Zero }
+                : new Option<string>(definition.Name) { Arity = ArgumentArity.ZeroOrOne };
+            command.Options.Add(option);
+            symbols.Add(definition.Name, option);
+        }
+        return command;
+    }
+
+    private static bool IsAttachedValueFault(string arg)
+    {
+        var equals = arg.IndexOf('=');
+        if (!arg.StartsWith("--", StringComparison.Ordinal) || equals < 0)
+        {
+            return false;
+        }
+        var name = arg[..equals];
+        var definition = Array.Find(_definitions, d => d.Name == name);
+        return definition is not null && (definition.ValueName is null || equals == arg.Length - 1);
+    }
+
+    // A word the grammar could not place: an unknown option or a stray word.
+    private static string Unmatched(string text) =>
+        text.StartsWith("--", StringComparison.Ordinal)
+            ? $"unknown option '{(text.IndexOf('=') is var equals and >= 0 ? text[..equals] : text)}'"
+            : $"unexpected argument '{text}'";
 
     private static bool TryInt(string text, out int value) =>
         int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value);

@@ -29,6 +29,16 @@ public class ProgramExitCodeTests
     }
 
     [Fact]
+    public void Version_prints_the_game_and_its_version_on_stdout_and_exits_0()
+    {
+        var (code, stdout, stderr) = RunProgram(["--version"]);
+
+        Assert.Equal(Program.ExitOk, code);
+        Assert.Matches(@"^CrowdScan \d+\.\d+", stdout);
+        Assert.Empty(stderr);
+    }
+
+    [Fact]
     public void A_headless_run_exits_0_after_its_frames_without_touching_a_window()
     {
         var (code, _, stderr) = RunProgram(["--headless", "--frames", "3", "--fixed-dt", "0.02"]);
