@@ -224,6 +224,13 @@ public class ChangeTool : Component
     private IEnumerator HideAllCR()
     {
         ShowArrowPrompt(false);
+        // The shot that ended the level is seen to its end from the gun that fired it. That shot is fired after the
+        // outcome, in the same frame, so look for it from the next frame on.
+        yield return null;
+        while (GameControl.CurrentLevel?.levelGun is { } gun && gun.IsAlive() && gun.IsFiring)
+        {
+            yield return null;
+        }
         var parts = HiddenParts();
         var starts = parts.Select(t => t.LocalScale).ToArray();
         var timer = 0f;
