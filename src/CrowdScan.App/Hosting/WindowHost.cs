@@ -3,6 +3,7 @@ using CrowdScan.Engine.Audio;
 using CrowdScan.Engine.Platform;
 using CrowdScan.Engine.Raylib.Audio;
 using CrowdScan.Engine.Core;
+using CrowdScan.Engine.Input;
 using CrowdScan.Engine.Raylib.Input;
 using CrowdScan.Engine.Raylib.Rendering;
 using CrowdScan.Engine.Raylib.Text;
@@ -33,6 +34,9 @@ public sealed class WindowHost : IFrameHost, IDisposable
         _world = world;
     }
 
+    /// <summary>The one line logged when a mouse press takes the game over from the bot.</summary>
+    public const string HandOverMessage = "Autoplay stopped: the mouse was pressed, the game is yours";
+
     public bool ShouldStop => _window.ShouldClose;
 
     public float MeasuredDeltaTime => _window.FrameTime;
@@ -55,11 +59,11 @@ public sealed class WindowHost : IFrameHost, IDisposable
         var fonts = FontLibrary.Load(Path.Combine(contentFolder ?? AppContext.BaseDirectory, "fonts"), log);
         var renderer = new WorldRenderer(log, fonts.Regular);
         var ui = new UiRenderer(fonts, contentFolder, log);
-        // With the bot playing, the mouse is left out so a stray hand on it cannot disturb the game.
-        if (!options.Autoplay)
-        {
-            world.InputSource = new MouseInputSource(window);
-        }
+        // With the bot playing, the mouse only watches: a press of its button takes the game over from the bot.
+        var mouse = new MouseInputSource(window);
+        world.InputSource = options.Autoplay
+            ? new HandOverInputSource(world.InputSource, mouse, () => log.Message(HandOverMessage))
+            : mouse;
         // Without a sound card the engine keeps its silent device, and the game plays on without sound.
         RaylibAudioDevice? sound = null;
         if (audio.IsReady)
