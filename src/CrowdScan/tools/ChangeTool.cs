@@ -33,9 +33,6 @@ public class ChangeTool : Component
     public Vector3 wieldScannerMinimal = new(0.151f, 1.276f, 1.004f);
     public SceneObject? bouncyArrowPrompt;
 
-    /// <summary>How many times the level asked the tools to hide.</summary>
-    public int hideAllCount;
-
     /// <summary>Brings the scanner out and stows the gun (true), or the other way round (false).</summary>
     public IEnumerator SwapTools(bool scanOut)
     {
@@ -93,7 +90,6 @@ public class ChangeTool : Component
     /// <summary>Shrinks the button and both tools away; the level has ended.</summary>
     public void HideAll()
     {
-        hideAllCount++;
         if (Object.ActiveInHierarchy)
         {
             StartRoutine(HideAllCR());

@@ -91,6 +91,16 @@ internal sealed class TestGame
     public void Step(int frames = 1) => World.StepFrames(frames, Dt);
 
     /// <summary>Steps until the condition holds; fails the test after the limit.</summary>
+    /// <summary>Notes the counter's text when it shows something new, so a test can read what the player saw.</summary>
+    public static void NoteText(List<string> seen, UINumberUpdateAndAnim counter)
+    {
+        var text = counter.numberText?.Content ?? "";
+        if (text.Length > 0 && (seen.Count == 0 || seen[^1] != text))
+        {
+            seen.Add(text);
+        }
+    }
+
     public int StepUntil(Func<bool> condition, int limit = 2000)
     {
         for (var i = 0; i < limit; i++)

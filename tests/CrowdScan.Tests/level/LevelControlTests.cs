@@ -30,7 +30,8 @@ public class LevelControlTests
 
         Assert.Equal(-1, level.aliensLeft);
         Assert.Equal(GameMode.Waiting, GameControl.currentMode);
-        Assert.Equal(1, level.changeTool!.hideAllCount);
+        game.Step(60);
+        Assert.Equal(System.Numerics.Vector3.Zero, level.changeTool!.Transform.LocalScale);
     }
 
     [Fact]
@@ -153,7 +154,13 @@ public class LevelControlTests
 
         game.Level!.AbducteeRescued();
         game.Level.AbducteeRescued();
+        var shown = new List<string>();
+        for (var i = 0; i < 60; i++)
+        {
+            game.Step();
+            TestGame.NoteText(shown, game.UI.rescueNumberUpdate!);
+        }
 
-        Assert.Equal([1, 2], game.UI.rescueNumberUpdate!.requestedValues);
+        Assert.Equal(["1", "2"], shown);
     }
 }
