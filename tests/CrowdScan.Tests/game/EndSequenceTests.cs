@@ -255,4 +255,35 @@ public class EndSequenceTests
         Assert.False(Shown(game.UI.winRewardUI_NextLevel));
         Assert.Null(game.Level!.displayReward!.shownSkin);
     }
+
+    [Fact]
+    public void In_minimal_mode_a_failure_shows_the_minimal_lose_screen_and_a_press_replays_the_level()
+    {
+        var game = TestGame.Start(s => s.MinimalUI = true);
+        game.RunToPlay();
+        var first = game.Level!;
+
+        GameControl.LevelOutcome(false);
+        game.StepUntil(() => Shown(game.UI.minLoseUI));
+        Assert.False(Shown(game.UI.loseUI));
+        game.Step(30);
+        game.Tap();
+        game.StepUntil(() => game.Level is { } l && l != first);
+
+        Assert.False(Shown(game.UI.minLoseUI));
+    }
+
+    [Fact]
+    public void A_skin_granted_by_other_means_is_claimed_and_chosen_like_an_accepted_one()
+    {
+        var game = TestGame.Start();
+        game.RunToPlay();
+        game.Skins.UpdateProgress(10f);
+
+        game.Control.rewardMethod();
+
+        Assert.True(game.Skins.gunSkins[1]!.claimed);
+        Assert.Equal(1, game.Skins.chosenGunSkin);
+        Assert.Equal(2, game.Skins.nextReward);
+    }
 }

@@ -190,4 +190,29 @@ public class GameControlTests
             Assert.Equal(expected == "custom", customBackground.ActiveSelf);
         }
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_level_is_seen_through_its_own_camera_when_it_asks_for_it_else_through_the_default_one(bool custom)
+    {
+        Engine.Cameras.Camera? levelCamera = null;
+        var game = TestGame.Start(s =>
+        {
+            s.ConfigureControl = (control, _) =>
+                control.defaultCamera = control.World.CreateObject("Default camera", control.Transform).AddComponent<Engine.Cameras.Camera>();
+            s.ConfigureLevel = (level, _) =>
+            {
+                levelCamera = level.World.CreateObject("Level camera", level.Transform).AddComponent<Engine.Cameras.Camera>();
+                level.customLevelCamera = levelCamera;
+                level.useCustomLevelCamera = custom;
+            };
+        });
+        game.RunToStartScreen();
+
+        var defaultCamera = game.Control.defaultCamera!;
+        Assert.Same(custom ? levelCamera : defaultCamera, GameControl.activeCamera);
+        Assert.Equal(custom, levelCamera!.Object.ActiveSelf);
+        Assert.Equal(!custom, defaultCamera.Object.ActiveSelf);
+    }
 }
