@@ -46,7 +46,12 @@ internal sealed class TestGame
     public World World { get; }
 
     /// <summary>Every sound the game played.</summary>
+    public const string ZapSound = "zap";
+
     public RecordingAudioDevice Sound { get; } = new();
+
+    /// <summary>How many zaps the player has heard: every shot of the gun sounds once.</summary>
+    public int ZapsHeard => Sound.Plays.Count(p => p.ClipName == ZapSound);
 
     public ScriptedInputSource Input { get; } = new();
 
@@ -172,6 +177,7 @@ internal sealed class TestGame
         var audio = scene.CreateObject("Audio").AddComponent<AudioManager>();
         audio.levelSuccessStinger = new AudioClipInfo(AudioClip.FromSamples("success", 8000, 1, new float[800]));
         audio.levelFailStinger = new AudioClipInfo(AudioClip.FromSamples("fail", 8000, 1, new float[800]));
+        audio.zap1SFX = new AudioClipInfo(AudioClip.FromSamples(ZapSound, 8000, 1, new float[80]));
         if (Setup.WithUI)
         {
             BuildUI(scene);

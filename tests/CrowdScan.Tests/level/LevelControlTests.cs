@@ -45,7 +45,7 @@ public class LevelControlTests
         game.Level!.GunHit(citizen.Collider, default);
 
         Assert.True(citizen.Character.isDead);
-        Assert.Single(game.Level.levelGun!.shotDistances);
+        Assert.Equal(1, game.ZapsHeard);
         Assert.Equal([HapticStrength.Heavy], game.Platform.Haptics.Pulses);
         game.StepUntil(() => game.UI.loseUI!.Object.ActiveSelf);
     }
@@ -68,7 +68,7 @@ public class LevelControlTests
         level.GunHit(jammerCollider, default);
 
         Assert.False(jammer.isJamming);
-        Assert.Single(level.levelGun!.shotDistances);
+        Assert.Equal(1, game.ZapsHeard);
         Assert.Equal(GameMode.Scanning, GameControl.currentMode);
     }
 
