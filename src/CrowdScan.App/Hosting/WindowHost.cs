@@ -21,10 +21,14 @@ public sealed class WindowHost : IFrameHost, IDisposable
     private readonly WorldRenderer _renderer;
     private readonly UiRenderer _ui;
     private readonly RaylibAudioDevice? _sound;
+    private readonly RaylibMusicDevice? _music;
     private readonly World _world;
+    private readonly DesktopWindowControl _control;
+    private readonly FocusFollower _focus;
 
-    private WindowHost(DesktopWindow window, AudioDeviceGuard audio, RaylibAudioDevice? sound, FontLibrary fonts, WorldRenderer renderer, UiRenderer ui, World world)
+    private WindowHost(DesktopWindow window, AudioDeviceGuard audio, RaylibAudioDevice? sound, RaylibMusicDevice? music, FontLibrary fonts, WorldRenderer renderer, UiRenderer ui, World world)
     {
+        _music = music;
         _window = window;
         _audio = audio;
         _sound = sound;
@@ -32,12 +36,15 @@ public sealed class WindowHost : IFrameHost, IDisposable
         _renderer = renderer;
         _ui = ui;
         _world = world;
+        _control = new DesktopWindowControl(window);
+        world.Platform.Window = _control;
+        _focus = new FocusFollower(world, window.IsFocused);
     }
 
     /// <summary>The one line logged when a mouse press takes the game over from the bot.</summary>
     public const string HandOverMessage = "Autoplay stopped: the mouse was pressed, the game is yours";
 
-    public bool ShouldStop => _window.ShouldClose;
+    public bool ShouldStop => _window.ShouldClose || _control.QuitRequested;
 
     public float MeasuredDeltaTime => _window.FrameTime;
 
@@ -49,7 +56,14 @@ public sealed class WindowHost : IFrameHost, IDisposable
     {
         // An uncapped frame rate when a frame count is given, so smoke runs and timings are not paced.
         var targetFps = options.Frames is null ? 60 : 0;
-        var window = DesktopWindow.Open(new DesktopWindowSettings(options.ScreenWidth, options.ScreenHeight, options.WindowScale, targetFps), log);
+        var kept = world.Platform.Settings.Load().Window;
+        var windowSettings = new DesktopWindowSettings(options.ScreenWidth, options.ScreenHeight, options.WindowScale, targetFps)
+        {
+            IconFile = contentFolder is null ? null : Path.Combine(contentFolder, "icons", "crowdscan-64.png"),
+            Geometry = kept.HasGeometry ? (kept.X, kept.Y, kept.Width, kept.Height) : null,
+            FullScreen = kept.FullScreen,
+        };
+        var window = DesktopWindow.Open(windowSettings, log);
         var audio = AudioDeviceGuard.Open(log);
         if (contentFolder is null)
         {
@@ -66,16 +80,20 @@ public sealed class WindowHost : IFrameHost, IDisposable
             : mouse;
         // Without a sound card the engine keeps its silent device, and the game plays on without sound.
         RaylibAudioDevice? sound = null;
+        RaylibMusicDevice? music = null;
         if (audio.IsReady)
         {
             sound = new RaylibAudioDevice(log);
             AudioSystem.For(world).Device = sound;
+            music = new RaylibMusicDevice(log);
+            MusicChannel.For(world).Device = music;
         }
-        return new WindowHost(window, audio, sound, fonts, renderer, ui, world);
+        return new WindowHost(window, audio, sound, music, fonts, renderer, ui, world);
     }
 
     public void RunFrame(float deltaTime)
     {
+        _focus.Follow(_window.IsFocused);
         Pointer = _window.ReadPointer();
         _world.Step(deltaTime);
         _window.BeginFrame();
@@ -86,8 +104,29 @@ public sealed class WindowHost : IFrameHost, IDisposable
 
     public bool SaveScreenshot(string path) => _window.SaveScreenshot(path);
 
+    // The window comes back where and as large as the player left it.
+    private void KeepWindowSettings()
+    {
+        var settings = _world.Platform.Settings.Load();
+        var window = settings.Window;
+        var fullScreen = _window.IsFullScreen;
+        var changed = window.FullScreen != fullScreen;
+        window.FullScreen = fullScreen;
+        if (!fullScreen)
+        {
+            var (x, y, width, height) = _window.Geometry;
+            changed |= (window.X, window.Y, window.Width, window.Height) != (x, y, width, height);
+            (window.X, window.Y, window.Width, window.Height) = (x, y, width, height);
+        }
+        if (changed)
+        {
+            _world.Platform.Settings.Save(settings);
+        }
+    }
+
     public void Dispose()
     {
+        KeepWindowSettings();
         // GPU resources go before the window that owns their context.
         _renderer.Dispose();
         _ui.Dispose();
@@ -97,6 +136,11 @@ public sealed class WindowHost : IFrameHost, IDisposable
         {
             AudioSystem.For(_world).Device = new SilentAudioDevice();
             _sound.Dispose();
+        }
+        if (_music is not null)
+        {
+            MusicChannel.For(_world).Device = new SilentMusicDevice();
+            _music.Dispose();
         }
         _audio.Dispose();
         _window.Dispose();

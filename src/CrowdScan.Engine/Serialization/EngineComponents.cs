@@ -23,6 +23,7 @@ public static class EngineComponents
         registry.Register<Light>("Light");
         registry.Register<Animator>("Animator");
         registry.Register<SoundPlayer>("SoundPlayer");
+        registry.Register<MusicCue>("MusicCue");
         registry.Register<Canvas>("Canvas");
         registry.Register<RectTransform>("RectTransform");
         registry.Register<CanvasGroup>("CanvasGroup");
@@ -33,5 +34,6 @@ public static class EngineComponents
         registry.Register<ParticleSystem>("ParticleSystem");
         registry.Register<TextMesh>("TextMesh");
         registry.Register<Outline>("Outline");
+        registry.Register<BlobShadow>("BlobShadow");
     }
 }

@@ -42,6 +42,9 @@ internal static class AppProcess
             start.ArgumentList.Add(arg);
         }
 
+        // The game's log and settings go to the desktop's per-user folders; a test run keeps them out of the home folder.
+        start.Environment["XDG_STATE_HOME"] = ScratchFolder("state");
+        start.Environment["XDG_CONFIG_HOME"] = ScratchFolder("config");
         foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
         {
             if (value is null)
@@ -54,7 +57,7 @@ internal static class AppProcess
             }
         }
 
-        return Execute(start);
+        return Execute(start, TimeSpan.FromMinutes(2));
     }
 
     /// <summary>Runs the game in a window under its own Xvfb display and, once the window is up, holds the left mouse
@@ -73,6 +76,8 @@ internal static class AppProcess
             UseShellExecute = false,
             WorkingDirectory = Path.GetTempPath(),
         };
+        start.Environment["XDG_STATE_HOME"] = ScratchFolder("state");
+        start.Environment["XDG_CONFIG_HOME"] = ScratchFolder("config");
         // The game runs in the background of a small script that waits for its window, then presses in it.
         var script = "\"$@\" & app=$!; xdotool search --sync --name CrowdScan >/dev/null; sleep 1; "
             + "w=$(xdotool search --name CrowdScan | tail -n 1); "
@@ -85,22 +90,46 @@ internal static class AppProcess
         {
             start.ArgumentList.Add(arg);
         }
-        return Execute(start);
+        return Execute(start, TimeSpan.FromMinutes(2));
     }
 
-    private static AppRun Execute(ProcessStartInfo start)
+    /// <summary>Runs any program (a published game, the SDK) from a working folder of the caller's choice.</summary>
+    public static AppRun RunProgram(string program, IEnumerable<string> args, string workingDirectory, TimeSpan limit)
     {
-        using var process = Process.Start(start) ?? throw new InvalidOperationException("Could not start the game process.");
+        var start = new ProcessStartInfo
+        {
+            FileName = program,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = workingDirectory,
+        };
+        start.Environment["XDG_STATE_HOME"] = ScratchFolder("state");
+        start.Environment["XDG_CONFIG_HOME"] = ScratchFolder("config");
+        foreach (var arg in args)
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        return Execute(start, limit);
+    }
+
+    private static AppRun Execute(ProcessStartInfo start, TimeSpan limit)
+    {
+        using var process = Process.Start(start) ?? throw new InvalidOperationException($"Could not start {start.FileName}.");
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromSeconds(120)))
+        if (!process.WaitForExit(limit))
         {
             process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"The game did not exit within two minutes: {string.Join(' ', start.ArgumentList)}");
+            throw new TimeoutException($"{start.FileName} did not exit within {limit.TotalMinutes} minutes: {string.Join(' ', start.ArgumentList)}");
         }
 
         return new AppRun(process.ExitCode, stdout.Result, stderr.Result);
     }
+
+    private static string ScratchFolder(string kind) =>
+        Directory.CreateTempSubdirectory($"crowdscan-{kind}-").FullName;
 
     private static string? FindOnPath(string program)
     {
