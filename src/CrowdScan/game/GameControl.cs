@@ -348,12 +348,13 @@ public class GameControl : Component
         UIControl.HideUIElement(UI?.zapUI);
         UIControl.HideUIElement(UI?.findUI);
         UIControl.HideUIElement(UI?.rescueUI);
+        // Put away with the other play prompts, so no icon is left above the victory card as it pops in.
+        UIControl.SetAlienCounter(0);
         totalScore = SaturatingCount.Add(totalScore, level.scoreThisLevel, SaveManager.MaxTotal);
         yield return new WaitForSeconds(1f);
 
         AudioManager.PlaySingleSound(AudioManager.inst.IsAlive() ? AudioManager.inst!.levelSuccessStinger : null, false);
         World.Platform.Haptics.Pulse(HapticStrength.Heavy);
-        UIControl.SetAlienCounter(0);
 
         var map = level.mapControl.IsAlive() ? level.mapControl : null;
         if (minimalUI)
