@@ -133,6 +133,12 @@ public static class Program
             case FaceSheet.Name:
                 FaceSheet.Build(session.World, session.ContentFolder, log);
                 break;
+            case VictoryFixture.Name:
+                if (GameScenes.TryStart(session.World, session.ContentFolder, log, readAhead: true))
+                {
+                    VictoryFixture.Install(session.World);
+                }
+                break;
             default:
                 FixtureScenes.TryBuild(name, session.World);
                 break;

@@ -40,6 +40,8 @@ internal static class Catalogue
         Face("MouthSmile", 256, 128, Faces.MouthSmile),
         Face("MouthSmug", 256, 128, Faces.MouthSmug),
         Face("Nose", 128, 128, Faces.Nose),
+        Face("RewardGlow", 256, 256, UiSprites.Glow),
+        Face("RewardRays", 256, 256, RewardArt.Rays),
     ];
 
     private static Artwork Sprite(string name, int width, int height, Action<Canvas> draw) => new("sprites", name, width, height, draw);

@@ -51,6 +51,11 @@ public class DisplayReward : Component
             return 0f;
         }
         var stand = victory ? victorySkinStand : menuSkinStand;
+        // A stand is only on screen while it carries a reward.
+        if (stand.IsAlive())
+        {
+            stand!.SetActive(true);
+        }
         var parent = stand.IsAlive() ? stand!.Transform : Transform;
         displayedReward = World.Instantiate(showSkin.unlockPrefab!, parent);
         rewardScript = displayedReward.GetComponent<RewardModel>();
@@ -222,7 +227,12 @@ public class DisplayReward : Component
         }
         if (destroy)
         {
+            var stand = reward.IsAlive() ? reward.Transform.Parent?.Object : null;
             Destroy(reward);
+            if (!displayedReward.IsAlive() && stand.IsAlive() && (stand == victorySkinStand || stand == menuSkinStand))
+            {
+                stand!.SetActive(false);
+            }
         }
         if (percentage is not null && percentage.Object.IsAlive())
         {
