@@ -3,6 +3,7 @@ using CrowdScan.Engine.UI;
 using CrowdScan.Engine.Core;
 using CrowdScan.Engine.Input;
 using CrowdScan.Engine.Audio;
+using CrowdScan.Engine.Effects;
 using CrowdScan.Engine.Platform;
 using CrowdScan.Engine.Platform.Storage;
 using CrowdScan.Engine.Scenes;
@@ -265,6 +266,10 @@ internal sealed class TestGame
         var display = scene.CreateObject("Reward", root.Transform).AddComponent<DisplayReward>();
         display.victoryGlowRays = Inactive(scene, "Rays", display.Object);
         display.victoryConfetti = Inactive(scene, "Confetti", display.Object);
+        var percentage = Inactive(scene, "Percentage", display.Object);
+        scene.CreateObject("Number", percentage.Transform).AddComponent<TextMesh>();
+        display.bouncyProgressNumber = percentage.AddComponent<BouncyNumberUpdate>();
+        display.bouncyProgressNumber.number = percentage.GetComponentInChildren<TextMesh>(includeInactive: true);
         level.displayReward = display;
         Setup.ConfigureLevel?.Invoke(level, buildIndex);
     }
