@@ -133,10 +133,10 @@ public static class Program
             case FaceSheet.Name:
                 FaceSheet.Build(session.World, session.ContentFolder, log);
                 break;
-            case VictoryFixture.Name:
+            case ScreenFixture.VictoryName or ScreenFixture.SkinsName:
                 if (GameScenes.TryStart(session.World, session.ContentFolder, log, readAhead: true))
                 {
-                    VictoryFixture.Install(session.World);
+                    ScreenFixture.Install(session.World, name);
                 }
                 break;
             default:

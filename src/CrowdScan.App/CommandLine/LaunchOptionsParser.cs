@@ -35,9 +35,9 @@ public static class LaunchOptionsParser
             (o, v) => TryInt(v, out var n) && n >= 0 ? o with { Level = n } : null),
         Flag("--autoplay", "let a bot play, through the same pointer input a player uses", o => o with { Autoplay = true }),
         Flag("--validate", "load every scene and prefab, report broken references, exit non-zero on any", o => o with { Validate = true }),
-        Valued("--fixture", "NAME", "draw a still test picture instead of the game (reveal, culling, outline, poses, faces, victory)",
-            "reveal, culling, outline, poses, faces or victory",
-            (o, v) => v is "reveal" or "culling" or "outline" or "poses" or "faces" or "victory" ? o with { Fixture = v } : null),
+        Valued("--fixture", "NAME", "draw a still test picture instead of the game (reveal, culling, outline, poses, faces, victory, skins)",
+            "reveal, culling, outline, poses, faces, victory or skins",
+            (o, v) => v is "reveal" or "culling" or "outline" or "poses" or "faces" or "victory" or "skins" ? o with { Fixture = v } : null),
         Flag("--demo", "show the stand-in demo scene instead of the game", o => o with { Demo = true }),
         Flag("--help", "show this help and exit", o => o with { Help = true }),
     ];

@@ -4,13 +4,15 @@ using CrowdScan.UI;
 
 namespace CrowdScan.App.Fixtures;
 
-/// <summary>The game as shipped, except that each level is started from its start screen and won as soon as it
-/// is in play, through the real outcome; nobody taps, so the victory screens stay up for a screenshot.</summary>
-internal static class VictoryFixture
+/// <summary>The game as shipped, driven to one of its screens for a screenshot: "victory" starts each level from
+/// its start screen and wins it as soon as it is in play, through the real outcome; "skins" opens the skin menu
+/// from the start screen. Nobody taps afterwards, so the screen stays up.</summary>
+internal static class ScreenFixture
 {
-    public const string Name = "victory";
+    public const string VictoryName = "victory";
+    public const string SkinsName = "skins";
 
-    public static void Install(World world)
+    public static void Install(World world, string name)
     {
         Engine.Core.Component? started = null;
         world.AddFrameStartHook(_ =>
@@ -25,7 +27,14 @@ internal static class VictoryFixture
                 && ui.levelStartUI.IsAlive() && ui.levelStartUI!.Object.ActiveSelf && !ui.levelStartUI.inProgress)
             {
                 started = level;
-                ui.StartLevel();
+                if (name == SkinsName)
+                {
+                    ui.OpenSkinMenu();
+                }
+                else
+                {
+                    ui.StartLevel();
+                }
             }
             else if (started == level && GameControl.currentMode != GameMode.Waiting)
             {
