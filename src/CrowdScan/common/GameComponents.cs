@@ -1,3 +1,4 @@
+using CrowdScan.Effects;
 using CrowdScan.Enemies;
 using CrowdScan.Engine.Serialization;
 using CrowdScan.Game;
@@ -34,6 +35,7 @@ public static class GameComponents
         registry.Register<MapUFO>("MapUFO");
         registry.Register<KingCounter>("KingCounter");
         registry.Register<AudioManager>("AudioManager");
+        registry.Register<MusicDirector>("MusicDirector");
         registry.Register<AdManager>("AdManager");
         registry.Register<Translator>("Translator");
         registry.Register<ChangeTool>("ChangeTool");
@@ -41,6 +43,17 @@ public static class GameComponents
         registry.Register<Scanner>("Scanner");
         registry.Register<ScanMaterial>("ScanMaterial");
         registry.Register<Zappable>("Zappable");
+        registry.Register<AlarmLight>("AlarmLight");
+        registry.Register<SmallLightFlash>("SmallLightFlash");
+        registry.Register<GodRay>("GodRay");
+        registry.Register<Spinner>("Spinner");
+        registry.Register<UFOLightJiggle>("UFOLightJiggle");
+        registry.Register<UFORotate>("UFORotate");
+        registry.Register<GameObjectBlink>("GameObjectBlink");
+        registry.Register<ArrowBounce>("ArrowBounce");
+        registry.Register<SpeakerControl>("SpeakerControl");
+        registry.Register<CamSetting>("CamSetting");
+        registry.Register<TempDPI>("TempDPI");
         registry.Register<ZapAltAnimation>("ZapAltAnimation");
         registry.Register<Crosshair>("Crosshair");
         registry.Register<LazerScript>("LazerScript");
@@ -57,5 +70,6 @@ public static class GameComponents
         registry.Register<AlienKing>("AlienKing");
         registry.Register<Jammer>("Jammer");
         registry.Register<DevOutcomeKeys>("DevOutcomeKeys");
+        registry.Register<LevelReloadKey>("LevelReloadKey");
     }
 }

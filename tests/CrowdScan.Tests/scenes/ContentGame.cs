@@ -52,10 +52,10 @@ internal sealed class ContentGame
 
     /// <summary>Clears singletons left by earlier tests and loads build index 0, as the app does; a storage of
     /// an earlier run makes this a restart.</summary>
-    public static ContentGame FromSplash(MemoryStorage? storage = null)
+    public static ContentGame FromSplash(string? contentRoot = null, MemoryStorage? storage = null)
     {
         TestGame.ClearSingletons();
-        var content = GameContentTests.FindRepositoryContent();
+        var content = contentRoot ?? GameContentTests.FindRepositoryContent();
         Assert.NotNull(content);
         var game = new ContentGame(content!, storage ?? new MemoryStorage());
         Assert.NotNull(game.World.Scenes.LoadSceneNow(0));

@@ -54,7 +54,7 @@ public class RewardScreenTests
     public void The_win_that_fills_the_bar_offers_the_gun_and_the_answer_on_the_panel_is_kept_after_a_restart(
         string answer, bool claimed)
     {
-        var game = ContentGame.FromSplash(SavedCampaign(8f, [true, false, false, false, false], [true, false, false, false, false]));
+        var game = ContentGame.FromSplash(storage: SavedCampaign(8f, [true, false, false, false, false], [true, false, false, false, false]));
         WinFirstLevel(game);
         var display = game.Level!.displayReward!;
 
@@ -72,7 +72,7 @@ public class RewardScreenTests
         game.TapAnywhere();
         game.RunToStartScreen(3);
 
-        var restarted = ContentGame.FromSplash(game.Storage);
+        var restarted = ContentGame.FromSplash(storage: game.Storage);
         restarted.RunToStartScreen(3);
         var skins = restarted.Skins;
         Assert.True(skins.gunSkins[1]!.unlocked);
@@ -108,7 +108,7 @@ public class RewardScreenTests
     public void A_gun_chosen_in_the_skin_menu_is_saved_at_once_and_is_still_chosen_after_a_restart()
     {
         // Guns 1 and 2 were won but declined: the menu presents the first, and the player taps the second.
-        var game = ContentGame.FromSplash(SavedCampaign(0f, [true, true, true, false, false], [true, false, false, false, false]));
+        var game = ContentGame.FromSplash(storage: SavedCampaign(0f, [true, true, true, false, false], [true, false, false, false, false]));
         game.RunToStartScreen(2);
         Press(game, game.UI.levelStartUI!.Transform, "Skin button");
         game.WaitForScreen(game.UI.skinMenuUI, "the skin menu");
@@ -121,7 +121,7 @@ public class RewardScreenTests
         game.StepUntil(() => game.Skins.chosenGunSkin == 2, "the second gun chosen", limit: 60);
         game.StepUntil(() => !game.UI.uiManagerBusy, "the second gun on the menu stand");
 
-        var restarted = ContentGame.FromSplash(game.Storage);
+        var restarted = ContentGame.FromSplash(storage: game.Storage);
         restarted.RunToStartScreen(2);
         var skins = restarted.Skins;
         Assert.Equal(2, skins.chosenGunSkin);
