@@ -1,3 +1,5 @@
+using CrowdScan.Engine.Rendering;
+
 namespace CrowdScan.Meta;
 
 /// <summary>The inputs of the fill shader that reward models and map tiles are drawn with.</summary>
@@ -11,4 +13,9 @@ public static class FillShader
 
     /// <summary>0..1 fills from low to top; 2 is complete; −1 is the unclaimed look.</summary>
     public const string Fill = "Vector1_b46798b1e9774799b45997d02370b5a3";
+
+    // Looked up once, so setting them each frame costs no string hashing.
+    internal static readonly int LowHeightId = ShaderProperty.ToId(LowHeight);
+    internal static readonly int TopHeightId = ShaderProperty.ToId(TopHeight);
+    internal static readonly int FillId = ShaderProperty.ToId(Fill);
 }

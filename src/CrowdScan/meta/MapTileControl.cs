@@ -12,10 +12,6 @@ public class MapTileControl : Component
 {
     private const float ShrunkDecoration = 0.75f;
 
-    private static readonly int LowHeightId = ShaderProperty.ToId(FillShader.LowHeight);
-    private static readonly int TopHeightId = ShaderProperty.ToId(FillShader.TopHeight);
-    private static readonly int FillId = ShaderProperty.ToId(FillShader.Fill);
-
     public string tileName = "District";
     public int rescuedThisLevel;
     public Vector3 tilelocalScale = Vector3.One;
@@ -69,8 +65,8 @@ public class MapTileControl : Component
         {
             foreach (var material in renderer.Materials)
             {
-                material?.SetFloat(LowHeightId, low);
-                material?.SetFloat(TopHeightId, top);
+                material?.SetFloat(FillShader.LowHeightId, low);
+                material?.SetFloat(FillShader.TopHeightId, top);
             }
         }
     }
@@ -166,7 +162,7 @@ public class MapTileControl : Component
             }
             foreach (var material in renderer.Materials)
             {
-                material?.SetFloat(FillId, fill);
+                material?.SetFloat(FillShader.FillId, fill);
             }
         }
     }

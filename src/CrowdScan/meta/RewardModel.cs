@@ -22,10 +22,6 @@ public class RewardModel : Component
     private const float PoseTime = 1f;
     private const float ShotInterval = 3f;
 
-    private static readonly int LowHeightId = ShaderProperty.ToId(FillShader.LowHeight);
-    private static readonly int TopHeightId = ShaderProperty.ToId(FillShader.TopHeight);
-    private static readonly int FillId = ShaderProperty.ToId(FillShader.Fill);
-
     public Vector3 rotationVector = new(0f, 30f, 0f);
     public SceneObject? childGO;
     public Animator? anim;
@@ -42,11 +38,11 @@ public class RewardModel : Component
 
     public void SetHeight(float lowHeight, float topHeight)
     {
-        SetOnEveryMaterial(LowHeightId, lowHeight);
-        SetOnEveryMaterial(TopHeightId, topHeight);
+        SetOnEveryMaterial(FillShader.LowHeightId, lowHeight);
+        SetOnEveryMaterial(FillShader.TopHeightId, topHeight);
     }
 
-    public void SetProgress(float progress) => SetOnEveryMaterial(FillId, progress);
+    public void SetProgress(float progress) => SetOnEveryMaterial(FillShader.FillId, progress);
 
     public void DemonstrateFirepower(bool start)
     {
