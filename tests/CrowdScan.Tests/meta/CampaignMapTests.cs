@@ -141,4 +141,37 @@ public class CampaignMapTests
         Assert.All(_map.mapTiles, t => Assert.All(t!.mapUFOs, u => Assert.False(u!.dead)));
         Assert.Empty(_platform.Log.Messages(LogLevel.Warning));
     }
+
+    [Fact]
+    public void Without_a_move_time_the_king_hops_along_at_two_units_a_second()
+    {
+        _map.moveTime = 0f;
+        Show(0);
+        var fastest = 0f;
+        var last = King!.Transform.Position;
+        for (var t = 0f; t < 4f; t += Dt)
+        {
+            Step();
+            fastest = MathF.Max(fastest, Vector3.Distance(last, King!.Transform.Position));
+            last = King.Transform.Position;
+        }
+
+        Assert.Equal(2f * Dt, fastest, 4);
+        Assert.True(King!.ranting);
+    }
+
+    [Fact]
+    public void A_district_without_saucers_still_fills_in_its_own_time()
+    {
+        var saucers = Tile(0).mapUFOs;
+        Tile(0).mapUFOs = [];
+        Show(0);
+
+        Seconds(0.5f + Tile(0).tileRevealTime - 0.1f);
+        Assert.NotEqual(RewardModel.FillComplete, Fill(Tile(0)));
+        Seconds(0.2f);
+
+        Assert.Equal(RewardModel.FillComplete, Fill(Tile(0)));
+        Assert.All(saucers, u => Assert.False(u!.dead));
+    }
 }
