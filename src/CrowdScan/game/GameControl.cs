@@ -463,7 +463,7 @@ public class GameControl : Component
         var display = thisLevel.IsAlive() && thisLevel!.displayReward.IsAlive() ? thisLevel.displayReward : null;
         // The answer waits until the reward display has recorded the new progress, or the claim would settle
         // the skin before it is unlocked.
-        while (!(rewardAccepted || rewardRejected) || (display.IsAlive() && display!.progressRiseRunning))
+        while (!(rewardAccepted || rewardRejected) || (display.IsAlive() && display!.ProgressRiseRunning))
         {
             yield return null;
         }

@@ -331,8 +331,10 @@ public sealed class UIControl : Component
                 frame!.HideUIElement();
             }
         }
-        // An unlocked skin is owned, so choosing it in the menu also claims it.
+        // An unlocked skin is owned, so choosing it in the menu also claims it; the choice is kept at once, so a
+        // restart before the next victory does not lose it.
         skins!.MenuChooseSkin(skinNo, true);
+        SaveManager.SaveSettings();
 
         var display = GameControl.CurrentLevel?.displayReward;
         if (currentDisplayedSkin is not null)
