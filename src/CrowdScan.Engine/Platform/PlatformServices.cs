@@ -1,3 +1,4 @@
+using System.Globalization;
 using CrowdScan.Engine.Platform.Storage;
 
 namespace CrowdScan.Engine.Platform;
@@ -93,7 +94,7 @@ public sealed class PlatformServices : IDisposable
         return new PlatformServices(
             log,
             new AssemblyAppInfo(),
-            new LocaleSystemLanguage(languageOverride, env),
+            new CultureSystemLanguage(languageOverride, CultureInfo.CurrentUICulture),
             new DesktopHaptics(log),
             new DesktopNotifications(log),
             new DesktopStore(log),

@@ -33,6 +33,8 @@ public static class GameComponents
         registry.Register<AudioManager>("AudioManager");
         registry.Register<AdManager>("AdManager");
         registry.Register<Translator>("Translator");
+        registry.Register<SingleTranslation>("SingleTranslation");
+        registry.Register<SecondaryTranslator>("SecondaryTranslator");
         registry.Register<ChangeTool>("ChangeTool");
         registry.Register<RayGun>("RayGun");
         registry.Register<Scanner>("Scanner");

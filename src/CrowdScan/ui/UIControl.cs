@@ -8,6 +8,7 @@ using CrowdScan.Engine.UI;
 using CrowdScan.Game;
 using CrowdScan.Level;
 using CrowdScan.Meta;
+using CrowdScan.Services;
 
 namespace CrowdScan.UI;
 
@@ -196,7 +197,7 @@ public sealed class UIControl : Component
             screenPos.X * canvasSize.X / World.Screen.Width,
             screenPos.Y * canvasSize.Y / World.Screen.Height);
         riser!.Object.SetActive(true);
-        riser.InitializeRiser(position, "Miss", 64);
+        riser.InitializeRiser(position, Translator.Translate("Miss"), 64);
     }
 
     public void UpdateDistrictName(string districtName)
