@@ -15,4 +15,15 @@ public class UiCodepointsTests
 
         Assert.Empty(missing);
     }
+
+    [Fact]
+    public void Every_letter_of_the_translation_table_is_rasterised()
+    {
+        var table = Path.Combine(CrowdScan.App.Hosting.ContentLocator.FindForApp()!, "text", "translations.csv");
+        var missing = File.ReadAllText(table).EnumerateRunes()
+            .Where(r => r.Value is not ('\n' or '\r') && !UiCodepoints.Contains(r.Value))
+            .Select(r => r.ToString()).Distinct().ToArray();
+
+        Assert.Empty(missing);
+    }
 }

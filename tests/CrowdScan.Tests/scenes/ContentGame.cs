@@ -47,12 +47,14 @@ internal sealed class ContentGame
     public LevelControl? Level => GameControl.CurrentLevel;
 
     /// <summary>Clears singletons left by earlier tests and loads build index 0, as the app does.</summary>
-    public static ContentGame FromSplash()
+    /// <param name="language">The player's system language, as an English name.</param>
+    public static ContentGame FromSplash(string language = LanguageNames.English)
     {
         TestGame.ClearSingletons();
         var content = GameContentTests.FindRepositoryContent();
         Assert.NotNull(content);
         var game = new ContentGame(content!);
+        game.Platform.Language.Name = language;
         Assert.NotNull(game.World.Scenes.LoadSceneNow(0));
         return game;
     }
