@@ -27,7 +27,7 @@ public sealed class GameSession : IDisposable
 
     public static GameSession Create(LaunchOptions options, ILog log)
     {
-        var platform = PlatformServices.CreateDesktop(options.DataDir, options.Lang, log);
+        var platform = PlatformServices.CreateDesktop(options.DataDir, options.Lang, log, options.Settings);
         platform.Storage = new DiskStorage(platform.DataFolderPath, log);
         var world = new World(platform);
         world.Screen.Set(options.ScreenWidth, options.ScreenHeight, options.ScreenWidth / PhoneWidthInches);

@@ -22,8 +22,10 @@ public sealed class PlatformServices : IDisposable
         IStore store,
         IDeviceSettings device,
         IClock clock,
-        string dataFolderPath)
-        : this(log, appInfo, language, haptics, notifications, store, device, clock, dataFolderPath, ownedLog: null)
+        string dataFolderPath,
+        IRewardedVideos rewardedVideos,
+        IRemoteSettings remoteSettings)
+        : this(log, appInfo, language, haptics, notifications, store, device, clock, dataFolderPath, rewardedVideos, remoteSettings, ownedLog: null)
     {
     }
 
@@ -37,6 +39,8 @@ public sealed class PlatformServices : IDisposable
         IDeviceSettings device,
         IClock clock,
         string dataFolderPath,
+        IRewardedVideos rewardedVideos,
+        IRemoteSettings remoteSettings,
         IDisposable? ownedLog)
     {
         Log = log;
@@ -48,6 +52,8 @@ public sealed class PlatformServices : IDisposable
         Device = device;
         Clock = clock;
         DataFolderPath = dataFolderPath;
+        RewardedVideos = rewardedVideos;
+        RemoteSettings = remoteSettings;
         _ownedLog = ownedLog;
     }
 
@@ -73,6 +79,13 @@ public sealed class PlatformServices : IDisposable
     /// <summary>The absolute path of the persistent data folder.</summary>
     public string DataFolderPath { get; }
 
+    public IRewardedVideos RewardedVideos { get; }
+
+    public IRemoteSettings RemoteSettings { get; }
+
+    /// <summary>The window's focus, as the host reports it.</summary>
+    public AppFocus Focus { get; } = new();
+
     /// <summary>The recording fakes, with a fixed clock and a data folder path that nothing writes to.</summary>
     public static PlatformServices CreateFake() => new FakePlatform().Services;
 
@@ -80,7 +93,8 @@ public sealed class PlatformServices : IDisposable
     /// <param name="dataDirOverride">The command line's data folder, if any.</param>
     /// <param name="languageOverride">The command line's language, a name or a code, if any.</param>
     /// <param name="log">The log to use; when null, a console and file log in the data folder, closed by <see cref="Dispose"/>.</param>
-    public static PlatformServices CreateDesktop(string? dataDirOverride, string? languageOverride, ILog? log = null)
+    /// <param name="settingsFile">The command line's remote settings file, if any.</param>
+    public static PlatformServices CreateDesktop(string? dataDirOverride, string? languageOverride, ILog? log = null, string? settingsFile = null)
     {
         var env = ProcessEnvironment.Instance;
         var dataFolder = DataFolder.Resolve(dataDirOverride, env);
@@ -101,6 +115,8 @@ public sealed class PlatformServices : IDisposable
             new DesktopDeviceSettings(),
             SystemClock.Instance,
             dataFolder,
+            new DesktopRewardedVideos(log),
+            RemoteSettingsFile.Open(settingsFile, dataFolder, log),
             ownedLog);
     }
 

@@ -32,6 +32,9 @@ public static class GameComponents
         registry.Register<MapTileControl>("MapTileControl");
         registry.Register<AudioManager>("AudioManager");
         registry.Register<AdManager>("AdManager");
+        registry.Register<ADDebug>("ADDebug");
+        registry.Register<ServiceDebugInfo>("ServiceDebugInfo");
+        registry.Register<TRASHUITEST>("TRASHUITEST");
         registry.Register<Translator>("Translator");
         registry.Register<SingleTranslation>("SingleTranslation");
         registry.Register<SecondaryTranslator>("SecondaryTranslator");

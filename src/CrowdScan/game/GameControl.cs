@@ -17,6 +17,14 @@ public class GameControl : Component
     /// <summary>Levels are grouped in zones of this many on the progress row and the campaign map.</summary>
     public const int LevelsPerZone = 6;
 
+    // Remote setting keys, and the analytics names declared with them.
+    public const string OfferRvSkinAfterXLevelsKey = "offer_RV_Skin_after_x_levels";
+    public const string CooldownAfterRVsKey = "cooldown_after_RVs";
+    public const string LevelFunnelKey = "level_funnel";
+    public const string RV_Display = "RV_Display";
+    public const string AD_Display = "AD_Display";
+    public const string RV_skin = "RV_skin";
+
     public static GameControl? inst;
     public static Camera? activeCamera;
     public static SceneObject? activeCameraWrapper;

@@ -1,6 +1,7 @@
 using System.Collections;
 using CrowdScan.Engine.Core;
 using CrowdScan.Engine.Scenes;
+using CrowdScan.Services;
 using CrowdScan.UI;
 
 namespace CrowdScan.Game;
@@ -32,6 +33,8 @@ public class LevelManager : Component
     // The build index actually loaded; differs from the funnel's entry when that was out of range.
     private int _loadedSceneNo = -1;
 
+    private bool _remoteFunnelRead;
+    private string? _remoteFunnel;
     private bool _loadingMessageShown;
     private float _loadingMessageTimer;
 
@@ -95,7 +98,7 @@ public class LevelManager : Component
         }
         if (FunnelCount >= 2)
         {
-            var value = testLevelFunnelAB ? levelFunnelTestString : DefaultConfigValue;
+            var value = testLevelFunnelAB ? levelFunnelTestString : RemoteFunnelValue() ?? DefaultConfigValue;
             for (var i = 0; i < levelFunnels.Length; i++)
             {
                 if (levelFunnels[i] is { } funnel && string.Equals(funnel.configValue, value, StringComparison.Ordinal))
@@ -107,6 +110,17 @@ public class LevelManager : Component
             }
         }
         BuildABString();
+    }
+
+    // Read once, when the remote settings have arrived, so a broken value is reported once.
+    private string? RemoteFunnelValue()
+    {
+        if (!_remoteFunnelRead && World.Platform.RemoteSettings.IsReady)
+        {
+            _remoteFunnelRead = true;
+            _remoteFunnel = RemoteSettingsReader.ReadText(World, GameControl.LevelFunnelKey);
+        }
+        return _remoteFunnel;
     }
 
     public void BuildABString()

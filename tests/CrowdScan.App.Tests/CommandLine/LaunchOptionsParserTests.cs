@@ -21,6 +21,7 @@ public class LaunchOptionsParserTests
         { ["--window-scale=4"], Defaults with { WindowScale = 4f } },
         { ["--data-dir", "/tmp/save game"], Defaults with { DataDir = "/tmp/save game" } },
         { ["--lang=French"], Defaults with { Lang = "French" } },
+        { ["--settings", "tuning.json"], Defaults with { Settings = "tuning.json" } },
         { ["--screenshot", "out/shot.PNG"], Defaults with { Screenshot = "out/shot.PNG" } },
         { ["--screenshot=a=b.png"], Defaults with { Screenshot = "a=b.png" } },
         { ["--level", "0"], Defaults with { Level = 0 } },
@@ -88,6 +89,7 @@ public class LaunchOptionsParserTests
     [InlineData("--window-scale")]
     [InlineData("--data-dir")]
     [InlineData("--lang")]
+    [InlineData("--settings")]
     [InlineData("--screenshot")]
     [InlineData("--level")]
     public void An_option_missing_its_value_is_named_whether_last_or_followed_by_another_option(string option)
@@ -115,7 +117,7 @@ public class LaunchOptionsParserTests
         string[] options =
         [
             "--headless", "--frames", "--fixed-dt", "--seed", "--screen", "--window-scale", "--data-dir",
-            "--lang", "--screenshot", "--level", "--autoplay", "--validate", "--help",
+            "--lang", "--settings", "--screenshot", "--level", "--autoplay", "--validate", "--help",
         ];
         var lines = LaunchOptionsParser.Usage.Split('\n').Select(l => l.Trim()).ToArray();
 

@@ -1,0 +1,85 @@
+using CrowdScan.Engine.Platform;
+using CrowdScan.Game;
+using CrowdScan.Services;
+
+namespace CrowdScan.Tests.Services;
+
+public class AdManagerSettingsTests
+{
+    [Fact]
+    public void Delivered_settings_replace_the_built_in_ones_and_mark_the_remote_configuration_ready()
+    {
+        var ads = new AdWorld(p => p.RemoteSettings
+            .Set(GameControl.OfferRvSkinAfterXLevelsKey, RemoteValue.Number(4))
+            .Set(GameControl.CooldownAfterRVsKey, RemoteValue.Number(30))
+            .IsReady = true);
+
+        Assert.Equal(4, ads.Ads.offer_RV_Skin_after_x_levels);
+        Assert.Equal(30, ads.Ads.cooldown_after_RVs);
+        Assert.True(GameControl.remoteConfigReady);
+        Assert.Empty(ads.Log.Messages(LogLevel.Warning));
+    }
+
+    [Fact]
+    public void Without_remote_settings_the_built_in_ones_stay_and_nothing_is_ready()
+    {
+        var ads = new AdWorld();
+        ads.Frames(5);
+
+        Assert.Equal(5, ads.Ads.offer_RV_Skin_after_x_levels);
+        Assert.Equal(60, ads.Ads.cooldown_after_RVs);
+        Assert.False(GameControl.remoteConfigReady);
+    }
+
+    [Fact]
+    public void Settings_that_arrive_later_are_applied_when_they_arrive()
+    {
+        var ads = new AdWorld(p => p.RemoteSettings.Set(GameControl.CooldownAfterRVsKey, RemoteValue.Number(15)));
+        ads.Frames(5);
+        Assert.Equal(60, ads.Ads.cooldown_after_RVs);
+
+        ads.Platform.RemoteSettings.IsReady = true;
+        ads.Frames(1);
+
+        Assert.Equal(15, ads.Ads.cooldown_after_RVs);
+        Assert.True(GameControl.remoteConfigReady);
+    }
+
+    public static TheoryData<string, RemoteValue, string> BrokenValues => new()
+    {
+        { GameControl.OfferRvSkinAfterXLevelsKey, RemoteValue.Text("five"), "\"five\"" },
+        { GameControl.OfferRvSkinAfterXLevelsKey, RemoteValue.Number(0), "0" },
+        { GameControl.OfferRvSkinAfterXLevelsKey, RemoteValue.Number(2.5), "2.5" },
+        { GameControl.CooldownAfterRVsKey, RemoteValue.Number(-1), "-1" },
+        { GameControl.CooldownAfterRVsKey, RemoteValue.Truth(true), "true" },
+        { GameControl.CooldownAfterRVsKey, RemoteValue.Other("a list"), "a list" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenValues))]
+    public void A_value_of_the_wrong_kind_is_reported_once_naming_its_key_and_the_built_in_value_stays(string key, RemoteValue value, string described)
+    {
+        var ads = new AdWorld(p => p.RemoteSettings.Set(key, value).IsReady = true);
+        ads.Frames(5);
+
+        Assert.Equal(5, ads.Ads.offer_RV_Skin_after_x_levels);
+        Assert.Equal(60, ads.Ads.cooldown_after_RVs);
+        var warning = Assert.Single(ads.Log.Messages(LogLevel.Warning));
+        Assert.Contains("\"" + key + "\"", warning);
+        Assert.EndsWith(", got " + described + ".", warning);
+    }
+
+    [Fact]
+    public void The_development_flag_warns_at_start()
+    {
+        GameControl.remoteConfigReady = false;
+        var world = new Engine.Core.World();
+        var obj = world.CreateObject("Ads");
+        obj.SetActive(false);
+        obj.AddComponent<AdManager>().adapterDEBUG = true;
+        obj.SetActive(true);
+        world.StepFrames(1);
+
+        Assert.Contains(new LogEntry(LogLevel.Warning, AdManager.AdapterDebugWarning), ((RecordingLog)world.Log).Entries);
+    }
+}
