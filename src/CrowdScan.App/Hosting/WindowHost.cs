@@ -73,6 +73,7 @@ public sealed class WindowHost : IFrameHost, IDisposable
     public void RunFrame(float deltaTime)
     {
         Pointer = _window.ReadPointer();
+        _world.Platform.Focus.Report(_window.IsFocused);
         _world.Step(deltaTime);
         _window.BeginFrame();
         _renderer.Draw(_world, _window.ScreenWidth, _window.ScreenHeight);

@@ -42,6 +42,9 @@ public sealed class DesktopWindow : IDisposable
     /// <summary>Seconds the previous frame took, as measured by the window layer.</summary>
     public float FrameTime => Rl.GetFrameTime();
 
+    /// <summary>True while the window has the input focus (false when minimised or behind another window).</summary>
+    public bool IsFocused => Rl.IsWindowFocused();
+
     /// <summary>
     /// Opens the window. Call <see cref="DisplayProbe.IsDisplayAvailable"/> first: without a display
     /// the native window layer takes the whole process down.

@@ -110,7 +110,7 @@ public sealed class PlatformServices : IDisposable
             new AssemblyAppInfo(),
             new CultureSystemLanguage(languageOverride, CultureInfo.CurrentUICulture),
             new DesktopHaptics(log),
-            new DesktopNotifications(log),
+            new DesktopNotifications(log, SystemClock.Instance, Path.Combine(dataFolder, DesktopNotifications.ScheduleFileName), new FreedesktopNotificationPoster()),
             new DesktopStore(log),
             new DesktopDeviceSettings(),
             SystemClock.Instance,
@@ -120,5 +120,9 @@ public sealed class PlatformServices : IDisposable
             ownedLog);
     }
 
-    public void Dispose() => _ownedLog?.Dispose();
+    public void Dispose()
+    {
+        (Notifications as IDisposable)?.Dispose();
+        _ownedLog?.Dispose();
+    }
 }

@@ -143,8 +143,10 @@ public class GameControl : Component
         if (!developmentEnvironment)
         {
             minimalUI = false;
+            InitThaiCalendarCrashFix();
         }
         inst = this;
+        World.Platform.Focus.Changed += OnFocusChanged;
         World.Platform.Haptics.Enabled = true;
 
         if (!levelManager.IsAlive())
@@ -179,6 +181,46 @@ public class GameControl : Component
             {
                 World.Log.Error("Skin Manager Script not found");
             }
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (inst == this)
+        {
+            World.Platform.Focus.Changed -= OnFocusChanged;
+        }
+    }
+
+    /// <summary>The platform's SDK level: on a desktop, the operating system's major version.</summary>
+    public static int GetSDKInt() => inst.IsAlive() ? inst!.World.Platform.Device.SystemSdkLevel : 0;
+
+    // A desktop has one notion of airplane mode, so the newer and older readings agree.
+    public static bool CheckAirPlaneMethodNew() => inst.IsAlive() && inst!.World.Platform.Device.AirplaneMode;
+
+    public static bool CheckAirPlaneMethodOld() => inst.IsAlive() && inst!.World.Platform.Device.AirplaneMode;
+
+    /// <summary>Makes one Thai Buddhist calendar up front, so a phone on that calendar has its date support loaded
+    /// before the reminder's date arithmetic first runs.</summary>
+    public static void InitThaiCalendarCrashFix() => _ = new System.Globalization.ThaiBuddhistCalendar();
+
+    /// <summary>Schedules tomorrow noon's reminder, as the player leaves the game.</summary>
+    public void SendNotification() => Reminder.Schedule(World, totalRescued);
+
+    /// <summary>The rating prompt; no step of the game starts it, a rating control may.</summary>
+    public IEnumerator AndroidRateUs() => RatingPrompt.Run(this);
+
+    // Leaving the game schedules the reminder; coming back cancels it again.
+    private void OnFocusChanged(bool focused)
+    {
+        if (focused)
+        {
+            World.Platform.Notifications.Initialise();
+            World.Platform.Notifications.CancelPending();
+        }
+        else
+        {
+            SendNotification();
         }
     }
 

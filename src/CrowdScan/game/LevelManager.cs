@@ -170,7 +170,15 @@ public class LevelManager : Component
         world.AddSystem(new StartLevelOverride(levelNo));
     }
 
-    public void CheckAirplaneMode() => airplaneModeOn = World.Platform.Device.AirplaneMode;
+    /// <summary>Once airplane mode has been seen on in this run, it stays on.</summary>
+    public void CheckAirplaneMode()
+    {
+        if (airplaneModeOn)
+        {
+            return;
+        }
+        airplaneModeOn = GameControl.GetSDKInt() > 16 ? GameControl.CheckAirPlaneMethodNew() : GameControl.CheckAirPlaneMethodOld();
+    }
 
     /// <summary>The level number within the chosen funnel; the campaign wraps round after its last level.</summary>
     public static int LevelNumber(int levelsCompleted, int levelCount)
@@ -207,7 +215,7 @@ public class LevelManager : Component
         }
         UpdateCurrentLevelNo();
         var s = CheckedSceneNo();
-        androidSDK = World.Platform.Device.SystemSdkLevel;
+        androidSDK = GameControl.GetSDKInt();
         var load = BeginLoad(s);
         StartLoadingMessageTimer();
         while (load is not null)
