@@ -20,10 +20,12 @@ public sealed class WindowHost : IFrameHost, IDisposable
     private readonly WorldRenderer _renderer;
     private readonly UiRenderer _ui;
     private readonly RaylibAudioDevice? _sound;
+    private readonly RaylibMusicDevice? _music;
     private readonly World _world;
 
-    private WindowHost(DesktopWindow window, AudioDeviceGuard audio, RaylibAudioDevice? sound, FontLibrary fonts, WorldRenderer renderer, UiRenderer ui, World world)
+    private WindowHost(DesktopWindow window, AudioDeviceGuard audio, RaylibAudioDevice? sound, RaylibMusicDevice? music, FontLibrary fonts, WorldRenderer renderer, UiRenderer ui, World world)
     {
+        _music = music;
         _window = window;
         _audio = audio;
         _sound = sound;
@@ -45,7 +47,11 @@ public sealed class WindowHost : IFrameHost, IDisposable
     {
         // An uncapped frame rate when a frame count is given, so smoke runs and timings are not paced.
         var targetFps = options.Frames is null ? 60 : 0;
-        var window = DesktopWindow.Open(new DesktopWindowSettings(options.ScreenWidth, options.ScreenHeight, options.WindowScale, targetFps), log);
+        var windowSettings = new DesktopWindowSettings(options.ScreenWidth, options.ScreenHeight, options.WindowScale, targetFps)
+        {
+            IconFile = contentFolder is null ? null : Path.Combine(contentFolder, "icons", "crowdscan-64.png"),
+        };
+        var window = DesktopWindow.Open(windowSettings, log);
         var audio = AudioDeviceGuard.Open(log);
         if (contentFolder is null)
         {
@@ -62,12 +68,15 @@ public sealed class WindowHost : IFrameHost, IDisposable
         }
         // Without a sound card the engine keeps its silent device, and the game plays on without sound.
         RaylibAudioDevice? sound = null;
+        RaylibMusicDevice? music = null;
         if (audio.IsReady)
         {
             sound = new RaylibAudioDevice(log);
             AudioSystem.For(world).Device = sound;
+            music = new RaylibMusicDevice(log);
+            MusicChannel.For(world).Device = music;
         }
-        return new WindowHost(window, audio, sound, fonts, renderer, ui, world);
+        return new WindowHost(window, audio, sound, music, fonts, renderer, ui, world);
     }
 
     public void RunFrame(float deltaTime)
@@ -94,6 +103,11 @@ public sealed class WindowHost : IFrameHost, IDisposable
         {
             AudioSystem.For(_world).Device = new SilentAudioDevice();
             _sound.Dispose();
+        }
+        if (_music is not null)
+        {
+            MusicChannel.For(_world).Device = new SilentMusicDevice();
+            _music.Dispose();
         }
         _audio.Dispose();
         _window.Dispose();

@@ -1,4 +1,5 @@
 using System.Globalization;
+using CrowdScan.Engine.Platform.Settings;
 using CrowdScan.Engine.Platform.Storage;
 
 namespace CrowdScan.Engine.Platform;
@@ -62,6 +63,9 @@ public sealed class PlatformServices : IDisposable
     /// <summary>The files of the data folder; the host sets it once it has made the storage.</summary>
     public IPersistentStorage? Storage { get; set; }
 
+    /// <summary>The player's settings (music, and later sound and window); kept in memory unless the host says otherwise.</summary>
+    public ISettingsStore Settings { get; set; } = new MemorySettingsStore();
+
     public IAppInfo AppInfo { get; }
 
     public ISystemLanguage Language { get; }
@@ -117,7 +121,10 @@ public sealed class PlatformServices : IDisposable
             dataFolder,
             new DesktopRewardedVideos(log),
             RemoteSettingsFile.Open(settingsFile, dataFolder, log),
-            ownedLog);
+            ownedLog)
+        {
+            Settings = new SettingsFile(ConfigFolder.Resolve(env), log),
+        };
     }
 
     public void Dispose()

@@ -1,3 +1,4 @@
+using CrowdScan.Effects;
 using CrowdScan.Enemies;
 using CrowdScan.Engine.Serialization;
 using CrowdScan.Game;
@@ -31,6 +32,7 @@ public static class GameComponents
         registry.Register<MapControl>("MapControl");
         registry.Register<MapTileControl>("MapTileControl");
         registry.Register<AudioManager>("AudioManager");
+        registry.Register<MusicDirector>("MusicDirector");
         registry.Register<AdManager>("AdManager");
         registry.Register<ADDebug>("ADDebug");
         registry.Register<ServiceDebugInfo>("ServiceDebugInfo");
@@ -43,6 +45,17 @@ public static class GameComponents
         registry.Register<Scanner>("Scanner");
         registry.Register<ScanMaterial>("ScanMaterial");
         registry.Register<Zappable>("Zappable");
+        registry.Register<AlarmLight>("AlarmLight");
+        registry.Register<SmallLightFlash>("SmallLightFlash");
+        registry.Register<GodRay>("GodRay");
+        registry.Register<Spinner>("Spinner");
+        registry.Register<UFOLightJiggle>("UFOLightJiggle");
+        registry.Register<UFORotate>("UFORotate");
+        registry.Register<GameObjectBlink>("GameObjectBlink");
+        registry.Register<ArrowBounce>("ArrowBounce");
+        registry.Register<SpeakerControl>("SpeakerControl");
+        registry.Register<CamSetting>("CamSetting");
+        registry.Register<TempDPI>("TempDPI");
         registry.Register<ZapAltAnimation>("ZapAltAnimation");
         registry.Register<Crosshair>("Crosshair");
         registry.Register<LazerScript>("LazerScript");
@@ -59,5 +72,6 @@ public static class GameComponents
         registry.Register<AlienKing>("AlienKing");
         registry.Register<Jammer>("Jammer");
         registry.Register<DevOutcomeKeys>("DevOutcomeKeys");
+        registry.Register<LevelReloadKey>("LevelReloadKey");
     }
 }

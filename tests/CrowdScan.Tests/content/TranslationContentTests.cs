@@ -71,7 +71,7 @@ public class TranslationContentTests
     [InlineData("English", "PLAY", "Spot the aliens!")]
     public void The_level_start_screen_reads_in_the_players_language_and_the_whole_table_loads(string language, string play, string title)
     {
-        var game = ContentGame.FromSplash(language);
+        var game = ContentGame.FromSplash(language: language);
         game.RunToStartScreen(2);
         var texts = game.UI.levelStartUI!.GetComponentsInChildren<Text>(includeInactive: true).Select(t => t.Content).ToList();
 

@@ -48,10 +48,10 @@ internal sealed class ContentGame
 
     /// <summary>Clears singletons left by earlier tests and loads build index 0, as the app does.</summary>
     /// <param name="language">The player's system language, as an English name.</param>
-    public static ContentGame FromSplash(string language = LanguageNames.English)
+    public static ContentGame FromSplash(string? contentRoot = null, string language = LanguageNames.English)
     {
         TestGame.ClearSingletons();
-        var content = GameContentTests.FindRepositoryContent();
+        var content = contentRoot ?? GameContentTests.FindRepositoryContent();
         Assert.NotNull(content);
         var game = new ContentGame(content!);
         game.Platform.Language.Name = language;
