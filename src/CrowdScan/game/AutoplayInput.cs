@@ -27,6 +27,14 @@ public sealed class AutoplayInput : IInputSource
     private const int ZapGiveUpFrames = 300;
     private const int RetryFrames = 20;
 
+    // A still press held past the tap time: the level counts it as the first touch, and nothing is fired.
+    private const int LookFrames = 30;
+
+    // A swipe slides out over a few frames and is held until the alien is well on screen.
+    private const int SwipeSlideFrames = 6;
+    private const int PanGiveUpFrames = 150;
+    private const float PanDeflection = 0.6f;
+
     private readonly World _world;
     private readonly HashSet<Character> _scanned = [];
     private IEnumerator<Touch> _play;
@@ -194,18 +202,40 @@ public sealed class AutoplayInput : IInputSource
             if (IsLiveAlien(character, collider) && character.IsZappable
                 && AutoplayAim.TryFindClearShot(_world, level, collider, out var aim))
             {
-                return Zap(level, character, aim);
+                return Zap(level, character, collider, aim);
             }
         }
-        // Every alien is hidden behind someone or off screen for now; the crowd moves, so look again shortly.
+        if (level.isActionLevel)
+        {
+            // The level's script waits for the first touch before anyone comes out.
+            if (!GameControl.InitialTouch)
+            {
+                Activity = "touch the screen to start the level";
+                return Look();
+            }
+            if (AutoplayAim.NearestOffScreen(_world, level, IsTarget) is { } side)
+            {
+                return Pan(side.collider, side.direction);
+            }
+        }
+        // Every alien is hidden, still walking in or off screen for now; the crowd moves, so look again shortly.
         Activity = "wait for a clear shot";
         return Idle(RetryFrames);
     }
 
-    private IEnumerable<Touch> Zap(LevelControl level, Character alien, Vector2 aim)
+    private IEnumerable<Touch> Zap(LevelControl level, Character alien, SceneObject collider, Vector2 aim)
     {
         Activity = "zap " + alien.Object.Name;
-        foreach (var touch in Tap(aim))
+        // A walker moves between the press and the release: the finger follows it, as a thumb would.
+        for (var i = 0; i <= PressFrames; i++)
+        {
+            if (AutoplayAim.TryFindClearShot(_world, level, collider, out var moved))
+            {
+                aim = moved;
+            }
+            yield return new Touch(aim, i < PressFrames);
+        }
+        foreach (var touch in Release(aim).Skip(1))
         {
             yield return touch;
         }
@@ -219,6 +249,51 @@ public sealed class AutoplayInput : IInputSource
             yield return touch;
         }
     }
+
+    private IEnumerable<Touch> Look()
+    {
+        var at = new Vector2(_world.Screen.Width / 2f, _world.Screen.Height / 2f);
+        for (var i = 0; i < LookFrames; i++)
+        {
+            yield return new Touch(at, true);
+        }
+        foreach (var touch in Release(at))
+        {
+            yield return touch;
+        }
+    }
+
+    /// <summary>Swipes sideways and holds the swipe, so the view turns towards an alien beside it, until the
+    /// alien is well inside the screen.</summary>
+    private IEnumerable<Touch> Pan(SceneObject collider, float direction)
+    {
+        var input = GameControl.inst?.playerInput;
+        if (!input.IsAlive())
+        {
+            yield break;
+        }
+        Activity = "pan towards " + collider.Name;
+        var width = _world.Screen.Width;
+        var reach = input!.scaledMinDistance + PanDeflection * (input.scaledMaxDistance - input.scaledMinDistance);
+        // Started on the far side, so the whole swipe fits on the screen.
+        var start = new Vector2(width * (direction > 0f ? 0.15f : 0.85f), _world.Screen.Height * 0.45f);
+        var end = AutoplayAim.ClampToScreen(_world, start + new Vector2(direction * reach, 0f));
+        for (var i = 0; i <= SwipeSlideFrames; i++)
+        {
+            yield return new Touch(Vector2.Lerp(start, end, (float)i / SwipeSlideFrames), true);
+        }
+        for (var i = 0; i < PanGiveUpFrames && !AutoplayAim.IsWellOnScreen(_world, collider); i++)
+        {
+            yield return new Touch(end, true);
+        }
+        foreach (var touch in Release(end))
+        {
+            yield return touch;
+        }
+    }
+
+    private static bool IsTarget(Character? character, SceneObject? collider) =>
+        IsLiveAlien(character, collider) && character!.IsZappable;
 
     private (Character character, SceneObject collider)? NextAlien(LevelControl level, bool unscannedOnly)
     {

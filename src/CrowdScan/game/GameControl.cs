@@ -126,10 +126,14 @@ public class GameControl : Component
         {
             return;
         }
-        // Listeners may remove themselves while hearing the broadcast.
-        foreach (var listener in OnScannerUpdate.ToArray())
+        // Listeners may remove themselves (or others) while hearing the broadcast, so walk from the end and
+        // re-check the bound each step rather than copy the list every frame of a drag.
+        for (var i = OnScannerUpdate.Count - 1; i >= 0; i--)
         {
-            listener(scannerOn, bounds);
+            if (i < OnScannerUpdate.Count)
+            {
+                OnScannerUpdate[i](scannerOn, bounds);
+            }
         }
     }
 

@@ -32,4 +32,33 @@ public sealed class ContentCheckTests : IDisposable
         Assert.Equal(0, ContentCheck.Run(_root, output, new RecordingLog()));
         Assert.Contains("is clean", output.ToString());
     }
+
+    [Fact]
+    public void Broken_level_scripts_are_reported_with_their_file_object_and_field()
+    {
+        File.WriteAllText(Path.Combine(_root, "scenes", "build.json"), """{"scenes":["Level"]}""");
+        File.WriteAllText(Path.Combine(_root, "scenes", "Level.json"), """
+            {"objects":[
+              {"id":"spot","name":"Spot"},
+              {"name":"Timer","components":[{"type":"Sequencer","sequencing":[{"triggers":["door"]},{"triggers":[null]}]}]},
+              {"name":"Walk","components":[{"type":"SAMoveWaypoints","waypoints":["spot",null]}]},
+              {"name":"Walker","components":[{"type":"Character","scriptedActions":["spot"]}]}
+            ]}
+            """);
+        Directory.CreateDirectory(Path.Combine(_root, "prefabs"));
+        File.WriteAllText(Path.Combine(_root, "prefabs", "Car.json"),
+            """{"objects":[{"name":"Car","children":[{"name":"Engine","components":[{"type":"MovingCar","wheels":[null]}]}]}]}""");
+        var output = new StringWriter();
+
+        Assert.Equal(1, ContentCheck.Run(_root, output, new RecordingLog()));
+
+        var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.Contains(lines, l => l.StartsWith("scenes/Level.json 'Timer' Sequencer.sequencing[0].triggers[0]: no object or component has the id 'door'", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.StartsWith("scenes/Level.json 'Timer' Sequencer.sequencing[1].triggers[0]: empty entry", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.StartsWith("scenes/Level.json 'Walk' SAMoveWaypoints.waypoints[1]: empty entry", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.StartsWith("scenes/Level.json 'Walker' Character.scriptedActions[0]: 'spot' is 'Spot', which has no ScriptedAction", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.StartsWith("prefabs/Car.json 'Car/Engine' MovingCar.wheels[0]: empty entry", StringComparison.Ordinal));
+        // The missing target is one problem, not one from the loader and one more from the sequencer's own check.
+        Assert.Contains("5 problem(s)", output.ToString());
+    }
 }
