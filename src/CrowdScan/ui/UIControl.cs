@@ -200,11 +200,12 @@ public sealed class UIControl : Component
         riser.InitializeRiser(position, Translator.Translate("Miss"), 64);
     }
 
+    /// <summary>Shows the district's name, in the player's language when the translation table has it.</summary>
     public void UpdateDistrictName(string districtName)
     {
         if (districtNameText.IsAlive())
         {
-            districtNameText!.Content = districtName;
+            districtNameText!.Content = Translator.Translate(districtName);
         }
     }
 
