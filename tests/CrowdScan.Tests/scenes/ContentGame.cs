@@ -48,13 +48,15 @@ internal sealed class ContentGame
 
     /// <summary>Clears singletons left by earlier tests and loads build index 0, as the app does.</summary>
     /// <param name="language">The player's system language, as an English name.</param>
-    public static ContentGame FromSplash(string? contentRoot = null, string language = LanguageNames.English)
+    /// <param name="platform">Sets up the platform fakes before the game starts, e.g. remote settings.</param>
+    public static ContentGame FromSplash(string? contentRoot = null, string language = LanguageNames.English, Action<FakePlatform>? platform = null)
     {
         TestGame.ClearSingletons();
         var content = contentRoot ?? GameContentTests.FindRepositoryContent();
         Assert.NotNull(content);
         var game = new ContentGame(content!);
         game.Platform.Language.Name = language;
+        platform?.Invoke(game.Platform);
         Assert.NotNull(game.World.Scenes.LoadSceneNow(0));
         return game;
     }

@@ -1,6 +1,9 @@
 using CrowdScan.Engine.Platform;
 using CrowdScan.Game;
+using CrowdScan.Engine.Input;
 using CrowdScan.Services;
+using CrowdScan.Tests.Game;
+using CrowdScan.Tests.Scenes;
 
 namespace CrowdScan.Tests.Services;
 
@@ -81,5 +84,31 @@ public class AdManagerSettingsTests
         world.StepFrames(1);
 
         Assert.Contains(new LogEntry(LogLevel.Warning, AdManager.AdapterDebugWarning), ((RecordingLog)world.Log).Entries);
+    }
+
+    [Fact]
+    public void A_remote_pace_of_four_victories_offers_the_next_ray_gun_on_the_fourth_scanning_win()
+    {
+        var game = ContentGame.FromSplash(platform: p => p.RemoteSettings.Set(GameControl.OfferRvSkinAfterXLevelsKey, RemoteValue.Number(4)).IsReady = true);
+        var offeredAt = new List<int>();
+        for (var win = 1; win <= 4; win++)
+        {
+            game.RunToStartScreen(LevelManager.FirstLevelBuildIndex + win - 1);
+            game.UI.StartLevel();
+            game.StepUntil(() => GameControl.currentMode == GameMode.Scanning, "scanning");
+            GameControl.inst!.GetComponent<DevOutcomeKeys>()!.developmentKeys = true;
+            game.PressKey(Key.V);
+            game.StepUntil(() => TestGame.IsShown(game.UI.winRewardUI_NextLevel) || TestGame.IsShown(game.UI.winRewardUI_Claim_NoAds), "the reward or the prompt", 2400);
+            if (TestGame.IsShown(game.UI.winRewardUI_Claim_NoAds))
+            {
+                offeredAt.Add(win);
+                break;
+            }
+            game.WaitForScreen(game.UI.winRewardUI_NextLevel, "the tap prompt");
+            game.TapAnywhere();
+        }
+
+        Assert.Equal([4], offeredAt);
+        Assert.Equal(4, game.Levels.totalLevelsCompleted + 1);
     }
 }
