@@ -71,7 +71,8 @@ public sealed class RemoteSettingsFile : IRemoteSettings
         }
         catch (JsonException e)
         {
-            log.Warning($"Remote settings file {path} ignored: it is not valid JSON ({e.Message}).");
+            // The parser's own message quotes the text, line breaks and all; the place keeps this to one line.
+            log.Warning($"Remote settings file {path} ignored: it is not valid JSON (line {(e.LineNumber ?? 0) + 1}, byte {(e.BytePositionInLine ?? 0) + 1}).");
             return false;
         }
     }

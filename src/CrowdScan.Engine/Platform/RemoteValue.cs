@@ -16,7 +16,8 @@ public sealed class RemoteValue
     /// <summary>How the value reads, for messages.</summary>
     public string Description { get; }
 
-    public static RemoteValue Text(string value) => new(value, "\"" + value + "\"");
+    // Line breaks are written out, so a message quoting the value stays on one line.
+    public static RemoteValue Text(string value) => new(value, "\"" + value.Replace("\r", "\\r").Replace("\n", "\\n") + "\"");
 
     public static RemoteValue Number(double value) => new(value, value.ToString("R", CultureInfo.InvariantCulture));
 

@@ -49,6 +49,7 @@ public sealed class RemoteSettingsFileTests : IDisposable
     [InlineData("[1, 2]")]
     [InlineData("")]
     [InlineData("cooldown_after_RVs = 5")]
+    [InlineData("not json\n{ }")]
     public void A_broken_file_is_reported_in_one_line_and_delivers_nothing(string text)
     {
         Write("tuning.json", text);
@@ -60,6 +61,7 @@ public sealed class RemoteSettingsFileTests : IDisposable
         var warning = Assert.Single(_log.Entries);
         Assert.Equal(LogLevel.Warning, warning.Level);
         Assert.Contains("tuning.json ignored", warning.Message);
+        Assert.DoesNotContain('\n', warning.Message);
     }
 
     [Fact]

@@ -51,6 +51,7 @@ public class AdManagerSettingsTests
     public static TheoryData<string, RemoteValue, string> BrokenValues => new()
     {
         { GameControl.OfferRvSkinAfterXLevelsKey, RemoteValue.Text("five"), "\"five\"" },
+        { GameControl.OfferRvSkinAfterXLevelsKey, RemoteValue.Text("5\n6"), "\"5\\n6\"" },
         { GameControl.OfferRvSkinAfterXLevelsKey, RemoteValue.Number(0), "0" },
         { GameControl.OfferRvSkinAfterXLevelsKey, RemoteValue.Number(2.5), "2.5" },
         { GameControl.CooldownAfterRVsKey, RemoteValue.Number(-1), "-1" },
