@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 
 namespace CrowdScan.Engine.Platform;
@@ -89,7 +90,8 @@ public sealed class DesktopNotifications : INotifications, IDisposable
             _entries.Add(new Entry(notification, _clock.UtcNow + delay));
             Save();
         }
-        _log.Message($"Notification \"{title}\" scheduled in {delay:hh\\:mm\\:ss} and then every {interval.TotalHours:0.##} hours: {body}");
+        _log.Message(string.Format(CultureInfo.InvariantCulture, "Notification \"{0}\" scheduled in {1:0.##} hours and then every {2:0.##} hours: {3}",
+            title, delay.TotalHours, interval.TotalHours, body));
     }
 
     /// <summary>Shows every notification that has fallen due and moves it on to its next delivery.</summary>

@@ -24,6 +24,7 @@ public sealed class DesktopNotificationsTests : IDisposable
     {
         var notifications = Make();
         notifications.ScheduleRepeating("Title", "Body", TimeSpan.FromHours(18), TimeSpan.FromDays(1), "icon_0", "icon_1", "data");
+        Assert.True(File.Exists(ScheduleFile));
 
         var reopened = Make();
         var kept = Assert.Single(reopened.Pending);
@@ -31,7 +32,7 @@ public sealed class DesktopNotificationsTests : IDisposable
 
         reopened.CancelPending();
         Assert.Empty(Make().Pending);
-        Assert.Single(_log.Messages(LogLevel.Message));
+        Assert.Contains("scheduled in 18 hours and then every 24 hours", Assert.Single(_log.Messages(LogLevel.Message)));
     }
 
     [Fact]
