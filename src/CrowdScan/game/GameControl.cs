@@ -1,4 +1,5 @@
 using System.Collections;
+using CrowdScan.Common;
 using CrowdScan.Engine.Cameras;
 using CrowdScan.Engine.Core;
 using CrowdScan.Engine.Platform;
@@ -56,6 +57,10 @@ public class GameControl : Component
     public bool rewardAccepted;
     public bool rewardRejected;
     public int totalRescued;
+
+    /// <summary>Raised once for each level played, when its outcome is accepted: true for a victory.</summary>
+    public event Action<bool>? OutcomeAccepted;
+
     public int totalScore;
     public bool alreadyRated;
 
@@ -112,6 +117,7 @@ public class GameControl : Component
             return;
         }
         SetMode(GameMode.Waiting);
+        inst!.OutcomeAccepted?.Invoke(victory);
         var level = CurrentLevel;
         if (level.IsAlive() && level!.changeTool.IsAlive())
         {
@@ -392,7 +398,7 @@ public class GameControl : Component
         UIControl.HideUIElement(UI?.zapUI);
         UIControl.HideUIElement(UI?.findUI);
         UIControl.HideUIElement(UI?.rescueUI);
-        totalScore += level.scoreThisLevel;
+        totalScore = SaturatingCount.Add(totalScore, level.scoreThisLevel, SaveManager.MaxTotal);
         yield return new WaitForSeconds(1f);
 
         AudioManager.PlaySingleSound(AudioManager.inst.IsAlive() ? AudioManager.inst!.levelSuccessStinger : null, false);
@@ -487,7 +493,7 @@ public class GameControl : Component
                 counter!.UpdateText(rescuedBefore + i);
             }
         }
-        totalRescued = rescuedBefore + (tile.IsAlive() ? tile!.rescuedThisLevel : 0);
+        totalRescued = SaturatingCount.Add(rescuedBefore, tile.IsAlive() ? tile!.rescuedThisLevel : 0, SaveManager.MaxTotal);
         yield return new WaitForSeconds(2f);
         if (map.isLastLevel)
         {

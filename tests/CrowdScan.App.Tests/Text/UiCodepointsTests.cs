@@ -26,4 +26,12 @@ public class UiCodepointsTests
 
         Assert.Empty(missing);
     }
+
+    [Fact]
+    public void The_command_line_offers_exactly_the_languages_the_translation_table_has()
+    {
+        var table = File.ReadAllText(Path.Combine(CrowdScan.App.Hosting.ContentLocator.FindForApp()!, "text", "translations.csv"));
+
+        Assert.Equal(CrowdScan.Services.TranslationTable.Languages(table), CrowdScan.App.CommandLine.GameLanguages.Names);
+    }
 }
