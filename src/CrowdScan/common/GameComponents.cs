@@ -39,7 +39,12 @@ public static class GameComponents
         registry.Register<AudioManager>("AudioManager");
         registry.Register<MusicDirector>("MusicDirector");
         registry.Register<AdManager>("AdManager");
+        registry.Register<ADDebug>("ADDebug");
+        registry.Register<ServiceDebugInfo>("ServiceDebugInfo");
+        registry.Register<TRASHUITEST>("TRASHUITEST");
         registry.Register<Translator>("Translator");
+        registry.Register<SingleTranslation>("SingleTranslation");
+        registry.Register<SecondaryTranslator>("SecondaryTranslator");
         registry.Register<ChangeTool>("ChangeTool");
         registry.Register<RayGun>("RayGun");
         registry.Register<Scanner>("Scanner");
