@@ -22,6 +22,10 @@ internal sealed class KingWorld
 
         var rig = W.World.CreateObject("Camera wrapper");
         Camera = W.World.CreateObject("Camera", rig.Transform).AddComponent<Camera>();
+        // As a level's start would: the controller takes its camera and rig from the level.
+        W.Level.useCustomLevelCamera = true;
+        W.Level.customLevelCamera = Camera;
+        W.Level.mainCamWrapper = rig;
         GameControl.activeCameraWrapper = rig;
         GameControl.activeCamera = Camera;
 
