@@ -40,6 +40,7 @@ internal static class Catalogue
         Face("MouthSmile", 256, 128, Faces.MouthSmile),
         Face("MouthSmug", 256, 128, Faces.MouthSmug),
         Face("Nose", 128, 128, Faces.Nose),
+        .. AppIcon.Sizes.Select(size => new Artwork("icons", $"crowdscan-{size}", size, size, AppIcon.At(size))),
     ];
 
     private static Artwork Sprite(string name, int width, int height, Action<Canvas> draw) => new("sprites", name, width, height, draw);

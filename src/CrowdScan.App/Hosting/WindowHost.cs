@@ -45,7 +45,11 @@ public sealed class WindowHost : IFrameHost, IDisposable
     {
         // An uncapped frame rate when a frame count is given, so smoke runs and timings are not paced.
         var targetFps = options.Frames is null ? 60 : 0;
-        var window = DesktopWindow.Open(new DesktopWindowSettings(options.ScreenWidth, options.ScreenHeight, options.WindowScale, targetFps), log);
+        var windowSettings = new DesktopWindowSettings(options.ScreenWidth, options.ScreenHeight, options.WindowScale, targetFps)
+        {
+            IconFile = contentFolder is null ? null : Path.Combine(contentFolder, "icons", "crowdscan-64.png"),
+        };
+        var window = DesktopWindow.Open(windowSettings, log);
         var audio = AudioDeviceGuard.Open(log);
         if (contentFolder is null)
         {

@@ -151,7 +151,7 @@ public sealed class DesktopWindow : IDisposable
         Rl.SetWindowSize(width, height);
         Rl.SetWindowMinSize(Math.Max(1, ScreenWidth / 8), Math.Max(1, ScreenHeight / 8));
         CentreOnMonitor(width, height);
-        SetIcon();
+        SetIcon(settings.IconFile);
 
         _target = Rl.LoadRenderTexture(ScreenWidth, ScreenHeight);
         Rl.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
@@ -184,9 +184,14 @@ public sealed class DesktopWindow : IDisposable
         }
     }
 
-    private static void SetIcon()
+    private static void SetIcon(string? iconFile)
     {
-        var icon = WindowIcon.Create();
+        var icon = iconFile is not null && File.Exists(iconFile) ? Rl.LoadImage(iconFile) : WindowIcon.Create();
+        if (!Rl.IsImageValid(icon))
+        {
+            icon = WindowIcon.Create();
+        }
+
         Rl.SetWindowIcon(icon);
         Rl.UnloadImage(icon);
     }

@@ -8,4 +8,7 @@ namespace CrowdScan.Engine.Raylib.Windowing;
 public sealed record DesktopWindowSettings(int ScreenWidth, int ScreenHeight, float? WindowScale, int TargetFps = 60)
 {
     public string Title { get; init; } = "CrowdScan";
+
+    /// <summary>A PNG for the window and taskbar icon; without one, a drawn alien head stands in.</summary>
+    public string? IconFile { get; init; }
 }

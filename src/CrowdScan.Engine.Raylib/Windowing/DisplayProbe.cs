@@ -13,6 +13,12 @@ public static partial class DisplayProbe
     /// </summary>
     public static bool IsDisplayAvailable()
     {
+        // Windows and macOS always have a desktop for a window; only X11 systems can lack one.
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
+        {
+            return true;
+        }
+
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
             return false;

@@ -4,12 +4,12 @@ using CrowdScan.Engine.UI;
 
 namespace CrowdScan.Engine.Assets;
 
-/// <summary>Loads UI sprites from content/sprites/*.png, each the whole image.</summary>
-public sealed class SpriteLoader() : FileAssetLoader<Sprite>("sprites", ".png")
+/// <summary>Loads UI sprites from content/sprites/ (PNG or JPEG), each the whole image.</summary>
+public sealed class SpriteLoader() : FileAssetLoader<Sprite>("sprites", ImageDecoder.Extensions)
 {
     protected override Sprite? Read(byte[] bytes, string path, string name, AssetLibrary library, ILog log, out string? error)
     {
-        var texture = PngDecoder.Decode(bytes, name, out error);
+        var texture = ImageDecoder.Decode(bytes, name, out error);
         if (texture is null)
         {
             return null;

@@ -3,9 +3,9 @@ using CrowdScan.Engine.Rendering;
 
 namespace CrowdScan.Engine.Assets;
 
-/// <summary>Loads textures from content/textures/*.png.</summary>
-public sealed class TextureLoader() : FileAssetLoader<Texture>("textures", ".png")
+/// <summary>Loads textures from content/textures/ (PNG or JPEG).</summary>
+public sealed class TextureLoader() : FileAssetLoader<Texture>("textures", ImageDecoder.Extensions)
 {
     protected override Texture? Read(byte[] bytes, string path, string name, AssetLibrary library, ILog log, out string? error) =>
-        PngDecoder.Decode(bytes, name, out error);
+        ImageDecoder.Decode(bytes, name, out error);
 }

@@ -54,13 +54,37 @@ internal static class AppProcess
             }
         }
 
-        using var process = Process.Start(start) ?? throw new InvalidOperationException("Could not start the game process.");
+        return Execute(start, TimeSpan.FromMinutes(2));
+    }
+
+    /// <summary>Runs any program (a published game, the SDK) from a working folder of the caller's choice.</summary>
+    public static AppRun RunProgram(string program, IEnumerable<string> args, string workingDirectory, TimeSpan limit)
+    {
+        var start = new ProcessStartInfo
+        {
+            FileName = program,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = workingDirectory,
+        };
+        foreach (var arg in args)
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        return Execute(start, limit);
+    }
+
+    private static AppRun Execute(ProcessStartInfo start, TimeSpan limit)
+    {
+        using var process = Process.Start(start) ?? throw new InvalidOperationException($"Could not start {start.FileName}.");
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromSeconds(120)))
+        if (!process.WaitForExit(limit))
         {
             process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"The game did not exit within two minutes: {string.Join(' ', start.ArgumentList)}");
+            throw new TimeoutException($"{start.FileName} did not exit within {limit.TotalMinutes} minutes: {string.Join(' ', start.ArgumentList)}");
         }
 
         return new AppRun(process.ExitCode, stdout.Result, stderr.Result);

@@ -18,7 +18,7 @@ public class PngTests
     public void An_encoded_texture_decodes_to_the_same_pixels_with_row_zero_at_the_bottom()
     {
         var original = Sample();
-        var decoded = PngDecoder.Decode(PngEncoder.Encode(original), "copy", out var error);
+        var decoded = ImageDecoder.Decode(PngEncoder.Encode(original), "copy", out var error);
         Assert.Null(error);
         Assert.NotNull(decoded);
         Assert.Equal((5, 3), (decoded!.Width, decoded.Height));
@@ -46,13 +46,37 @@ public class PngTests
 
         foreach (var bytes in cases)
         {
-            var texture = PngDecoder.Decode(bytes, "bad", out var error);
+            var texture = ImageDecoder.Decode(bytes, "bad", out var error);
             if (texture is null)
             {
                 Assert.False(string.IsNullOrEmpty(error));
             }
         }
-        Assert.Null(PngDecoder.Decode(hugeSide, "bad", out var why));
+        Assert.Null(ImageDecoder.Decode(hugeSide, "bad", out var why));
         Assert.Contains("out of range", why);
     }
+
+    // Pictures an artist's tool writes: each is 8x6 (16x16 for the photo), a dark or blue block in the top left
+    // corner of a light or red field.
+    [Theory]
+    [InlineData("palette.png")]
+    [InlineData("interlaced.png")]
+    [InlineData("deep.png")]
+    [InlineData("grey.png")]
+    [InlineData("photo.jpg")]
+    public void Pictures_in_other_png_layouts_and_jpeg_load_the_right_way_up(string file)
+    {
+        var bytes = File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Rendering", "Images", file));
+
+        var texture = ImageDecoder.Decode(bytes, file, out var error);
+
+        Assert.True(texture is not null, error);
+        var topLeft = texture!.GetPixel(1, texture.Height - 2);
+        var bottomRight = texture.GetPixel(texture.Width - 2, 1);
+        Assert.True(Brightness(topLeft) + 60 < Brightness(bottomRight) || topLeft.B > topLeft.R + 100,
+            $"top left {topLeft}, bottom right {bottomRight}");
+        Assert.Equal(255, topLeft.A);
+    }
+
+    private static int Brightness(Color32 c) => c.R + c.G + c.B;
 }

@@ -53,7 +53,7 @@ public class DrawnImagesTests
     {
         var path = Path.Combine(ContentRoot(), name + ".png");
         Assert.True(File.Exists(path), $"missing {path}");
-        var texture = PngDecoder.Decode(File.ReadAllBytes(path), name, out var error);
+        var texture = ImageDecoder.Decode(File.ReadAllBytes(path), name, out var error);
 
         Assert.True(texture is not null, error);
         Assert.Equal((width, height), (texture.Width, texture.Height));

@@ -4,6 +4,7 @@ using CrowdScan.Common;
 using CrowdScan.Engine.Core;
 using CrowdScan.Engine.Platform;
 using CrowdScan.Engine.Serialization;
+using CrowdScan.Enemies;
 using CrowdScan.Game;
 using CrowdScan.Level;
 using CrowdScan.Meta;
@@ -116,7 +117,32 @@ public class FirstZoneLevelTests
     }
 
     [Fact]
-    public void The_funnel_plays_the_six_levels_in_order_then_the_action_level()
+    public void The_funnel_plays_the_six_levels_in_order()
+    {
+        var names = FunnelSceneNames();
+
+        Assert.Equal(Zone.Select(row => (string)row[0]), names);
+    }
+
+    [Fact]
+    public void Every_level_of_the_funnel_has_an_alien_a_jammer_or_a_king_to_zap()
+    {
+        // A level with nothing to zap can be neither won nor lost, and the save would bring the player back to it on
+        // every start. Stand-ins (the action level's walk with faceless passers-by) fail here and stay out.
+        foreach (var scene in FunnelSceneNames().Distinct())
+        {
+            var level = LoadedLevel.Load(scene);
+            var roots = level.World.Scenes.LoadedScenes.Single(s => s.Name == scene).RootObjects;
+            var targets = level.Characters.Count(c => c.isEnemy)
+                + roots.Sum(o => o.GetComponentsInChildren<Jammer>(includeInactive: true).Count())
+                + roots.Sum(o => o.GetComponentsInChildren<AlienKing>(includeInactive: true).Count());
+
+            Assert.True(targets > 0, $"{scene} is in the funnel with nothing to zap: it can never be won");
+        }
+    }
+
+    /// <summary>The scene names of the shipped funnel, in order, read from the persistent scene's level manager.</summary>
+    private static List<string> FunnelSceneNames()
     {
         var content = GameContentTests.FindRepositoryContent()!;
         using var persistent = JsonDocument.Parse(File.ReadAllText(Path.Combine(content, "scenes", "Persistent.json")));
@@ -128,11 +154,7 @@ public class FirstZoneLevelTests
             sceneNumbers = [.. manager.GetProperty("levelFunnels")[0].GetProperty("sceneNumbers").EnumerateArray().Select(n => n.GetInt32())],
         };
         var source = new FileSceneSource(new World(new FakePlatform().Services), content);
-
-        var names = Enumerable.Range(0, funnel.sceneNumbers.Length).Select(i => source.GetName(funnel.GetSceneNo(i))).ToList();
-
-        string[] expected = [.. Zone.Select(row => (string)row[0]), "LevelAction"];
-        Assert.Equal(expected, names);
+        return [.. Enumerable.Range(0, funnel.sceneNumbers.Length).Select(i => source.GetName(funnel.GetSceneNo(i)))];
     }
 
     private static IEnumerable<Vector3> Corners(Character c)

@@ -98,6 +98,9 @@ public class AutoplayTests
         }
         Assert.Equal(won, game.Levels.totalLevelsCompleted);
         Assert.Equal(Math.Min(won, game.Levels.CurrentFunnel!.levelCount), ReadSave(game)!.highestLevel);
+        // No dead end: after the last level the campaign starts again at the first.
+        Assert.Equal(0, game.Levels.CurrentLevelNo);
+        game.RunToStartScreen(game.Levels.CurrentFunnel!.GetSceneNo(0));
     }
 
     /// <summary>Lets the bot play until it holds the gun, then taps an innocent through the scripted finger.</summary>

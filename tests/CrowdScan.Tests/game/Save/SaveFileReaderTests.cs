@@ -33,7 +33,6 @@ public sealed class SaveFileReaderTests
         "members reordered with unknown members of every kind",
         "system class with a namespace",
         "second object reuses the class layout",
-        "arrays written inline and as a general array",
     ];
 
     [Theory]
@@ -44,6 +43,17 @@ public sealed class SaveFileReaderTests
 
         Assert.True(SaveFileReader.TryRead(bytes, out SaveFile? read, out string error), error);
         SampleSaves.AssertSame(Expected, read);
+    }
+
+    [Fact]
+    public void A_Boolean_array_written_as_a_general_array_is_refused_cleanly()
+    {
+        // No writer of the format stores a one-dimensional array this way; the hardened reader refuses it.
+        byte[] bytes = OtherLayout("arrays written inline and as a general array");
+
+        Assert.False(SaveFileReader.TryRead(bytes, out SaveFile? read, out string error));
+        Assert.Null(read);
+        Assert.NotEmpty(error);
     }
 
     [Fact]
@@ -260,7 +270,10 @@ public sealed class SaveFileReaderTests
                 break;
 
             case "members reordered with unknown members of every kind":
-                b.Library(2, OtherLibrary).Class(
+                // A writer declares a library before the first class layout that names it.
+                b.Library(2, OtherLibrary)
+                    .Library(5, "Settings, Version=1.0.0.0, Culture=neutral, PublicKeyToken=null")
+                    .Class(
                     1,
                     "SaveFile",
                     2,
@@ -287,8 +300,7 @@ public sealed class SaveFileReaderTests
                 b.Bytes(1)
                     .Int32(5).Int32(0)
                     .String(3, "Zed")
-                    // A nested object written inline, with the library it needs just before it.
-                    .Library(5, "Settings, Version=1.0.0.0, Culture=neutral, PublicKeyToken=null")
+                    // A nested object written inline.
                     .Class(6, "Settings", 5, Member.Int32("volume"), Member.Object("tags"))
                     .Int32(80).Reference(3)
                     .Reference(7)

@@ -1,0 +1,58 @@
+using System.Runtime.InteropServices;
+
+namespace CrowdScan.App.Tests.Smoke;
+
+public class PublishedGameTests
+{
+    [Fact]
+    public void A_published_release_plays_and_wins_a_level_started_from_another_folder()
+    {
+        var root = Directory.CreateTempSubdirectory("crowdscan-release-");
+        try
+        {
+            var release = Path.Combine(root.FullName, "CrowdScan");
+            var published = AppProcess.RunProgram(
+                "dotnet",
+                ["publish", Path.Combine(RepositoryRoot(), "src", "CrowdScan.App"), "-c", "Release", "-r", RuntimeInformation.RuntimeIdentifier, "-o", release],
+                RepositoryRoot(),
+                TimeSpan.FromMinutes(10));
+            Assert.True(published.ExitCode == 0, published.ToString());
+            Assert.True(Directory.Exists(Path.Combine(release, "content", "scenes")), "the content is published beside the executable");
+            if (OperatingSystem.IsLinux())
+            {
+                Assert.True(File.Exists(Path.Combine(release, "crowdscan.desktop")), "a Linux release carries its desktop entry");
+            }
+
+            // Started from an unrelated folder, as a player's launcher would: the game must find its own content.
+            var elsewhere = Directory.CreateDirectory(Path.Combine(root.FullName, "elsewhere")).FullName;
+            var dataDir = Path.Combine(root.FullName, "data");
+            var executable = Path.Combine(release, OperatingSystem.IsWindows() ? "CrowdScan.App.exe" : "CrowdScan.App");
+            var run = AppProcess.RunProgram(
+                executable,
+                ["--headless", "--autoplay", "--frames", "1500", "--fixed-dt", "0.0166", "--seed", "1", "--data-dir", dataDir],
+                elsewhere,
+                TimeSpan.FromMinutes(2));
+
+            Assert.True(run.ExitCode == Program.ExitOk, run.ToString());
+            // The save is written only after a won level.
+            Assert.True(Directory.GetFiles(dataDir, "*.sav").Length == 1, run.ToString());
+        }
+        finally
+        {
+            root.Delete(recursive: true);
+        }
+    }
+
+    private static string RepositoryRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "CrowdScan.sln")))
+            {
+                return dir.FullName;
+            }
+        }
+
+        throw new DirectoryNotFoundException("CrowdScan.sln is not above " + AppContext.BaseDirectory);
+    }
+}
