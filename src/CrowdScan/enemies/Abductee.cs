@@ -36,7 +36,7 @@ public class Abductee : Component
 
     private IEnumerator StartCR()
     {
-        while (!GameControl.CurrentLevel.IsAlive() || GameControl.CurrentLevel!.Object.Scene != Object.Scene)
+        while (!LevelControl.RunsTheSceneOf(this))
         {
             yield return null;
         }

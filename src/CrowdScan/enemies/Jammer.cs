@@ -4,6 +4,7 @@ using CrowdScan.Engine.Core;
 using CrowdScan.Engine.Effects;
 using CrowdScan.Engine.Mathematics;
 using CrowdScan.Game;
+using CrowdScan.Level;
 using CrowdScan.Tools;
 
 namespace CrowdScan.Enemies;
@@ -26,8 +27,7 @@ public class Jammer : Component
 
     private IEnumerator RegisterCR()
     {
-        // Registering with the level that is going would leave the new one without its jammer.
-        while (!GameControl.CurrentLevel.IsAlive() || GameControl.CurrentLevel!.Object.Scene != Object.Scene)
+        while (!LevelControl.RunsTheSceneOf(this))
         {
             yield return null;
         }

@@ -3,6 +3,7 @@ using System.Numerics;
 using CrowdScan.Engine.Core;
 using CrowdScan.Engine.Mathematics;
 using CrowdScan.Game;
+using CrowdScan.Level;
 using CrowdScan.Scripting;
 
 namespace CrowdScan.Enemies;
@@ -43,7 +44,7 @@ public class UFOAbductor : Triggerable
 
     private IEnumerator FlyCR()
     {
-        while (!GameControl.CurrentLevel.IsAlive() || GameControl.CurrentLevel!.Object.Scene != Object.Scene)
+        while (!LevelControl.RunsTheSceneOf(this))
         {
             yield return null;
         }

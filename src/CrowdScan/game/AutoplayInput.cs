@@ -10,8 +10,9 @@ namespace CrowdScan.Game;
 
 /// <summary>A bot that plays the game with one finger, in place of the mouse: it looks at the level to know where
 /// the aliens are, but acts only by pressing, dragging and releasing, as a player would.</summary>
-/// <remarks>It taps through the start, victory and failure screens, drags the scanner over every alien of a
-/// scanning level, swaps to the gun and taps each alien until none is left. It draws on the world's random source
+/// <remarks>It taps through the start, victory and failure screens and the Alien King's speech, drags the scanner
+/// over every alien of a scanning level, swaps to the gun, zaps any jammer first and taps each alien until none is
+/// left, waiting for a knocked-back king to get up. It draws on the world's random source
 /// only, so a fixed step and a seed give the same game every time.</remarks>
 public sealed class AutoplayInput : IInputSource
 {
