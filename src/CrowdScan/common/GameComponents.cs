@@ -1,3 +1,4 @@
+using CrowdScan.Effects;
 using CrowdScan.Enemies;
 using CrowdScan.Engine.Serialization;
 using CrowdScan.Game;
@@ -38,6 +39,17 @@ public static class GameComponents
         registry.Register<Scanner>("Scanner");
         registry.Register<ScanMaterial>("ScanMaterial");
         registry.Register<Zappable>("Zappable");
+        registry.Register<AlarmLight>("AlarmLight");
+        registry.Register<SmallLightFlash>("SmallLightFlash");
+        registry.Register<GodRay>("GodRay");
+        registry.Register<Spinner>("Spinner");
+        registry.Register<UFOLightJiggle>("UFOLightJiggle");
+        registry.Register<UFORotate>("UFORotate");
+        registry.Register<GameObjectBlink>("GameObjectBlink");
+        registry.Register<ArrowBounce>("ArrowBounce");
+        registry.Register<SpeakerControl>("SpeakerControl");
+        registry.Register<CamSetting>("CamSetting");
+        registry.Register<TempDPI>("TempDPI");
         registry.Register<ZapAltAnimation>("ZapAltAnimation");
         registry.Register<Crosshair>("Crosshair");
         registry.Register<LazerScript>("LazerScript");
