@@ -5,6 +5,7 @@ using CrowdScan.App.Demo;
 using CrowdScan.App.Fixtures;
 using CrowdScan.App.Hosting;
 using CrowdScan.Engine.Platform;
+using CrowdScan.Game;
 using CrowdScan.Engine.Raylib.Windowing;
 
 namespace CrowdScan.App;
@@ -84,6 +85,10 @@ public static class Program
         if (!options.Demo)
         {
             GameScenes.TryStart(session.World, session.ContentFolder, log, readAhead: options.FixedDt is not null);
+            if (!SceneIsInTheBuild(options, session, log))
+            {
+                return ExitUsage;
+            }
         }
         var stats = new FrameLoop(options.Frames, options.FixedDt, log).Run(new HeadlessHost(session.World));
         ReportFrames(stats, log);
@@ -100,6 +105,10 @@ public static class Program
         else if (options.Demo || !GameScenes.TryStart(session.World, session.ContentFolder, log, readAhead: options.FixedDt is not null))
         {
             DemoScene.Build(session.World);
+        }
+        else if (!SceneIsInTheBuild(options, session, log))
+        {
+            return ExitUsage;
         }
 
         using var host = WindowHost.Open(options, session.ContentFolder, session.World, log);
@@ -122,6 +131,17 @@ public static class Program
         return ExitOk;
     }
 
+    // Checked before the first frame, so a mistyped name stops the run instead of playing the campaign.
+    private static bool SceneIsInTheBuild(LaunchOptions options, GameSession session, ILog log)
+    {
+        if (options.Scene is not { } name || session.World.Scenes.GetBuildIndexByName(name) >= LevelManager.FirstLevelBuildIndex)
+        {
+            return true;
+        }
+        log.Error($"--scene {name}: no level scene of that name in the build list (content/scenes/build.json)");
+        return false;
+    }
+
     // The content sheets draw the game's own bodies; the other pictures are built from plain shapes.
     private static void BuildFixture(string name, GameSession session, ILog log)
     {
@@ -132,6 +152,9 @@ public static class Program
                 break;
             case FaceSheet.Name:
                 FaceSheet.Build(session.World, session.ContentFolder, log);
+                break;
+            case ScannedAliensSheet.Name:
+                ScannedAliensSheet.Build(session.World, session.ContentFolder, log);
                 break;
             default:
                 FixtureScenes.TryBuild(name, session.World);

@@ -32,6 +32,9 @@ public sealed record LaunchOptions
 
     public int? Level { get; init; }
 
+    /// <summary>Play this level scene of the build, by name, instead of the campaign; nothing is saved.</summary>
+    public string? Scene { get; init; }
+
     public bool Autoplay { get; init; }
 
     public bool Validate { get; init; }

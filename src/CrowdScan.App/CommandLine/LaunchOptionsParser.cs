@@ -33,11 +33,13 @@ public static class LaunchOptionsParser
             (o, v) => v.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? o with { Screenshot = v } : null),
         Valued("--level", "N", "start at level N", "a whole number of at least 0",
             (o, v) => TryInt(v, out var n) && n >= 0 ? o with { Level = n } : null),
+        Valued("--scene", "NAME", "play the level scene NAME instead of the campaign, never writing the save", "a scene name",
+            (o, v) => v.Length > 0 ? o with { Scene = v } : null),
         Flag("--autoplay", "let a bot play, through the same pointer input a player uses", o => o with { Autoplay = true }),
         Flag("--validate", "load every scene and prefab, report broken references, exit non-zero on any", o => o with { Validate = true }),
-        Valued("--fixture", "NAME", "draw a still test picture instead of the game (reveal, culling, outline, poses, faces)",
-            "reveal, culling, outline, poses or faces",
-            (o, v) => v is "reveal" or "culling" or "outline" or "poses" or "faces" ? o with { Fixture = v } : null),
+        Valued("--fixture", "NAME", "draw a still test picture instead of the game (reveal, culling, outline, poses, faces, aliens)",
+            "reveal, culling, outline, poses, faces or aliens",
+            (o, v) => v is "reveal" or "culling" or "outline" or "poses" or "faces" or "aliens" ? o with { Fixture = v } : null),
         Flag("--demo", "show the stand-in demo scene instead of the game", o => o with { Demo = true }),
         Flag("--help", "show this help and exit", o => o with { Help = true }),
     ];
@@ -102,6 +104,11 @@ public static class LaunchOptionsParser
         if (options.Headless && options.Frames is null && !options.Validate && !options.Help)
         {
             return ParseResult.Failure("--headless needs --frames N: a run without a window has no window to close");
+        }
+
+        if (options.Scene is not null && options.Level is not null)
+        {
+            return ParseResult.Failure("--scene and --level cannot be used together: one plays a scene, the other a level of the campaign");
         }
 
         return ParseResult.Success(options);

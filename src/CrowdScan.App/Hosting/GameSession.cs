@@ -40,6 +40,10 @@ public sealed class GameSession : IDisposable
         {
             LevelManager.OverrideStartLevel(world, level);
         }
+        if (options.Scene is { } scene)
+        {
+            LevelManager.PlayOneScene(world, scene);
+        }
         if (options.Autoplay)
         {
             world.InputSource = new AutoplayInput(world);

@@ -15,6 +15,8 @@ public sealed class ReadAheadSceneSource(ISceneSource inner) : ISceneSource
 
     public string GetName(int buildIndex) => inner.GetName(buildIndex);
 
+    public string? WhyNotLoadable(int buildIndex) => inner.WhyNotLoadable(buildIndex);
+
     public ISceneLoad BeginLoad(int buildIndex)
     {
         var load = inner.BeginLoad(buildIndex);

@@ -20,10 +20,12 @@ public sealed class WindowHost : IFrameHost, IDisposable
     private readonly WorldRenderer _renderer;
     private readonly UiRenderer _ui;
     private readonly RaylibAudioDevice? _sound;
+    private readonly RaylibMusicDevice? _music;
     private readonly World _world;
 
-    private WindowHost(DesktopWindow window, AudioDeviceGuard audio, RaylibAudioDevice? sound, FontLibrary fonts, WorldRenderer renderer, UiRenderer ui, World world)
+    private WindowHost(DesktopWindow window, AudioDeviceGuard audio, RaylibAudioDevice? sound, RaylibMusicDevice? music, FontLibrary fonts, WorldRenderer renderer, UiRenderer ui, World world)
     {
+        _music = music;
         _window = window;
         _audio = audio;
         _sound = sound;
@@ -66,12 +68,15 @@ public sealed class WindowHost : IFrameHost, IDisposable
         }
         // Without a sound card the engine keeps its silent device, and the game plays on without sound.
         RaylibAudioDevice? sound = null;
+        RaylibMusicDevice? music = null;
         if (audio.IsReady)
         {
             sound = new RaylibAudioDevice(log);
             AudioSystem.For(world).Device = sound;
+            music = new RaylibMusicDevice(log);
+            MusicChannel.For(world).Device = music;
         }
-        return new WindowHost(window, audio, sound, fonts, renderer, ui, world);
+        return new WindowHost(window, audio, sound, music, fonts, renderer, ui, world);
     }
 
     public void RunFrame(float deltaTime)
@@ -97,6 +102,11 @@ public sealed class WindowHost : IFrameHost, IDisposable
         {
             AudioSystem.For(_world).Device = new SilentAudioDevice();
             _sound.Dispose();
+        }
+        if (_music is not null)
+        {
+            MusicChannel.For(_world).Device = new SilentMusicDevice();
+            _music.Dispose();
         }
         _audio.Dispose();
         _window.Dispose();

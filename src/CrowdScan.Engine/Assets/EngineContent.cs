@@ -23,6 +23,7 @@ internal static class EngineContent
     private static void AddLoaders(AssetLibrary library)
     {
         library.AddLoader(new SoundLoader());
+        library.AddLoader(new MusicLoader());
         library.AddLoader(new TextureLoader());
         library.AddLoader(new SpriteLoader());
         library.AddLoader(new FontLoader());

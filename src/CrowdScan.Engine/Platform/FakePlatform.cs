@@ -1,3 +1,5 @@
+using CrowdScan.Engine.Platform.Settings;
+
 namespace CrowdScan.Engine.Platform;
 
 /// <summary>The recording fakes of every platform service, typed, together with the services that use them.</summary>
@@ -9,7 +11,10 @@ public sealed class FakePlatform
     /// <summary>The fixed clock starts at noon local time on 1 June 2025, with local time equal to UTC.</summary>
     public FakePlatform()
     {
-        Services = new PlatformServices(Log, AppInfo, Language, Haptics, Notifications, Store, Device, Clock, FakeDataFolder);
+        Services = new PlatformServices(Log, AppInfo, Language, Haptics, Notifications, Store, Device, Clock, FakeDataFolder)
+        {
+            Settings = Settings,
+        };
     }
 
     public RecordingLog Log { get; } = new();
@@ -27,6 +32,8 @@ public sealed class FakePlatform
     public FixedDeviceSettings Device { get; } = new();
 
     public FixedClock Clock { get; } = new(new DateTime(2025, 6, 1, 12, 0, 0));
+
+    public MemorySettingsStore Settings { get; } = new();
 
     public PlatformServices Services { get; }
 }

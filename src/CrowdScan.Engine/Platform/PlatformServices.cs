@@ -1,3 +1,4 @@
+using CrowdScan.Engine.Platform.Settings;
 using CrowdScan.Engine.Platform.Storage;
 
 namespace CrowdScan.Engine.Platform;
@@ -55,6 +56,9 @@ public sealed class PlatformServices : IDisposable
     /// <summary>The files of the data folder; the host sets it once it has made the storage.</summary>
     public IPersistentStorage? Storage { get; set; }
 
+    /// <summary>The player's settings (music, and later sound and window); kept in memory unless the host says otherwise.</summary>
+    public ISettingsStore Settings { get; set; } = new MemorySettingsStore();
+
     public IAppInfo AppInfo { get; }
 
     public ISystemLanguage Language { get; }
@@ -100,7 +104,10 @@ public sealed class PlatformServices : IDisposable
             new DesktopDeviceSettings(),
             SystemClock.Instance,
             dataFolder,
-            ownedLog);
+            ownedLog)
+        {
+            Settings = new SettingsFile(ConfigFolder.Resolve(env), log),
+        };
     }
 
     public void Dispose() => _ownedLog?.Dispose();

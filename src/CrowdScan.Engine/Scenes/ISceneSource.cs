@@ -9,4 +9,7 @@ public interface ISceneSource
 
     /// <summary>Starts preparing a scene (for example reading its file on a worker); objects are made later.</summary>
     ISceneLoad BeginLoad(int buildIndex);
+
+    /// <summary>Why the scene would not load now, or null when it would; a source made in memory always loads.</summary>
+    string? WhyNotLoadable(int buildIndex) => null;
 }

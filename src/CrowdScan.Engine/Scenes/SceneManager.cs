@@ -44,6 +44,23 @@ public sealed class SceneManager
     public string GetSceneName(int buildIndex) =>
         buildIndex >= 0 && buildIndex < _source.Count ? _source.GetName(buildIndex) : string.Empty;
 
+    /// <summary>The build index of the scene with this name, or -1 when the build list has none.</summary>
+    public int GetBuildIndexByName(string name)
+    {
+        for (var i = 0; i < _source.Count; i++)
+        {
+            if (string.Equals(_source.GetName(i), name, StringComparison.Ordinal))
+            {
+                return i;
+            }
+        }
+        return -1;
+    }
+
+    /// <summary>Why the scene would not load if asked now (its file unreadable or not a scene), or null when it would.</summary>
+    public string? WhyNotLoadable(int buildIndex) =>
+        buildIndex >= 0 && buildIndex < _source.Count ? _source.WhyNotLoadable(buildIndex) : "no scene at build index " + buildIndex;
+
     public Scene? GetSceneByBuildIndex(int buildIndex)
     {
         foreach (var s in _loaded)

@@ -23,6 +23,7 @@ public static class EngineComponents
         registry.Register<Light>("Light");
         registry.Register<Animator>("Animator");
         registry.Register<SoundPlayer>("SoundPlayer");
+        registry.Register<MusicCue>("MusicCue");
         registry.Register<Canvas>("Canvas");
         registry.Register<RectTransform>("RectTransform");
         registry.Register<CanvasGroup>("CanvasGroup");

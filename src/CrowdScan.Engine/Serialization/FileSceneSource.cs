@@ -40,6 +40,21 @@ public sealed class FileSceneSource : ISceneSource
 
     public ISceneLoad BeginLoad(int buildIndex) => new Load(_reader, PathOf(buildIndex), FileNameOf(buildIndex));
 
+    /// <summary>Reads the file afresh: a file that can't be read or isn't a scene at all gives its problem; smaller
+    /// problems (an unknown key, a bad value) still let it load and are reported when it is built.</summary>
+    public string? WhyNotLoadable(int buildIndex)
+    {
+        var file = SceneFile.Read(PathOf(buildIndex), FileNameOf(buildIndex));
+        foreach (var problem in file.ParseProblems)
+        {
+            if (problem.Path.Length == 0 && problem.Field.Length == 0)
+            {
+                return problem.ToString();
+            }
+        }
+        return null;
+    }
+
     private void ReadBuildList()
     {
         var path = Path.Combine(ContentRoot, "scenes", "build.json");

@@ -32,6 +32,7 @@ public static class GameComponents
         registry.Register<MapControl>("MapControl");
         registry.Register<MapTileControl>("MapTileControl");
         registry.Register<AudioManager>("AudioManager");
+        registry.Register<MusicDirector>("MusicDirector");
         registry.Register<AdManager>("AdManager");
         registry.Register<Translator>("Translator");
         registry.Register<ChangeTool>("ChangeTool");
@@ -71,5 +72,6 @@ public static class GameComponents
         registry.Register<AlienPod>("AlienPod");
         registry.Register<TalkTextTest>("TalkTextTest");
         registry.Register<DevOutcomeKeys>("DevOutcomeKeys");
+        registry.Register<LevelReloadKey>("LevelReloadKey");
     }
 }

@@ -246,6 +246,20 @@ public class GameControl : Component
         }
     }
 
+    /// <summary>Drops the running level at once, whatever it was doing (its start screen, play, its end screens), so
+    /// it can be loaded afresh.</summary>
+    public void AbandonLevel()
+    {
+        StopAllRoutines();
+        SetMode(GameMode.Waiting);
+        initialTouch = false;
+        if (thisLevel.IsAlive() && thisLevel!.changeTool.IsAlive())
+        {
+            thisLevel.changeTool!.HideAll();
+        }
+        UI?.HideLevelScreens();
+    }
+
     /// <summary>The player pressed start.</summary>
     public void RunLevel() => StartRoutine(RunLevelCR());
 

@@ -129,6 +129,24 @@ public class LevelManager : Component
 
     public void ReloadScene() => StartRoutine(ReloadSceneCR());
 
+    /// <summary>Whether the running level's file would load again now; when it would not, says why in one error
+    /// line. False too while a level is loading or none runs.</summary>
+    public bool RunningLevelFileLoads()
+    {
+        if (!sceneLoaded || _loadedSceneNo < FirstLevelBuildIndex)
+        {
+            return false;
+        }
+        var name = World.Scenes.GetSceneName(_loadedSceneNo);
+        if (World.Scenes.WhyNotLoadable(_loadedSceneNo) is { } problem)
+        {
+            World.Log.Error(name + " not reloaded, the running level stays: " + problem);
+            return false;
+        }
+        World.Log.Message("Reloading " + name + " from its file");
+        return true;
+    }
+
     public string CurrentSceneName()
     {
         var funnel = CurrentFunnel;
@@ -155,6 +173,13 @@ public class LevelManager : Component
         }
         world.AddSystem(new StartLevelOverride(levelNo));
     }
+
+    /// <summary>Plays one level scene of the build, named, over and over instead of the funnel, for test levels. The
+    /// screens are the usual ones; the save file is read but never written.</summary>
+    public static void PlayOneScene(World world, string sceneName) => world.AddSystem(new OneSceneOverride(sceneName));
+
+    /// <summary>True while this world plays one chosen scene instead of the campaign; nothing is saved then.</summary>
+    public static bool PlaysOneScene(World world) => world.GetSystem<OneSceneOverride>() is not null;
 
     public void CheckAirplaneMode() => airplaneModeOn = World.Platform.Device.AirplaneMode;
 
@@ -190,6 +215,18 @@ public class LevelManager : Component
             totalLevelsCompleted = start.LevelNo;
             highestLevelCompleted = Math.Min(start.LevelNo, ChosenLevelCount);
             World.Log.Message("Starting at level " + start.LevelNo);
+        }
+        if (World.GetSystem<OneSceneOverride>() is { } one)
+        {
+            one.BuildIndex = World.Scenes.GetBuildIndexByName(one.SceneName);
+            if (one.BuildIndex < FirstLevelBuildIndex)
+            {
+                World.Log.Error("No level scene named " + one.SceneName + " in the build list; playing the campaign, unsaved");
+            }
+            else
+            {
+                World.Log.Message("Playing " + one.SceneName + " by itself; the save is not written");
+            }
         }
         UpdateCurrentLevelNo();
         var s = CheckedSceneNo();
@@ -267,6 +304,10 @@ public class LevelManager : Component
 
     private int SceneNoOfCurrentLevel()
     {
+        if (World.GetSystem<OneSceneOverride>() is { BuildIndex: >= FirstLevelBuildIndex } one)
+        {
+            return one.BuildIndex;
+        }
         var funnel = CurrentFunnel;
         if (funnel is null)
         {
@@ -355,5 +396,13 @@ public class LevelManager : Component
     private sealed class StartLevelOverride(int levelNo) : WorldSystem
     {
         public int LevelNo { get; } = levelNo;
+    }
+
+    private sealed class OneSceneOverride(string sceneName) : WorldSystem
+    {
+        public string SceneName { get; } = sceneName;
+
+        // Found when the level manager starts, once the build list is known; -1 until then or when there is none.
+        public int BuildIndex { get; set; } = -1;
     }
 }

@@ -56,11 +56,11 @@ public class PlayerInput : Component
 
     protected override void OnStart()
     {
+        // Swipe lengths are measured in pixels of a 160-dpi screen, whatever the screen's own density: an 80-pixel
+        // drag is a swipe and 320 pixels pan at full strength on every screen.
         dpiValue = ReferenceDpi;
-        // The lengths are inches on the reference screen; a denser screen needs more pixels for the same inch.
-        var density = World.Screen.Dpi > 0f ? World.Screen.Dpi / dpiValue : 1f;
-        scaledMaxDistance = maxDistance * dpiValue * density;
-        scaledMinDistance = minDistance * dpiValue * density;
+        scaledMaxDistance = maxDistance * dpiValue;
+        scaledMinDistance = minDistance * dpiValue;
         scannerDistance = ScannerDistanceFor((float)World.Screen.Height / World.Screen.Width);
     }
 

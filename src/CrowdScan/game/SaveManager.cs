@@ -13,7 +13,8 @@ public static class SaveManager
     public static void SaveSettings()
     {
         var control = GameControl.inst;
-        if (!control.IsAlive() || OpenStore(control!.World) is not { } store)
+        // A test level played by itself is no part of the campaign, so it leaves the player's save alone.
+        if (!control.IsAlive() || LevelManager.PlaysOneScene(control!.World) || OpenStore(control.World) is not { } store)
         {
             return;
         }

@@ -4,6 +4,7 @@ using CrowdScan.Engine.Core;
 using CrowdScan.Engine.Mathematics;
 using CrowdScan.Engine.Routines;
 using CrowdScan.Game;
+using CrowdScan.Tools;
 
 namespace CrowdScan.Level;
 
@@ -147,6 +148,12 @@ public partial class Character
         StartRoutine(DestroyWithPoof());
     }
 
+    private static void ShowForGood(ScanMaterial material, bool show)
+    {
+        material.ShowDuringZapping(show);
+        material.LeaveReveal();
+    }
+
     public IEnumerator AlienVictory()
     {
         isAttacking = true;
@@ -154,14 +161,15 @@ public partial class Character
         SetAnim(Anim.DrawGun);
         if (!isExposedAlien)
         {
+            // Given away for good: the alien is drawn whole and the disguise nowhere, under the scanner too.
             if (myInside.IsAlive())
             {
-                ForEach(myInside!.scanMaterials, m => m.ShowDuringZapping(true));
-                ForEach(myInside.parasiteScanMaterials, m => m.ShowDuringZapping(true));
+                ForEach(myInside!.scanMaterials, m => ShowForGood(m, true));
+                ForEach(myInside.parasiteScanMaterials, m => ShowForGood(m, true));
             }
             if (myOutside.IsAlive())
             {
-                ForEach(myOutside!.scanMaterials, m => m.ShowDuringZapping(false));
+                ForEach(myOutside!.scanMaterials, m => ShowForGood(m, false));
             }
         }
 

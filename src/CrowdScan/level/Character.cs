@@ -140,7 +140,12 @@ public partial class Character : Component
             ArmBody(myInside!, isExposedAlien);
             if (isExposedAlien)
             {
-                ForEach(myInside!.scanMaterials, m => m.SetShowOnScan(false));
+                // Nothing to reveal: the alien is drawn whole, under the scanner and outside it.
+                ForEach(myInside!.scanMaterials, m =>
+                {
+                    m.SetShowOnScan(false);
+                    m.LeaveReveal();
+                });
             }
         }
         if (myOutside.IsAlive())

@@ -22,6 +22,9 @@ public sealed class AudioClipInfo
     /// <summary>Minimum game seconds between two plays of this record.</summary>
     public float clipCooldown = DefaultCooldown;
 
+    /// <summary>The music dips while this sound plays, so a stinger is heard over it.</summary>
+    public bool ducksMusic;
+
     /// <summary>Game time of the last accepted play.</summary>
     public float lastPlayedTime;
 

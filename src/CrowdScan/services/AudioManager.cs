@@ -224,5 +224,9 @@ public sealed class AudioManager : Component
         player!.Pitch = pitch;
         player.Priority = audio.defaultPriority;
         player.PlayOneShot(audio.audioClip, audio.defaultVolume);
+        if (audio.ducksMusic && audio.audioClip is not null)
+        {
+            MusicChannel.For(World).Duck(audio.audioClip.Length / Math.Max(pitch, 0.01f));
+        }
     }
 }

@@ -27,6 +27,10 @@ public class ScanMaterial : Component
 
     private ScannerUpdate? _listener;
 
+    // Out of the reveal the shader is always told the scanner is off, so a body that shows is drawn everywhere,
+    // inside the scanner's screen too, and one that hides is drawn nowhere.
+    private bool _outOfReveal;
+
     /// <summary>The renderer whose materials are driven: the skinned one when there is one.</summary>
     protected MeshRenderer? DrivenRenderer => skinMeshRend.IsAlive() ? skinMeshRend : meshRend.IsAlive() ? meshRend : null;
 
@@ -81,6 +85,18 @@ public class ScanMaterial : Component
     /// <summary>Flashes between disguise and inside while zapped: true draws this renderer outside the scanner too.</summary>
     public void ShowDuringZapping(bool show) => SetShowOnScan(!show);
 
+    /// <summary>Takes the renderer out of the reveal for good, for a body that no longer hides anything (an exposed
+    /// alien, one that drew its gun): a showing body is then drawn inside the scanner's screen as well as outside it.</summary>
+    public void LeaveReveal()
+    {
+        _outOfReveal = true;
+        var materials = DrivenMaterials();
+        for (var i = 0; i < materials.Length; i++)
+        {
+            materials[i]?.SetInt(scannerOnID, 0);
+        }
+    }
+
     public void ShowOnScan()
     {
         var materials = DrivenMaterials();
@@ -95,7 +111,7 @@ public class ScanMaterial : Component
         var materials = DrivenMaterials();
         for (var i = 0; i < materials.Length; i++)
         {
-            materials[i]?.SetInt(scannerOnID, scanOn ? 1 : 0);
+            materials[i]?.SetInt(scannerOnID, scanOn && !_outOfReveal ? 1 : 0);
         }
         var rect = new Vector4(At(bounds, 0), At(bounds, 1), At(bounds, 2), At(bounds, 3));
         for (var i = 0; i < materials.Length; i++)

@@ -234,6 +234,30 @@ public sealed class UIControl : Component
 
     public void StartLevel() => StartRoutine(StartLevelCR());
 
+    /// <summary>Puts away every screen a level shows, from its start screen to its end, and drops any menu sequence
+    /// under way, for a level that is replaced while it runs.</summary>
+    public void HideLevelScreens()
+    {
+        StopAllRoutines();
+        uiManagerBusy = false;
+        UITransition?[] screens =
+        [
+            levelStartUI, minLevelStartUI, skinMenuUI, winRewardUI_TopProgress, winRewardUI_MinTopProgress,
+            winRewardUI_TopActionA, winRewardUI_TopActionB, winRewardUI_LastLevelComplete, winRewardUI_NextLevel,
+            winRewardUI_Restart, winRewardUI_Claim_NoAds, loseUI, minLoseUI, findUI, zapUI, rescueUI, ratingUI_A,
+            ratingUI_B, AlienKingUI,
+        ];
+        foreach (var screen in screens)
+        {
+            if (screen.IsAlive() && screen!.Object.ActiveSelf)
+            {
+                screen.HideUIElement();
+            }
+        }
+        currentDisplayedSkin = null;
+        SetAlienCounter(0);
+    }
+
     public void OpenSkinMenu() => StartRoutine(OpenSkinMenuCR());
 
     public void SkinMenuBack() => StartRoutine(SkinMenuBackCR());

@@ -25,6 +25,7 @@ public class LaunchOptionsParserTests
         { ["--screenshot=a=b.png"], Defaults with { Screenshot = "a=b.png" } },
         { ["--level", "0"], Defaults with { Level = 0 } },
         { ["--level=12"], Defaults with { Level = 12 } },
+        { ["--scene", "LevelTest", "--autoplay"], Defaults with { Scene = "LevelTest", Autoplay = true } },
         { ["--autoplay", "--validate"], Defaults with { Autoplay = true, Validate = true } },
         { ["--headless", "--validate"], Defaults with { Headless = true, Validate = true } },
         { ["--help"], Defaults with { Help = true } },
@@ -63,6 +64,8 @@ public class LaunchOptionsParserTests
     [InlineData(new[] { "--lang=" }, "--lang", "''")]
     [InlineData(new[] { "--screenshot", "shot.jpg" }, "--screenshot", "'shot.jpg'")]
     [InlineData(new[] { "--level", "-1" }, "--level", "'-1'")]
+    [InlineData(new[] { "--scene=" }, "--scene", "''")]
+    [InlineData(new[] { "--scene", "LevelTest", "--level", "2" }, "--scene", "--level")]
     [InlineData(new[] { "--headless=yes", "--frames", "1" }, "--headless", "'yes'")]
     [InlineData(new[] { "--help=1" }, "--help", "'1'")]
     [InlineData(new[] { "--fullscreen" }, "--fullscreen", "unknown option")]
@@ -90,6 +93,7 @@ public class LaunchOptionsParserTests
     [InlineData("--lang")]
     [InlineData("--screenshot")]
     [InlineData("--level")]
+    [InlineData("--scene")]
     public void An_option_missing_its_value_is_named_whether_last_or_followed_by_another_option(string option)
     {
         foreach (var args in new[] { new[] { option }, new[] { option, "--autoplay" } })
@@ -115,7 +119,7 @@ public class LaunchOptionsParserTests
         string[] options =
         [
             "--headless", "--frames", "--fixed-dt", "--seed", "--screen", "--window-scale", "--data-dir",
-            "--lang", "--screenshot", "--level", "--autoplay", "--validate", "--help",
+            "--lang", "--screenshot", "--level", "--scene", "--autoplay", "--validate", "--help",
         ];
         var lines = LaunchOptionsParser.Usage.Split('\n').Select(l => l.Trim()).ToArray();
 

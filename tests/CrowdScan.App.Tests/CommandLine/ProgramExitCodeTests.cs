@@ -37,6 +37,25 @@ public class ProgramExitCodeTests
         Assert.Contains("Ran 3 frames", stderr);
     }
 
+    [Fact]
+    public void A_scene_name_missing_from_the_build_list_exits_2_naming_it_before_any_frame()
+    {
+        var (code, _, stderr) = RunProgram(["--headless", "--frames", "3", "--scene", "NoSuchLevel"]);
+
+        Assert.Equal(Program.ExitUsage, code);
+        Assert.Contains("--scene NoSuchLevel", stderr);
+        Assert.DoesNotContain("Ran 3 frames", stderr);
+    }
+
+    [Fact]
+    public void A_headless_run_of_one_scene_by_name_plays_it()
+    {
+        var (code, _, stderr) = RunProgram(["--headless", "--frames", "120", "--fixed-dt", "0.02", "--scene", "LevelTest"]);
+
+        Assert.Equal(Program.ExitOk, code);
+        Assert.Contains("Playing LevelTest by itself", stderr);
+    }
+
     private static (int Code, string Stdout, string Stderr) RunProgram(string[] args)
     {
         var stdout = new StringWriter();

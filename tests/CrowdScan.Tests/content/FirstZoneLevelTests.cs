@@ -66,6 +66,11 @@ public class FirstZoneLevelTests
             {
                 Assert.Empty(c.escapeRoute);
             }
+            else
+            {
+                // The player's chosen alien skin dresses every alien; none of this zone is a special one.
+                Assert.True(c.myInside?.Object.Name == "Alien(Clone)", $"{c.Name} in {scene} wears its own inside, not the skin");
+            }
         }
         Assert.Contains(characters, c => c.isEnemy && c.reactTo.Any(o => o is { isEnemy: false }));
     }

@@ -29,6 +29,42 @@ public class PlayerInputTests
     }
 
     [Theory]
+    // The swipe lengths are pixels of a 160-dpi screen whatever the screen's own density: 80 px is a swipe, 320 px
+    // full pan, on a desktop window, a dense phone and a sparse tablet alike.
+    [InlineData(TouchLevel.PhoneDpi)]
+    [InlineData(560f)]
+    [InlineData(96f)]
+    public void A_drag_of_120_pixels_is_a_swipe_and_320_pixels_pans_at_full_strength_at_any_density(float dpi)
+    {
+        var t = TouchLevel.Start(actionLevel: true, dpi: dpi);
+        t.AddAlien(AlienAt);
+        t.FaceAvatar(90f);
+        var at = t.ScreenPointOf(AlienAt);
+        var f = t.Game.Input.Frame;
+        t.Game.Input.PressAt(f, at.X, at.Y).MoveTo(f + 2, at.X + 120f, at.Y).MoveTo(f + 4, at.X, at.Y).ReleaseAt(f + 5);
+        t.Game.Step(7);
+        Assert.Empty(t.Gun.shotDistances);
+
+        f = t.Game.Input.Frame;
+        t.Game.Input.PressAt(f, 540f, 960f).MoveTo(f + 1, 860f, 960f);
+        t.Game.Step();
+        var before = t.Heading;
+        t.Game.Step();
+        Assert.Equal(HeadingStepFor(1f), t.Heading - before, 3);
+    }
+
+    [Fact]
+    public void The_shipped_game_swipes_at_80_pixels_and_pans_fully_at_320()
+    {
+        var game = Scenes.ContentGame.FromSplash();
+        game.RunToStartScreen(LevelManager.FirstLevelBuildIndex);
+
+        var input = GameControl.inst!.playerInput!;
+        Assert.Equal(80f, input.scaledMinDistance, 3);
+        Assert.Equal(320f, input.scaledMaxDistance, 3);
+    }
+
+    [Theory]
     // Finger x positions after pressing at 540, one a frame, the pan each frame asks for, and the anchor after.
     [InlineData(new[] { 740f }, new[] { 0.5f }, 540f)]
     [InlineData(new[] { 340f }, new[] { -0.5f }, 540f)]

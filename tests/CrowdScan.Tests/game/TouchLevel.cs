@@ -12,11 +12,14 @@ using CrowdScan.Tools;
 
 namespace CrowdScan.Tests.Game;
 
-/// <summary>A running level on a 1080x1920 screen of 160 dpi, seen by a main camera and a tool camera at the
-/// origin looking down +z, with the finger scripted in screen pixels.</summary>
+/// <summary>A running level on a 1080x1920 phone screen, seen by a main camera and a tool camera at the origin
+/// looking down +z, with the finger scripted in screen pixels.</summary>
 internal sealed class TouchLevel
 {
     public const int ToolButtonLayer = 12;
+
+    /// <summary>The density the desktop game gives its 1080-pixel-wide screen: a phone about 2.6 inches across.</summary>
+    public const float PhoneDpi = 1080f / 2.6f;
 
     private TouchLevel(TestGame game)
     {
@@ -36,7 +39,7 @@ internal sealed class TouchLevel
     public static Vector2 Centre => new(540f, 960f);
 
     /// <summary>Starts a level and steps until it is in play.</summary>
-    public static TouchLevel Start(bool actionLevel, Action<LevelControl>? configure = null, bool withToolCam = true)
+    public static TouchLevel Start(bool actionLevel, Action<LevelControl>? configure = null, bool withToolCam = true, float dpi = PhoneDpi)
     {
         var game = TestGame.Start(s =>
         {
@@ -54,7 +57,7 @@ internal sealed class TouchLevel
                 configure?.Invoke(level);
             };
         });
-        game.World.Screen.Set(1080, 1920, 160f);
+        game.World.Screen.Set(1080, 1920, dpi);
         game.Control.playerInput!.toolChangeLayer = 1 << ToolButtonLayer;
         var audio = AudioManager.inst!;
         audio.scannerOutSFX = Sound("scannerOut");

@@ -47,10 +47,10 @@ internal sealed class ContentGame
     public LevelControl? Level => GameControl.CurrentLevel;
 
     /// <summary>Clears singletons left by earlier tests and loads build index 0, as the app does.</summary>
-    public static ContentGame FromSplash()
+    public static ContentGame FromSplash(string? contentRoot = null)
     {
         TestGame.ClearSingletons();
-        var content = GameContentTests.FindRepositoryContent();
+        var content = contentRoot ?? GameContentTests.FindRepositoryContent();
         Assert.NotNull(content);
         var game = new ContentGame(content!);
         Assert.NotNull(game.World.Scenes.LoadSceneNow(0));

@@ -1,0 +1,17 @@
+namespace CrowdScan.Engine.Platform.Settings;
+
+/// <summary>Everything the player sets for the game on this machine, one section per subject.</summary>
+/// <remarks>Sections are added as the game grows (sound, full screen, window size); a file from an older game lacks
+/// them and reads with their defaults, and a file from a newer one keeps working, its unknown keys ignored.</remarks>
+public sealed class PlayerSettings
+{
+    public MusicSettings Music { get; set; } = new();
+
+    /// <summary>Brings out-of-range values back in range; a missing section becomes its defaults.</summary>
+    public PlayerSettings Tidied()
+    {
+        Music ??= new MusicSettings();
+        Music.Volume = float.IsFinite(Music.Volume) ? Math.Clamp(Music.Volume, 0f, 1f) : MusicSettings.DefaultVolume;
+        return this;
+    }
+}

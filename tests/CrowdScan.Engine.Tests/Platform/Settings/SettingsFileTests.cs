@@ -1,0 +1,97 @@
+using CrowdScan.Engine.Platform;
+using CrowdScan.Engine.Platform.Settings;
+
+namespace CrowdScan.Engine.Tests.Platform.Settings;
+
+public sealed class SettingsFileTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "crowdscan-settings-" + Guid.NewGuid().ToString("N"));
+    private readonly RecordingLog _log = new();
+
+    private string FilePath => Path.Combine(_folder, SettingsFile.FileName);
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_folder))
+        {
+            Directory.Delete(_folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void No_file_reads_as_the_defaults_and_writes_nothing()
+    {
+        var settings = new SettingsFile(_folder, _log).Load();
+
+        Assert.True(settings.Music.Enabled);
+        Assert.Equal(MusicSettings.DefaultVolume, settings.Music.Volume);
+        Assert.False(Directory.Exists(_folder));
+        Assert.Empty(_log.Entries);
+    }
+
+    [Fact]
+    public void What_is_saved_is_read_back_and_no_temporary_file_is_left()
+    {
+        var file = new SettingsFile(_folder, _log);
+
+        Assert.True(file.Save(new PlayerSettings { Music = new MusicSettings { Enabled = false, Volume = 0.3f } }));
+        var back = file.Load();
+
+        Assert.False(back.Music.Enabled);
+        Assert.Equal(0.3f, back.Music.Volume);
+        Assert.Equal([SettingsFile.FileName], Directory.GetFiles(_folder).Select(Path.GetFileName));
+        Assert.Contains("\"music\"", File.ReadAllText(FilePath));
+    }
+
+    [Theory]
+    [InlineData("{ \"music\": { \"volume\": 7 } }", true, 1f)]
+    [InlineData("{ \"music\": { \"volume\": -1, \"enabled\": false } }", false, 0f)]
+    [InlineData("{ \"fullScreen\": true }", true, MusicSettings.DefaultVolume)] // a newer game's key, no music section
+    [InlineData("{ \"music\": null }", true, MusicSettings.DefaultVolume)]
+    public void Values_out_of_range_or_missing_are_brought_in_and_unknown_keys_ignored(string json, bool enabled, float volume)
+    {
+        Directory.CreateDirectory(_folder);
+        File.WriteAllText(FilePath, json);
+
+        var settings = new SettingsFile(_folder, _log).Load();
+
+        Assert.Equal((enabled, volume), (settings.Music.Enabled, settings.Music.Volume));
+        Assert.Empty(_log.Entries);
+    }
+
+    [Theory]
+    [InlineData("{ \"music\": { \"volume\": ")]
+    [InlineData("{ \"music\": { \"volume\": \"loud\" } }")]
+    [InlineData("null")]
+    public void A_broken_file_is_reported_in_one_line_and_replaced_by_the_defaults(string json)
+    {
+        Directory.CreateDirectory(_folder);
+        File.WriteAllText(FilePath, json);
+
+        var settings = new SettingsFile(_folder, _log).Load();
+
+        Assert.Equal(MusicSettings.DefaultVolume, settings.Music.Volume);
+        var warning = Assert.Single(_log.Messages(LogLevel.Warning));
+        Assert.StartsWith($"The settings file {FilePath} is broken", warning);
+        Assert.DoesNotContain('\n', warning);
+        Assert.Equal(MusicSettings.DefaultVolume, new SettingsFile(_folder, new RecordingLog()).Load().Music.Volume);
+        Assert.Contains("\"volume\": 0.6", File.ReadAllText(FilePath));
+    }
+
+    [Theory]
+    [InlineData("/cfg", "/home/p", "/cfg/crowdscan")]
+    [InlineData("relative/cfg", "/home/p", "/home/p/.config/crowdscan")]
+    [InlineData(null, "/home/p", "/home/p/.config/crowdscan")]
+    public void The_configuration_folder_follows_the_desktop_convention(string? configHome, string? home, string expected)
+    {
+        var env = new DictionaryEnvironment { ["XDG_CONFIG_HOME"] = configHome, ["HOME"] = home };
+
+        Assert.Equal(expected, ConfigFolder.Resolve(env));
+    }
+
+    [Fact]
+    public void Without_any_home_the_configuration_folder_is_beside_the_game()
+    {
+        Assert.Equal(Path.GetFullPath(ConfigFolder.FallbackFolderName), ConfigFolder.Resolve(new DictionaryEnvironment()));
+    }
+}
