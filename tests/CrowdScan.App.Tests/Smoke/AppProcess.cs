@@ -42,6 +42,9 @@ internal static class AppProcess
             start.ArgumentList.Add(arg);
         }
 
+        // The game's log and settings go to the desktop's per-user folders; a test run keeps them out of the home folder.
+        start.Environment["XDG_STATE_HOME"] = ScratchFolder("state");
+        start.Environment["XDG_CONFIG_HOME"] = ScratchFolder("config");
         foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
         {
             if (value is null)
@@ -68,6 +71,8 @@ internal static class AppProcess
             UseShellExecute = false,
             WorkingDirectory = workingDirectory,
         };
+        start.Environment["XDG_STATE_HOME"] = ScratchFolder("state");
+        start.Environment["XDG_CONFIG_HOME"] = ScratchFolder("config");
         foreach (var arg in args)
         {
             start.ArgumentList.Add(arg);
@@ -89,6 +94,9 @@ internal static class AppProcess
 
         return new AppRun(process.ExitCode, stdout.Result, stderr.Result);
     }
+
+    private static string ScratchFolder(string kind) =>
+        Directory.CreateTempSubdirectory($"crowdscan-{kind}-").FullName;
 
     private static string? FindOnPath(string program)
     {
