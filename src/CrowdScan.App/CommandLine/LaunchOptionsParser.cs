@@ -9,6 +9,9 @@ public static class LaunchOptionsParser
     private const int MinScreenSide = 200;
     private const int MaxScreenSide = 4096;
 
+    // Below a millisecond a frame's step is lost in the rounding of the game clock, and time stops moving.
+    private const float MinFixedDt = 0.001f;
+
     // One table drives both the parser and the usage text, so the two cannot drift apart.
     // Apply returns null when the value is not acceptable; Expected then explains why.
     private static readonly OptionDefinition[] _definitions =
@@ -16,8 +19,8 @@ public static class LaunchOptionsParser
         Flag("--headless", "run the frames without a window (no drawing, no sound)", o => o with { Headless = true }),
         Valued("--frames", "N", "run N frames, then exit", "a whole number of at least 1",
             (o, v) => TryInt(v, out var n) && n >= 1 ? o with { Frames = n } : null),
-        Valued("--fixed-dt", "S", "advance game time by S seconds every frame", "a number of seconds above 0 and at most 1",
-            (o, v) => TryFloat(v, out var s) && s > 0f && s <= 1f ? o with { FixedDt = s } : null),
+        Valued("--fixed-dt", "S", "advance game time by S seconds every frame", $"a number of seconds from {MinFixedDt} to 1",
+            (o, v) => TryFloat(v, out var s) && s >= MinFixedDt && s <= 1f ? o with { FixedDt = s } : null),
         Valued("--seed", "N", "seed the game's random numbers", "a whole number",
             (o, v) => TryInt(v, out var n) ? o with { Seed = n } : null),
         Valued("--screen", "WxH", "game screen size in pixels, portrait phone shapes (default 1080x1920)",
@@ -27,8 +30,8 @@ public static class LaunchOptionsParser
             (o, v) => TryFloat(v, out var f) && f >= 0.1f && f <= 4f ? o with { WindowScale = f } : null),
         Valued("--data-dir", "DIR", "folder for the saved game and settings", "a folder path",
             (o, v) => v.Length > 0 ? o with { DataDir = v } : null),
-        Valued("--lang", "NAME", "play in this language (English name, e.g. French)", "a language name",
-            (o, v) => v.Length > 0 ? o with { Lang = v } : null),
+        Valued("--lang", "NAME", "play in this language (English name, e.g. French)", $"one of {string.Join(", ", GameLanguages.Names)}",
+            (o, v) => GameLanguages.Find(v) is { } lang ? o with { Lang = lang } : null),
         Valued("--screenshot", "FILE", "after the last frame, save the game screen as a PNG", "a file path ending in .png",
             (o, v) => v.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? o with { Screenshot = v } : null),
         Valued("--level", "N", "start at level N", "a whole number of at least 0",
@@ -36,10 +39,18 @@ public static class LaunchOptionsParser
         Valued("--scene", "NAME", "play the level scene NAME instead of the campaign, never writing the save", "a scene name",
             (o, v) => v.Length > 0 ? o with { Scene = v } : null),
         Flag("--autoplay", "let a bot play, through the same pointer input a player uses", o => o with { Autoplay = true }),
+        Valued("--report", "FILE", "at exit, write a JSON summary of the run", "a file path",
+            (o, v) => v.Length > 0 ? o with { Report = v } : null),
+        Valued("--record", "FILE", "record the run's input to replay it later", "a file path",
+            (o, v) => v.Length > 0 ? o with { Record = v } : null),
+        Valued("--replay", "FILE", "play a recorded run again, exactly", "a file path",
+            (o, v) => v.Length > 0 ? o with { Replay = v } : null),
+        Valued("--monkey", "SEED", "random presses, drags, holds and taps, through the same pointer input a player uses", "a whole number",
+            (o, v) => TryInt(v, out var n) ? o with { Monkey = n } : null),
         Flag("--validate", "load every scene and prefab, report broken references, exit non-zero on any", o => o with { Validate = true }),
-        Valued("--fixture", "NAME", "draw a still test picture instead of the game (reveal, culling, outline, poses, faces, aliens)",
-            "reveal, culling, outline, poses, faces or aliens",
-            (o, v) => v is "reveal" or "culling" or "outline" or "poses" or "faces" or "aliens" ? o with { Fixture = v } : null),
+        Valued("--fixture", "NAME", "draw a still test picture instead of the game (reveal, culling, outline, shadow, poses, faces, aliens)",
+            "reveal, culling, outline, shadow, poses, faces or aliens",
+            (o, v) => v is "reveal" or "culling" or "outline" or "shadow" or "poses" or "faces" or "aliens" ? o with { Fixture = v } : null),
         Flag("--demo", "show the stand-in demo scene instead of the game", o => o with { Demo = true }),
         Flag("--help", "show this help and exit", o => o with { Help = true }),
     ];
@@ -50,6 +61,7 @@ public static class LaunchOptionsParser
     public static ParseResult Parse(string[] args)
     {
         var options = new LaunchOptions();
+        var given = new HashSet<string>(StringComparer.Ordinal);
         for (var i = 0; i < args.Length; i++)
         {
             var arg = args[i];
@@ -64,6 +76,11 @@ public static class LaunchOptionsParser
             if (definition is null)
             {
                 return ParseResult.Failure($"unknown option '{name}'");
+            }
+
+            if (!given.Add(name))
+            {
+                return ParseResult.Failure($"{name} is given more than once");
             }
 
             string? value = null;
@@ -101,9 +118,27 @@ public static class LaunchOptionsParser
             options = applied;
         }
 
-        if (options.Headless && options.Frames is null && !options.Validate && !options.Help)
+        if (options.Headless && options.Frames is null && options.Replay is null && !options.Validate && !options.Help)
         {
             return ParseResult.Failure("--headless needs --frames N: a run without a window has no window to close");
+        }
+
+        // The game is laid out for a phone held upright; only the still test pictures take other shapes.
+        if (options.ScreenWidth >= options.ScreenHeight && options.Fixture is null)
+        {
+            return ParseResult.Failure($"--screen: bad value '{options.ScreenWidth}x{options.ScreenHeight}', expected a portrait shape, taller than wide");
+        }
+
+        var drivers = new[] { options.Autoplay ? "--autoplay" : null, options.Monkey is null ? null : "--monkey", options.Replay is null ? null : "--replay" }
+            .OfType<string>().ToArray();
+        if (drivers.Length > 1)
+        {
+            return ParseResult.Failure($"{string.Join(" and ", drivers)} each drive the pointer: choose one");
+        }
+
+        if (options.Replay is not null && options.Record is not null)
+        {
+            return ParseResult.Failure("--replay plays a recording back; it cannot record one too");
         }
 
         if (options.Scene is not null && options.Level is not null)

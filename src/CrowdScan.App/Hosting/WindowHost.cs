@@ -3,6 +3,7 @@ using CrowdScan.Engine.Audio;
 using CrowdScan.Engine.Platform;
 using CrowdScan.Engine.Raylib.Audio;
 using CrowdScan.Engine.Core;
+using CrowdScan.Engine.Input;
 using CrowdScan.Engine.Raylib.Input;
 using CrowdScan.Engine.Raylib.Rendering;
 using CrowdScan.Engine.Raylib.Text;
@@ -69,8 +70,8 @@ public sealed class WindowHost : IFrameHost, IDisposable
         var fonts = FontLibrary.Load(Path.Combine(contentFolder ?? AppContext.BaseDirectory, "fonts"), log);
         var renderer = new WorldRenderer(log, fonts.Regular);
         var ui = new UiRenderer(fonts, contentFolder, log);
-        // With the bot playing, the mouse is left out so a stray hand on it cannot disturb the game.
-        if (!options.Autoplay)
+        // With the bot, the monkey or a replay playing, the mouse is left out so a stray hand on it cannot disturb the game.
+        if (world.InputSource is NullInputSource)
         {
             world.InputSource = new MouseInputSource(window);
         }

@@ -38,6 +38,25 @@ public class ProgramExitCodeTests
     }
 
     [Fact]
+    public void A_replay_of_a_file_that_is_not_a_recording_exits_2_saying_why()
+    {
+        var file = Path.GetTempFileName();
+        try
+        {
+            File.WriteAllText(file, "not a recording");
+
+            var (code, _, stderr) = RunProgram(["--headless", "--replay", file]);
+
+            Assert.Equal(Program.ExitUsage, code);
+            Assert.Contains($"--replay {file}: it is not a recording of this game", stderr);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
+    [Fact]
     public void A_scene_name_missing_from_the_build_list_exits_2_naming_it_before_any_frame()
     {
         var (code, _, stderr) = RunProgram(["--headless", "--frames", "3", "--scene", "NoSuchLevel"]);

@@ -6,6 +6,7 @@ using CrowdScan.Engine.Mathematics;
 using CrowdScan.Engine.Platform;
 using CrowdScan.Engine.Routines;
 using CrowdScan.Level;
+using CrowdScan.Scripting;
 using CrowdScan.Tests.UI;
 
 namespace CrowdScan.Tests.Enemies;
@@ -15,7 +16,7 @@ public class AlienKingRantTests
 {
     private const float Dt = 1f / 60f;
 
-    private static Routine StartRant(KingWorld k, params Scripting.Dialogue[] lines)
+    private static Routine StartRant(KingWorld k, params Dialogue[] lines)
     {
         k.King.rant = lines;
         return k.King.StartRoutine(k.King.Rant());
