@@ -77,6 +77,11 @@ public static class GameComponents
         registry.Register<Splash>("Splash");
         registry.Register<AlienKing>("AlienKing");
         registry.Register<Jammer>("Jammer");
+        registry.Register<TeleportEffect>("TeleportEffect");
+        registry.Register<Abductee>("Abductee");
+        registry.Register<UFOAbductor>("UFOAbductor");
+        registry.Register<AlienPod>("AlienPod");
+        registry.Register<TalkTextTest>("TalkTextTest");
         registry.Register<DevOutcomeKeys>("DevOutcomeKeys");
         registry.Register<LevelReloadKey>("LevelReloadKey");
         RegisterScripting(registry);

@@ -16,8 +16,9 @@ public class RewardProgressKeptTests
         GameControl.inst!.GetComponent<DevOutcomeKeys>()!.developmentKeys = true;
         game.PressKey(Key.V);
 
-        // The first frame the prompt takes a tap, the player is on to the next level.
+        // As soon as the prompt takes a tap, the player is on to the next level.
         game.StepUntil(() => TestGame.IsShown(game.UI.winRewardUI_NextLevel), "the tap prompt", 2400);
+        game.WaitForScreen(game.UI.winRewardUI_NextLevel, "the tap prompt");
         game.TapAnywhere();
         game.RunToStartScreen(LevelManager.FirstLevelBuildIndex + 1);
 
