@@ -44,8 +44,8 @@ public class MapScreenTests
         tile.GetComponentsInChildren<MeshRenderer>(includeInactive: true)[0].Materials[0].GetFloat(FillShader.Fill);
 
     [Theory]
-    [InlineData(6, 1, "Riverside", 5, false)]
-    [InlineData(18, 3, "Starport", 17, true)]
+    [InlineData(6, 1, "Riverside", 20, false)]
+    [InlineData(18, 3, "Starport", 70, true)]
     public void An_action_victory_shows_the_district_its_map_and_the_rescued_counted_up_one_by_one(
         int levelNo, int district, string name, int rescuedBefore, bool lastDistrict)
     {

@@ -1,0 +1,99 @@
+using System.Numerics;
+using CrowdScan.Engine.Core;
+using CrowdScan.Engine.Platform;
+using CrowdScan.Game;
+using CrowdScan.Level;
+using CrowdScan.Tests.Game;
+
+namespace CrowdScan.Tests.Scenes;
+
+/// <summary>The campaign's four action levels played through the whole game: by the bot, which must win each
+/// and free the captives its district counts, and by a player who touches the screen once and then does nothing,
+/// who must lose to an alien's shot.</summary>
+public class ActionLevelPlayTests
+{
+    private const int FramesPerPhase = 4800;
+
+    public static TheoryData<string, int, int> BotRuns => new()
+    {
+        { "Level06ActionTown", 0, 1 },
+        { "Level06ActionTown", 0, 7 },
+        { "Level12ActionRiver", 1, 2 },
+        { "Level12ActionRiver", 1, 11 },
+        { "Level18ActionHill", 2, 3 },
+        { "Level18ActionHill", 2, 13 },
+        { "Level24ActionStarport", 3, 4 },
+        { "Level24ActionStarport", 3, 17 },
+    };
+
+    /// <summary>A campaign made of this one scene, started at the last level of the district's zone, where the
+    /// funnel will hold it.</summary>
+    private static ContentGame Play(string scene, int district)
+    {
+        var game = ContentGame.FromSplash();
+        game.World.Scenes.SceneLoaded += loaded =>
+        {
+            if (loaded.Name == "Persistent")
+            {
+                var sceneNo = game.World.Scenes.GetBuildIndexByName(scene) - 1;
+                foreach (var funnel in GameControl.inst!.levelManager!.levelFunnels)
+                {
+                    funnel!.sceneNumbers = Enumerable.Repeat(sceneNo, 4 * GameControl.LevelsPerZone).ToArray();
+                }
+            }
+        };
+        LevelManager.OverrideStartLevel(game.World, district * GameControl.LevelsPerZone + GameControl.LevelsPerZone - 1);
+        game.RunToStartScreen(game.World.Scenes.GetBuildIndexByName(scene));
+        return game;
+    }
+
+    private static string Standing(LevelControl level) =>
+        string.Join(", ", level.characterList.Select(c => c.attachedCharacter).Where(c => c.IsAlive() && c!.isEnemy && !c.isDead)
+            .Distinct().Select(c => $"{c!.Object.Name} at {c.Transform.Position} attacking {c.isAttacking} escaping {c.isEscaping}"));
+
+    [Theory]
+    [MemberData(nameof(BotRuns))]
+    public void The_bot_wins_the_level_and_frees_as_many_captives_as_its_district_counts(string scene, int district, int seed)
+    {
+        var game = Play(scene, district);
+        var level = game.Level!;
+        game.World.InputSource = new AutoplayInput(game.World, seed);
+
+        game.StepUntil(() => GameControl.currentMode == GameMode.Shooting, "the level in play", FramesPerPhase);
+        game.StepUntil(() => GameControl.currentMode == GameMode.Waiting, "the level's outcome", FramesPerPhase);
+        Assert.True(level.aliensLeft <= 0, "aliens still standing: " + Standing(level));
+
+        var map = level.mapControl!;
+        var expected = map.mapTiles[district]!.rescuedThisLevel;
+        game.StepUntil(() => TestGame.IsShown(game.UI.winRewardUI_TopActionA), "the district panel", FramesPerPhase);
+        Assert.Equal(expected, level.rescueCounter);
+        Assert.Equal(map.mapTiles[district]!.tileName, game.UI.districtNameText!.Content);
+        Assert.False(TestGame.IsShown(game.UI.loseUI));
+        Assert.DoesNotContain(game.Log.Entries, e => e.Level >= LogLevel.Warning && e.Message.StartsWith("Autoplay", StringComparison.Ordinal));
+        Assert.Empty(game.Log.Messages(LogLevel.Error));
+    }
+
+    [Theory]
+    [InlineData("Level06ActionTown", 0)]
+    [InlineData("Level12ActionRiver", 1)]
+    [InlineData("Level18ActionHill", 2)]
+    [InlineData("Level24ActionStarport", 3)]
+    public void A_player_who_only_touches_the_screen_once_is_shot_by_an_alien(string scene, int district)
+    {
+        var game = Play(scene, district);
+        var level = game.Level!;
+        game.UI.StartLevel();
+        game.StepUntil(() => GameControl.currentMode == GameMode.Shooting, "the level in play", FramesPerPhase);
+        // A long press on the sky starts the level's script without firing the gun.
+        var sky = new Vector2(ContentGame.ScreenWidth / 2f, ContentGame.ScreenHeight * 0.95f);
+        game.Input.PressAt(game.Input.Frame, sky.X, sky.Y).ReleaseAt(game.Input.Frame + 40);
+
+        var frames = game.StepUntil(() => GameControl.currentMode == GameMode.Waiting, "an alien's shot", FramesPerPhase);
+
+        game.StepUntil(() => TestGame.IsShown(game.UI.loseUI), "the failure screen", FramesPerPhase);
+        Assert.Contains(level.characterList.Select(c => c.attachedCharacter), c => c.IsAlive() && c!.isAttacking);
+        Assert.Equal(0, level.rescueCounter);
+        // Fair time: the first shot comes well after the player could have started zapping.
+        Assert.True(frames * ContentGame.Dt > 10f, $"the first shot came after {frames * ContentGame.Dt:0.0} s");
+    }
+}
