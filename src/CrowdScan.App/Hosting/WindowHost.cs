@@ -3,6 +3,7 @@ using CrowdScan.Engine.Audio;
 using CrowdScan.Engine.Platform;
 using CrowdScan.Engine.Raylib.Audio;
 using CrowdScan.Engine.Core;
+using CrowdScan.Engine.Input;
 using CrowdScan.Engine.Raylib.Input;
 using CrowdScan.Engine.Raylib.Rendering;
 using CrowdScan.Engine.Raylib.Text;
@@ -40,6 +41,9 @@ public sealed class WindowHost : IFrameHost, IDisposable
         _focus = new FocusFollower(world, window.IsFocused);
     }
 
+    /// <summary>The one line logged when a mouse press takes the game over from the bot.</summary>
+    public const string HandOverMessage = "Autoplay stopped: the mouse was pressed, the game is yours";
+
     public bool ShouldStop => _window.ShouldClose || _control.QuitRequested;
 
     public float MeasuredDeltaTime => _window.FrameTime;
@@ -69,10 +73,16 @@ public sealed class WindowHost : IFrameHost, IDisposable
         var fonts = FontLibrary.Load(Path.Combine(contentFolder ?? AppContext.BaseDirectory, "fonts"), log);
         var renderer = new WorldRenderer(log, fonts.Regular);
         var ui = new UiRenderer(fonts, contentFolder, log);
-        // With the bot playing, the mouse is left out so a stray hand on it cannot disturb the game.
-        if (!options.Autoplay)
+        // The mouse is the finger, except while the monkey or a replay drives the pointer. With the bot playing, the
+        // mouse only watches: a press of its button takes the game over from the bot.
+        var mouse = new MouseInputSource(window);
+        if (world.InputSource is NullInputSource)
         {
-            world.InputSource = new MouseInputSource(window);
+            world.InputSource = mouse;
+        }
+        else if (options.Autoplay)
+        {
+            world.InputSource = new HandOverInputSource(world.InputSource, mouse, () => log.Message(HandOverMessage));
         }
         // Without a sound card the engine keeps its silent device, and the game plays on without sound.
         RaylibAudioDevice? sound = null;

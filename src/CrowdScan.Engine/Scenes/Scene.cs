@@ -22,6 +22,9 @@ public sealed class Scene
 
     public bool IsLoaded { get; internal set; }
 
+    /// <summary>Why the scene's file could not be loaded, naming the file; the scene is then empty. Null when it loaded.</summary>
+    public string? LoadFailure { get; internal set; }
+
     public IReadOnlyList<SceneObject> RootObjects => _roots;
 
     /// <summary>True while the scene's objects are being made; they wake together when it ends.</summary>

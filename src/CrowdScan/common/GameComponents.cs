@@ -33,6 +33,9 @@ public static class GameComponents
         registry.Register<DisplayReward>("DisplayReward");
         registry.Register<MapControl>("MapControl");
         registry.Register<MapTileControl>("MapTileControl");
+        registry.Register<RewardModel>("RewardModel");
+        registry.Register<MapUFO>("MapUFO");
+        registry.Register<KingCounter>("KingCounter");
         registry.Register<AudioManager>("AudioManager");
         registry.Register<MusicDirector>("MusicDirector");
         registry.Register<AdManager>("AdManager");

@@ -1,6 +1,7 @@
 using System.Numerics;
 using CrowdScan.Engine.Core;
 using CrowdScan.Engine.Input;
+using CrowdScan.Engine.Mathematics;
 using CrowdScan.Engine.UI;
 using CrowdScan.Level;
 using CrowdScan.UI;
@@ -10,8 +11,8 @@ namespace CrowdScan.Game;
 /// <summary>A bot that plays the game with one finger, in place of the mouse: it looks at the level to know where
 /// the aliens are, but acts only by pressing, dragging and releasing, as a player would.</summary>
 /// <remarks>It taps through the start, victory and failure screens, drags the scanner over every alien of a
-/// scanning level, swaps to the gun and taps each alien until none is left. It draws on the world's random source
-/// only, so a fixed step and a seed give the same game every time.</remarks>
+/// scanning level, swaps to the gun and taps each alien until none is left. Its random numbers are its own, seeded,
+/// so a fixed step and a seed give the same game every time.</remarks>
 public sealed class AutoplayInput : IInputSource
 {
     // A press shorter than a few frames could fall between two polls of a slow frame.
@@ -36,14 +37,19 @@ public sealed class AutoplayInput : IInputSource
     private const float PanDeflection = 0.6f;
 
     private readonly World _world;
+    private readonly RandomSource _random;
     private readonly HashSet<Character> _scanned = [];
     private IEnumerator<Touch> _play;
     private LevelControl? _level;
     private Vector2 _position;
 
-    public AutoplayInput(World world)
+    /// <param name="world">The world it plays in.</param>
+    /// <param name="seed">Seeds the bot's own random numbers, kept apart from the game's so that a recording of its
+    /// finger plays back to the same game without it.</param>
+    public AutoplayInput(World world, int seed = 0)
     {
         _world = world;
+        _random = new RandomSource(unchecked((ulong)seed) ^ 0x5eed_b07UL);
         _position = new Vector2(world.Screen.Width / 2f, world.Screen.Height / 2f);
         _play = Play().GetEnumerator();
     }
@@ -96,7 +102,12 @@ public sealed class AutoplayInput : IInputSource
             _scanned.Clear();
         }
 
-        if (AtRest(ui!.winRewardUI_Claim_NoAds))
+        // The menu is opened from the start screen by a stray tap; the bot plays, so it leaves it.
+        if (AtRest(ui!.skinMenuUI))
+        {
+            return TapButton(ui.skinMenuUI!, "leave the skin menu", nameof(UIControl.SkinMenuBack));
+        }
+        if (AtRest(ui.winRewardUI_Claim_NoAds))
         {
             return TapButton(ui.winRewardUI_Claim_NoAds!, "claim the skin", nameof(UIControl.RewardAccepted));
         }
@@ -158,7 +169,7 @@ public sealed class AutoplayInput : IInputSource
         var scanner = level.levelScanner!;
         var toolCam = level.toolCam!;
         var finger = AutoplayAim.ScreenPoint(collider) ?? _position;
-        finger = AutoplayAim.ClampToScreen(_world, finger + _world.Random.InsideUnitCircle() * 40f);
+        finger = AutoplayAim.ClampToScreen(_world, finger + _random.InsideUnitCircle() * 40f);
         var onTarget = 0;
         for (var frame = 0; frame < ScanGiveUpFrames && onTarget < RevealFrames; frame++)
         {
@@ -322,7 +333,7 @@ public sealed class AutoplayInput : IInputSource
         Activity = activity;
         var size = rect.GetScreenRect();
         // Somewhere on the button, not always dead centre, as a thumb would.
-        var jitter = new Vector2(_world.Random.Range(-0.2f, 0.2f) * size.Width, _world.Random.Range(-0.2f, 0.2f) * size.Height);
+        var jitter = new Vector2(_random.Range(-0.2f, 0.2f) * size.Width, _random.Range(-0.2f, 0.2f) * size.Height);
         return Tap(size.Center + jitter).Concat(Idle(RetryFrames));
     }
 

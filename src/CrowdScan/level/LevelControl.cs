@@ -129,7 +129,8 @@ public class LevelControl : Component
             {
                 Destroy(mapControl!.Object);
             }
-            var parent = levelPlayer.IsAlive() ? levelPlayer!.Transform : Transform;
+            // Under the tool camera the map is framed by the view that draws it, whatever the level's camera angle.
+            var parent = toolCam.IsAlive() ? toolCam!.Transform : levelPlayer.IsAlive() ? levelPlayer!.Transform : Transform;
             var copy = World.Instantiate(template!, parent);
             mapControl = copy.GetComponentInChildren<MapControl>(includeInactive: true);
             if (mapControl is not null)
