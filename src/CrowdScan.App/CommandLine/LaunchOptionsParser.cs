@@ -34,6 +34,8 @@ public static class LaunchOptionsParser
             (o, v) => v.Length > 0 ? o with { DataDir = v } : null),
         Valued("--lang", "NAME", "play in this language (English name, e.g. French)", $"one of {string.Join(", ", GameLanguages.Names)}",
             (o, v) => GameLanguages.Find(v) is { } lang ? o with { Lang = lang } : null),
+        Valued("--settings", "FILE", "read the remote settings from this JSON file (default: remote-settings.json in the data folder)",
+            "a file path", (o, v) => v.Length > 0 ? o with { Settings = v } : null),
         Valued("--screenshot", "FILE", "after the last frame, save the game screen as a PNG", "a file path ending in .png",
             (o, v) => v.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? o with { Screenshot = v } : null),
         Valued("--level", "N", "start at level N", "a whole number of at least 0",

@@ -39,7 +39,12 @@ public static class GameComponents
         registry.Register<AudioManager>("AudioManager");
         registry.Register<MusicDirector>("MusicDirector");
         registry.Register<AdManager>("AdManager");
+        registry.Register<ADDebug>("ADDebug");
+        registry.Register<ServiceDebugInfo>("ServiceDebugInfo");
+        registry.Register<TRASHUITEST>("TRASHUITEST");
         registry.Register<Translator>("Translator");
+        registry.Register<SingleTranslation>("SingleTranslation");
+        registry.Register<SecondaryTranslator>("SecondaryTranslator");
         registry.Register<ChangeTool>("ChangeTool");
         registry.Register<RayGun>("RayGun");
         registry.Register<Scanner>("Scanner");
@@ -72,6 +77,11 @@ public static class GameComponents
         registry.Register<Splash>("Splash");
         registry.Register<AlienKing>("AlienKing");
         registry.Register<Jammer>("Jammer");
+        registry.Register<TeleportEffect>("TeleportEffect");
+        registry.Register<Abductee>("Abductee");
+        registry.Register<UFOAbductor>("UFOAbductor");
+        registry.Register<AlienPod>("AlienPod");
+        registry.Register<TalkTextTest>("TalkTextTest");
         registry.Register<DevOutcomeKeys>("DevOutcomeKeys");
         registry.Register<LevelReloadKey>("LevelReloadKey");
         RegisterScripting(registry);

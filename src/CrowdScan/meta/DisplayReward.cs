@@ -123,11 +123,19 @@ public class DisplayReward : Component
         var victoriesPerSkin = ads is null ? DefaultVictoriesPerSkin : ads.offer_RV_Skin_after_x_levels;
         var start = NextRewardProgress;
         var p = start + (doubleProgress ? 20f : 10f) / victoriesPerSkin;
+        var end = MathF.Min(p, SkinManager.FullProgress);
+        var unlocks = p >= SkinManager.FullProgress;
+        // Progress that unlocks nothing is kept at once: the player may tap on to the next level before the rise has
+        // played, and a stand without a model plays no rise at all. An unlock waits for the rise, as the claim does.
+        if (!unlocks || !rewardScript.IsAlive())
+        {
+            Skins?.UpdateProgress(end);
+        }
         if (rewardScript.IsAlive())
         {
-            StartRoutine(AddUnlockProgressCR(start, MathF.Min(p, SkinManager.FullProgress)));
+            StartRoutine(AddUnlockProgressCR(start, end));
         }
-        return p >= SkinManager.FullProgress;
+        return unlocks;
     }
 
     /// <summary>The stand's answer to the player's claim decision.</summary>

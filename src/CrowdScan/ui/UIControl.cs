@@ -8,6 +8,7 @@ using CrowdScan.Engine.UI;
 using CrowdScan.Game;
 using CrowdScan.Level;
 using CrowdScan.Meta;
+using CrowdScan.Services;
 
 namespace CrowdScan.UI;
 
@@ -198,14 +199,15 @@ public sealed class UIControl : Component
             screenPos.X * canvasSize.X / World.Screen.Width,
             screenPos.Y * canvasSize.Y / World.Screen.Height);
         riser!.Object.SetActive(true);
-        riser.InitializeRiser(position, "Miss", 64);
+        riser.InitializeRiser(position, Translator.Translate("Miss"), 64);
     }
 
+    /// <summary>Shows the district's name, in the player's language when the translation table has it.</summary>
     public void UpdateDistrictName(string districtName)
     {
         if (districtNameText.IsAlive())
         {
-            districtNameText!.Content = districtName;
+            districtNameText!.Content = Translator.Translate(districtName);
         }
     }
 

@@ -1,6 +1,7 @@
 using CrowdScan.Engine.Core;
 using CrowdScan.Engine.Platform;
 using CrowdScan.Game;
+using CrowdScan.Tests.Level;
 using CrowdScan.Level;
 using CrowdScan.UI;
 
@@ -235,12 +236,15 @@ public class EndSequenceTests
         var game = TestGame.Start();
         game.RunToPlay();
         var king = game.AddKing(game.Level!);
+        var beforeRant = king.Object.AddComponent<RecordingTarget>();
+        king.triggerBeforeRant = beforeRant;
         king.Enabled = false;
 
         GameControl.LevelOutcome(true);
         game.StepUntil(() => Shown(game.UI.winRewardUI_TopProgress));
 
         Assert.Contains("Alien King Script is disabled before rant", game.Log.Messages(LogLevel.Warning));
+        Assert.Empty(beforeRant.calls);
     }
 
     [Fact]

@@ -27,6 +27,7 @@ internal sealed class TestGame
         Setup = setup;
         Platform = new FakePlatform();
         Platform.AppInfo.Version = setup.Version;
+        setup.ConfigurePlatform?.Invoke(Platform);
         Storage = storage ?? new MemoryStorage();
         if (setup.WithStorage)
         {
@@ -89,6 +90,7 @@ internal sealed class TestGame
         GameControl.activeBackground = null;
         GameControl.activeLighting = null;
         GameControl.OnScannerUpdate.Clear();
+        GameControl.remoteConfigReady = false;
         UIControl.inst = null;
         AudioManager.inst = null;
         Translator.instance = null;

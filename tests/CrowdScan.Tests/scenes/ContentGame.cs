@@ -52,12 +52,16 @@ internal sealed class ContentGame
 
     /// <summary>Clears singletons left by earlier tests and loads build index 0, as the app does; a storage of
     /// an earlier run makes this a restart.</summary>
-    public static ContentGame FromSplash(string? contentRoot = null, MemoryStorage? storage = null)
+    /// <param name="language">The player's system language, as an English name.</param>
+    /// <param name="platform">Sets up the platform fakes before the game starts, e.g. remote settings.</param>
+    public static ContentGame FromSplash(string? contentRoot = null, string language = LanguageNames.English, Action<FakePlatform>? platform = null, MemoryStorage? storage = null)
     {
         TestGame.ClearSingletons();
         var content = contentRoot ?? GameContentTests.FindRepositoryContent();
         Assert.NotNull(content);
         var game = new ContentGame(content!, storage ?? new MemoryStorage());
+        game.Platform.Language.Name = language;
+        platform?.Invoke(game.Platform);
         Assert.NotNull(game.World.Scenes.LoadSceneNow(0));
         return game;
     }
