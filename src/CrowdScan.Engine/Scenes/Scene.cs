@@ -12,6 +12,7 @@ public sealed class Scene
         World = world;
         BuildIndex = buildIndex;
         Name = name;
+        LoadTime = world.Time.Time;
     }
 
     public World World { get; }
@@ -21,6 +22,9 @@ public sealed class Scene
     public string Name { get; }
 
     public bool IsLoaded { get; internal set; }
+
+    /// <summary>The game time at which the scene was made, for effects that run from the scene's start.</summary>
+    public float LoadTime { get; }
 
     public IReadOnlyList<SceneObject> RootObjects => _roots;
 

@@ -64,6 +64,9 @@ public static class GameComponents
         registry.Register<BouncyNumberUpdate>("BouncyNumberUpdate");
         registry.Register<PulseText>("PulseText");
         registry.Register<Splash>("Splash");
+        registry.Register<TutorialHelper>("TutorialHelper");
+        registry.Register<SwerveTutorial>("SwerveTutorial");
+        registry.Register<StartRescueUI>("StartRescueUI");
         registry.Register<AlienKing>("AlienKing");
         registry.Register<Jammer>("Jammer");
         registry.Register<DevOutcomeKeys>("DevOutcomeKeys");
