@@ -51,6 +51,7 @@ public static class GameComponents
         registry.Register<SpeakerControl>("SpeakerControl");
         registry.Register<CamSetting>("CamSetting");
         registry.Register<TempDPI>("TempDPI");
+        registry.Register<ColorSwitcher>("ColorSwitcher");
         registry.Register<ZapAltAnimation>("ZapAltAnimation");
         registry.Register<Crosshair>("Crosshair");
         registry.Register<LazerScript>("LazerScript");
