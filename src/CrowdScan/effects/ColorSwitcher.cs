@@ -75,7 +75,8 @@ public sealed class ColorSwitcher : Component
             {
                 // A start entry with fewer colours has nothing to blend from: the new colour stands.
                 var a = k < start.colors.Count ? start.colors[k] : target.colors[k];
-                var color = Color.Lerp(a, target.colors[k], t);
+                // The end of a switch lands on the new colour exactly, not a rounding away from it.
+                var color = t >= 1f ? target.colors[k] : Color.Lerp(a, target.colors[k], t);
                 foreach (var material in target.materials)
                 {
                     material?.SetColor(target.colorNames[k], color);
