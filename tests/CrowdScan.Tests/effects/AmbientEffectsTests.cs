@@ -111,6 +111,31 @@ public class AmbientEffectsTests
     }
 
     [Theory]
+    [InlineData(1080, 1920, 60f)]
+    [InlineData(720, 1280, 60f)]
+    [InlineData(1080, 2400, 71.72f)]
+    [InlineData(1080, 1080, 60f)]
+    [InlineData(10, 10000, 160f)]
+    public void A_level_framed_on_one_phone_keeps_its_width_of_view_on_taller_ones(int width, int height, float degrees)
+    {
+        var ambient = new AmbientWorld();
+        ambient.World.Screen.Set(width, height, 420f);
+        var obj = ambient.Object("Camera");
+        var camera = obj.AddComponent<Camera>();
+        camera.FieldOfView = 60f;
+        obj.AddComponent<CamSetting>().keepHorizontalView = true;
+
+        ambient.Frames(1);
+
+        Assert.Equal(degrees, camera.FieldOfView, 1);
+        if (degrees < 160f && height >= width * 16 / 9)
+        {
+            // 36 degrees across, as on the phone the level was framed on.
+            Assert.Equal(36.0f, camera.HorizontalFieldOfView, 1);
+        }
+    }
+
+    [Theory]
     [InlineData(0f, 0f, 1f)]
     [InlineData(0.25f, 0.5f, 1.2f)]
     [InlineData(0.5f, 1f, 1.4f)]
