@@ -113,7 +113,7 @@ public class AmbientEffectsTests
     [Theory]
     [InlineData(1080, 1920, 60f)]
     [InlineData(720, 1280, 60f)]
-    [InlineData(1080, 2400, 71.72f)]
+    [InlineData(1080, 2400, 71.64f)]
     [InlineData(1080, 1080, 60f)]
     [InlineData(10, 10000, 160f)]
     public void A_level_framed_on_one_phone_keeps_its_width_of_view_on_taller_ones(int width, int height, float degrees)
