@@ -39,6 +39,18 @@ public sealed record LaunchOptions
 
     public bool Validate { get; init; }
 
+    /// <summary>Where to write the JSON summary of the run at exit.</summary>
+    public string? Report { get; init; }
+
+    /// <summary>Where to record the run's input.</summary>
+    public string? Record { get; init; }
+
+    /// <summary>A recorded run to play again.</summary>
+    public string? Replay { get; init; }
+
+    /// <summary>Seed of the random finger that plays instead of the player.</summary>
+    public int? Monkey { get; init; }
+
     /// <summary>Draw this still test picture instead of the game (see the demo's fixture scenes).</summary>
     public string? Fixture { get; init; }
 
@@ -46,4 +58,6 @@ public sealed record LaunchOptions
     public bool Demo { get; init; }
 
     public bool Help { get; init; }
+
+    public bool Version { get; init; }
 }

@@ -13,6 +13,7 @@ public static class FixtureScenes
     public const string RevealName = "reveal";
     public const string CullingName = "culling";
     public const string OutlineName = "outline";
+    public const string ShadowName = "shadow";
 
     /// <summary>The four scanner cases, one per vertical strip from left to right: (scanner on, show in square).</summary>
     public static readonly (bool ScannerOn, bool ShowInSquare)[] RevealCases = [(false, false), (false, true), (true, false), (true, true)];
@@ -37,6 +38,14 @@ public static class FixtureScenes
     public static readonly Color OutlineColour = new(1f, 1f, 0f);
     public const float OutlineWidth = 8f;
 
+    /// <summary>Shadow picture, seen from straight above: grey ground and two white posts, one casting a blob shadow of
+    /// this size centred under it (on the left), one on a layer the camera does not draw shadows for (on the right).</summary>
+    public static readonly Color GroundColour = new(0.7f, 0.7f, 0.7f);
+    public static readonly Color PostColour = new(1f, 1f, 1f);
+    public const float ShadowSize = 1.6f;
+    public const float PostSize = 0.3f;
+    public const float PostSpacing = 2f;
+
     private const int OverlayLayer = 9;
 
     private static readonly int _scannerOnId = ShaderProperty.ToId("Boolean_7d29c34adc67484297a8586a55ee6fb3");
@@ -56,6 +65,9 @@ public static class FixtureScenes
                 return true;
             case OutlineName:
                 BuildOutline(world);
+                return true;
+            case ShadowName:
+                BuildShadow(world);
                 return true;
             default:
                 return false;
@@ -122,6 +134,31 @@ public static class FixtureScenes
         var outline = box.Object.AddComponent<Outline>();
         outline.OutlineWidth = OutlineWidth;
         outline.OutlineColor = OutlineColour;
+    }
+
+    private static void BuildShadow(World world)
+    {
+        var camera = world.CreateObject("Camera").AddComponent<Camera>();
+        camera.Orthographic = true;
+        camera.OrthographicSize = 2f;
+        camera.Transform.Position = new Vector3(0f, 10f, 0f);
+        camera.Transform.Rotation = Rotation.Euler(90f, 0f, 0f);
+        camera.BackgroundColor = Background;
+        camera.CullingMask = ~(1 << OverlayLayer);
+        Renderer(world, "Ground", MeshPrimitives.Plane(new Vector2(20f, 20f)), new Material(Shader.Find("Unlit")) { Color = GroundColour });
+        for (var i = 0; i < 2; i++)
+        {
+            var post = Renderer(world, $"Post {i}", MeshPrimitives.Box(new Vector3(PostSize, 1f, PostSize)),
+                new Material(Shader.Find("Unlit")) { Color = PostColour });
+            // The shadow's own object stands beside the post: the oval is placed by its centre point, not its mesh.
+            post.Transform.Position = new Vector3((i - 0.5f) * PostSpacing, 0.5f, 0f);
+            var shadow = world.CreateObject($"Shadow {i}").AddComponent<BlobShadow>();
+            shadow.Transform.Position = post.Transform.Position + new Vector3(0f, 1f, -1f);
+            shadow.Center = new Vector3(0f, 0f, 1f);
+            shadow.Size = new Vector2(ShadowSize, ShadowSize);
+            shadow.Opacity = 0.6f;
+            shadow.Object.Layer = i == 0 ? 0 : OverlayLayer;
+        }
     }
 
     private static void AddLight(World world, LightType type, float intensity)

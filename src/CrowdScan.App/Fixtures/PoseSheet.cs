@@ -19,6 +19,17 @@ public static class PoseSheet
     public const float CellHeight = 2.7f;
     public const float LabelHeight = 0.15f;
 
+    // The seated states sit on what the levels give them, so the sheet shows whether a body sits on its seat.
+    private static readonly Dictionary<Anim, string> _seats = new()
+    {
+        [Anim.Sitting_Clap] = "Stool",
+        [Anim.Sit_Nod] = "Stool",
+        [Anim.Sit_Typing] = "Chair",
+        [Anim.Sitting_Back] = "Chair",
+        [Anim.Sit_LessNod] = "Stool",
+        [Anim.Sit_Laugh] = "Stool",
+    };
+
     // The walk of the movement state is blended by speed; standing still it is the idle, so give it a walking pace.
     private const float MovementSpeed = 1.5f;
 
@@ -58,6 +69,10 @@ public static class PoseSheet
                 return false;
             }
             body.Name = $"{BodyPrefab} {state}";
+            if (_seats.TryGetValue(state, out var seat) && SheetContent.Body(world, seat, feet, log) is null)
+            {
+                return false;
+            }
             var animator = body.GetComponent<Animator>();
             if (animator is null)
             {

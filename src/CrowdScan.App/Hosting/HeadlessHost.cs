@@ -8,7 +8,7 @@ public sealed class HeadlessHost(World world) : IFrameHost
 {
     private readonly Stopwatch _sinceLastFrame = new();
 
-    public bool ShouldStop => false;
+    public bool ShouldStop => world.Platform.Window.QuitRequested;
 
     public float MeasuredDeltaTime
     {

@@ -3,6 +3,7 @@ using CrowdScan.Engine.Audio;
 using CrowdScan.Engine.Platform;
 using CrowdScan.Engine.Raylib.Audio;
 using CrowdScan.Engine.Core;
+using CrowdScan.Engine.Input;
 using CrowdScan.Engine.Raylib.Input;
 using CrowdScan.Engine.Raylib.Rendering;
 using CrowdScan.Engine.Raylib.Text;
@@ -22,6 +23,8 @@ public sealed class WindowHost : IFrameHost, IDisposable
     private readonly RaylibAudioDevice? _sound;
     private readonly RaylibMusicDevice? _music;
     private readonly World _world;
+    private readonly DesktopWindowControl _control;
+    private readonly FocusFollower _focus;
 
     private WindowHost(DesktopWindow window, AudioDeviceGuard audio, RaylibAudioDevice? sound, RaylibMusicDevice? music, FontLibrary fonts, WorldRenderer renderer, UiRenderer ui, World world)
     {
@@ -33,9 +36,15 @@ public sealed class WindowHost : IFrameHost, IDisposable
         _renderer = renderer;
         _ui = ui;
         _world = world;
+        _control = new DesktopWindowControl(window);
+        world.Platform.Window = _control;
+        _focus = new FocusFollower(world, window.IsFocused);
     }
 
-    public bool ShouldStop => _window.ShouldClose;
+    /// <summary>The one line logged when a mouse press takes the game over from the bot.</summary>
+    public const string HandOverMessage = "Autoplay stopped: the mouse was pressed, the game is yours";
+
+    public bool ShouldStop => _window.ShouldClose || _control.QuitRequested;
 
     public float MeasuredDeltaTime => _window.FrameTime;
 
@@ -47,9 +56,12 @@ public sealed class WindowHost : IFrameHost, IDisposable
     {
         // An uncapped frame rate when a frame count is given, so smoke runs and timings are not paced.
         var targetFps = options.Frames is null ? 60 : 0;
+        var kept = world.Platform.Settings.Load().Window;
         var windowSettings = new DesktopWindowSettings(options.ScreenWidth, options.ScreenHeight, options.WindowScale, targetFps)
         {
             IconFile = contentFolder is null ? null : Path.Combine(contentFolder, "icons", "crowdscan-64.png"),
+            Geometry = kept.HasGeometry ? (kept.X, kept.Y, kept.Width, kept.Height) : null,
+            FullScreen = kept.FullScreen,
         };
         var window = DesktopWindow.Open(windowSettings, log);
         var audio = AudioDeviceGuard.Open(log);
@@ -61,10 +73,16 @@ public sealed class WindowHost : IFrameHost, IDisposable
         var fonts = FontLibrary.Load(Path.Combine(contentFolder ?? AppContext.BaseDirectory, "fonts"), log);
         var renderer = new WorldRenderer(log, fonts.Regular);
         var ui = new UiRenderer(fonts, contentFolder, log);
-        // With the bot playing, the mouse is left out so a stray hand on it cannot disturb the game.
-        if (!options.Autoplay)
+        // The mouse is the finger, except while the monkey or a replay drives the pointer. With the bot playing, the
+        // mouse only watches: a press of its button takes the game over from the bot.
+        var mouse = new MouseInputSource(window);
+        if (world.InputSource is NullInputSource)
         {
-            world.InputSource = new MouseInputSource(window);
+            world.InputSource = mouse;
+        }
+        else if (options.Autoplay)
+        {
+            world.InputSource = new HandOverInputSource(world.InputSource, mouse, () => log.Message(HandOverMessage));
         }
         // Without a sound card the engine keeps its silent device, and the game plays on without sound.
         RaylibAudioDevice? sound = null;
@@ -81,6 +99,7 @@ public sealed class WindowHost : IFrameHost, IDisposable
 
     public void RunFrame(float deltaTime)
     {
+        _focus.Follow(_window.IsFocused);
         Pointer = _window.ReadPointer();
         _world.Step(deltaTime);
         _window.BeginFrame();
@@ -91,8 +110,29 @@ public sealed class WindowHost : IFrameHost, IDisposable
 
     public bool SaveScreenshot(string path) => _window.SaveScreenshot(path);
 
+    // The window comes back where and as large as the player left it.
+    private void KeepWindowSettings()
+    {
+        var settings = _world.Platform.Settings.Load();
+        var window = settings.Window;
+        var fullScreen = _window.IsFullScreen;
+        var changed = window.FullScreen != fullScreen;
+        window.FullScreen = fullScreen;
+        if (!fullScreen)
+        {
+            var (x, y, width, height) = _window.Geometry;
+            changed |= (window.X, window.Y, window.Width, window.Height) != (x, y, width, height);
+            (window.X, window.Y, window.Width, window.Height) = (x, y, width, height);
+        }
+        if (changed)
+        {
+            _world.Platform.Settings.Save(settings);
+        }
+    }
+
     public void Dispose()
     {
+        KeepWindowSettings();
         // GPU resources go before the window that owns their context.
         _renderer.Dispose();
         _ui.Dispose();

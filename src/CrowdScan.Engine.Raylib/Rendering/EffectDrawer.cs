@@ -22,7 +22,8 @@ internal sealed unsafe class EffectDrawer
     private readonly ShaderLibrary _shaders;
     private readonly TextureCache _textures;
     private readonly MeshCache _meshes;
-    private readonly Texture _glow = MakeGlow();
+    // A square quad textured with it reads as a glowing dot, blended either way.
+    private readonly Texture _glow = SoftDisc.Make(GlowSize, 1f, "Particle glow");
 
     public EffectDrawer(ShaderLibrary shaders, TextureCache textures, MeshCache meshes)
     {
@@ -250,22 +251,4 @@ internal sealed unsafe class EffectDrawer
     }
 
     private static Vector3 AsVector3(Vector4 v) => new(v.X, v.Y, v.Z);
-
-    // White with a soft round falloff in alpha: blended either way, a square quad reads as a glowing dot.
-    private static Texture MakeGlow()
-    {
-        var texture = new Texture(GlowSize, GlowSize, "Particle glow") { WrapMode = TextureWrapMode.Clamp };
-        for (var y = 0; y < GlowSize; y++)
-        {
-            for (var x = 0; x < GlowSize; x++)
-            {
-                var dx = (x + 0.5f) / GlowSize * 2f - 1f;
-                var dy = (y + 0.5f) / GlowSize * 2f - 1f;
-                var fall = Math.Clamp(1f - MathF.Sqrt(dx * dx + dy * dy), 0f, 1f);
-                var alpha = fall * fall * (3f - 2f * fall);
-                texture.SetPixel(x, y, new Color32(255, 255, 255, (byte)MathF.Round(alpha * 255f)));
-            }
-        }
-        return texture;
-    }
 }

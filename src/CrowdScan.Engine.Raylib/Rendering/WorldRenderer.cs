@@ -42,6 +42,7 @@ public sealed unsafe class WorldRenderer : IDisposable
     private readonly Dictionary<EngineMaterial, int> _materialOrder = new(ReferenceEqualityComparer.Instance);
     private readonly BatchCache _batches = new();
     private readonly EffectDrawer _effects;
+    private readonly BlobShadowDrawer _shadows;
     private readonly TextMeshDrawer _texts;
     private readonly List<MeshRenderer> _outlined = new();
     private readonly MeshBatchBuilder _builder = new(4096, 12288);
@@ -60,6 +61,7 @@ public sealed unsafe class WorldRenderer : IDisposable
         _shaders = new ShaderLibrary(log);
         _meshes = new MeshCache(log);
         _effects = new EffectDrawer(_shaders, _textures, _meshes);
+        _shadows = new BlobShadowDrawer(_shaders, _textures);
         _texts = new TextMeshDrawer(_shaders, textFont?.Font ?? Rl.GetFontDefault());
     }
 
@@ -177,7 +179,7 @@ public sealed unsafe class WorldRenderer : IDisposable
         _items.Sort(DrawItemComparer.Instance);
         _camera = camera;
         _batches.BeginCamera();
-        DrawItems();
+        DrawItems(world, camera);
         RebuiltBatches += _batches.Rebuilt;
         DrawOutlines(world, camera);
         Rlgl.DrawRenderBatchActive();
@@ -312,12 +314,20 @@ public sealed unsafe class WorldRenderer : IDisposable
         }
     }
 
-    private void DrawItems()
+    // Shadows lie on the opaque ground and under the bodies, so they come after every opaque part and before the
+    // first see-through one, which must blend over them.
+    private void DrawItems(World world, Camera camera)
     {
+        var shadowsDrawn = false;
         var i = 0;
         while (i < _items.Count)
         {
             var item = _items[i];
+            if (item.Blended && !shadowsDrawn)
+            {
+                DrawShadows(world, camera);
+                shadowsDrawn = true;
+            }
             var end = i + 1;
             if (item.Batchable)
             {
@@ -337,6 +347,17 @@ public sealed unsafe class WorldRenderer : IDisposable
             }
             i = end;
         }
+        if (!shadowsDrawn)
+        {
+            DrawShadows(world, camera);
+        }
+    }
+
+    private void DrawShadows(World world, Camera camera)
+    {
+        _shadows.Draw(world, camera);
+        DrawCalls += _shadows.DrawCalls;
+        Rlgl.EnableBackfaceCulling();
     }
 
     private void DrawSingle(in DrawItem item)

@@ -39,6 +39,32 @@ public sealed class DesktopWindow : IDisposable
     /// <summary>True once the player has closed the window.</summary>
     public bool ShouldClose => Rl.WindowShouldClose();
 
+    /// <summary>True while the window has the desktop's keyboard focus.</summary>
+    public bool IsFocused => Rl.IsWindowFocused();
+
+    /// <summary>True while the window covers the monitor (borderless, keeping the desktop's video mode).</summary>
+    public bool IsFullScreen => Rl.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>Where the window stands on the desktop and its size, in desktop pixels.</summary>
+    public (int X, int Y, int Width, int Height) Geometry
+    {
+        get
+        {
+            var position = Rl.GetWindowPosition();
+            return ((int)position.X, (int)position.Y, Rl.GetScreenWidth(), Rl.GetScreenHeight());
+        }
+    }
+
+    public void SetFullScreen(bool fullScreen)
+    {
+        if (fullScreen != IsFullScreen)
+        {
+            // Borderless rather than exclusive full screen: it keeps the desktop's video mode, and the
+            // letterbox takes care of the monitor's shape.
+            Rl.ToggleBorderlessWindowed();
+        }
+    }
+
     /// <summary>Seconds the previous frame took, as measured by the window layer.</summary>
     public float FrameTime => Rl.GetFrameTime();
 
@@ -58,9 +84,7 @@ public sealed class DesktopWindow : IDisposable
     {
         if (Rl.IsKeyPressed(KeyboardKey.F11))
         {
-            // Borderless rather than exclusive full screen: it keeps the desktop's video mode, and the
-            // letterbox takes care of the monitor's shape.
-            Rl.ToggleBorderlessWindowed();
+            SetFullScreen(!IsFullScreen);
         }
 
         // A frame that failed half-way never reached EndFrame; close its target before reopening it.
@@ -145,17 +169,28 @@ public sealed class DesktopWindow : IDisposable
         Rl.SetExitKey(KeyboardKey.Null);
         Rl.SetTargetFPS(settings.TargetFps);
 
-        InitialScale = settings.WindowScale ?? FitToMonitor();
-        var width = Math.Max(1, (int)MathF.Round(ScreenWidth * InitialScale));
-        var height = Math.Max(1, (int)MathF.Round(ScreenHeight * InitialScale));
-        Rl.SetWindowSize(width, height);
         Rl.SetWindowMinSize(Math.Max(1, ScreenWidth / 8), Math.Max(1, ScreenHeight / 8));
-        CentreOnMonitor(width, height);
+        if (settings.WindowScale is null && settings.Geometry is { } kept)
+        {
+            // Where the player left it last time.
+            InitialScale = MathF.Min((float)kept.Width / ScreenWidth, (float)kept.Height / ScreenHeight);
+            Rl.SetWindowSize(kept.Width, kept.Height);
+            Rl.SetWindowPosition(kept.X, kept.Y);
+        }
+        else
+        {
+            InitialScale = settings.WindowScale ?? FitToMonitor();
+            var width = Math.Max(1, (int)MathF.Round(ScreenWidth * InitialScale));
+            var height = Math.Max(1, (int)MathF.Round(ScreenHeight * InitialScale));
+            Rl.SetWindowSize(width, height);
+            CentreOnMonitor(width, height);
+        }
+        SetFullScreen(settings.FullScreen);
         SetIcon(settings.IconFile);
 
         _target = Rl.LoadRenderTexture(ScreenWidth, ScreenHeight);
         Rl.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
-        _log.Message($"Window {width}x{height} at scale {InitialScale:0.###} for a {ScreenWidth}x{ScreenHeight} game screen.");
+        _log.Message($"Window {Rl.GetScreenWidth()}x{Rl.GetScreenHeight()} at scale {InitialScale:0.###} for a {ScreenWidth}x{ScreenHeight} game screen.");
     }
 
     private float FitToMonitor()

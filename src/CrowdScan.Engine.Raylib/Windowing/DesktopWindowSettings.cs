@@ -11,4 +11,9 @@ public sealed record DesktopWindowSettings(int ScreenWidth, int ScreenHeight, fl
 
     /// <summary>A PNG for the window and taskbar icon; without one, a drawn alien head stands in.</summary>
     public string? IconFile { get; init; }
+
+    /// <summary>Where and how large to open the window, kept from the last run; ignored when a scale is given.</summary>
+    public (int X, int Y, int Width, int Height)? Geometry { get; init; }
+
+    public bool FullScreen { get; init; }
 }

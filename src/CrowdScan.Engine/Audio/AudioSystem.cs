@@ -15,6 +15,7 @@ public sealed class AudioSystem : WorldSystem
     private readonly List<SoundPlayer> _players = new();
     private IAudioDevice _device = new SilentAudioDevice();
     private bool _listenerPaused;
+    private bool _muted;
 
     private AudioSystem(World world)
     {
@@ -59,6 +60,25 @@ public sealed class AudioSystem : WorldSystem
         }
     }
 
+    /// <summary>The player's sound switch: off keeps every voice going at no volume, so loops carry on when it
+    /// comes back on.</summary>
+    public bool Muted
+    {
+        get => _muted;
+        set
+        {
+            if (_muted == value)
+            {
+                return;
+            }
+            _muted = value;
+            for (var i = 0; i < _players.Count; i++)
+            {
+                _players[i].Volume = _players[i].Volume;
+            }
+        }
+    }
+
     /// <summary>The world's audio system, made and registered on first call.</summary>
     public static AudioSystem For(World world)
     {
@@ -67,6 +87,7 @@ public sealed class AudioSystem : WorldSystem
         {
             system = new AudioSystem(world);
             world.AddSystem(system);
+            system.Muted = !world.Platform.Settings.Load().Sound.Enabled;
         }
         return system;
     }
@@ -98,7 +119,7 @@ public sealed class AudioSystem : WorldSystem
         try
         {
             var handle = Handle(clip);
-            return handle > 0 ? _device.Play(handle, volume, pitch, loop, priority) : VoiceId.None;
+            return handle > 0 ? _device.Play(handle, _muted ? 0f : volume, pitch, loop, priority) : VoiceId.None;
         }
         catch (Exception e)
         {
@@ -154,7 +175,7 @@ public sealed class AudioSystem : WorldSystem
         }
         try
         {
-            _device.SetVolume(voice, volume);
+            _device.SetVolume(voice, _muted ? 0f : volume);
         }
         catch (Exception e)
         {

@@ -81,6 +81,9 @@ public sealed class MusicChannel : WorldSystem
         }
     }
 
+    /// <summary>While the game is paused the tune keeps its place but makes no sound.</summary>
+    public bool Paused { get; set; }
+
     /// <summary>Seconds over which one tune gives way to the next; 0 cuts straight over.</summary>
     public float CrossfadeTime
     {
@@ -174,7 +177,7 @@ public sealed class MusicChannel : WorldSystem
         {
             return;
         }
-        var volume = _volume * voice.Fade * _duck;
+        var volume = Paused ? 0f : _volume * voice.Fade * _duck;
         if (volume == voice.SentVolume)
         {
             return;
@@ -206,7 +209,7 @@ public sealed class MusicChannel : WorldSystem
                 _world.Log.Warning($"MusicChannel: the tune '{voice.Track.Name}' could not be opened; the music stays quiet.");
                 return;
             }
-            voice.SentVolume = _volume * fade * _duck;
+            voice.SentVolume = Paused ? 0f : _volume * fade * _duck;
             _device.Play(voice.Stream, voice.SentVolume);
         }
         catch (Exception e)

@@ -1,6 +1,7 @@
 namespace CrowdScan.Engine.Platform;
 
-/// <summary>The desktop log: "[Level] message" lines on the console, appended to "crowdscan.log" in a folder.</summary>
+/// <summary>The desktop log: "[Level] message" lines on the console and in "crowdscan.log" in a folder, which holds
+/// the latest run; the run before it is kept as "crowdscan.previous.log".</summary>
 /// <remarks>
 /// Messages go to standard output, warnings and errors to standard error. When the file cannot be
 /// written, one note says so on standard error and the log carries on with the console alone.
@@ -8,6 +9,8 @@ namespace CrowdScan.Engine.Platform;
 public sealed class ConsoleFileLog : ILog, IDisposable
 {
     public const string FileName = "crowdscan.log";
+
+    public const string PreviousFileName = "crowdscan.previous.log";
 
     private readonly object _lock = new();
     private readonly TextWriter _output;
@@ -79,8 +82,14 @@ public sealed class ConsoleFileLog : ILog, IDisposable
         {
             if (_file is null)
             {
-                Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-                var stream = new FileStream(FilePath!, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+                var folder = Path.GetDirectoryName(FilePath)!;
+                Directory.CreateDirectory(folder);
+                // One run per file keeps the log small and says plainly which lines belong to the run a player reports.
+                if (File.Exists(FilePath))
+                {
+                    File.Move(FilePath!, Path.Combine(folder, PreviousFileName), overwrite: true);
+                }
+                var stream = new FileStream(FilePath!, FileMode.Create, FileAccess.Write, FileShare.ReadWrite);
                 _file = new StreamWriter(stream) { AutoFlush = true };
             }
             _file.WriteLine(line);

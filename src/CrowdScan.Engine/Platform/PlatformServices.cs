@@ -59,6 +59,9 @@ public sealed class PlatformServices : IDisposable
     /// <summary>The player's settings (music, and later sound and window); kept in memory unless the host says otherwise.</summary>
     public ISettingsStore Settings { get; set; } = new MemorySettingsStore();
 
+    /// <summary>The game's window; the host sets it once the window is open. Headless, nothing changes.</summary>
+    public IWindowControl Window { get; set; } = new RecordingWindowControl();
+
     public IAppInfo AppInfo { get; }
 
     public ISystemLanguage Language { get; }
@@ -82,7 +85,7 @@ public sealed class PlatformServices : IDisposable
     /// <summary>The desktop services, reading the real environment.</summary>
     /// <param name="dataDirOverride">The command line's data folder, if any.</param>
     /// <param name="languageOverride">The command line's language, a name or a code, if any.</param>
-    /// <param name="log">The log to use; when null, a console and file log in the data folder, closed by <see cref="Dispose"/>.</param>
+    /// <param name="log">The log to use; when null, a console and file log in the desktop's state folder, closed by <see cref="Dispose"/>.</param>
     public static PlatformServices CreateDesktop(string? dataDirOverride, string? languageOverride, ILog? log = null)
     {
         var env = ProcessEnvironment.Instance;
@@ -90,7 +93,7 @@ public sealed class PlatformServices : IDisposable
         ConsoleFileLog? ownedLog = null;
         if (log is null)
         {
-            ownedLog = new ConsoleFileLog(dataFolder);
+            ownedLog = new ConsoleFileLog(StateFolder.Resolve(env));
             log = ownedLog;
         }
 

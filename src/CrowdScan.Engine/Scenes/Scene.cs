@@ -26,6 +26,9 @@ public sealed class Scene
     /// <summary>The game time at which the scene was made, for effects that run from the scene's start.</summary>
     public float LoadTime { get; }
 
+    /// <summary>Why the scene's file could not be loaded, naming the file; the scene is then empty. Null when it loaded.</summary>
+    public string? LoadFailure { get; internal set; }
+
     public IReadOnlyList<SceneObject> RootObjects => _roots;
 
     /// <summary>True while the scene's objects are being made; they wake together when it ends.</summary>

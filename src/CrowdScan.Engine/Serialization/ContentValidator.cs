@@ -43,6 +43,8 @@ public sealed class ContentValidator
             return _problems;
         }
         var source = new FileSceneSource(world, _contentRoot);
+        // Only for rules that ask about the build list, such as how many scenes it holds; nothing is loaded through it.
+        world.Scenes.Source = source;
         var reader = new SceneFileReader(world);
         for (var i = 0; i < source.Count; i++)
         {
@@ -50,13 +52,39 @@ public sealed class ContentValidator
             {
                 // Built in a scene that stays in building state, so its objects never wake.
                 var scene = new Scene(world, i, source.GetName(i)) { IsLoaded = true, IsBuilding = true };
-                reader.Build(SceneFile.Read(source.PathOf(i), source.FileNameOf(i)), scene);
+                var roots = reader.Build(SceneFile.Read(source.PathOf(i), source.FileNameOf(i)), scene);
+                CheckRules(world, source.FileNameOf(i), roots);
             }
         }
         foreach (var (type, name) in world.Assets.IndexedAssets().ToList())
         {
-            world.Assets.TryGet(type, name, out _);
+            if (world.Assets.TryGet(type, name, out var asset) && asset is SceneObject template)
+            {
+                CheckRules(world, $"prefabs/{name}.json", [template]);
+            }
         }
         return _problems;
+    }
+
+    /// <summary>Asks every component with rules of its own, active or not; a field the loader already reported is
+    /// not reported twice.</summary>
+    private void CheckRules(World world, string file, IReadOnlyList<SceneObject> roots)
+    {
+        foreach (var root in roots)
+        {
+            foreach (var rules in root.GetComponentsInChildren<IContentRules>(includeInactive: true))
+            {
+                var component = (Component)rules;
+                var label = world.Assets.Components.NameOf(component.GetType()) ?? component.GetType().Name;
+                rules.CheckContent((field, message) =>
+                {
+                    var problem = new ContentProblem(file, component.Object.Path, label + "." + field, message);
+                    if (!_problems.Any(p => p.File == problem.File && p.Path == problem.Path && p.Field == problem.Field))
+                    {
+                        _problems.Add(problem);
+                    }
+                });
+            }
+        }
     }
 }

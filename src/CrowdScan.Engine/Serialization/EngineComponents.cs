@@ -34,5 +34,6 @@ public static class EngineComponents
         registry.Register<ParticleSystem>("ParticleSystem");
         registry.Register<TextMesh>("TextMesh");
         registry.Register<Outline>("Outline");
+        registry.Register<BlobShadow>("BlobShadow");
     }
 }

@@ -4,6 +4,8 @@ using CrowdScan.Engine.Serialization;
 using CrowdScan.Game;
 using CrowdScan.Level;
 using CrowdScan.Meta;
+using CrowdScan.Scripting;
+using CrowdScan.Scripting.Actions;
 using CrowdScan.Services;
 using CrowdScan.Tools;
 using CrowdScan.UI;
@@ -52,6 +54,7 @@ public static class GameComponents
         registry.Register<CamSetting>("CamSetting");
         registry.Register<TempDPI>("TempDPI");
         registry.Register<ColorSwitcher>("ColorSwitcher");
+        registry.Register<PausePanel>("PausePanel");
         registry.Register<ZapAltAnimation>("ZapAltAnimation");
         registry.Register<Crosshair>("Crosshair");
         registry.Register<LazerScript>("LazerScript");
@@ -72,5 +75,44 @@ public static class GameComponents
         registry.Register<Jammer>("Jammer");
         registry.Register<DevOutcomeKeys>("DevOutcomeKeys");
         registry.Register<LevelReloadKey>("LevelReloadKey");
+        RegisterScripting(registry);
+        RegisterProps(registry);
+    }
+
+    private static void RegisterScripting(ComponentRegistry registry)
+    {
+        registry.Register<Sequencer>("Sequencer");
+        registry.Register<InteractOnFailure>("InteractOnFailure");
+        registry.Register<InteractOnVictory>("InteractOnVictory");
+        registry.Register<ActivateGameObject>("ActivateGameObject");
+        registry.Register<CharacterTrigger>("CharacterTrigger");
+        registry.Register<TriggerCameraShake>("TriggerCameraShake");
+        registry.Register<TriggerDestruction>("TriggerDestruction");
+        registry.Register<TriggerText>("TriggerText");
+        registry.Register<ScriptedAction>("ScriptedAction");
+        registry.Register<SAChangeAnimation>("SAChangeAnimation");
+        registry.Register<SAChangeEscapeRoute>("SAChangeEscapeRoute");
+        registry.Register<SAChangeExpression>("SAChangeExpression");
+        registry.Register<SAChooseNextSA>("SAChooseNextSA");
+        registry.Register<SAInteract>("SAInteract");
+        registry.Register<SAMoveWaypoints>("SAMoveWaypoints");
+        registry.Register<SAPlaySFX>("SAPlaySFX");
+        registry.Register<SARemoveCharacter>("SARemoveCharacter");
+        registry.Register<SAShootPlayer>("SAShootPlayer");
+        registry.Register<SATeleportIn>("SATeleportIn");
+        registry.Register<SAWaitForLevelStart>("SAWaitForLevelStart");
+        registry.Register<SAWaitForTimeOrDeath>("SAWaitForTimeOrDeath");
+        registry.Register<SAWaitForTrigger>("SAWaitForTrigger");
+    }
+
+    private static void RegisterProps(ComponentRegistry registry)
+    {
+        registry.Register<MovingCar>("MovingCar");
+        registry.Register<Bird>("Bird");
+        registry.Register<LadderFall>("LadderFall");
+        registry.Register<Door>("Door");
+        registry.Register<DoorsElevator>("DoorsElevator");
+        registry.Register<DoorSphincter>("DoorSphincter");
+        registry.Register<GameshowDoor>("GameshowDoor");
     }
 }

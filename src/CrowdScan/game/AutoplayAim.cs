@@ -81,4 +81,44 @@ public static class AutoplayAim
         return toolCam.IsAlive() && input.IsAlive()
             && world.Physics.Raycast(toolCam!.ScreenPointToRay(screen), out _, PlayerInput.ToolRayLength, input!.toolChangeLayer, QueryTriggers.Collide);
     }
+
+    /// <summary>The alien nearest to the screen's edges that the view could turn to: in front of the camera, level
+    /// with the screen, off its left or right edge and in open sight (no wall between); its side is -1 or +1.</summary>
+    public static (SceneObject collider, float direction)? NearestOffScreen(World world, LevelControl level, Func<Character?, SceneObject?, bool> isTarget)
+    {
+        var camera = GameControl.activeCamera;
+        var input = GameControl.inst?.playerInput;
+        if (!camera.IsAlive() || !input.IsAlive())
+        {
+            return null;
+        }
+        (SceneObject collider, float direction)? best = null;
+        var bestOffset = float.MaxValue;
+        foreach (var (colliderObject, character) in level.characterList)
+        {
+            if (!isTarget(character, colliderObject) || colliderObject.GetComponent<Collider>() is not { Enabled: true } collider)
+            {
+                continue;
+            }
+            var centre = collider.WorldBounds.Center;
+            var p = camera!.WorldToScreenPoint(centre);
+            var offset = p.X < 0f ? -p.X : p.X - world.Screen.Width;
+            if (p.Z <= 0f || p.Y < 0f || p.Y > world.Screen.Height || offset <= 0f || offset >= bestOffset)
+            {
+                continue;
+            }
+            var from = camera.Transform.Position;
+            var ray = new Ray(from, centre - from);
+            if (world.Physics.Raycast(ray, out var hit, PlayerInput.ZapRayLength, input!.zapLayer, QueryTriggers.Collide) && hit.Object == colliderObject)
+            {
+                best = (colliderObject, p.X < 0f ? -1f : 1f);
+                bestOffset = offset;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>The collider's centre is in the middle half of the screen's width.</summary>
+    public static bool IsWellOnScreen(World world, SceneObject colliderObject) =>
+        ScreenPoint(colliderObject) is { } p && p.X > world.Screen.Width * 0.25f && p.X < world.Screen.Width * 0.75f;
 }

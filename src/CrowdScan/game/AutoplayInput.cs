@@ -1,6 +1,7 @@
 using System.Numerics;
 using CrowdScan.Engine.Core;
 using CrowdScan.Engine.Input;
+using CrowdScan.Engine.Mathematics;
 using CrowdScan.Engine.UI;
 using CrowdScan.Level;
 using CrowdScan.UI;
@@ -10,8 +11,8 @@ namespace CrowdScan.Game;
 /// <summary>A bot that plays the game with one finger, in place of the mouse: it looks at the level to know where
 /// the aliens are, but acts only by pressing, dragging and releasing, as a player would.</summary>
 /// <remarks>It taps through the start, victory and failure screens, drags the scanner over every alien of a
-/// scanning level, swaps to the gun and taps each alien until none is left. It draws on the world's random source
-/// only, so a fixed step and a seed give the same game every time.</remarks>
+/// scanning level, swaps to the gun and taps each alien until none is left. Its random numbers are its own, seeded,
+/// so a fixed step and a seed give the same game every time.</remarks>
 public sealed class AutoplayInput : IInputSource
 {
     // A press shorter than a few frames could fall between two polls of a slow frame.
@@ -27,15 +28,28 @@ public sealed class AutoplayInput : IInputSource
     private const int ZapGiveUpFrames = 300;
     private const int RetryFrames = 20;
 
+    // A still press held past the tap time: the level counts it as the first touch, and nothing is fired.
+    private const int LookFrames = 30;
+
+    // A swipe slides out over a few frames and is held until the alien is well on screen.
+    private const int SwipeSlideFrames = 6;
+    private const int PanGiveUpFrames = 150;
+    private const float PanDeflection = 0.6f;
+
     private readonly World _world;
+    private readonly RandomSource _random;
     private readonly HashSet<Character> _scanned = [];
     private IEnumerator<Touch> _play;
     private LevelControl? _level;
     private Vector2 _position;
 
-    public AutoplayInput(World world)
+    /// <param name="world">The world it plays in.</param>
+    /// <param name="seed">Seeds the bot's own random numbers, kept apart from the game's so that a recording of its
+    /// finger plays back to the same game without it.</param>
+    public AutoplayInput(World world, int seed = 0)
     {
         _world = world;
+        _random = new RandomSource(unchecked((ulong)seed) ^ 0x5eed_b07UL);
         _position = new Vector2(world.Screen.Width / 2f, world.Screen.Height / 2f);
         _play = Play().GetEnumerator();
     }
@@ -88,7 +102,12 @@ public sealed class AutoplayInput : IInputSource
             _scanned.Clear();
         }
 
-        if (AtRest(ui!.winRewardUI_Claim_NoAds))
+        // The menu is opened from the start screen by a stray tap; the bot plays, so it leaves it.
+        if (AtRest(ui!.skinMenuUI))
+        {
+            return TapButton(ui.skinMenuUI!, "leave the skin menu", nameof(UIControl.SkinMenuBack));
+        }
+        if (AtRest(ui.winRewardUI_Claim_NoAds))
         {
             return TapButton(ui.winRewardUI_Claim_NoAds!, "claim the skin", nameof(UIControl.RewardAccepted));
         }
@@ -150,7 +169,7 @@ public sealed class AutoplayInput : IInputSource
         var scanner = level.levelScanner!;
         var toolCam = level.toolCam!;
         var finger = AutoplayAim.ScreenPoint(collider) ?? _position;
-        finger = AutoplayAim.ClampToScreen(_world, finger + _world.Random.InsideUnitCircle() * 40f);
+        finger = AutoplayAim.ClampToScreen(_world, finger + _random.InsideUnitCircle() * 40f);
         var onTarget = 0;
         for (var frame = 0; frame < ScanGiveUpFrames && onTarget < RevealFrames; frame++)
         {
@@ -194,18 +213,40 @@ public sealed class AutoplayInput : IInputSource
             if (IsLiveAlien(character, collider) && character.IsZappable
                 && AutoplayAim.TryFindClearShot(_world, level, collider, out var aim))
             {
-                return Zap(level, character, aim);
+                return Zap(level, character, collider, aim);
             }
         }
-        // Every alien is hidden behind someone or off screen for now; the crowd moves, so look again shortly.
+        if (level.isActionLevel)
+        {
+            // The level's script waits for the first touch before anyone comes out.
+            if (!GameControl.InitialTouch)
+            {
+                Activity = "touch the screen to start the level";
+                return Look();
+            }
+            if (AutoplayAim.NearestOffScreen(_world, level, IsTarget) is { } side)
+            {
+                return Pan(side.collider, side.direction);
+            }
+        }
+        // Every alien is hidden, still walking in or off screen for now; the crowd moves, so look again shortly.
         Activity = "wait for a clear shot";
         return Idle(RetryFrames);
     }
 
-    private IEnumerable<Touch> Zap(LevelControl level, Character alien, Vector2 aim)
+    private IEnumerable<Touch> Zap(LevelControl level, Character alien, SceneObject collider, Vector2 aim)
     {
         Activity = "zap " + alien.Object.Name;
-        foreach (var touch in Tap(aim))
+        // A walker moves between the press and the release: the finger follows it, as a thumb would.
+        for (var i = 0; i <= PressFrames; i++)
+        {
+            if (AutoplayAim.TryFindClearShot(_world, level, collider, out var moved))
+            {
+                aim = moved;
+            }
+            yield return new Touch(aim, i < PressFrames);
+        }
+        foreach (var touch in Release(aim).Skip(1))
         {
             yield return touch;
         }
@@ -219,6 +260,51 @@ public sealed class AutoplayInput : IInputSource
             yield return touch;
         }
     }
+
+    private IEnumerable<Touch> Look()
+    {
+        var at = new Vector2(_world.Screen.Width / 2f, _world.Screen.Height / 2f);
+        for (var i = 0; i < LookFrames; i++)
+        {
+            yield return new Touch(at, true);
+        }
+        foreach (var touch in Release(at))
+        {
+            yield return touch;
+        }
+    }
+
+    /// <summary>Swipes sideways and holds the swipe, so the view turns towards an alien beside it, until the
+    /// alien is well inside the screen.</summary>
+    private IEnumerable<Touch> Pan(SceneObject collider, float direction)
+    {
+        var input = GameControl.inst?.playerInput;
+        if (!input.IsAlive())
+        {
+            yield break;
+        }
+        Activity = "pan towards " + collider.Name;
+        var width = _world.Screen.Width;
+        var reach = input!.scaledMinDistance + PanDeflection * (input.scaledMaxDistance - input.scaledMinDistance);
+        // Started on the far side, so the whole swipe fits on the screen.
+        var start = new Vector2(width * (direction > 0f ? 0.15f : 0.85f), _world.Screen.Height * 0.45f);
+        var end = AutoplayAim.ClampToScreen(_world, start + new Vector2(direction * reach, 0f));
+        for (var i = 0; i <= SwipeSlideFrames; i++)
+        {
+            yield return new Touch(Vector2.Lerp(start, end, (float)i / SwipeSlideFrames), true);
+        }
+        for (var i = 0; i < PanGiveUpFrames && !AutoplayAim.IsWellOnScreen(_world, collider); i++)
+        {
+            yield return new Touch(end, true);
+        }
+        foreach (var touch in Release(end))
+        {
+            yield return touch;
+        }
+    }
+
+    private static bool IsTarget(Character? character, SceneObject? collider) =>
+        IsLiveAlien(character, collider) && character!.IsZappable;
 
     private (Character character, SceneObject collider)? NextAlien(LevelControl level, bool unscannedOnly)
     {
@@ -247,7 +333,7 @@ public sealed class AutoplayInput : IInputSource
         Activity = activity;
         var size = rect.GetScreenRect();
         // Somewhere on the button, not always dead centre, as a thumb would.
-        var jitter = new Vector2(_world.Random.Range(-0.2f, 0.2f) * size.Width, _world.Random.Range(-0.2f, 0.2f) * size.Height);
+        var jitter = new Vector2(_random.Range(-0.2f, 0.2f) * size.Width, _random.Range(-0.2f, 0.2f) * size.Height);
         return Tap(size.Center + jitter).Concat(Idle(RetryFrames));
     }
 

@@ -1,4 +1,5 @@
 using System.Collections;
+using CrowdScan.Common;
 using CrowdScan.Engine.Cameras;
 using CrowdScan.Engine.Core;
 using CrowdScan.Engine.Platform;
@@ -48,6 +49,10 @@ public class GameControl : Component
     public bool rewardAccepted;
     public bool rewardRejected;
     public int totalRescued;
+
+    /// <summary>Raised once for each level played, when its outcome is accepted: true for a victory.</summary>
+    public event Action<bool>? OutcomeAccepted;
+
     public int totalScore;
     public bool alreadyRated;
 
@@ -104,6 +109,7 @@ public class GameControl : Component
             return;
         }
         SetMode(GameMode.Waiting);
+        inst!.OutcomeAccepted?.Invoke(victory);
         var level = CurrentLevel;
         if (level.IsAlive() && level!.changeTool.IsAlive())
         {
@@ -118,10 +124,14 @@ public class GameControl : Component
         {
             return;
         }
-        // Listeners may remove themselves while hearing the broadcast.
-        foreach (var listener in OnScannerUpdate.ToArray())
+        // Listeners may remove themselves (or others) while hearing the broadcast, so walk from the end and
+        // re-check the bound each step rather than copy the list every frame of a drag.
+        for (var i = OnScannerUpdate.Count - 1; i >= 0; i--)
         {
-            listener(scannerOn, bounds);
+            if (i < OnScannerUpdate.Count)
+            {
+                OnScannerUpdate[i](scannerOn, bounds);
+            }
         }
     }
 
@@ -338,12 +348,13 @@ public class GameControl : Component
         UIControl.HideUIElement(UI?.zapUI);
         UIControl.HideUIElement(UI?.findUI);
         UIControl.HideUIElement(UI?.rescueUI);
-        totalScore += level.scoreThisLevel;
+        // Put away with the other play prompts, so no icon is left above the victory card as it pops in.
+        UIControl.SetAlienCounter(0);
+        totalScore = SaturatingCount.Add(totalScore, level.scoreThisLevel, SaveManager.MaxTotal);
         yield return new WaitForSeconds(1f);
 
         AudioManager.PlaySingleSound(AudioManager.inst.IsAlive() ? AudioManager.inst!.levelSuccessStinger : null, false);
         World.Platform.Haptics.Pulse(HapticStrength.Heavy);
-        UIControl.SetAlienCounter(0);
 
         var map = level.mapControl.IsAlive() ? level.mapControl : null;
         if (minimalUI)
@@ -433,7 +444,7 @@ public class GameControl : Component
                 counter!.UpdateText(rescuedBefore + i);
             }
         }
-        totalRescued = rescuedBefore + (tile.IsAlive() ? tile!.rescuedThisLevel : 0);
+        totalRescued = SaturatingCount.Add(rescuedBefore, tile.IsAlive() ? tile!.rescuedThisLevel : 0, SaveManager.MaxTotal);
         yield return new WaitForSeconds(2f);
         if (map.isLastLevel)
         {

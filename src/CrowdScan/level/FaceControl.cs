@@ -10,6 +10,8 @@ namespace CrowdScan.Level;
 /// material is swapped.</remarks>
 public class FaceControl : ScanMaterial
 {
+    private readonly Dictionary<Material, Material> _copies = new(ReferenceEqualityComparer.Instance);
+
     public bool mouthOnly;
     public Vector2 blinkRange = new(3f, 4f);
     public float blinkTime = 0.1f;
@@ -103,8 +105,13 @@ public class FaceControl : ScanMaterial
         var bounds = old?.GetVector(scannerBoundsID) ?? Vector4.Zero;
         var showInSquare = old?.GetInt(showInSquareID) ?? 0;
         var scannerOn = old?.GetInt(scannerOnID) ?? 0;
-        // A copy, so that the reveal flags written below never reach other faces that use the same asset.
-        var copy = newMat.Clone();
+        // A copy of its own, so that the reveal flags written below never reach other faces that use the same asset;
+        // made once per look, as a face blinks and talks all level long.
+        if (!_copies.TryGetValue(newMat, out var copy))
+        {
+            copy = newMat.Clone();
+            _copies.Add(newMat, copy);
+        }
         materials[slot] = copy;
         copy.SetVector(scannerBoundsID, bounds);
         copy.SetInt(showInSquareID, showInSquare);

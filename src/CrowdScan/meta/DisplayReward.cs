@@ -4,7 +4,7 @@ using CrowdScan.Game;
 namespace CrowdScan.Meta;
 
 /// <summary>The reward stand of the victory screen and the skin menu: the next gun skin filling up.</summary>
-/// <remarks>For now it only keeps the progress arithmetic and records what it is asked to do; the model, the
+/// <remarks>For now it only keeps the progress arithmetic and the state it is asked to show; the model, the
 /// fill animation, the glow, rays and confetti are still to come, so the progress is recorded at once.</remarks>
 public class DisplayReward : Component
 {
@@ -16,7 +16,6 @@ public class DisplayReward : Component
 
     public Skin? shownSkin;
     public bool firepowerDemonstrating;
-    public readonly List<(bool Happy, bool Victory)> reactions = new();
 
     public float ShowReward(bool victory, Skin? showSkin)
     {
@@ -51,7 +50,6 @@ public class DisplayReward : Component
 
     public float ReactToDecision(bool happyReaction, bool victory)
     {
-        reactions.Add((happyReaction, victory));
         firepowerDemonstrating = false;
         return reactUnlockProgressTime;
     }

@@ -37,8 +37,11 @@ public class Scanner : Component
         lagTimer = 0f;
     }
 
+    // Refilled on every drag frame; listeners read the four values and keep none of them.
+    private readonly float[] _bounds = new float[4];
+
     /// <summary>Moves the scanner to the finger's world point and returns its screen's rectangle: left, bottom,
-    /// right, top in viewport units of the level's tool camera.</summary>
+    /// right, top in viewport units of the level's tool camera. The array is the scanner's own, reused each call.</summary>
     public float[] SetScannerPos(Vector3 inputPos)
     {
         targetPos = inputPos + handleOffset;
@@ -66,12 +69,14 @@ public class Scanner : Component
         var toolCam = GameControl.CurrentLevel?.toolCam;
         if (!toolCam.IsAlive())
         {
-            return [0f, 0f, 0f, 0f];
+            Array.Clear(_bounds);
+            return _bounds;
         }
         var rotation = Transform.Rotation;
         var bottom = toolCam!.WorldToViewportPoint(Transform.Position + Vector3.Transform(bottomCornerOffset, rotation));
         var top = toolCam.WorldToViewportPoint(Transform.Position + Vector3.Transform(topCornerOffset, rotation));
-        return [bottom.X, bottom.Y, top.X, top.Y];
+        (_bounds[0], _bounds[1], _bounds[2], _bounds[3]) = (bottom.X, bottom.Y, top.X, top.Y);
+        return _bounds;
     }
 
     public void OnScannerUpdate(bool scannerOn, float[] bounds)

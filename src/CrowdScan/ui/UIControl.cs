@@ -87,6 +87,8 @@ public sealed class UIControl : Component
     [NonSerialized]
     public int missRiserCounter;
 
+    private Color[]? _slotColours;
+
     /// <summary>Shows an element and returns the seconds until it and the children it waits for are at rest.</summary>
     public static float ShowUIElement(UITransition? showUI)
     {
@@ -300,6 +302,15 @@ public sealed class UIControl : Component
             yield break;
         }
         currentSkinButton = skinNo;
+        // The slots' own colours, kept before the first tint so a slot can be given its colour back.
+        _slotColours ??= [.. skinMenuColors.Select(image => image.IsAlive() ? image!.Color : Color.White)];
+        for (var i = 0; i < skinMenuColors.Length; i++)
+        {
+            if (i != skinNo && skinMenuColors[i].IsAlive())
+            {
+                skinMenuColors[i]!.Color = _slotColours[i];
+            }
+        }
         for (var i = 0; i < skinMenuSelection.Length; i++)
         {
             var frame = skinMenuSelection[i];

@@ -78,6 +78,29 @@ public sealed class WorldRendererPixelTests : IDisposable
         }
     }
 
+    [Fact]
+    public void A_blob_shadow_darkens_the_ground_around_the_point_it_falls_under_fading_out_at_its_rim_and_only_for_cameras_that_see_its_layer()
+    {
+        const int Size = 400;
+        using var shot = Screenshot.Take(_folder, "--fixture", FixtureScenes.ShadowName, "--screen", $"{Size}x{Size}", "--frames", "2");
+        // Seen from above, orthographic, 4 world units across the screen.
+        const float PixelsPerUnit = Size / 4f;
+        var ground = shot.At(Size / 2, Size / 10);
+        AssertNear(FixtureScenes.GroundColour, ground, "open ground");
+        var half = Size / 2;
+        var spacing = FixtureScenes.PostSpacing * PixelsPerUnit;
+        int Left(float units) => (int)(half - spacing / 2f + units * PixelsPerUnit);
+        int Right(float units) => (int)(half + spacing / 2f + units * PixelsPerUnit);
+        var beside = FixtureScenes.PostSize * 0.5f + 0.1f;
+        var rim = FixtureScenes.ShadowSize * 0.5f + 0.05f;
+
+        AssertNear(FixtureScenes.PostColour, shot.At(Left(0f), half), "the shadowed post, drawn over its shadow");
+        Assert.True(ground.R - shot.At(Left(beside), half).R > 40, $"just beside the post the ground is shadowed: {shot.At(Left(beside), half).R} against {ground.R}");
+        Assert.True(ground.R - shot.At(Left(0f), half + (int)(beside * PixelsPerUnit)).R > 40, "shadowed on every side, not only across");
+        AssertNear(FixtureScenes.GroundColour, shot.At(Left(-rim), half), "past the rim, the ground is clear");
+        AssertNear(FixtureScenes.GroundColour, shot.At(Right(beside), half), "no shadow from a layer the camera leaves out");
+    }
+
     private static void Check(List<string> failures, string what, Color actual, string expected)
     {
         var colour = expected switch

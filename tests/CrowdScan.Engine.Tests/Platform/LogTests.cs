@@ -39,7 +39,7 @@ public class LogTests
     }
 
     [Fact]
-    public void The_console_file_log_splits_levels_over_the_streams_and_appends_to_the_file()
+    public void The_console_file_log_splits_levels_over_the_streams_and_keeps_the_last_run_and_the_one_before()
     {
         using var folder = new TemporaryFolder();
         var output = new StringWriter();
@@ -57,9 +57,10 @@ public class LogTests
 
         Assert.Equal("[Message] first run" + Environment.NewLine, output.ToString());
         Assert.Equal("[Error] broken scene" + Environment.NewLine + "[Warning] second run" + Environment.NewLine, errors.ToString());
+        Assert.Equal(["[Warning] second run"], File.ReadAllLines(Path.Combine(folder.Path, ConsoleFileLog.FileName)));
         Assert.Equal(
-            ["[Message] first run", "[Error] broken scene", "[Warning] second run"],
-            File.ReadAllLines(Path.Combine(folder.Path, ConsoleFileLog.FileName)));
+            ["[Message] first run", "[Error] broken scene"],
+            File.ReadAllLines(Path.Combine(folder.Path, ConsoleFileLog.PreviousFileName)));
     }
 
     [Fact]

@@ -3,6 +3,7 @@ using System.Text.Json;
 using CrowdScan.Common;
 using CrowdScan.Engine.Core;
 using CrowdScan.Engine.Platform;
+using CrowdScan.Engine.Rendering;
 using CrowdScan.Engine.Serialization;
 using CrowdScan.Enemies;
 using CrowdScan.Game;
@@ -25,12 +26,12 @@ public class FirstZoneLevelTests
     // Level order, crowd size and the enemies (disguised, exposed and infected) the player has to zap.
     public static readonly TheoryData<string, int, int> Zone = new()
     {
-        { "Level01Square", 5, 1 },
-        { "Level02Market", 8, 2 },
-        { "Level03Park", 11, 3 },
-        { "Level04BusStop", 14, 3 },
-        { "Level05Office", 17, 4 },
-        { "Level06Concert", 20, 5 },
+        { "Level01Square", 7, 1 },
+        { "Level02Market", 10, 2 },
+        { "Level03Park", 15, 3 },
+        { "Level04BusStop", 16, 3 },
+        { "Level05Office", 20, 4 },
+        { "Level06Concert", 22, 5 },
     };
 
     public static readonly TheoryData<string> Scenes = new(Zone.Select(row => (string)row[0]));
@@ -161,6 +162,58 @@ public class FirstZoneLevelTests
         var source = new FileSceneSource(new World(new FakePlatform().Services), content);
         return [.. Enumerable.Range(0, funnel.sceneNumbers.Length).Select(i => source.GetName(funnel.GetSceneNo(i)))];
     }
+
+    [Fact]
+    public void Every_sitter_of_the_zone_sits_on_a_seat_and_every_seated_state_has_one()
+    {
+        Anim[] seatedStates = [Anim.Sitting_Clap, Anim.Sit_Nod, Anim.Sit_Typing, Anim.Sitting_Back, Anim.Sit_LessNod, Anim.Sit_Laugh];
+        var used = new HashSet<Anim>();
+        var faults = new List<string>();
+        foreach (var scene in Zone.Select(row => (string)row[0]))
+        {
+            var level = LoadedLevel.Load(scene);
+            level.World.StepFrames(90, Dt);
+            var seats = level.World.Scenes.LoadedScenes.Single(s => s.Name == scene).RootObjects
+                .SelectMany(o => Descendants(o.Transform)).Where(t => t.Object.Name == "Seat").Select(t => t.Position).ToList();
+            foreach (var c in level.Characters.Where(c => seatedStates.Contains(c.startAnim)))
+            {
+                used.Add(c.startAnim);
+                var hips = c.myOutside!.Transform.FindDeep("Hips")!.Position;
+                var seat = seats.OrderBy(p => Flat(p - hips).LengthSquared()).FirstOrDefault();
+                // The hips sit a thigh's thickness above the seat, and right over it, not beside it or in the air.
+                var off = Flat(seat - hips).Length();
+                var above = hips.Y - seat.Y;
+                if (seats.Count == 0 || off > 0.12f || above is < 0.03f or > 0.12f)
+                {
+                    faults.Add($"{c.Name} of {scene} ({c.startAnim}): hips {above:0.00} m above the nearest seat and {off:0.00} m beside it");
+                }
+            }
+        }
+
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+        Assert.Equal(seatedStates.Order(), used.Order());
+    }
+
+    [Theory]
+    [MemberData(nameof(Scenes))]
+    public void Every_character_casts_one_shadow_and_every_seat_its_own(string scene)
+    {
+        var level = LoadedLevel.Load(scene);
+
+        foreach (var c in level.Characters)
+        {
+            // Two would darken the ground under an alien in disguise and give it away.
+            Assert.Single(c.Object.GetComponentsInChildren<BlobShadow>(includeInactive: true));
+        }
+        var seats = level.World.Scenes.LoadedScenes.Single(s => s.Name == scene).RootObjects
+            .SelectMany(o => Descendants(o.Transform)).Where(t => t.Object.Name == "Seat").Select(t => t.Parent!).Distinct();
+        Assert.All(seats, seat => Assert.NotNull(seat.Object.GetComponent<BlobShadow>()));
+    }
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+
+    private static IEnumerable<Transform> Descendants(Transform t) =>
+        Enumerable.Range(0, t.ChildCount).Select(t.GetChild).SelectMany(Descendants).Prepend(t);
 
     private static IEnumerable<Vector3> Corners(Character c)
     {

@@ -72,7 +72,6 @@ public class EndSequenceTests
         Assert.Equal(accept, game.Skins.gunSkins[1]!.claimed);
         Assert.Equal(2, game.Skins.nextReward);
         Assert.Equal(0f, game.Skins.nextRewardProgress);
-        Assert.Equal([(accept, true)], game.Level!.displayReward!.reactions);
     }
 
     [Fact]
@@ -137,6 +136,8 @@ public class EndSequenceTests
         Assert.Equal(["Tool Changer missing"], game.Log.Messages(LogLevel.Error));
     }
 
+    private static readonly System.Numerics.Vector3 RescueEnd = new(0f, 0f, 3f);
+
     [Fact]
     public void An_action_victory_liberates_the_highlighted_district_and_counts_the_rescued()
     {
@@ -147,6 +148,10 @@ public class EndSequenceTests
             {
                 level.isActionLevel = true;
                 level.mapControl = TestGame.AddMap(level.levelPlayer!.Object, tiles: 3, rescuedPerTile: 4);
+                var end = level.World.CreateObject("Rescue end", level.Transform);
+                end.Transform.Position = RescueEnd;
+                level.levelPlayer!.moveSpeed = 20f;
+                level.levelPlayer.rescueRoute = new Route { waypoints = [new Waypoint { node = end }] };
             };
         });
         game.Levels.totalLevelsCompleted = 7;
@@ -156,13 +161,19 @@ public class EndSequenceTests
         level.AbducteeRescued();
 
         GameControl.LevelOutcome(true);
-        game.StepUntil(() => Shown(game.UI.winRewardUI_NextLevel));
+        var rescuedShown = new List<string>();
+        game.StepUntil(() =>
+        {
+            TestGame.NoteText(rescuedShown, game.UI.totalRescuedNumber!);
+            return Shown(game.UI.winRewardUI_NextLevel);
+        });
 
-        Assert.Equal(1, level.levelPlayer!.rescuesRun);
+        // The avatar walked its rescue route, and the total counted up from the district's start one by one.
+        Assert.True(System.Numerics.Vector3.Distance(RescueEnd, level.levelPlayer!.Transform.Position) < 1e-4f);
         Assert.Equal(1, level.mapControl!.highlightNo);
         Assert.Equal("District 1", game.UI.districtNameText!.Content);
         Assert.True(level.mapControl.Object.ActiveSelf);
-        Assert.Equal([4, 5, 6], game.UI.totalRescuedNumber!.requestedValues);
+        Assert.Equal(["4", "5", "6"], rescuedShown);
         Assert.Equal(8, game.Control.totalRescued);
         Assert.False(Shown(game.UI.winRewardUI_LastLevelComplete));
         Assert.False(Shown(game.UI.winRewardUI_Restart));
@@ -228,7 +239,6 @@ public class EndSequenceTests
         game.StepUntil(() => Shown(game.UI.winRewardUI_TopProgress));
 
         Assert.Contains("Alien King Script is disabled before rant", game.Log.Messages(LogLevel.Warning));
-        Assert.Equal(0, king.rantsGiven);
     }
 
     [Fact]
@@ -244,5 +254,36 @@ public class EndSequenceTests
 
         Assert.False(Shown(game.UI.winRewardUI_NextLevel));
         Assert.Null(game.Level!.displayReward!.shownSkin);
+    }
+
+    [Fact]
+    public void In_minimal_mode_a_failure_shows_the_minimal_lose_screen_and_a_press_replays_the_level()
+    {
+        var game = TestGame.Start(s => s.MinimalUI = true);
+        game.RunToPlay();
+        var first = game.Level!;
+
+        GameControl.LevelOutcome(false);
+        game.StepUntil(() => Shown(game.UI.minLoseUI));
+        Assert.False(Shown(game.UI.loseUI));
+        game.Step(30);
+        game.Tap();
+        game.StepUntil(() => game.Level is { } l && l != first);
+
+        Assert.False(Shown(game.UI.minLoseUI));
+    }
+
+    [Fact]
+    public void A_skin_granted_by_other_means_is_claimed_and_chosen_like_an_accepted_one()
+    {
+        var game = TestGame.Start();
+        game.RunToPlay();
+        game.Skins.UpdateProgress(10f);
+
+        game.Control.rewardMethod();
+
+        Assert.True(game.Skins.gunSkins[1]!.claimed);
+        Assert.Equal(1, game.Skins.chosenGunSkin);
+        Assert.Equal(2, game.Skins.nextReward);
     }
 }

@@ -46,7 +46,12 @@ internal sealed class TestGame
     public World World { get; }
 
     /// <summary>Every sound the game played.</summary>
+    public const string ZapSound = "zap";
+
     public RecordingAudioDevice Sound { get; } = new();
+
+    /// <summary>How many zaps the player has heard: every shot of the gun sounds once.</summary>
+    public int ZapsHeard => Sound.Plays.Count(p => p.ClipName == ZapSound);
 
     public ScriptedInputSource Input { get; } = new();
 
@@ -91,6 +96,16 @@ internal sealed class TestGame
     public void Step(int frames = 1) => World.StepFrames(frames, Dt);
 
     /// <summary>Steps until the condition holds; fails the test after the limit.</summary>
+    /// <summary>Notes the counter's text when it shows something new, so a test can read what the player saw.</summary>
+    public static void NoteText(List<string> seen, UINumberUpdateAndAnim counter)
+    {
+        var text = counter.numberText?.Content ?? "";
+        if (text.Length > 0 && (seen.Count == 0 || seen[^1] != text))
+        {
+            seen.Add(text);
+        }
+    }
+
     public int StepUntil(Func<bool> condition, int limit = 2000)
     {
         for (var i = 0; i < limit; i++)
@@ -162,6 +177,7 @@ internal sealed class TestGame
         var audio = scene.CreateObject("Audio").AddComponent<AudioManager>();
         audio.levelSuccessStinger = new AudioClipInfo(AudioClip.FromSamples("success", 8000, 1, new float[800]));
         audio.levelFailStinger = new AudioClipInfo(AudioClip.FromSamples("fail", 8000, 1, new float[800]));
+        audio.zap1SFX = new AudioClipInfo(AudioClip.FromSamples(ZapSound, 8000, 1, new float[80]));
         if (Setup.WithUI)
         {
             BuildUI(scene);

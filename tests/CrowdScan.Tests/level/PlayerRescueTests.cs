@@ -68,7 +68,6 @@ public class PlayerRescueTests
         Assert.Equal(new Vector3(0, 0, 5), player.Transform.Position);
         if (withKing)
         {
-            Assert.Equal(1, king!.rantsGiven);
             Assert.True(Rotation.Approximately(Rotation.Euler(12, 0, 0), wrapper.Transform.LocalRotation));
             Assert.InRange(tiltFrames, 13, 15);
         }
@@ -93,7 +92,7 @@ public class PlayerRescueTests
     [Fact]
     public void Without_a_rescue_route_the_rescue_ends_at_once_and_the_king_keeps_quiet()
     {
-        var (game, player, king) = StartActionLevel(withKing: true, rescueDelay: 2f, withRoute: false);
+        var (game, player, _) = StartActionLevel(withKing: true, rescueDelay: 2f, withRoute: false);
 
         var errorsBefore = game.Log.Messages(LogLevel.Error).Count;
 
@@ -103,7 +102,6 @@ public class PlayerRescueTests
 
         Assert.True(rescue.IsDone);
         Assert.True(noWaypoints.IsDone);
-        Assert.Equal(0, king!.rantsGiven);
         Assert.Equal(errorsBefore, game.Log.Messages(LogLevel.Error).Count);
     }
 

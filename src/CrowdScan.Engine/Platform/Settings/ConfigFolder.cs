@@ -8,19 +8,6 @@ public static class ConfigFolder
 
     /// <summary>$XDG_CONFIG_HOME/crowdscan; else $HOME/.config/crowdscan; else "crowdscan-config" in the working
     /// folder. The result is absolute. Nothing is created.</summary>
-    public static string Resolve(IEnvironmentReader env)
-    {
-        // As with the data folder, a relative XDG_CONFIG_HOME is invalid and ignored.
-        var configHome = env.Get("XDG_CONFIG_HOME");
-        if (!string.IsNullOrEmpty(configHome) && Path.IsPathRooted(configHome))
-        {
-            return Path.Combine(configHome, DataFolder.AppFolderName);
-        }
-        var home = env.Get("HOME");
-        if (!string.IsNullOrEmpty(home) && Path.IsPathRooted(home))
-        {
-            return Path.Combine(home, ".config", DataFolder.AppFolderName);
-        }
-        return Path.GetFullPath(FallbackFolderName);
-    }
+    public static string Resolve(IEnvironmentReader env) =>
+        XdgFolder.Resolve(env, "XDG_CONFIG_HOME", ".config", FallbackFolderName);
 }

@@ -7,10 +7,22 @@ public sealed class PlayerSettings
 {
     public MusicSettings Music { get; set; } = new();
 
+    public SoundSettings Sound { get; set; } = new();
+
+    public WindowSettings Window { get; set; } = new();
+
     /// <summary>Brings out-of-range values back in range; a missing section becomes its defaults.</summary>
     public PlayerSettings Tidied()
     {
         Music ??= new MusicSettings();
+        Sound ??= new SoundSettings();
+        Window ??= new WindowSettings();
+        // A size beyond any monitor is a damaged file, not a wish; the window then fits the monitor again.
+        if (Window.Width is < 0 or > 16384 || Window.Height is < 0 or > 16384)
+        {
+            Window.Width = 0;
+            Window.Height = 0;
+        }
         Music.Volume = float.IsFinite(Music.Volume) ? Math.Clamp(Music.Volume, 0f, 1f) : MusicSettings.DefaultVolume;
         return this;
     }

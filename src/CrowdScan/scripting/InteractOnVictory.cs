@@ -1,0 +1,9 @@
+using CrowdScan.Game;
+
+namespace CrowdScan.Scripting;
+
+/// <summary>Fires its target once the level has no aliens left, before the victory screens have finished.</summary>
+public class InteractOnVictory : ConditionWatcher
+{
+    protected override bool ConditionHolds() => GameControl.CurrentLevel!.aliensLeft <= 0;
+}

@@ -1,0 +1,12 @@
+using CrowdScan.Engine.Core;
+using CrowdScan.Game;
+
+namespace CrowdScan.Scripting;
+
+/// <summary>When a level's script may run: the level is in, past its start screen and touched by the player.</summary>
+public static class LevelInPlay
+{
+    /// <summary>True from the player's first touch of the running level until the game next waits.</summary>
+    public static bool Touched =>
+        GameControl.CurrentLevel.IsAlive() && GameControl.currentMode != GameMode.Waiting && GameControl.InitialTouch;
+}

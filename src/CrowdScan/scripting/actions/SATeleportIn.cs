@@ -1,0 +1,38 @@
+using System.Collections;
+using CrowdScan.Engine.Core;
+using CrowdScan.Engine.Routines;
+using CrowdScan.Level;
+
+namespace CrowdScan.Scripting.Actions;
+
+/// <summary>Plays a teleport effect and, once it has flashed, puts the character at this action's own place.</summary>
+public class SATeleportIn : ScriptedAction
+{
+    /// <summary>Seconds from the effect's start to the character's arrival.</summary>
+    public const float ArriveTime = 1.2f;
+
+    /// <summary>Seconds the character stands after arriving before the list goes on.</summary>
+    public const float SettleTime = 0.6f;
+
+    public SceneObject? teleportGO;
+
+    public override IEnumerator RunScriptedAction(Character inCharacter)
+    {
+        yield return new WaitForSeconds(startDelay);
+        if (teleportGO.IsAlive())
+        {
+            // Switched off first when it is still on from an earlier arrival, so the effect plays again.
+            teleportGO!.SetActive(false);
+            teleportGO.SetActive(true);
+        }
+        yield return new WaitForSeconds(ArriveTime);
+        // Moved whether or not the character is ready: it must not stay where it waited to come in.
+        inCharacter.SetAnim(Anim.Idle);
+        inCharacter.Transform.SetPositionAndRotation(Transform.Position, Transform.Rotation);
+        yield return new WaitForSeconds(SettleTime);
+        while (!CheckCharacterReady(inCharacter))
+        {
+            yield return null;
+        }
+    }
+}

@@ -1,0 +1,22 @@
+using System.Collections;
+using CrowdScan.Engine.Routines;
+using CrowdScan.Level;
+
+namespace CrowdScan.Scripting.Actions;
+
+/// <summary>Holds the character until the level is in play and the player has touched the screen.</summary>
+public class SAWaitForLevelStart : ScriptedAction
+{
+    public override IEnumerator RunScriptedAction(Character inCharacter)
+    {
+        yield return new WaitForSeconds(startDelay);
+        while (!LevelInPlay.Touched)
+        {
+            yield return null;
+        }
+        while (!CheckCharacterReady(inCharacter))
+        {
+            yield return null;
+        }
+    }
+}

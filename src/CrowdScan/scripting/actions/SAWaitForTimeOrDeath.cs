@@ -1,0 +1,59 @@
+using System.Collections;
+using CrowdScan.Engine.Core;
+using CrowdScan.Engine.Routines;
+using CrowdScan.Level;
+
+namespace CrowdScan.Scripting.Actions;
+
+/// <summary>Waits for a time or for some characters to die: whichever comes first, or both with
+/// <see cref="waitForLongest"/>.</summary>
+public class SAWaitForTimeOrDeath : ScriptedAction
+{
+    public float waitTime;
+    public Character?[] deathsToWaitFor = [];
+    public bool waitForLongest;
+
+    public override IEnumerator RunScriptedAction(Character inCharacter)
+    {
+        yield return new WaitForSeconds(startDelay);
+        if (waitForLongest)
+        {
+            yield return new WaitForSeconds(waitTime);
+            bool alive;
+            do
+            {
+                alive = AnyAlive();
+                yield return null;
+            }
+            while (alive);
+        }
+        else
+        {
+            var timer = 0f;
+            var alive = AnyAlive();
+            while (alive && timer < waitTime)
+            {
+                timer += inCharacter.World.Time.DeltaTime;
+                alive = AnyAlive();
+                yield return null;
+            }
+        }
+        while (!CheckCharacterReady(inCharacter))
+        {
+            yield return null;
+        }
+    }
+
+    /// <summary>Gone and empty entries count as dead, so an empty list is all dead.</summary>
+    private bool AnyAlive()
+    {
+        foreach (var c in deathsToWaitFor)
+        {
+            if (c.IsAlive() && !c!.isDead)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+}

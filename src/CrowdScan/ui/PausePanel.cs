@@ -1,0 +1,115 @@
+using CrowdScan.Engine.Audio;
+using CrowdScan.Engine.Core;
+using CrowdScan.Engine.Input;
+using CrowdScan.Engine.UI;
+using CrowdScan.Services;
+
+namespace CrowdScan.UI;
+
+/// <summary>The pause panel that Esc opens over the game: carry on, switch sound, music or full screen, or quit.</summary>
+/// <remarks>The panel appears and goes at once rather than through a transition, because screen transitions run on
+/// game time, which stands still while the game is paused. The level underneath is left exactly as it was.</remarks>
+public sealed class PausePanel : Component
+{
+    public const Key ToggleKey = Key.Escape;
+
+    /// <summary>The whole panel, its backdrop included; inactive while the game runs.</summary>
+    public SceneObject? panel;
+
+    public Text? soundLabel;
+
+    public Text? musicLabel;
+
+    public Text? fullScreenLabel;
+
+    public bool IsOpen => panel.IsAlive() && panel!.ActiveSelf;
+
+    protected override void OnStart()
+    {
+        if (panel.IsAlive())
+        {
+            panel!.SetActive(false);
+        }
+    }
+
+    protected override void OnUpdate()
+    {
+        if (World.Input.KeyWentDown(ToggleKey))
+        {
+            if (IsOpen)
+            {
+                Resume();
+            }
+            else
+            {
+                Open();
+            }
+        }
+    }
+
+    public void Open()
+    {
+        if (!panel.IsAlive() || IsOpen)
+        {
+            return;
+        }
+        GamePause.For(World).Hold(PauseReason.Menu);
+        panel!.SetActive(true);
+        ShowStates();
+    }
+
+    public void Resume()
+    {
+        if (!IsOpen)
+        {
+            return;
+        }
+        panel!.SetActive(false);
+        GamePause.For(World).Release(PauseReason.Menu);
+    }
+
+    public void ToggleSound()
+    {
+        var audio = AudioSystem.For(World);
+        audio.Muted = !audio.Muted;
+        var settings = World.Platform.Settings.Load();
+        settings.Sound.Enabled = !audio.Muted;
+        World.Platform.Settings.Save(settings);
+        ShowStates();
+    }
+
+    public void ToggleMusic()
+    {
+        var music = MusicChannel.For(World);
+        music.Enabled = !music.Enabled;
+        var settings = World.Platform.Settings.Load();
+        settings.Music.Enabled = music.Enabled;
+        World.Platform.Settings.Save(settings);
+        ShowStates();
+    }
+
+    public void ToggleFullScreen()
+    {
+        var window = World.Platform.Window;
+        window.SetFullScreen(!window.IsFullScreen);
+        ShowStates();
+    }
+
+    public void Quit() => World.Platform.Window.RequestQuit();
+
+    private void ShowStates()
+    {
+        Show(soundLabel, "Sound", !AudioSystem.For(World).Muted);
+        Show(musicLabel, "Music", MusicChannel.For(World).Enabled);
+        Show(fullScreenLabel, "Full screen", World.Platform.Window.IsFullScreen);
+    }
+
+    private static void Show(Text? label, string what, bool on)
+    {
+        if (label.IsAlive())
+        {
+            var text = $"{what}: {(on ? "on" : "off")}";
+            label!.Content = Translator.instance.IsAlive() ? Translator.instance!.GetTranslation(text) : text;
+        }
+    }
+}

@@ -1,0 +1,101 @@
+using CrowdScan.Engine.Audio;
+using CrowdScan.Engine.Core;
+using CrowdScan.Engine.Input;
+using CrowdScan.Engine.Platform;
+using CrowdScan.Engine.UI;
+using CrowdScan.Game;
+using CrowdScan.Tests.Game;
+using CrowdScan.Tests.Scenes;
+using CrowdScan.UI;
+
+namespace CrowdScan.Tests.UI;
+
+public class PausePanelTests
+{
+    private static (ContentGame Game, PausePanel Pause) GameInPlay()
+    {
+        var game = ContentGame.FromSplash();
+        game.RunToStartScreen(LevelManager.FirstLevelBuildIndex);
+        var pause = game.World.FindObjectsOfType<PausePanel>().Single();
+        return (game, pause);
+    }
+
+    private static Button ButtonOf(PausePanel pause, string name) =>
+        pause.panel!.GetComponentsInChildren<Button>(includeInactive: true).Single(b => b.Object.Name == name);
+
+    [Fact]
+    public void Esc_holds_the_game_still_under_the_panel_and_Esc_again_lets_it_carry_on()
+    {
+        var (game, pause) = GameInPlay();
+
+        game.PressKey(Key.Escape);
+        game.Step(3);
+        var stoppedAt = game.World.Time.Time;
+        game.Step(60);
+
+        Assert.True(pause.IsOpen);
+        Assert.Equal(stoppedAt, game.World.Time.Time);
+        Assert.True(AudioSystem.For(game.World).ListenerPaused);
+
+        game.PressKey(Key.Escape);
+        game.Step(3);
+
+        Assert.False(pause.IsOpen);
+        Assert.True(game.World.Time.Time > stoppedAt);
+        Assert.False(AudioSystem.For(game.World).ListenerPaused);
+    }
+
+    [Fact]
+    public void The_panel_buttons_resume_switch_the_sound_and_keep_the_choice_and_quit()
+    {
+        var (game, pause) = GameInPlay();
+        game.PressKey(Key.Escape);
+        game.Step(3);
+
+        game.TapOn(ButtonOf(pause, "Sound"));
+        game.Step(5);
+        Assert.True(AudioSystem.For(game.World).Muted);
+        Assert.False(game.Platform.Services.Settings.Load().Sound.Enabled);
+        Assert.Equal("Sound: off", pause.soundLabel!.Content);
+
+        game.TapOn(ButtonOf(pause, "Resume"));
+        game.Step(5);
+        Assert.False(pause.IsOpen);
+        Assert.Equal(1f, game.World.Time.TimeScale);
+
+        game.PressKey(Key.Escape);
+        game.Step(3);
+        game.TapOn(ButtonOf(pause, "Quit"));
+        game.Step(5);
+        Assert.True(game.Platform.Services.Window.QuitRequested);
+    }
+
+    [Fact]
+    public void A_tap_on_the_panel_backdrop_never_reaches_the_level()
+    {
+        var (game, pause) = GameInPlay();
+        game.PressKey(Key.Escape);
+        game.Step(3);
+
+        game.TapAnywhere();
+        game.Step(10);
+
+        // The tap that would start the level lands on the backdrop instead.
+        Assert.True(pause.IsOpen);
+        Assert.Equal(GameMode.Waiting, GameControl.currentMode);
+        Assert.True(TestGame.IsShown(game.UI.levelStartUI));
+    }
+
+    [Fact]
+    public void The_sound_switch_from_the_last_run_is_in_force_from_the_start()
+    {
+        var platform = new FakePlatform();
+        var settings = platform.Services.Settings.Load();
+        settings.Sound.Enabled = false;
+        platform.Services.Settings.Save(settings);
+
+        var world = new World(platform.Services);
+
+        Assert.True(AudioSystem.For(world).Muted);
+    }
+}
