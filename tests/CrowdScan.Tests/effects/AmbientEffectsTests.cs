@@ -136,6 +136,22 @@ public class AmbientEffectsTests
     }
 
     [Theory]
+    [InlineData(415.38464f, "DPI 415")]
+    [InlineData(160f, "DPI 160")]
+    public void The_density_readout_shows_whole_dots_per_inch(float dpi, string shown)
+    {
+        var ambient = new AmbientWorld();
+        ambient.World.Screen.Set(1080, 1920, dpi);
+        var obj = ambient.Object("Panel");
+        var readout = obj.AddComponent<CrowdScan.Engine.UI.Text>();
+        obj.AddComponent<TempDPI>().display = readout;
+
+        ambient.Frames(1);
+
+        Assert.Equal(shown, readout.Content);
+    }
+
+    [Theory]
     [InlineData(0f, 0f, 1f)]
     [InlineData(0.25f, 0.5f, 1.2f)]
     [InlineData(0.5f, 1f, 1.4f)]
