@@ -86,6 +86,20 @@ public class FirstLessonTests
         Assert.False(lesson.Shown(lesson.Game.UI.findUI));
     }
 
+    [Fact]
+    public void In_the_minimal_interface_the_lesson_leaves_before_it_shows_anything()
+    {
+        var game = ContentGame.FromSplash();
+        game.StepUntil(() => GameControl.inst is not null, "the game controller");
+        GameControl.inst!.minimalUI = true;
+        game.StepUntil(() => game.Level is not null, "the first level");
+        game.Step(2);
+
+        // The shipped first level has its lesson (the tests above play it); here it is gone.
+        Assert.Null(game.Level!.Object.Scene!.FindComponent<TutorialHelper>(includeInactive: true));
+        Assert.False(game.Level!.changeTool!.bouncyArrowPrompt!.ActiveSelf);
+    }
+
     private sealed class Lesson
     {
         private Lesson(ContentGame game, TutorialHelper helper)
