@@ -122,6 +122,37 @@ public class ColorProfileTests
         }
     }
 
+    [Theory]
+    [InlineData("""{"themedMaterials":[{"materialName":"Neutral0","materials":["Marble"],"colors":["#FFFFFF"]}]}""", "no material 'Marble'")]
+    [InlineData("""{"themedMaterials":[{"materialName":"Lawn","colors":["#FFFFFF"]}]}""", "not a material group")]
+    [InlineData("""{"themedMaterials":[{"materialName":"42","colors":["#FFFFFF"]}]}""", "not a material group")]
+    [InlineData("""{"themedMaterials":[{"materialName":"Skybox","colors":["blue"]}]}""", "is not a colour")]
+    [InlineData("""{"themedMaterials":[{"materialName":"Skybox","colorNames":["_Color","_Tint"],"colors":["#FFFFFF"]}]}""", "1 colours for 2 colour names")]
+    [InlineData("""{"defaultProfile":"Noon"}""", "no profile 'Noon'")]
+    [InlineData("""{"defaultProfile":"Loop"}""", "refers to itself")]
+    public void A_broken_profile_file_is_reported_by_name_and_not_loaded(string json, string reason)
+    {
+        var root = Directory.CreateTempSubdirectory("profiles").FullName;
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(root, "profiles"));
+            File.WriteAllText(Path.Combine(root, "profiles", "Broken.json"), json);
+            File.WriteAllText(Path.Combine(root, "profiles", "Loop.json"), """{"defaultProfile":"Broken"}""");
+            var ambient = new AmbientWorld();
+            ambient.World.Assets.SetContentRoot(root);
+            GameAssets.AddLoaders(ambient.World.Assets);
+            var problems = new List<string>();
+            ambient.World.Assets.ProblemReported += p => problems.Add(p.ToString());
+
+            Assert.False(ambient.World.Assets.TryGet(typeof(ColorProfile), "Broken", out _));
+            Assert.True(problems.Any(p => p.Contains("Broken.json") && p.Contains(reason)), string.Join(" / ", problems));
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
     private static (AmbientWorld, ColorSwitcher, Material) Switcher()
     {
         var ambient = new AmbientWorld();
