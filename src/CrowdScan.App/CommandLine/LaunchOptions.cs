@@ -27,6 +27,9 @@ public sealed record LaunchOptions
 
     public string? Lang { get; init; }
 
+    /// <summary>The remote settings file; null reads remote-settings.json in the data folder, if it is there.</summary>
+    public string? Settings { get; init; }
+
     /// <summary>Where to write the game screen after the last frame, as PNG.</summary>
     public string? Screenshot { get; init; }
 

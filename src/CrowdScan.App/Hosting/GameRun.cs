@@ -234,6 +234,12 @@ public static class GameRun
             case ScannedAliensSheet.Name:
                 ScannedAliensSheet.Build(session.World, session.ContentFolder, log);
                 break;
+            case ScreenFixture.VictoryName or ScreenFixture.SkinsName:
+                if (GameScenes.TryStart(session.World, session.ContentFolder, log, readAhead: true))
+                {
+                    ScreenFixture.Install(session.World, name);
+                }
+                break;
             default:
                 FixtureScenes.TryBuild(name, session.World);
                 break;

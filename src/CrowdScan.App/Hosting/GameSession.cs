@@ -33,7 +33,7 @@ public sealed class GameSession : IDisposable
     /// <param name="storage">Storage to use instead of the data folder's, such as a replay's own.</param>
     public static GameSession Create(LaunchOptions options, ILog log, IPersistentStorage? storage = null)
     {
-        var platform = PlatformServices.CreateDesktop(options.DataDir, options.Lang, log);
+        var platform = PlatformServices.CreateDesktop(options.DataDir, options.Lang, log, options.Settings);
         DataFolderLock? folderLock = null;
         platform.Storage = storage ?? DiskStorage.OpenHeld(platform.DataFolderPath, log, out folderLock);
         var world = new World(platform);

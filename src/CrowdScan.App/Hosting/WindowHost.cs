@@ -39,6 +39,8 @@ public sealed class WindowHost : IFrameHost, IDisposable
         _control = new DesktopWindowControl(window);
         world.Platform.Window = _control;
         _focus = new FocusFollower(world, window.IsFocused);
+        // As for the pause, only a later change of focus counts as leaving or coming back.
+        world.Platform.Focus.Report(window.IsFocused);
     }
 
     /// <summary>The one line logged when a mouse press takes the game over from the bot.</summary>
@@ -101,6 +103,7 @@ public sealed class WindowHost : IFrameHost, IDisposable
     {
         _focus.Follow(_window.IsFocused);
         Pointer = _window.ReadPointer();
+        _world.Platform.Focus.Report(_window.IsFocused);
         _world.Step(deltaTime);
         _window.BeginFrame();
         _renderer.Draw(_world, _window.ScreenWidth, _window.ScreenHeight);

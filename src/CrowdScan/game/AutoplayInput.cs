@@ -1,4 +1,5 @@
 using System.Numerics;
+using CrowdScan.Enemies;
 using CrowdScan.Engine.Core;
 using CrowdScan.Engine.Input;
 using CrowdScan.Engine.Mathematics;
@@ -10,9 +11,10 @@ namespace CrowdScan.Game;
 
 /// <summary>A bot that plays the game with one finger, in place of the mouse: it looks at the level to know where
 /// the aliens are, but acts only by pressing, dragging and releasing, as a player would.</summary>
-/// <remarks>It taps through the start, victory and failure screens, drags the scanner over every alien of a
-/// scanning level, swaps to the gun and taps each alien until none is left. Its random numbers are its own, seeded,
-/// so a fixed step and a seed give the same game every time.</remarks>
+/// <remarks>It taps through the start, victory and failure screens and the Alien King's speech, drags the scanner
+/// over every alien of a scanning level, swaps to the gun, zaps any jammer first and taps each alien until none is
+/// left, waiting for a knocked-back king to get up. Its random numbers are its own, seeded, so a fixed step and a
+/// seed give the same game every time.</remarks>
 public sealed class AutoplayInput : IInputSource
 {
     // A press shorter than a few frames could fall between two polls of a slow frame.
@@ -26,6 +28,9 @@ public sealed class AutoplayInput : IInputSource
     private const int ScanGiveUpFrames = 300;
 
     private const int ZapGiveUpFrames = 300;
+
+    // About a second between taps on the king's speech, so each line is seen before it is skipped.
+    private const int SpeechTapFrames = 55;
     private const int RetryFrames = 20;
 
     // A still press held past the tap time: the level counts it as the first touch, and nothing is fired.
@@ -126,6 +131,12 @@ public sealed class AutoplayInput : IInputSource
 
     private IEnumerable<Touch> Waiting(UIControl ui)
     {
+        if (AtRest(ui.AlienKingUI))
+        {
+            // The first tap of a line finishes writing it, the next one moves on to the next line.
+            Activity = "tap through the king's speech";
+            return Tap(new Vector2(_world.Screen.Width / 2f, _world.Screen.Height / 2f)).Concat(Idle(SpeechTapFrames));
+        }
         foreach (var start in new[] { ui.levelStartUI, ui.minLevelStartUI })
         {
             if (AtRest(start))
@@ -208,6 +219,15 @@ public sealed class AutoplayInput : IInputSource
 
     private IEnumerable<Touch> Shooting(LevelControl level)
     {
+        // A jammer goes first: while it stands, nobody can be scanned.
+        foreach (var (collider, jammer) in level.jammerList)
+        {
+            if (jammer.IsAlive() && jammer.isJamming && collider.IsAlive()
+                && AutoplayAim.TryFindClearShot(_world, level, collider, out var aim))
+            {
+                return ZapJammer(level, jammer, aim);
+            }
+        }
         foreach (var (collider, character) in level.characterList)
         {
             if (IsLiveAlien(character, collider) && character.IsZappable
@@ -250,16 +270,37 @@ public sealed class AutoplayInput : IInputSource
         {
             yield return touch;
         }
-        // Wait for the zap to play out before the next shot, so each alien gets its own beam.
-        foreach (var touch in IdleUntil(() => alien.isDead || GameControl.currentMode != GameMode.Shooting, ZapGiveUpFrames))
+        // Wait for the zap to play out before the next shot, so each alien gets its own beam; a king who is
+        // knocked back cannot be zapped until he is up again.
+        foreach (var touch in IdleUntil(() => !alien.IsZappable || GameControl.currentMode != GameMode.Shooting, ZapGiveUpFrames))
         {
             yield return touch;
         }
-        foreach (var touch in IdleUntil(() => !level.IsAlive() || !level.levelGun.IsAlive() || !level.levelGun!.IsFiring, ZapGiveUpFrames))
+        foreach (var touch in WaitForTheBeam(level))
         {
             yield return touch;
         }
     }
+
+    private IEnumerable<Touch> ZapJammer(LevelControl level, Jammer jammer, Vector2 aim)
+    {
+        Activity = "zap " + jammer.Object.Name;
+        foreach (var touch in Tap(aim))
+        {
+            yield return touch;
+        }
+        foreach (var touch in IdleUntil(() => !jammer.IsAlive() || !jammer.isJamming || GameControl.currentMode != GameMode.Shooting, ZapGiveUpFrames))
+        {
+            yield return touch;
+        }
+        foreach (var touch in WaitForTheBeam(level))
+        {
+            yield return touch;
+        }
+    }
+
+    private IEnumerable<Touch> WaitForTheBeam(LevelControl level) =>
+        IdleUntil(() => !level.IsAlive() || !level.levelGun.IsAlive() || !level.levelGun!.IsFiring, ZapGiveUpFrames);
 
     private IEnumerable<Touch> Look()
     {

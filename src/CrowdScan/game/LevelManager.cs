@@ -4,6 +4,7 @@ using CrowdScan.Engine.Core;
 using CrowdScan.Engine.Scenes;
 using CrowdScan.Engine.Serialization;
 using CrowdScan.Engine.UI;
+using CrowdScan.Services;
 using CrowdScan.UI;
 
 namespace CrowdScan.Game;
@@ -40,6 +41,8 @@ public class LevelManager : Component, IContentRules
     // The build index actually loaded; differs from the funnel's entry when that was out of range.
     private int _loadedSceneNo = -1;
 
+    private bool _remoteFunnelRead;
+    private string? _remoteFunnel;
     private bool _loadingMessageShown;
     private float _loadingMessageTimer;
 
@@ -103,7 +106,7 @@ public class LevelManager : Component, IContentRules
         }
         if (FunnelCount >= 2)
         {
-            var value = testLevelFunnelAB ? levelFunnelTestString : DefaultConfigValue;
+            var value = testLevelFunnelAB ? levelFunnelTestString : RemoteFunnelValue() ?? DefaultConfigValue;
             for (var i = 0; i < levelFunnels.Length; i++)
             {
                 if (levelFunnels[i] is { } funnel && string.Equals(funnel.configValue, value, StringComparison.Ordinal))
@@ -115,6 +118,17 @@ public class LevelManager : Component, IContentRules
             }
         }
         BuildABString();
+    }
+
+    // Read once, when the remote settings have arrived, so a broken value is reported once.
+    private string? RemoteFunnelValue()
+    {
+        if (!_remoteFunnelRead && World.Platform.RemoteSettings.IsReady)
+        {
+            _remoteFunnelRead = true;
+            _remoteFunnel = RemoteSettingsReader.ReadText(World, GameControl.LevelFunnelKey);
+        }
+        return _remoteFunnel;
     }
 
     public void BuildABString()
@@ -182,6 +196,16 @@ public class LevelManager : Component, IContentRules
         world.AddSystem(new StartLevelOverride(Math.Min(levelNo, MaxLevelsCompleted)));
     }
 
+    /// <summary>Once airplane mode has been seen on in this run, it stays on.</summary>
+    public void CheckAirplaneMode()
+    {
+        if (airplaneModeOn)
+        {
+            return;
+        }
+        airplaneModeOn = GameControl.GetSDKInt() > 16 ? GameControl.CheckAirPlaneMethodNew() : GameControl.CheckAirPlaneMethodOld();
+    }
+
     /// <summary>Plays one level scene of the build, named, over and over instead of the funnel, for test levels. The
     /// screens are the usual ones; the save file is read but never written.</summary>
     public static void PlayOneScene(World world, string sceneName) => world.AddSystem(new OneSceneOverride(sceneName));
@@ -190,8 +214,6 @@ public class LevelManager : Component, IContentRules
     public static bool PlaysOneScene(World world) => world.GetSystem<OneSceneOverride>() is not null;
 
     public void CheckContent(Action<string, string> report) => FunnelCheck.Check(levelFunnels, World.Scenes.BuildSceneCount, report);
-
-    public void CheckAirplaneMode() => airplaneModeOn = World.Platform.Device.AirplaneMode;
 
     /// <summary>The level number within the chosen funnel; the campaign wraps round after its last level.</summary>
     public static int LevelNumber(int levelsCompleted, int levelCount)
@@ -242,7 +264,7 @@ public class LevelManager : Component, IContentRules
         }
         UpdateCurrentLevelNo();
         var s = CheckedSceneNo();
-        androidSDK = World.Platform.Device.SystemSdkLevel;
+        androidSDK = GameControl.GetSDKInt();
         StartLoadingMessageTimer();
         foreach (var step in LoadLevelScene(s, logIt: true))
         {

@@ -8,6 +8,7 @@ using CrowdScan.Engine.UI;
 using CrowdScan.Game;
 using CrowdScan.Level;
 using CrowdScan.Meta;
+using CrowdScan.Services;
 
 namespace CrowdScan.UI;
 
@@ -198,14 +199,15 @@ public sealed class UIControl : Component
             screenPos.X * canvasSize.X / World.Screen.Width,
             screenPos.Y * canvasSize.Y / World.Screen.Height);
         riser!.Object.SetActive(true);
-        riser.InitializeRiser(position, "Miss", 64);
+        riser.InitializeRiser(position, Translator.Translate("Miss"), 64);
     }
 
+    /// <summary>Shows the district's name, in the player's language when the translation table has it.</summary>
     public void UpdateDistrictName(string districtName)
     {
         if (districtNameText.IsAlive())
         {
-            districtNameText!.Content = districtName;
+            districtNameText!.Content = Translator.Translate(districtName);
         }
     }
 
@@ -331,8 +333,10 @@ public sealed class UIControl : Component
                 frame!.HideUIElement();
             }
         }
-        // An unlocked skin is owned, so choosing it in the menu also claims it.
+        // An unlocked skin is owned, so choosing it in the menu also claims it; the choice is kept at once, so a
+        // restart before the next victory does not lose it.
         skins!.MenuChooseSkin(skinNo, true);
+        SaveManager.SaveSettings();
 
         var display = GameControl.CurrentLevel?.displayReward;
         if (currentDisplayedSkin is not null)

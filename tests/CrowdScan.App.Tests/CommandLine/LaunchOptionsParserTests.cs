@@ -21,6 +21,7 @@ public class LaunchOptionsParserTests
         { ["--window-scale=4"], Defaults with { WindowScale = 4f } },
         { ["--data-dir", "/tmp/save game"], Defaults with { DataDir = "/tmp/save game" } },
         { ["--lang=French"], Defaults with { Lang = "French" } },
+        { ["--settings", "tuning.json"], Defaults with { Settings = "tuning.json" } },
         { ["--screenshot", "out/shot.PNG"], Defaults with { Screenshot = "out/shot.PNG" } },
         { ["--screenshot=a=b.png"], Defaults with { Screenshot = "a=b.png" } },
         { ["--level", "0"], Defaults with { Level = 0 } },
@@ -103,6 +104,7 @@ public class LaunchOptionsParserTests
     [InlineData("--window-scale")]
     [InlineData("--data-dir")]
     [InlineData("--lang")]
+    [InlineData("--settings")]
     [InlineData("--screenshot")]
     [InlineData("--level")]
     [InlineData("--scene")]
@@ -131,7 +133,7 @@ public class LaunchOptionsParserTests
         string[] options =
         [
             "--headless", "--frames", "--fixed-dt", "--seed", "--screen", "--window-scale", "--data-dir",
-            "--lang", "--screenshot", "--level", "--scene", "--autoplay", "--validate", "--help",
+            "--lang", "--settings", "--screenshot", "--level", "--scene", "--autoplay", "--validate", "--help",
         ];
         var lines = LaunchOptionsParser.Usage.Split('\n').Select(l => l.Trim()).ToArray();
 

@@ -69,6 +69,12 @@ public class FrameLoopTests
     {
         var random = new Random(18);
         var frames = Enumerable.Range(0, 20_000).Select(_ => Math.Exp(random.NextDouble() * 9 - 4)).ToArray();
+        // A first pass lets the runtime finish compiling the loop, which it may do mid-loop and which allocates.
+        var warmUp = new FrameStats();
+        foreach (var frame in frames)
+        {
+            warmUp.Add(frame);
+        }
         var stats = new FrameStats();
         stats.Add(1);
 

@@ -1,5 +1,7 @@
+using CrowdScan.Engine.Core;
 using CrowdScan.Engine.Platform;
 using CrowdScan.Game;
+using CrowdScan.Tests.Level;
 using CrowdScan.Level;
 using CrowdScan.UI;
 
@@ -31,14 +33,14 @@ public class EndSequenceTests
         game.Tap();
         Assert.InRange(SecondsUntilShown(game, game.UI.winRewardUI_NextLevel), 0.7f, 0.8f);
         Assert.Same(level, game.Level);
-        Assert.NotNull(level.displayReward!.shownSkin);
+        Assert.True(level.displayReward!.displayedReward.IsAlive());
 
         game.Step(30);
         game.Tap();
         game.Step();
         Assert.False(Shown(game.UI.winRewardUI_TopProgress));
         Assert.True(Shown(game.UI.foregroundPanel));
-        Assert.Null(level.displayReward.shownSkin);
+        Assert.False(level.displayReward.displayedReward.IsAlive());
 
         game.StepUntil(() => LevelManager.SceneLoaded && game.Level != level);
         Assert.Equal(3, game.World.Scenes.ActiveScene!.BuildIndex);
@@ -58,13 +60,12 @@ public class EndSequenceTests
         game.StepUntil(() => Shown(game.UI.winRewardUI_TopProgress));
         // Reward shown (0.25 s), then the claim panel 0.5 s after the bar started to rise.
         Assert.InRange(SecondsUntilShown(game, game.UI.winRewardUI_Claim_NoAds), 1.25f, 1.35f);
-        Assert.True(game.Skins.gunSkins[1]!.unlocked);
-        game.Step(30);
-        Assert.True(Shown(game.UI.winRewardUI_Claim_NoAds));
+        Assert.False(game.Skins.gunSkins[1]!.unlocked);
 
+        // An answer given at once waits for the bar to finish rising (1 s more) and record the unlock.
         GameControl.RewardAccepted = accept;
-        game.Step();
-        Assert.False(Shown(game.UI.winRewardUI_Claim_NoAds));
+        Assert.InRange(game.StepUntil(() => !Shown(game.UI.winRewardUI_Claim_NoAds)) * TestGame.Dt, 0.95f, 1.05f);
+        Assert.True(game.Skins.gunSkins[1]!.unlocked);
         var toPrompt = SecondsUntilShown(game, game.UI.winRewardUI_NextLevel);
 
         Assert.InRange(toPrompt, waitAfterAnswer, waitAfterAnswer + 0.05f);
@@ -72,6 +73,8 @@ public class EndSequenceTests
         Assert.Equal(accept, game.Skins.gunSkins[1]!.claimed);
         Assert.Equal(2, game.Skins.nextReward);
         Assert.Equal(0f, game.Skins.nextRewardProgress);
+        // Only a claim brings out the rays of joy.
+        Assert.Equal(accept, game.Level!.displayReward!.victoryGlowRays!.ActiveSelf);
     }
 
     [Fact]
@@ -83,7 +86,7 @@ public class EndSequenceTests
         GameControl.LevelOutcome(true);
         game.StepUntil(() => Shown(game.UI.winRewardUI_NextLevel));
 
-        Assert.Null(game.Level!.displayReward!.shownSkin);
+        Assert.False(game.Level!.displayReward!.displayedReward.IsAlive());
         Assert.Equal(0f, game.Skins.nextRewardProgress);
     }
 
@@ -233,12 +236,15 @@ public class EndSequenceTests
         var game = TestGame.Start();
         game.RunToPlay();
         var king = game.AddKing(game.Level!);
+        var beforeRant = king.Object.AddComponent<RecordingTarget>();
+        king.triggerBeforeRant = beforeRant;
         king.Enabled = false;
 
         GameControl.LevelOutcome(true);
         game.StepUntil(() => Shown(game.UI.winRewardUI_TopProgress));
 
         Assert.Contains("Alien King Script is disabled before rant", game.Log.Messages(LogLevel.Warning));
+        Assert.Empty(beforeRant.calls);
     }
 
     [Fact]
@@ -253,7 +259,7 @@ public class EndSequenceTests
         game.Step(40);
 
         Assert.False(Shown(game.UI.winRewardUI_NextLevel));
-        Assert.Null(game.Level!.displayReward!.shownSkin);
+        Assert.False(game.Level!.displayReward!.displayedReward.IsAlive());
     }
 
     [Fact]

@@ -3,6 +3,7 @@ using CrowdScan.Engine.UI;
 using CrowdScan.Engine.Core;
 using CrowdScan.Engine.Input;
 using CrowdScan.Engine.Audio;
+using CrowdScan.Engine.Effects;
 using CrowdScan.Engine.Platform;
 using CrowdScan.Engine.Platform.Storage;
 using CrowdScan.Engine.Scenes;
@@ -26,6 +27,7 @@ internal sealed class TestGame
         Setup = setup;
         Platform = new FakePlatform();
         Platform.AppInfo.Version = setup.Version;
+        setup.ConfigurePlatform?.Invoke(Platform);
         Storage = storage ?? new MemoryStorage();
         if (setup.WithStorage)
         {
@@ -88,6 +90,7 @@ internal sealed class TestGame
         GameControl.activeBackground = null;
         GameControl.activeLighting = null;
         GameControl.OnScannerUpdate.Clear();
+        GameControl.remoteConfigReady = false;
         UIControl.inst = null;
         AudioManager.inst = null;
         Translator.instance = null;
@@ -169,6 +172,7 @@ internal sealed class TestGame
         root.AddComponent<PlayerInput>();
         var skins = root.AddComponent<SkinManager>();
         skins.gunSkins = Setup.GunSkins();
+        GiveRewardModels(scene, skins.gunSkins);
         skins.alienSkins = Setup.AlienSkins();
         if (Setup.WithAdManager)
         {
@@ -183,6 +187,20 @@ internal sealed class TestGame
             BuildUI(scene);
         }
         Setup.ConfigureControl?.Invoke(control, levels);
+    }
+
+    // Every gun skin stands on the reward stand as a model of its own, as the shipped skins do.
+    private static void GiveRewardModels(Scene scene, Skin?[] skins)
+    {
+        for (var i = 0; i < skins.Length; i++)
+        {
+            if (skins[i] is { unlockPrefab: null } skin)
+            {
+                var template = scene.World.CreateTemplate("Reward " + i);
+                template.AddComponent<RewardModel>();
+                skin.unlockPrefab = template;
+            }
+        }
     }
 
     /// <summary>True for an element on screen or on its way in; one that is leaving counts as hidden.</summary>
@@ -263,8 +281,22 @@ internal sealed class TestGame
         level.changeTool = tools.AddComponent<ChangeTool>();
         level.levelGun = scene.CreateObject("Gun", root.Transform).AddComponent<RayGun>();
         level.levelPlayer = scene.CreateObject("Player", root.Transform).AddComponent<PlayerCharacter>();
-        level.displayReward = scene.CreateObject("Reward", root.Transform).AddComponent<DisplayReward>();
+        var display = scene.CreateObject("Reward", root.Transform).AddComponent<DisplayReward>();
+        display.victoryGlowRays = Inactive(scene, "Rays", display.Object);
+        display.victoryConfetti = Inactive(scene, "Confetti", display.Object);
+        var percentage = Inactive(scene, "Percentage", display.Object);
+        scene.CreateObject("Number", percentage.Transform).AddComponent<TextMesh>();
+        display.bouncyProgressNumber = percentage.AddComponent<BouncyNumberUpdate>();
+        display.bouncyProgressNumber.number = percentage.GetComponentInChildren<TextMesh>(includeInactive: true);
+        level.displayReward = display;
         Setup.ConfigureLevel?.Invoke(level, buildIndex);
+    }
+
+    private static SceneObject Inactive(Scene scene, string name, SceneObject parent)
+    {
+        var obj = scene.CreateObject(name, parent.Transform);
+        obj.SetActive(false);
+        return obj;
     }
 
     /// <summary>Adds an alien or a townsperson with a zap collider registered with the level; an alien counts
