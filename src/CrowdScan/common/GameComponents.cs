@@ -61,6 +61,7 @@ public static class GameComponents
         registry.Register<SpeakerControl>("SpeakerControl");
         registry.Register<CamSetting>("CamSetting");
         registry.Register<TempDPI>("TempDPI");
+        registry.Register<ColorSwitcher>("ColorSwitcher");
         registry.Register<PausePanel>("PausePanel");
         registry.Register<ZapAltAnimation>("ZapAltAnimation");
         registry.Register<Crosshair>("Crosshair");
@@ -75,6 +76,9 @@ public static class GameComponents
         registry.Register<BouncyNumberUpdate>("BouncyNumberUpdate");
         registry.Register<PulseText>("PulseText");
         registry.Register<Splash>("Splash");
+        registry.Register<TutorialHelper>("TutorialHelper");
+        registry.Register<SwerveTutorial>("SwerveTutorial");
+        registry.Register<StartRescueUI>("StartRescueUI");
         registry.Register<AlienKing>("AlienKing");
         registry.Register<Jammer>("Jammer");
         registry.Register<TeleportEffect>("TeleportEffect");

@@ -13,8 +13,8 @@ public class TranslationContentTests
     // Texts the code writes at run time, each from words of its own.
     private static readonly string[] WrittenByCode = ["District name", "Speech", "Miss riser(Clone)"];
 
-    // A development screen, in the developers' words.
-    private const string DebugScreen = "UI/Debug: services";
+    // Development screens, in the developers' words.
+    private static readonly string[] DebugScreens = ["UI/Debug: services", "UI/Development panel"];
 
     private static string ShippedTable() =>
         File.ReadAllText(Path.Combine(GameContentTests.FindRepositoryContent()!, "text", TranslationTable.AssetName + ".csv"));
@@ -43,7 +43,7 @@ public class TranslationContentTests
         foreach (var text in game.World.FindObjectsOfType<Text>(includeInactive: true))
         {
             var words = text.Content.Trim();
-            if (words.Length == 0 || int.TryParse(words, out _) || WrittenByCode.Contains(text.Object.Name) || text.Object.Path.StartsWith(DebugScreen, StringComparison.Ordinal))
+            if (words.Length == 0 || int.TryParse(words, out _) || WrittenByCode.Contains(text.Object.Name) || DebugScreens.Any(d => text.Object.Path.StartsWith(d, StringComparison.Ordinal)))
             {
                 continue;
             }

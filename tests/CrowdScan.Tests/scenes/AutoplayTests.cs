@@ -8,8 +8,9 @@ namespace CrowdScan.Tests.Scenes;
 
 public class AutoplayTests
 {
-    // Generous: a level takes the bot a few hundred frames, the screens between levels about as many again.
-    private const int FramesPerLevel = 3600;
+    // Generous: a first-zone level takes the bot a few hundred frames, the last zone's crowds over a minute, and the
+    // screens between levels a few hundred more.
+    private const int FramesPerLevel = 7200;
 
     private static ContentGame BotGame(int? startLevel = null, SaveFile? saved = null)
     {

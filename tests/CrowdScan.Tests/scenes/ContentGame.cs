@@ -29,6 +29,7 @@ internal sealed class ContentGame
         World.InputSource = Input;
         World.Assets.SetContentRoot(content);
         GameComponents.RegisterAll(World.Assets.Components);
+        GameAssets.AddLoaders(World.Assets);
         World.Scenes.Source = new ReadAheadSceneSource(new FileSceneSource(World, content));
     }
 
