@@ -3,7 +3,7 @@ using BenchmarkDotNet.Running;
 namespace CrowdScan.Bench;
 
 /// <summary>Runs the benchmarks named on the command line (all of them by default); "render" runs the frame-time
-/// measurement, which needs a display.</summary>
+/// measurement, which needs a display; "alloc" counts the bytes each frame of real play allocates.</summary>
 public static class Program
 {
     public static void Main(string[] args)
@@ -11,6 +11,11 @@ public static class Program
         if (args.Length > 0 && args[0] == "render")
         {
             RenderBenchmarks.Run();
+            return;
+        }
+        if (args.Length > 0 && args[0] == "alloc")
+        {
+            SteadyPlayAllocations.Run();
             return;
         }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

@@ -1,0 +1,77 @@
+using CrowdScan.App.Hosting;
+using CrowdScan.Engine.Core;
+using CrowdScan.Engine.Platform;
+using CrowdScan.Engine.Platform.Storage;
+using CrowdScan.Game;
+using CrowdScan.Services;
+using CrowdScan.UI;
+
+namespace CrowdScan.Bench;
+
+/// <summary>One level of the shipped content played by the bot over and over at a fixed 60 fps, as the game runs it.</summary>
+internal sealed class PlayedLevel
+{
+    public const string Busiest = "Level06Concert";
+    public const float Dt = 1f / 60f;
+
+    // The bot needs a few hundred frames to get from the splash through the start screen into play.
+    private const int FramesToPlay = 3000;
+
+    private PlayedLevel(World world) => World = world;
+
+    public World World { get; }
+
+    /// <summary>True while the player's finger drives a tool: the steady part of a level, without loads and screens.</summary>
+    public static bool InPlay => GameControl.currentMode is GameMode.Scanning or GameMode.Shooting;
+
+    public static PlayedLevel Start(string scene, int width, int height)
+    {
+        ClearSingletons();
+        var platform = new FakePlatform();
+        platform.Services.Storage = new MemoryStorage();
+        var world = new World(platform.Services);
+        world.Screen.Set(width, height, width / 2.6f);
+        world.Time.FixedStep = Dt;
+        world.Random.Reseed(19);
+        LevelManager.PlayOneScene(world, scene);
+        world.InputSource = new AutoplayInput(world);
+        var content = ContentLocator.Find(AppContext.BaseDirectory)
+            ?? throw new InvalidOperationException("No content folder above " + AppContext.BaseDirectory);
+        if (!GameScenes.TryStart(world, content, platform.Log, readAhead: true))
+        {
+            throw new InvalidOperationException("The game did not start from " + content);
+        }
+        var level = new PlayedLevel(world);
+        level.StepUntilInPlay();
+        return level;
+    }
+
+    public void Step() => World.Step(Dt);
+
+    /// <summary>Steps through whatever screens and loads come first, until the bot has a tool in hand again.</summary>
+    public void StepUntilInPlay()
+    {
+        for (var i = 0; i < FramesToPlay && !InPlay; i++)
+        {
+            Step();
+        }
+        if (!InPlay)
+        {
+            throw new InvalidOperationException($"After {FramesToPlay} frames the level is still not in play.");
+        }
+    }
+
+    // The game keeps its controllers in statics; a second world in the process must not find the first one's.
+    private static void ClearSingletons()
+    {
+        GameControl.inst = null;
+        GameControl.activeCamera = null;
+        GameControl.activeCameraWrapper = null;
+        GameControl.activeBackground = null;
+        GameControl.activeLighting = null;
+        GameControl.OnScannerUpdate.Clear();
+        UIControl.inst = null;
+        AudioManager.inst = null;
+        Translator.instance = null;
+    }
+}
