@@ -3,7 +3,8 @@ using BenchmarkDotNet.Running;
 namespace CrowdScan.Bench;
 
 /// <summary>Runs the benchmarks named on the command line (all of them by default); "render" runs the frame-time
-/// measurement, which needs a display; "alloc" counts the bytes each frame of real play allocates.</summary>
+/// measurement, which needs a display; "level" times the busiest level in the window against the bare program (add --small for 540x960 only); "alloc"
+/// counts the bytes each frame of real play allocates.</summary>
 public static class Program
 {
     public static void Main(string[] args)
@@ -11,6 +12,11 @@ public static class Program
         if (args.Length > 0 && args[0] == "render")
         {
             RenderBenchmarks.Run();
+            return;
+        }
+        if (args.Length > 0 && args[0] == "level")
+        {
+            LevelRenderBenchmarks.Run(args);
             return;
         }
         if (args.Length > 0 && args[0] == "alloc")
