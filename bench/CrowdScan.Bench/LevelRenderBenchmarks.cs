@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using CrowdScan.Engine.Platform;
 using CrowdScan.Engine.Raylib.Rendering;
 using CrowdScan.Engine.Raylib.Windowing;
@@ -9,7 +10,7 @@ namespace CrowdScan.Bench;
 
 /// <summary>Frame times of the busiest level played by the bot in the window, its crowd as built and resized to 10,
 /// 20, 40 and 80 people, against a bare raylib loop drawing a dump of the same frame's geometry as one merged mesh
-/// per body; needs a display (run under xvfb-run with the "level" argument).</summary>
+/// per body; needs a display (run under xvfb-run with the "level" argument, and "--size WxH" for one size only).</summary>
 /// <remarks>The two sides run in alternating rounds in one process, so drift on a shared machine hits both alike.
 /// Our frame is split into update (the world's step), submission (every draw call, flushed) and present.</remarks>
 public static class LevelRenderBenchmarks
@@ -20,17 +21,26 @@ public static class LevelRenderBenchmarks
 
     public static void Run(string[] args)
     {
-        var log = new ConsoleFileLog(null);
-        var sizes = args.Contains("--small") ? new[] { (540, 960) } : new[] { (540, 960), (1080, 1920) };
-        Console.WriteLine("| size | people | ours median / p95 ms | update / submit / present ms | bare median ms | ratio | draws ours / bare | vertices ours / bare |");
-        Console.WriteLine("|---|---|---|---|---|---|---|---|");
-        foreach (var (w, h) in sizes)
+        var size = Array.IndexOf(args, "--size");
+        if (size < 0)
         {
-            using var window = DesktopWindow.Open(new DesktopWindowSettings(w, h, 0.5f, TargetFps: 0), log);
-            foreach (int? people in new int?[] { null, 10, 20, 40, 80 })
+            Console.WriteLine("| size | people | ours median / p95 ms | update / submit / present ms | bare median ms | ratio | draws ours / bare | vertices ours / bare |");
+            Console.WriteLine("|---|---|---|---|---|---|---|---|");
+            // One process per size: raylib does not survive opening a second window after closing the first.
+            foreach (var screen in new[] { "540x960", "1080x1920" })
             {
-                Measure(window, w, h, people, log);
+                using var child = Process.Start(Environment.ProcessPath!, [Environment.GetCommandLineArgs()[0], "level", "--size", screen]);
+                child.WaitForExit();
             }
+            return;
+        }
+        var parts = args[size + 1].Split('x');
+        var (w, h) = (int.Parse(parts[0], CultureInfo.InvariantCulture), int.Parse(parts[1], CultureInfo.InvariantCulture));
+        var log = new ConsoleFileLog(null);
+        using var window = DesktopWindow.Open(new DesktopWindowSettings(w, h, 0.5f, TargetFps: 0), log);
+        foreach (int? people in new int?[] { null, 10, 20, 40, 80 })
+        {
+            Measure(window, w, h, people, log);
         }
     }
 

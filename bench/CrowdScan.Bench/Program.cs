@@ -3,7 +3,7 @@ using BenchmarkDotNet.Running;
 namespace CrowdScan.Bench;
 
 /// <summary>Runs the benchmarks named on the command line (all of them by default); "render" runs the frame-time
-/// measurement, which needs a display; "level" times the busiest level in the window against the bare program (add --small for 540x960 only); "alloc"
+/// measurement, which needs a display; "level" times the busiest level in the window against the bare program (add --size WxH for one size); "alloc"
 /// counts the bytes each frame of real play allocates.</summary>
 public static class Program
 {
