@@ -513,7 +513,8 @@ public sealed unsafe class WorldRenderer : IDisposable
                     lightDir = Vector3.Normalize(light.Transform.Forward);
                     lightColor = colour;
                     break;
-                case LightType.Point when points < MaxPointLights:
+                // A dark point light adds exactly nothing, so it need not hold the frame to the looping shaders.
+                case LightType.Point when points < MaxPointLights && colour != Vector3.Zero:
                     _pointPos[points] = light.Transform.Position;
                     _pointColor[points] = colour;
                     _pointRange[points] = MathF.Max(1e-3f, light.Range);
