@@ -40,6 +40,8 @@ internal static class Catalogue
         Face("MouthSmile", 256, 128, Faces.MouthSmile),
         Face("MouthSmug", 256, 128, Faces.MouthSmug),
         Face("Nose", 128, 128, Faces.Nose),
+        Face("RewardGlow", 256, 256, UiSprites.Glow),
+        Face("RewardRays", 256, 256, RewardArt.Rays),
         .. AppIcon.Sizes.Select(size => new Artwork("icons", $"crowdscan-{size}", size, size, AppIcon.At(size))),
     ];
 

@@ -27,6 +27,9 @@ public sealed record LaunchOptions
 
     public string? Lang { get; init; }
 
+    /// <summary>The remote settings file; null reads remote-settings.json in the data folder, if it is there.</summary>
+    public string? Settings { get; init; }
+
     /// <summary>Where to write the game screen after the last frame, as PNG.</summary>
     public string? Screenshot { get; init; }
 
@@ -39,6 +42,18 @@ public sealed record LaunchOptions
 
     public bool Validate { get; init; }
 
+    /// <summary>Where to write the JSON summary of the run at exit.</summary>
+    public string? Report { get; init; }
+
+    /// <summary>Where to record the run's input.</summary>
+    public string? Record { get; init; }
+
+    /// <summary>A recorded run to play again.</summary>
+    public string? Replay { get; init; }
+
+    /// <summary>Seed of the random finger that plays instead of the player.</summary>
+    public int? Monkey { get; init; }
+
     /// <summary>Draw this still test picture instead of the game (see the demo's fixture scenes).</summary>
     public string? Fixture { get; init; }
 
@@ -46,4 +61,6 @@ public sealed record LaunchOptions
     public bool Demo { get; init; }
 
     public bool Help { get; init; }
+
+    public bool Version { get; init; }
 }

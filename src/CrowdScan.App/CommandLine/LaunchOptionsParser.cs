@@ -1,3 +1,5 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
 using System.Globalization;
 using System.Text;
 
@@ -9,6 +11,9 @@ public static class LaunchOptionsParser
     private const int MinScreenSide = 200;
     private const int MaxScreenSide = 4096;
 
+    // Below a millisecond a frame's step is lost in the rounding of the game clock, and time stops moving.
+    private const float MinFixedDt = 0.001f;
+
     // One table drives both the parser and the usage text, so the two cannot drift apart.
     // Apply returns null when the value is not acceptable; Expected then explains why.
     private static readonly OptionDefinition[] _definitions =
@@ -16,8 +21,8 @@ public static class LaunchOptionsParser
         Flag("--headless", "run the frames without a window (no drawing, no sound)", o => o with { Headless = true }),
         Valued("--frames", "N", "run N frames, then exit", "a whole number of at least 1",
             (o, v) => TryInt(v, out var n) && n >= 1 ? o with { Frames = n } : null),
-        Valued("--fixed-dt", "S", "advance game time by S seconds every frame", "a number of seconds above 0 and at most 1",
-            (o, v) => TryFloat(v, out var s) && s > 0f && s <= 1f ? o with { FixedDt = s } : null),
+        Valued("--fixed-dt", "S", "advance game time by S seconds every frame", $"a number of seconds from {MinFixedDt} to 1",
+            (o, v) => TryFloat(v, out var s) && s >= MinFixedDt && s <= 1f ? o with { FixedDt = s } : null),
         Valued("--seed", "N", "seed the game's random numbers", "a whole number",
             (o, v) => TryInt(v, out var n) ? o with { Seed = n } : null),
         Valued("--screen", "WxH", "game screen size in pixels, portrait phone shapes (default 1080x1920)",
@@ -27,8 +32,10 @@ public static class LaunchOptionsParser
             (o, v) => TryFloat(v, out var f) && f >= 0.1f && f <= 4f ? o with { WindowScale = f } : null),
         Valued("--data-dir", "DIR", "folder for the saved game and settings", "a folder path",
             (o, v) => v.Length > 0 ? o with { DataDir = v } : null),
-        Valued("--lang", "NAME", "play in this language (English name, e.g. French)", "a language name",
-            (o, v) => v.Length > 0 ? o with { Lang = v } : null),
+        Valued("--lang", "NAME", "play in this language (English name, e.g. French)", $"one of {string.Join(", ", GameLanguages.Names)}",
+            (o, v) => GameLanguages.Find(v) is { } lang ? o with { Lang = lang } : null),
+        Valued("--settings", "FILE", "read the remote settings from this JSON file (default: remote-settings.json in the data folder)",
+            "a file path", (o, v) => v.Length > 0 ? o with { Settings = v } : null),
         Valued("--screenshot", "FILE", "after the last frame, save the game screen as a PNG", "a file path ending in .png",
             (o, v) => v.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? o with { Screenshot = v } : null),
         Valued("--level", "N", "start at level N", "a whole number of at least 0",
@@ -36,11 +43,20 @@ public static class LaunchOptionsParser
         Valued("--scene", "NAME", "play the level scene NAME instead of the campaign, never writing the save", "a scene name",
             (o, v) => v.Length > 0 ? o with { Scene = v } : null),
         Flag("--autoplay", "let a bot play, through the same pointer input a player uses", o => o with { Autoplay = true }),
+        Valued("--report", "FILE", "at exit, write a JSON summary of the run", "a file path",
+            (o, v) => v.Length > 0 ? o with { Report = v } : null),
+        Valued("--record", "FILE", "record the run's input to replay it later", "a file path",
+            (o, v) => v.Length > 0 ? o with { Record = v } : null),
+        Valued("--replay", "FILE", "play a recorded run again, exactly", "a file path",
+            (o, v) => v.Length > 0 ? o with { Replay = v } : null),
+        Valued("--monkey", "SEED", "random presses, drags, holds and taps, through the same pointer input a player uses", "a whole number",
+            (o, v) => TryInt(v, out var n) ? o with { Monkey = n } : null),
         Flag("--validate", "load every scene and prefab, report broken references, exit non-zero on any", o => o with { Validate = true }),
-        Valued("--fixture", "NAME", "draw a still test picture instead of the game (reveal, culling, outline, shadow, poses, faces, aliens)",
-            "reveal, culling, outline, shadow, poses, faces or aliens",
-            (o, v) => v is "reveal" or "culling" or "outline" or "shadow" or "poses" or "faces" or "aliens" ? o with { Fixture = v } : null),
+        Valued("--fixture", "NAME", "draw a still test picture instead of the game (reveal, culling, outline, shadow, poses, faces, aliens, victory, skins)",
+            "reveal, culling, outline, shadow, poses, faces, aliens, victory or skins",
+            (o, v) => v is "reveal" or "culling" or "outline" or "shadow" or "poses" or "faces" or "aliens" or "victory" or "skins" ? o with { Fixture = v } : null),
         Flag("--demo", "show the stand-in demo scene instead of the game", o => o with { Demo = true }),
+        Flag("--version", "show the game's version and exit", o => o with { Version = true }),
         Flag("--help", "show this help and exit", o => o with { Help = true }),
     ];
 
@@ -49,61 +65,90 @@ public static class LaunchOptionsParser
 
     public static ParseResult Parse(string[] args)
     {
-        var options = new LaunchOptions();
-        for (var i = 0; i < args.Length; i++)
+        // "--opt=value" is split by the grammar, which then forgets both a value given to a flag and an empty value.
+        if (Array.Find(args, IsAttachedValueFault) is { } attached)
         {
-            var arg = args[i];
-            if (!arg.StartsWith("--", StringComparison.Ordinal))
+            var equals = attached.IndexOf('=');
+            var name = attached[..equals];
+            var value = attached[(equals + 1)..];
+            var definition = Array.Find(_definitions, d => d.Name == name)!;
+            return ParseResult.Failure(definition.ValueName is null
+                ? $"{name} takes no value, but was given '{value}'"
+                : $"{name}: bad value '', expected {definition.Expected}");
+        }
+
+        var command = BuildCommand(out var symbols);
+        var parsed = command.Parse(args);
+        var options = new LaunchOptions();
+        var given = new HashSet<string>(StringComparer.Ordinal);
+
+        // The tokens in the order given, so the first fault on the line is the one reported.
+        foreach (var token in parsed.Tokens)
+        {
+            if (token.Type == TokenType.Option)
             {
-                return ParseResult.Failure($"unexpected argument '{arg}'");
+                if (!given.Add(token.Value))
+                {
+                    return ParseResult.Failure($"{token.Value} is given more than once");
+                }
+                continue;
             }
 
-            var equals = arg.IndexOf('=');
-            var name = equals < 0 ? arg : arg[..equals];
-            var definition = Array.Find(_definitions, s => s.Name == name);
-            if (definition is null)
+            if (parsed.UnmatchedTokens.Contains(token.Value))
             {
-                return ParseResult.Failure($"unknown option '{name}'");
+                return ParseResult.Failure(Unmatched(token.Value));
             }
+        }
 
-            string? value = null;
-            if (equals >= 0)
+        foreach (var definition in _definitions)
+        {
+            if (parsed.GetResult(symbols[definition.Name]) is not { } result || result.Implicit)
             {
-                value = arg[(equals + 1)..];
-            }
-            else if (definition.ValueName is not null && i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
-            {
-                value = args[++i];
+                continue;
             }
 
             if (definition.ValueName is null)
             {
-                if (value is not null)
-                {
-                    return ParseResult.Failure($"{name} takes no value, but was given '{value}'");
-                }
-
                 options = definition.Apply(options, string.Empty)!;
                 continue;
             }
 
-            if (value is null)
+            if (result.Tokens.Count == 0)
             {
-                return ParseResult.Failure($"{name} needs a value: {definition.Expected}");
+                return ParseResult.Failure($"{definition.Name} needs a value: {definition.Expected}");
             }
 
+            var value = result.Tokens[0].Value;
             var applied = definition.Apply(options, value);
             if (applied is null)
             {
-                return ParseResult.Failure($"{name}: bad value '{value}', expected {definition.Expected}");
+                return ParseResult.Failure($"{definition.Name}: bad value '{value}', expected {definition.Expected}");
             }
 
             options = applied;
         }
 
-        if (options.Headless && options.Frames is null && !options.Validate && !options.Help)
+        if (options.Headless && options.Frames is null && options.Replay is null && !options.Validate && !options.Help && !options.Version)
         {
             return ParseResult.Failure("--headless needs --frames N: a run without a window has no window to close");
+        }
+
+        // The game is laid out for a phone held upright; only the still test pictures take other shapes.
+        if (options.ScreenWidth >= options.ScreenHeight && options.Fixture is null)
+        {
+            return ParseResult.Failure($"--screen: bad value '{options.ScreenWidth}x{options.ScreenHeight}', expected a portrait shape, taller than wide");
+        }
+
+        var drivers = new[] { options.Autoplay ? "--autoplay" : null, options.Monkey is null ? null : "--monkey", options.Replay is null ? null : "--replay" }
+            .OfType<string>().ToArray();
+        if (drivers.Length > 1)
+        {
+            return ParseResult.Failure($"{string.Join(" and ", drivers)} each drive the pointer: choose one");
+        }
+
+        if (options.Replay is not null && options.Record is not null)
+        {
+            return ParseResult.Failure("--replay plays a recording back; it cannot record one too");
         }
 
         if (options.Scene is not null && options.Level is not null)
@@ -113,6 +158,43 @@ public static class LaunchOptionsParser
 
         return ParseResult.Success(options);
     }
+
+    // The command line's own grammar: every option of the table, nothing added, so help, version and the exit codes
+    // stay the game's.
+    private static RootCommand BuildCommand(out Dictionary<string, Option> symbols)
+    {
+        var command = new RootCommand();
+        command.Options.Clear();
+        command.Directives.Clear();
+        symbols = new Dictionary<string, Option>(StringComparer.Ordinal);
+        foreach (var definition in _definitions)
+        {
+            Option option = definition.ValueName is null
+                ? new Option<bool>(definition.Name) { Arity = ArgumentArity.Zero }
+                : new Option<string>(definition.Name) { Arity = ArgumentArity.ZeroOrOne };
+            command.Options.Add(option);
+            symbols.Add(definition.Name, option);
+        }
+        return command;
+    }
+
+    private static bool IsAttachedValueFault(string arg)
+    {
+        var equals = arg.IndexOf('=');
+        if (!arg.StartsWith("--", StringComparison.Ordinal) || equals < 0)
+        {
+            return false;
+        }
+        var name = arg[..equals];
+        var definition = Array.Find(_definitions, d => d.Name == name);
+        return definition is not null && (definition.ValueName is null || equals == arg.Length - 1);
+    }
+
+    // A word the grammar could not place: an unknown option or a stray word.
+    private static string Unmatched(string text) =>
+        text.StartsWith("--", StringComparison.Ordinal)
+            ? $"unknown option '{(text.IndexOf('=') is var equals and >= 0 ? text[..equals] : text)}'"
+            : $"unexpected argument '{text}'";
 
     private static bool TryInt(string text, out int value) =>
         int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value);

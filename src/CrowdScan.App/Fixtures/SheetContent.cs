@@ -30,6 +30,7 @@ internal static class SheetContent
         }
         world.Assets.SetContentRoot(contentFolder);
         GameComponents.RegisterAll(world.Assets.Components);
+        GameAssets.AddLoaders(world.Assets);
         return true;
     }
 

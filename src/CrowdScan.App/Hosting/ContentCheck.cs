@@ -15,7 +15,7 @@ public static class ContentCheck
             log.Error($"No '{ContentLocator.FolderName}' folder found beside or above {AppContext.BaseDirectory}.");
             return 1;
         }
-        var validator = new ContentValidator(contentFolder, GameComponents.RegisterAll);
+        var validator = new ContentValidator(contentFolder, GameComponents.RegisterAll, GameAssets.AddLoaders);
         var problems = validator.Validate();
         foreach (var problem in problems)
         {

@@ -14,23 +14,27 @@ public sealed class FrameLoop(int? frameLimit, float? fixedDeltaTime, ILog log)
     /// <summary>Called once after the first frame has been run (and, in a window, shown).</summary>
     public Action? FirstFramePresented { get; init; }
 
+    /// <summary>The frames run so far, also when a run stops on a failure.</summary>
+    public FrameStats Stats { get; } = new();
+
     public FrameStats Run(IFrameHost host)
     {
-        var durations = new List<double>(frameLimit ?? 1024);
+        var stats = Stats;
         var clock = new Stopwatch();
-        while ((frameLimit is null || durations.Count < frameLimit) && !host.ShouldStop)
+        while ((frameLimit is null || stats.FrameCount < frameLimit) && !host.ShouldStop)
         {
             var deltaTime = fixedDeltaTime ?? host.MeasuredDeltaTime;
             clock.Restart();
             RunGuarded(host, deltaTime);
-            durations.Add(clock.Elapsed.TotalMilliseconds);
-            if (durations.Count == 1)
+            stats.Add(clock.Elapsed.TotalMilliseconds);
+            stats.NoteManagedBytes(GC.GetTotalMemory(forceFullCollection: false));
+            if (stats.FrameCount == 1)
             {
                 FirstFramePresented?.Invoke();
             }
         }
 
-        return new FrameStats(durations);
+        return stats;
     }
 
     private void RunGuarded(IFrameHost host, float deltaTime)

@@ -27,6 +27,7 @@ public static class GameScenes
         }
         world.Assets.SetContentRoot(contentFolder);
         GameComponents.RegisterAll(world.Assets.Components);
+        GameAssets.AddLoaders(world.Assets);
         world.Scenes.Source = readAhead ? new ReadAheadSceneSource(source) : source;
         return world.Scenes.LoadSceneNow(0) is not null;
     }

@@ -12,8 +12,11 @@ public sealed class GameSession : IDisposable
     // A phone held upright at 1080 pixels across is about 2.6 inches wide.
     private const float PhoneWidthInches = 2.6f;
 
-    private GameSession(PlatformServices platform, World world, string? contentFolder)
+    private readonly DataFolderLock? _folderLock;
+
+    private GameSession(PlatformServices platform, World world, string? contentFolder, DataFolderLock? folderLock)
     {
+        _folderLock = folderLock;
         Platform = platform;
         World = world;
         ContentFolder = contentFolder;
@@ -25,10 +28,14 @@ public sealed class GameSession : IDisposable
 
     public string? ContentFolder { get; }
 
-    public static GameSession Create(LaunchOptions options, ILog log)
+    /// <param name="options">The command line.</param>
+    /// <param name="log">The run's log.</param>
+    /// <param name="storage">Storage to use instead of the data folder's, such as a replay's own.</param>
+    public static GameSession Create(LaunchOptions options, ILog log, IPersistentStorage? storage = null)
     {
-        var platform = PlatformServices.CreateDesktop(options.DataDir, options.Lang, log);
-        platform.Storage = new DiskStorage(platform.DataFolderPath, log);
+        var platform = PlatformServices.CreateDesktop(options.DataDir, options.Lang, log, options.Settings);
+        DataFolderLock? folderLock = null;
+        platform.Storage = storage ?? DiskStorage.OpenHeld(platform.DataFolderPath, log, out folderLock);
         var world = new World(platform);
         world.Screen.Set(options.ScreenWidth, options.ScreenHeight, options.ScreenWidth / PhoneWidthInches);
         world.Time.FixedStep = options.FixedDt;
@@ -46,10 +53,19 @@ public sealed class GameSession : IDisposable
         }
         if (options.Autoplay)
         {
-            world.InputSource = new AutoplayInput(world);
+            world.InputSource = new AutoplayInput(world, options.Seed ?? 0);
         }
-        return new GameSession(platform, world, ContentLocator.FindForApp());
+        else if (options.Monkey is { } monkeySeed)
+        {
+            world.InputSource = new MonkeyInput(world, monkeySeed);
+        }
+        world.AddSystem(new LevelPlayLog());
+        return new GameSession(platform, world, ContentLocator.FindForApp(), folderLock);
     }
 
-    public void Dispose() => Platform.Dispose();
+    public void Dispose()
+    {
+        _folderLock?.Dispose();
+        Platform.Dispose();
+    }
 }

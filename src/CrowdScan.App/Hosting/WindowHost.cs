@@ -3,6 +3,7 @@ using CrowdScan.Engine.Audio;
 using CrowdScan.Engine.Platform;
 using CrowdScan.Engine.Raylib.Audio;
 using CrowdScan.Engine.Core;
+using CrowdScan.Engine.Input;
 using CrowdScan.Engine.Raylib.Input;
 using CrowdScan.Engine.Raylib.Rendering;
 using CrowdScan.Engine.Raylib.Text;
@@ -38,7 +39,12 @@ public sealed class WindowHost : IFrameHost, IDisposable
         _control = new DesktopWindowControl(window);
         world.Platform.Window = _control;
         _focus = new FocusFollower(world, window.IsFocused);
+        // As for the pause, only a later change of focus counts as leaving or coming back.
+        world.Platform.Focus.Report(window.IsFocused);
     }
+
+    /// <summary>The one line logged when a mouse press takes the game over from the bot.</summary>
+    public const string HandOverMessage = "Autoplay stopped: the mouse was pressed, the game is yours";
 
     public bool ShouldStop => _window.ShouldClose || _control.QuitRequested;
 
@@ -69,10 +75,16 @@ public sealed class WindowHost : IFrameHost, IDisposable
         var fonts = FontLibrary.Load(Path.Combine(contentFolder ?? AppContext.BaseDirectory, "fonts"), log);
         var renderer = new WorldRenderer(log, fonts.Regular);
         var ui = new UiRenderer(fonts, contentFolder, log);
-        // With the bot playing, the mouse is left out so a stray hand on it cannot disturb the game.
-        if (!options.Autoplay)
+        // The mouse is the finger, except while the monkey or a replay drives the pointer. With the bot playing, the
+        // mouse only watches: a press of its button takes the game over from the bot.
+        var mouse = new MouseInputSource(window);
+        if (world.InputSource is NullInputSource)
         {
-            world.InputSource = new MouseInputSource(window);
+            world.InputSource = mouse;
+        }
+        else if (options.Autoplay)
+        {
+            world.InputSource = new HandOverInputSource(world.InputSource, mouse, () => log.Message(HandOverMessage));
         }
         // Without a sound card the engine keeps its silent device, and the game plays on without sound.
         RaylibAudioDevice? sound = null;
@@ -91,6 +103,7 @@ public sealed class WindowHost : IFrameHost, IDisposable
     {
         _focus.Follow(_window.IsFocused);
         Pointer = _window.ReadPointer();
+        _world.Platform.Focus.Report(_window.IsFocused);
         _world.Step(deltaTime);
         _window.BeginFrame();
         _renderer.Draw(_world, _window.ScreenWidth, _window.ScreenHeight);

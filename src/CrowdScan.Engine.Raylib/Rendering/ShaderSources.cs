@@ -202,7 +202,8 @@ internal static class ShaderSources
         """;
 
     // A height cut in world space: below the fill line in full colour, above it a grey ghost;
-    // 2 means complete (a slow shine runs up), -1 means not yet claimed (all grey).
+    // 2 means complete (a slow shine runs up), -1 means not yet claimed (all grey). The ghost is nearly opaque
+    // so a busy scene behind a reward does not show through it.
     public const string Fill = Common + """
         uniform float u_low;
         uniform float u_top;
@@ -225,7 +226,7 @@ internal static class ShaderSources
                 return;
             }
             float grey = dot(c.rgb, vec3(0.299, 0.587, 0.114)) * 0.45 + 0.3;
-            finalColor = vec4(vec3(grey), 0.55 * c.a);
+            finalColor = vec4(vec3(grey), 0.88 * c.a);
         }
         """;
 

@@ -17,9 +17,13 @@ namespace CrowdScan.Engine.Animation;
 public static class AnimationClipJson
 {
     /// <summary>The clip, or null when the text cannot make one; every problem is logged as an error naming the place.</summary>
-    public static AnimationClip? Parse(string json, ILog log, string sourceName)
+    public static AnimationClip? Parse(string json, ILog log, string sourceName) => Parse(json, new JsonSource(log, sourceName));
+
+    /// <summary>Parses a clip, handing each problem to <paramref name="report"/> as (place, reason).</summary>
+    public static AnimationClip? Parse(string json, Action<string, string> report) => Parse(json, new JsonSource(report));
+
+    private static AnimationClip? Parse(string json, JsonSource src)
     {
-        var src = new JsonSource(log, sourceName);
         using var doc = src.Open(json);
         if (doc is null)
         {

@@ -12,13 +12,17 @@ internal sealed class JsonSource
         CommentHandling = JsonCommentHandling.Skip,
     };
 
-    private readonly ILog _log;
-    private readonly string _source;
+    private readonly Action<string, string> _report;
 
     public JsonSource(ILog log, string sourceName)
+        : this((place, reason) => log.Error($"{sourceName}: {place}: {reason}."))
     {
-        _log = log;
-        _source = sourceName;
+    }
+
+    /// <summary>Hands every problem, as (place, reason), to the caller instead of the log.</summary>
+    public JsonSource(Action<string, string> report)
+    {
+        _report = report;
     }
 
     /// <summary>The parsed document, or null (reported) when the text is not JSON or its root is not an object.</summary>
@@ -49,7 +53,7 @@ internal sealed class JsonSource
         }
     }
 
-    public void Error(string place, string reason) => _log.Error($"{_source}: {place}: {reason}.");
+    public void Error(string place, string reason) => _report(place, reason);
 
     public string? String(JsonElement obj, string name, string place, bool required)
     {

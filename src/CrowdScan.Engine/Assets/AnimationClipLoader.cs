@@ -9,8 +9,10 @@ public sealed class AnimationClipLoader() : FileAssetLoader<AnimationClip>("clip
 {
     protected override AnimationClip? Read(byte[] bytes, string path, string name, AssetLibrary library, ILog log, out string? error)
     {
-        // The parser reports its own problems, with their places, through the log.
+        // Each problem is a content problem of its own, with its place, so a content check counts it; the clip keeps
+        // what could be read.
         error = "the clip has errors";
-        return AnimationClipJson.Parse(Encoding.UTF8.GetString(bytes), log, library.RelativePath(path));
+        var file = library.RelativePath(path);
+        return AnimationClipJson.Parse(Encoding.UTF8.GetString(bytes), (place, reason) => library.Report(new ContentProblem(file, "", place, reason)));
     }
 }

@@ -23,7 +23,7 @@ public sealed class MaterialLoader() : FileAssetLoader<Material>("materials", ".
         }
         if (r.String(root, "texture") is { } texture)
         {
-            material.MainTexture = library.Get<Texture>(texture);
+            material.MainTexture = TextureOrReport(library, path, "texture", texture);
         }
         material.Transparent = r.Bool(root, "transparent", material.Transparent);
         if (root.TryGetProperty("renderQueue", out _))
@@ -38,7 +38,7 @@ public sealed class MaterialLoader() : FileAssetLoader<Material>("materials", ".
         {
             if (e.ValueKind == JsonValueKind.String)
             {
-                material.SetTexture(id, library.Get<Texture>(e.GetString()!));
+                material.SetTexture(id, TextureOrReport(library, path, $"textures.{place}", e.GetString()!));
             }
             else
             {
@@ -52,6 +52,17 @@ public sealed class MaterialLoader() : FileAssetLoader<Material>("materials", ".
         });
         error = r.Error;
         return error is null ? material : null;
+    }
+
+    // A missing texture leaves the material usable, untextured; it is still a broken reference the content check reports.
+    private static Texture? TextureOrReport(AssetLibrary library, string path, string field, string name)
+    {
+        if (library.TryGet(typeof(Texture), name, out var texture))
+        {
+            return (Texture)texture!;
+        }
+        library.Report(new ContentProblem(library.RelativePath(path), "", field, $"texture '{name}' not found"));
+        return null;
     }
 
     private static void ForEach(JsonElement root, string member, JsonAssetReader r, Action<int, JsonElement, string> apply)

@@ -107,7 +107,7 @@ internal sealed class Lifecycle
     {
         if (delay > 0f)
         {
-            _delayed.Add(new DelayedDestroy(obj, null, delay));
+            _delayed.Add(new DelayedDestroy(obj, null, delay, _world.Time.FrameCount));
         }
         else if (!obj.DestroyQueued)
         {
@@ -120,7 +120,7 @@ internal sealed class Lifecycle
     {
         if (delay > 0f)
         {
-            _delayed.Add(new DelayedDestroy(null, c, delay));
+            _delayed.Add(new DelayedDestroy(null, c, delay, _world.Time.FrameCount));
         }
         else if (!c.DestroyQueued)
         {
@@ -130,11 +130,18 @@ internal sealed class Lifecycle
     }
 
     /// <summary>The end of the frame: delayed destroys count down, then everything queued is destroyed.</summary>
+    /// <remarks>Like a timed wait, a delay counts from the end of the frame it was asked in: that frame's own time
+    /// is not part of it.</remarks>
     public void ProcessDestroys(float deltaTime)
     {
+        var frame = _world.Time.FrameCount;
         for (var i = _delayed.Count - 1; i >= 0; i--)
         {
             var d = _delayed[i];
+            if (d.QueuedFrame == frame)
+            {
+                continue;
+            }
             d.Remaining -= deltaTime;
             if (d.Remaining > 0f)
             {
@@ -414,15 +421,17 @@ internal sealed class Lifecycle
 
     private struct DelayedDestroy
     {
-        public DelayedDestroy(SceneObject? obj, Component? component, float remaining)
+        public DelayedDestroy(SceneObject? obj, Component? component, float remaining, int queuedFrame)
         {
             Object = obj;
             Component = component;
             Remaining = remaining;
+            QueuedFrame = queuedFrame;
         }
 
         public SceneObject? Object;
         public Component? Component;
         public float Remaining;
+        public int QueuedFrame;
     }
 }

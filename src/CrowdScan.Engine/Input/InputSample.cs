@@ -26,6 +26,13 @@ public sealed class InputSample
 
     public bool WasKeyPressed(Key key) => IsValid(key) && _keysPressed[(int)key];
 
+    /// <summary>Gives another sample this one's keys, held and pressed alike; its pointer is left alone.</summary>
+    public void CopyKeysTo(InputSample target)
+    {
+        Array.Copy(_keysDown, target._keysDown, KeyCount);
+        Array.Copy(_keysPressed, target._keysPressed, KeyCount);
+    }
+
     /// <summary>Lifts the pointer (keeping its position), drops its events and lifts every key.</summary>
     public void Reset()
     {

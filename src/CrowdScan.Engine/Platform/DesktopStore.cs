@@ -2,7 +2,7 @@ using System.Diagnostics;
 
 namespace CrowdScan.Engine.Platform;
 
-/// <summary>Opens web addresses (http and https only) with the desktop's default handler, xdg-open.</summary>
+/// <summary>Opens secure web addresses (https only) with the desktop's default handler, xdg-open.</summary>
 /// <remarks>
 /// The address goes to xdg-open as one argument and never through a shell, so no character in it
 /// can run anything. Every other scheme is refused: xdg-open would open local files and programs too.
@@ -30,7 +30,7 @@ public sealed class DesktopStore : IStore
     {
         if (!IsWebAddress(address))
         {
-            _log.Warning($"Store page not opened: \"{address}\" is not an http or https address.");
+            _log.Warning($"Store page not opened: \"{address}\" is not an https address.");
             return false;
         }
 
@@ -64,7 +64,7 @@ public sealed class DesktopStore : IStore
             return false;
         }
         return Uri.TryCreate(address, UriKind.Absolute, out var uri)
-            && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
+            && uri.Scheme == Uri.UriSchemeHttps
             && !string.IsNullOrEmpty(uri.Host);
     }
 

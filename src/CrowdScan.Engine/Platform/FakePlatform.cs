@@ -11,7 +11,7 @@ public sealed class FakePlatform
     /// <summary>The fixed clock starts at noon local time on 1 June 2025, with local time equal to UTC.</summary>
     public FakePlatform()
     {
-        Services = new PlatformServices(Log, AppInfo, Language, Haptics, Notifications, Store, Device, Clock, FakeDataFolder)
+        Services = new PlatformServices(Log, AppInfo, Language, Haptics, Notifications, Store, Device, Clock, FakeDataFolder, Videos, RemoteSettings)
         {
             Settings = Settings,
         };
@@ -32,6 +32,10 @@ public sealed class FakePlatform
     public FixedDeviceSettings Device { get; } = new();
 
     public FixedClock Clock { get; } = new(new DateTime(2025, 6, 1, 12, 0, 0));
+
+    public ScriptedRewardedVideos Videos { get; } = new();
+
+    public FixedRemoteSettings RemoteSettings { get; } = new();
 
     public MemorySettingsStore Settings { get; } = new();
 

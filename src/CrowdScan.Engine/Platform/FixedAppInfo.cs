@@ -6,4 +6,6 @@ public sealed class FixedAppInfo(string version = "1.0.0", string identifier = A
     public string Version { get; set; } = version;
 
     public string Identifier { get; set; } = identifier;
+
+    public string StorePageAddress { get; set; } = AssemblyAppInfo.DefaultStorePageAddress;
 }

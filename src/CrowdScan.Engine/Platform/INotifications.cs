@@ -10,5 +10,7 @@ public interface INotifications
     void CancelPending();
 
     /// <summary>Schedules a notification delivered after firstDelay and then every interval.</summary>
-    void ScheduleRepeating(string title, string body, TimeSpan firstDelay, TimeSpan interval);
+    /// <param name="smallIcon">The icon's resource name; where the system has no such resource, the app's icon.</param>
+    /// <param name="data">Handed back to the app when the player opens the notification.</param>
+    void ScheduleRepeating(string title, string body, TimeSpan firstDelay, TimeSpan interval, string smallIcon = "", string largeIcon = "", string data = "");
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using CrowdScan.Engine.Platform.Settings;
 using CrowdScan.Engine.Platform.Storage;
 
@@ -22,8 +23,10 @@ public sealed class PlatformServices : IDisposable
         IStore store,
         IDeviceSettings device,
         IClock clock,
-        string dataFolderPath)
-        : this(log, appInfo, language, haptics, notifications, store, device, clock, dataFolderPath, ownedLog: null)
+        string dataFolderPath,
+        IRewardedVideos rewardedVideos,
+        IRemoteSettings remoteSettings)
+        : this(log, appInfo, language, haptics, notifications, store, device, clock, dataFolderPath, rewardedVideos, remoteSettings, ownedLog: null)
     {
     }
 
@@ -37,6 +40,8 @@ public sealed class PlatformServices : IDisposable
         IDeviceSettings device,
         IClock clock,
         string dataFolderPath,
+        IRewardedVideos rewardedVideos,
+        IRemoteSettings remoteSettings,
         IDisposable? ownedLog)
     {
         Log = log;
@@ -48,6 +53,8 @@ public sealed class PlatformServices : IDisposable
         Device = device;
         Clock = clock;
         DataFolderPath = dataFolderPath;
+        RewardedVideos = rewardedVideos;
+        RemoteSettings = remoteSettings;
         _ownedLog = ownedLog;
     }
 
@@ -79,6 +86,13 @@ public sealed class PlatformServices : IDisposable
     /// <summary>The absolute path of the persistent data folder.</summary>
     public string DataFolderPath { get; }
 
+    public IRewardedVideos RewardedVideos { get; }
+
+    public IRemoteSettings RemoteSettings { get; }
+
+    /// <summary>The window's focus, as the host reports it.</summary>
+    public AppFocus Focus { get; } = new();
+
     /// <summary>The recording fakes, with a fixed clock and a data folder path that nothing writes to.</summary>
     public static PlatformServices CreateFake() => new FakePlatform().Services;
 
@@ -86,7 +100,8 @@ public sealed class PlatformServices : IDisposable
     /// <param name="dataDirOverride">The command line's data folder, if any.</param>
     /// <param name="languageOverride">The command line's language, a name or a code, if any.</param>
     /// <param name="log">The log to use; when null, a console and file log in the desktop's state folder, closed by <see cref="Dispose"/>.</param>
-    public static PlatformServices CreateDesktop(string? dataDirOverride, string? languageOverride, ILog? log = null)
+    /// <param name="settingsFile">The command line's remote settings file, if any.</param>
+    public static PlatformServices CreateDesktop(string? dataDirOverride, string? languageOverride, ILog? log = null, string? settingsFile = null)
     {
         var env = ProcessEnvironment.Instance;
         var dataFolder = DataFolder.Resolve(dataDirOverride, env);
@@ -100,18 +115,24 @@ public sealed class PlatformServices : IDisposable
         return new PlatformServices(
             log,
             new AssemblyAppInfo(),
-            new LocaleSystemLanguage(languageOverride, env),
+            new CultureSystemLanguage(languageOverride, CultureInfo.CurrentUICulture),
             new DesktopHaptics(log),
-            new DesktopNotifications(log),
+            new DesktopNotifications(log, SystemClock.Instance, Path.Combine(dataFolder, DesktopNotifications.ScheduleFileName), new FreedesktopNotificationPoster()),
             new DesktopStore(log),
             new DesktopDeviceSettings(),
             SystemClock.Instance,
             dataFolder,
+            new DesktopRewardedVideos(log),
+            RemoteSettingsFile.Open(settingsFile, dataFolder, log),
             ownedLog)
         {
             Settings = new SettingsFile(ConfigFolder.Resolve(env), log),
         };
     }
 
-    public void Dispose() => _ownedLog?.Dispose();
+    public void Dispose()
+    {
+        (Notifications as IDisposable)?.Dispose();
+        _ownedLog?.Dispose();
+    }
 }

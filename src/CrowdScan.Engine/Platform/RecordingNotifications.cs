@@ -24,9 +24,9 @@ public sealed class RecordingNotifications : INotifications
         _pending.Clear();
     }
 
-    public void ScheduleRepeating(string title, string body, TimeSpan firstDelay, TimeSpan interval)
+    public void ScheduleRepeating(string title, string body, TimeSpan firstDelay, TimeSpan interval, string smallIcon = "", string largeIcon = "", string data = "")
     {
-        var notification = new ScheduledNotification(title, body, firstDelay, interval);
+        var notification = new ScheduledNotification(title, body, firstDelay, interval, smallIcon, largeIcon, data);
         _scheduled.Add(notification);
         _pending.Add(notification);
     }

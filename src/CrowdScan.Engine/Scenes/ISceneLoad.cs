@@ -8,6 +8,9 @@ public interface ISceneLoad
 
     bool IsReady { get; }
 
+    /// <summary>Once ready: why the scene could not be loaded at all, naming its file; null when it could.</summary>
+    string? Failure => null;
+
     /// <summary>Makes the scene's objects, on the main thread. They wake together after this returns.</summary>
     void Build(Scene scene);
 }

@@ -12,6 +12,7 @@ public sealed class Scene
         World = world;
         BuildIndex = buildIndex;
         Name = name;
+        LoadTime = world.Time.Time;
     }
 
     public World World { get; }
@@ -21,6 +22,12 @@ public sealed class Scene
     public string Name { get; }
 
     public bool IsLoaded { get; internal set; }
+
+    /// <summary>The game time at which the scene was made, for effects that run from the scene's start.</summary>
+    public float LoadTime { get; }
+
+    /// <summary>Why the scene's file could not be loaded, naming the file; the scene is then empty. Null when it loaded.</summary>
+    public string? LoadFailure { get; internal set; }
 
     public IReadOnlyList<SceneObject> RootObjects => _roots;
 

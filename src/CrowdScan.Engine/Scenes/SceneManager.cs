@@ -175,7 +175,7 @@ public sealed class SceneManager
 
     private Scene Activate(int buildIndex, ISceneLoad load)
     {
-        var scene = new Scene(_world, buildIndex, _source.GetName(buildIndex)) { IsLoaded = true, IsBuilding = true };
+        var scene = new Scene(_world, buildIndex, _source.GetName(buildIndex)) { IsLoaded = true, IsBuilding = true, LoadFailure = load.Failure };
         _loaded.Add(scene);
         _active ??= scene;
         try

@@ -43,6 +43,8 @@ public sealed class ContentValidator
             return _problems;
         }
         var source = new FileSceneSource(world, _contentRoot);
+        // Only for rules that ask about the build list, such as how many scenes it holds; nothing is loaded through it.
+        world.Scenes.Source = source;
         var reader = new SceneFileReader(world);
         for (var i = 0; i < source.Count; i++)
         {

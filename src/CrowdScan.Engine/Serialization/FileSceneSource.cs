@@ -127,6 +127,8 @@ public sealed class FileSceneSource : ISceneSource
 
         public bool IsReady => _task.IsCompleted;
 
+        public string? Failure => _task.IsCompleted ? _task.Result.Failure : null;
+
         public void Build(Scene scene) => _reader.Build(_task.Result, scene);
     }
 }

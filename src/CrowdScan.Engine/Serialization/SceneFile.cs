@@ -27,6 +27,10 @@ public sealed class SceneFile
     /// <summary>The number of top-level objects.</summary>
     public int RootCount => _objects.Count;
 
+    /// <summary>Why nothing of the file could be used (it could not be read, or is not a scene file at all), as
+    /// "file: reason"; null when it parsed, even with problems in some of its parts.</summary>
+    public string? Failure { get; private set; }
+
     /// <summary>Problems found while parsing.</summary>
     public IReadOnlyList<ContentProblem> ParseProblems => _problems;
 
@@ -42,13 +46,13 @@ public sealed class SceneFile
         }
         catch (JsonException ex)
         {
-            file.Problem("", "", DescribeJsonError(ex));
+            file.Fail(DescribeJsonError(ex));
             return file;
         }
         var root = file._document.RootElement;
         if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("objects", out var objects) || objects.ValueKind != JsonValueKind.Array)
         {
-            file.Problem("", "", "expected {\"objects\": [ ... ]} at the top");
+            file.Fail("expected {\"objects\": [ ... ]} at the top");
             return file;
         }
         foreach (var p in root.EnumerateObject())
@@ -79,7 +83,7 @@ public sealed class SceneFile
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             var file = new SceneFile(fileName);
-            file.Problem("", "", $"couldn't be read: {ex.Message}");
+            file.Fail($"couldn't be read: {ex.Message}");
             return file;
         }
         return Parse(text, fileName);
@@ -98,6 +102,12 @@ public sealed class SceneFile
             message = message[..cut].TrimEnd('.', ' ');
         }
         return $"malformed JSON at line {line}, position {position}: {message}";
+    }
+
+    private void Fail(string reason)
+    {
+        Failure = $"{FileName}: {reason}";
+        Problem("", "", reason);
     }
 
     private ObjectNode? ParseObject(JsonElement e, ObjectNode? parent)

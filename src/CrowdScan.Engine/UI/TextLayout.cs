@@ -215,7 +215,7 @@ public sealed class TextLayout
 
             Record(count++, codepoint, start, pen, advance, line, !blank);
             pen += advance;
-            if (blank)
+            if (blank && !IsNoBreakSpace(codepoint))
             {
                 lastBlank = count - 1;
             }
@@ -265,6 +265,9 @@ public sealed class TextLayout
         Array.Resize(ref _line, capacity);
         Array.Resize(ref _vertexColors, capacity * 4);
     }
+
+    // French puts these before "!" and "?": the mark must not start a line of its own.
+    private static bool IsNoBreakSpace(int codepoint) => codepoint is 0x00A0 or 0x2007 or 0x202F;
 
     private static bool IsBlank(int codepoint) => codepoint <= 0xFFFF && (char.IsWhiteSpace((char)codepoint) || char.IsControl((char)codepoint));
 }

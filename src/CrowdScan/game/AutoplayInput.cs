@@ -1,6 +1,8 @@
 using System.Numerics;
+using CrowdScan.Enemies;
 using CrowdScan.Engine.Core;
 using CrowdScan.Engine.Input;
+using CrowdScan.Engine.Mathematics;
 using CrowdScan.Engine.UI;
 using CrowdScan.Level;
 using CrowdScan.UI;
@@ -9,9 +11,10 @@ namespace CrowdScan.Game;
 
 /// <summary>A bot that plays the game with one finger, in place of the mouse: it looks at the level to know where
 /// the aliens are, but acts only by pressing, dragging and releasing, as a player would.</summary>
-/// <remarks>It taps through the start, victory and failure screens, drags the scanner over every alien of a
-/// scanning level, swaps to the gun and taps each alien until none is left. It draws on the world's random source
-/// only, so a fixed step and a seed give the same game every time.</remarks>
+/// <remarks>It taps through the start, victory and failure screens and the Alien King's speech, drags the scanner
+/// over every alien of a scanning level, swaps to the gun, zaps any jammer first and taps each alien until none is
+/// left, waiting for a knocked-back king to get up. Its random numbers are its own, seeded, so a fixed step and a
+/// seed give the same game every time.</remarks>
 public sealed class AutoplayInput : IInputSource
 {
     // A press shorter than a few frames could fall between two polls of a slow frame.
@@ -25,6 +28,9 @@ public sealed class AutoplayInput : IInputSource
     private const int ScanGiveUpFrames = 300;
 
     private const int ZapGiveUpFrames = 300;
+
+    // About a second between taps on the king's speech, so each line is seen before it is skipped.
+    private const int SpeechTapFrames = 55;
     private const int RetryFrames = 20;
 
     // A still press held past the tap time: the level counts it as the first touch, and nothing is fired.
@@ -36,14 +42,19 @@ public sealed class AutoplayInput : IInputSource
     private const float PanDeflection = 0.6f;
 
     private readonly World _world;
+    private readonly RandomSource _random;
     private readonly HashSet<Character> _scanned = [];
     private IEnumerator<Touch> _play;
     private LevelControl? _level;
     private Vector2 _position;
 
-    public AutoplayInput(World world)
+    /// <param name="world">The world it plays in.</param>
+    /// <param name="seed">Seeds the bot's own random numbers, kept apart from the game's so that a recording of its
+    /// finger plays back to the same game without it.</param>
+    public AutoplayInput(World world, int seed = 0)
     {
         _world = world;
+        _random = new RandomSource(unchecked((ulong)seed) ^ 0x5eed_b07UL);
         _position = new Vector2(world.Screen.Width / 2f, world.Screen.Height / 2f);
         _play = Play().GetEnumerator();
     }
@@ -96,7 +107,12 @@ public sealed class AutoplayInput : IInputSource
             _scanned.Clear();
         }
 
-        if (AtRest(ui!.winRewardUI_Claim_NoAds))
+        // The menu is opened from the start screen by a stray tap; the bot plays, so it leaves it.
+        if (AtRest(ui!.skinMenuUI))
+        {
+            return TapButton(ui.skinMenuUI!, "leave the skin menu", nameof(UIControl.SkinMenuBack));
+        }
+        if (AtRest(ui.winRewardUI_Claim_NoAds))
         {
             return TapButton(ui.winRewardUI_Claim_NoAds!, "claim the skin", nameof(UIControl.RewardAccepted));
         }
@@ -115,6 +131,12 @@ public sealed class AutoplayInput : IInputSource
 
     private IEnumerable<Touch> Waiting(UIControl ui)
     {
+        if (AtRest(ui.AlienKingUI))
+        {
+            // The first tap of a line finishes writing it, the next one moves on to the next line.
+            Activity = "tap through the king's speech";
+            return Tap(new Vector2(_world.Screen.Width / 2f, _world.Screen.Height / 2f)).Concat(Idle(SpeechTapFrames));
+        }
         foreach (var start in new[] { ui.levelStartUI, ui.minLevelStartUI })
         {
             if (AtRest(start))
@@ -158,7 +180,7 @@ public sealed class AutoplayInput : IInputSource
         var scanner = level.levelScanner!;
         var toolCam = level.toolCam!;
         var finger = AutoplayAim.ScreenPoint(collider) ?? _position;
-        finger = AutoplayAim.ClampToScreen(_world, finger + _world.Random.InsideUnitCircle() * 40f);
+        finger = AutoplayAim.ClampToScreen(_world, finger + _random.InsideUnitCircle() * 40f);
         var onTarget = 0;
         for (var frame = 0; frame < ScanGiveUpFrames && onTarget < RevealFrames; frame++)
         {
@@ -197,6 +219,15 @@ public sealed class AutoplayInput : IInputSource
 
     private IEnumerable<Touch> Shooting(LevelControl level)
     {
+        // A jammer goes first: while it stands, nobody can be scanned.
+        foreach (var (collider, jammer) in level.jammerList)
+        {
+            if (jammer.IsAlive() && jammer.isJamming && collider.IsAlive()
+                && AutoplayAim.TryFindClearShot(_world, level, collider, out var aim))
+            {
+                return ZapJammer(level, jammer, aim);
+            }
+        }
         foreach (var (collider, character) in level.characterList)
         {
             if (IsLiveAlien(character, collider) && character.IsZappable
@@ -239,16 +270,37 @@ public sealed class AutoplayInput : IInputSource
         {
             yield return touch;
         }
-        // Wait for the zap to play out before the next shot, so each alien gets its own beam.
-        foreach (var touch in IdleUntil(() => alien.isDead || GameControl.currentMode != GameMode.Shooting, ZapGiveUpFrames))
+        // Wait for the zap to play out before the next shot, so each alien gets its own beam; a king who is
+        // knocked back cannot be zapped until he is up again.
+        foreach (var touch in IdleUntil(() => !alien.IsZappable || GameControl.currentMode != GameMode.Shooting, ZapGiveUpFrames))
         {
             yield return touch;
         }
-        foreach (var touch in IdleUntil(() => !level.IsAlive() || !level.levelGun.IsAlive() || !level.levelGun!.IsFiring, ZapGiveUpFrames))
+        foreach (var touch in WaitForTheBeam(level))
         {
             yield return touch;
         }
     }
+
+    private IEnumerable<Touch> ZapJammer(LevelControl level, Jammer jammer, Vector2 aim)
+    {
+        Activity = "zap " + jammer.Object.Name;
+        foreach (var touch in Tap(aim))
+        {
+            yield return touch;
+        }
+        foreach (var touch in IdleUntil(() => !jammer.IsAlive() || !jammer.isJamming || GameControl.currentMode != GameMode.Shooting, ZapGiveUpFrames))
+        {
+            yield return touch;
+        }
+        foreach (var touch in WaitForTheBeam(level))
+        {
+            yield return touch;
+        }
+    }
+
+    private IEnumerable<Touch> WaitForTheBeam(LevelControl level) =>
+        IdleUntil(() => !level.IsAlive() || !level.levelGun.IsAlive() || !level.levelGun!.IsFiring, ZapGiveUpFrames);
 
     private IEnumerable<Touch> Look()
     {
@@ -322,7 +374,7 @@ public sealed class AutoplayInput : IInputSource
         Activity = activity;
         var size = rect.GetScreenRect();
         // Somewhere on the button, not always dead centre, as a thumb would.
-        var jitter = new Vector2(_world.Random.Range(-0.2f, 0.2f) * size.Width, _world.Random.Range(-0.2f, 0.2f) * size.Height);
+        var jitter = new Vector2(_random.Range(-0.2f, 0.2f) * size.Width, _random.Range(-0.2f, 0.2f) * size.Height);
         return Tap(size.Center + jitter).Concat(Idle(RetryFrames));
     }
 

@@ -14,6 +14,17 @@ public sealed class DevOutcomeKeys : Component
 
     public bool developmentKeys;
 
+    /// <summary>Readouts for the developer (the screen's density), shown only while the keys are on.</summary>
+    public SceneObject? developmentPanel;
+
+    protected override void OnStart()
+    {
+        if (developmentKeys && developmentPanel.IsAlive())
+        {
+            developmentPanel!.SetActive(true);
+        }
+    }
+
     protected override void OnUpdate()
     {
         if (!developmentKeys)

@@ -1,4 +1,5 @@
 using System.Collections;
+using CrowdScan.Common;
 using CrowdScan.Engine.Cameras;
 using CrowdScan.Engine.Core;
 using CrowdScan.Engine.Platform;
@@ -16,6 +17,14 @@ public class GameControl : Component
 {
     /// <summary>Levels are grouped in zones of this many on the progress row and the campaign map.</summary>
     public const int LevelsPerZone = 6;
+
+    // Remote setting keys, and the analytics names declared with them.
+    public const string OfferRvSkinAfterXLevelsKey = "offer_RV_Skin_after_x_levels";
+    public const string CooldownAfterRVsKey = "cooldown_after_RVs";
+    public const string LevelFunnelKey = "level_funnel";
+    public const string RV_Display = "RV_Display";
+    public const string AD_Display = "AD_Display";
+    public const string RV_skin = "RV_skin";
 
     public static GameControl? inst;
     public static Camera? activeCamera;
@@ -48,6 +57,10 @@ public class GameControl : Component
     public bool rewardAccepted;
     public bool rewardRejected;
     public int totalRescued;
+
+    /// <summary>Raised once for each level played, when its outcome is accepted: true for a victory.</summary>
+    public event Action<bool>? OutcomeAccepted;
+
     public int totalScore;
     public bool alreadyRated;
 
@@ -104,6 +117,7 @@ public class GameControl : Component
             return;
         }
         SetMode(GameMode.Waiting);
+        inst!.OutcomeAccepted?.Invoke(victory);
         var level = CurrentLevel;
         if (level.IsAlive() && level!.changeTool.IsAlive())
         {
@@ -139,8 +153,10 @@ public class GameControl : Component
         if (!developmentEnvironment)
         {
             minimalUI = false;
+            InitThaiCalendarCrashFix();
         }
         inst = this;
+        World.Platform.Focus.Changed += OnFocusChanged;
         World.Platform.Haptics.Enabled = true;
 
         if (!levelManager.IsAlive())
@@ -175,6 +191,46 @@ public class GameControl : Component
             {
                 World.Log.Error("Skin Manager Script not found");
             }
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (inst == this)
+        {
+            World.Platform.Focus.Changed -= OnFocusChanged;
+        }
+    }
+
+    /// <summary>The platform's SDK level: on a desktop, the operating system's major version.</summary>
+    public static int GetSDKInt() => inst.IsAlive() ? inst!.World.Platform.Device.SystemSdkLevel : 0;
+
+    // A desktop has one notion of airplane mode, so the newer and older readings agree.
+    public static bool CheckAirPlaneMethodNew() => inst.IsAlive() && inst!.World.Platform.Device.AirplaneMode;
+
+    public static bool CheckAirPlaneMethodOld() => inst.IsAlive() && inst!.World.Platform.Device.AirplaneMode;
+
+    /// <summary>Makes one Thai Buddhist calendar up front, so a phone on that calendar has its date support loaded
+    /// before the reminder's date arithmetic first runs.</summary>
+    public static void InitThaiCalendarCrashFix() => _ = new System.Globalization.ThaiBuddhistCalendar();
+
+    /// <summary>Schedules tomorrow noon's reminder, as the player leaves the game.</summary>
+    public void SendNotification() => Reminder.Schedule(World, totalRescued);
+
+    /// <summary>The rating prompt; no step of the game starts it, a rating control may.</summary>
+    public IEnumerator AndroidRateUs() => RatingPrompt.Run(this);
+
+    // Leaving the game schedules the reminder; coming back cancels it again.
+    private void OnFocusChanged(bool focused)
+    {
+        if (focused)
+        {
+            World.Platform.Notifications.Initialise();
+            World.Platform.Notifications.CancelPending();
+        }
+        else
+        {
+            SendNotification();
         }
     }
 
@@ -342,12 +398,13 @@ public class GameControl : Component
         UIControl.HideUIElement(UI?.zapUI);
         UIControl.HideUIElement(UI?.findUI);
         UIControl.HideUIElement(UI?.rescueUI);
-        totalScore += level.scoreThisLevel;
+        // Put away with the other play prompts, so no icon is left above the victory card as it pops in.
+        UIControl.SetAlienCounter(0);
+        totalScore = SaturatingCount.Add(totalScore, level.scoreThisLevel, SaveManager.MaxTotal);
         yield return new WaitForSeconds(1f);
 
         AudioManager.PlaySingleSound(AudioManager.inst.IsAlive() ? AudioManager.inst!.levelSuccessStinger : null, false);
         World.Platform.Haptics.Pulse(HapticStrength.Heavy);
-        UIControl.SetAlienCounter(0);
 
         var map = level.mapControl.IsAlive() ? level.mapControl : null;
         if (minimalUI)
@@ -437,7 +494,7 @@ public class GameControl : Component
                 counter!.UpdateText(rescuedBefore + i);
             }
         }
-        totalRescued = rescuedBefore + (tile.IsAlive() ? tile!.rescuedThisLevel : 0);
+        totalRescued = SaturatingCount.Add(rescuedBefore, tile.IsAlive() ? tile!.rescuedThisLevel : 0, SaveManager.MaxTotal);
         yield return new WaitForSeconds(2f);
         if (map.isLastLevel)
         {
@@ -456,7 +513,7 @@ public class GameControl : Component
         var display = thisLevel.IsAlive() && thisLevel!.displayReward.IsAlive() ? thisLevel.displayReward : null;
         // The answer waits until the reward display has recorded the new progress, or the claim would settle
         // the skin before it is unlocked.
-        while (!(rewardAccepted || rewardRejected) || (display.IsAlive() && display!.progressRiseRunning))
+        while (!(rewardAccepted || rewardRejected) || (display.IsAlive() && display!.ProgressRiseRunning))
         {
             yield return null;
         }

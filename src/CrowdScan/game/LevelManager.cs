@@ -1,17 +1,25 @@
 using System.Collections;
+using CrowdScan.Common;
 using CrowdScan.Engine.Core;
 using CrowdScan.Engine.Scenes;
+using CrowdScan.Engine.Serialization;
+using CrowdScan.Engine.UI;
+using CrowdScan.Services;
 using CrowdScan.UI;
 
 namespace CrowdScan.Game;
 
 /// <summary>Chooses the funnel, keeps the campaign progress and loads, unloads and reloads the level scenes.</summary>
-public class LevelManager : Component
+public class LevelManager : Component, IContentRules
 {
     public const int PersistentSceneBuildIndex = 1;
     public const int FirstLevelBuildIndex = 2;
     public const float LoadingMessageDelay = 0.5f;
     public const string DefaultConfigValue = "unassigned";
+    public const string NoLevelMessage = "No level could be loaded. Close the window to quit.";
+
+    /// <summary>The most levels the campaign counts; numbers from the save or the command line are held to it.</summary>
+    public const int MaxLevelsCompleted = 1_000_000;
 
     public LevelFunnel?[] levelFunnels = [];
     public bool testLevelFunnelAB;
@@ -28,10 +36,13 @@ public class LevelManager : Component
     public bool airplaneModeOn;
 
     private int _currentLevelNo;
+    private int _levelsPassedOver;
 
     // The build index actually loaded; differs from the funnel's entry when that was out of range.
     private int _loadedSceneNo = -1;
 
+    private bool _remoteFunnelRead;
+    private string? _remoteFunnel;
     private bool _loadingMessageShown;
     private float _loadingMessageTimer;
 
@@ -95,7 +106,7 @@ public class LevelManager : Component
         }
         if (FunnelCount >= 2)
         {
-            var value = testLevelFunnelAB ? levelFunnelTestString : DefaultConfigValue;
+            var value = testLevelFunnelAB ? levelFunnelTestString : RemoteFunnelValue() ?? DefaultConfigValue;
             for (var i = 0; i < levelFunnels.Length; i++)
             {
                 if (levelFunnels[i] is { } funnel && string.Equals(funnel.configValue, value, StringComparison.Ordinal))
@@ -107,6 +118,17 @@ public class LevelManager : Component
             }
         }
         BuildABString();
+    }
+
+    // Read once, when the remote settings have arrived, so a broken value is reported once.
+    private string? RemoteFunnelValue()
+    {
+        if (!_remoteFunnelRead && World.Platform.RemoteSettings.IsReady)
+        {
+            _remoteFunnelRead = true;
+            _remoteFunnel = RemoteSettingsReader.ReadText(World, GameControl.LevelFunnelKey);
+        }
+        return _remoteFunnel;
     }
 
     public void BuildABString()
@@ -171,7 +193,17 @@ public class LevelManager : Component
             world.Log.Warning("Start level " + levelNo + " ignored: level numbers start at 0");
             return;
         }
-        world.AddSystem(new StartLevelOverride(levelNo));
+        world.AddSystem(new StartLevelOverride(Math.Min(levelNo, MaxLevelsCompleted)));
+    }
+
+    /// <summary>Once airplane mode has been seen on in this run, it stays on.</summary>
+    public void CheckAirplaneMode()
+    {
+        if (airplaneModeOn)
+        {
+            return;
+        }
+        airplaneModeOn = GameControl.GetSDKInt() > 16 ? GameControl.CheckAirPlaneMethodNew() : GameControl.CheckAirPlaneMethodOld();
     }
 
     /// <summary>Plays one level scene of the build, named, over and over instead of the funnel, for test levels. The
@@ -181,7 +213,7 @@ public class LevelManager : Component
     /// <summary>True while this world plays one chosen scene instead of the campaign; nothing is saved then.</summary>
     public static bool PlaysOneScene(World world) => world.GetSystem<OneSceneOverride>() is not null;
 
-    public void CheckAirplaneMode() => airplaneModeOn = World.Platform.Device.AirplaneMode;
+    public void CheckContent(Action<string, string> report) => FunnelCheck.Check(levelFunnels, World.Scenes.BuildSceneCount, report);
 
     /// <summary>The level number within the chosen funnel; the campaign wraps round after its last level.</summary>
     public static int LevelNumber(int levelsCompleted, int levelCount)
@@ -190,7 +222,9 @@ public class LevelManager : Component
         {
             return 0;
         }
-        return levelsCompleted - (int)MathF.Floor((float)levelsCompleted / levelCount) * levelCount;
+        // Whole-number arithmetic: through a float, counts past about sixteen million land on the wrong level.
+        var level = levelsCompleted % levelCount;
+        return level < 0 ? level + levelCount : level;
     }
 
     protected override void OnStart()
@@ -230,23 +264,17 @@ public class LevelManager : Component
         }
         UpdateCurrentLevelNo();
         var s = CheckedSceneNo();
-        androidSDK = World.Platform.Device.SystemSdkLevel;
-        var load = BeginLoad(s);
+        androidSDK = GameControl.GetSDKInt();
         StartLoadingMessageTimer();
-        while (load is not null)
+        foreach (var step in LoadLevelScene(s, logIt: true))
         {
-            if (FinishLoad(load, s))
-            {
-                yield break;
-            }
-            LoadingMessageStep(logIt: true);
-            yield return null;
+            yield return step;
         }
     }
 
     public IEnumerator LoadNextSceneCR()
     {
-        totalLevelsCompleted += 1;
+        totalLevelsCompleted = SaturatingCount.Add(totalLevelsCompleted, 1, MaxLevelsCompleted);
         highestLevelCompleted = Math.Min(totalLevelsCompleted, ChosenLevelCount);
         sceneLoaded = false;
         if (World.Scenes.GetSceneByBuildIndex(PersistentSceneBuildIndex) is { } persistent)
@@ -263,17 +291,13 @@ public class LevelManager : Component
         }
         UpdateCurrentLevelNo();
         SaveManager.SaveSettings();
-        var s = CheckedSceneNo();
-        var load = BeginLoad(s);
-        while (load is not null)
+        foreach (var step in LoadLevelScene(CheckedSceneNo(), logIt: false))
         {
-            if (FinishLoad(load, s))
-            {
-                CheckAirplaneMode();
-                yield break;
-            }
-            LoadingMessageStep(logIt: false);
-            yield return null;
+            yield return step;
+        }
+        if (sceneLoaded)
+        {
+            CheckAirplaneMode();
         }
     }
 
@@ -288,19 +312,64 @@ public class LevelManager : Component
             yield return null;
         }
         var s = _loadedSceneNo >= 0 ? _loadedSceneNo : SceneNoOfCurrentLevel();
-        var load = BeginLoad(s);
-        while (load is not null)
+        foreach (var step in LoadLevelScene(s, logIt: true))
         {
-            if (FinishLoad(load, s))
-            {
-                yield break;
-            }
-            LoadingMessageStep(logIt: true);
-            yield return null;
+            yield return step;
         }
     }
 
-    private void UpdateCurrentLevelNo() => CurrentLevelNo = LevelNumber(totalLevelsCompleted, ChosenLevelCount);
+    /// <summary>Loads a level's scene and makes it active. A scene whose file cannot be loaded is logged, unloaded and
+    /// passed over for the next level of the funnel, without counting it as won; when no level of the funnel loads,
+    /// the game says so and waits for the player to quit.</summary>
+    private IEnumerable<object?> LoadLevelScene(int s, bool logIt)
+    {
+        for (var failures = 0; ; failures++)
+        {
+            var load = BeginLoad(s);
+            while (load is not null && !FinishLoad(load, s))
+            {
+                LoadingMessageStep(logIt);
+                yield return null;
+            }
+            if (load?.Scene?.LoadFailure is not { } why)
+            {
+                yield break;
+            }
+            sceneLoaded = false;
+            // The scene loader has logged the error with the file and the reason; this says what the game does about it.
+            World.Log.Message("Level " + CurrentLevelNo + " passed over, its scene did not load (" + why + "); going on to the next level");
+            var unload = World.Scenes.UnloadSceneAsync(load.Scene);
+            while (unload is not null && !unload.IsDone)
+            {
+                yield return null;
+            }
+            _loadedSceneNo = -1;
+            if (failures + 1 >= Math.Max(1, ChosenLevelCount))
+            {
+                ShowNoLevelMessage();
+                yield break;
+            }
+            _levelsPassedOver++;
+            UpdateCurrentLevelNo();
+            s = CheckedSceneNo();
+        }
+    }
+
+    private void ShowNoLevelMessage()
+    {
+        World.Log.Error(NoLevelMessage);
+        var message = UIControl.inst.IsAlive() ? UIControl.inst!.loadingMessage : null;
+        if (message?.Object.GetComponentInChildren<Text>(includeInactive: true) is { } text)
+        {
+            text.Content = NoLevelMessage;
+        }
+        UIControl.ShowUIElement(message);
+        _loadingMessageShown = true;
+    }
+
+    // Levels passed over because their scene would not load count towards the level number for this run only, so the
+    // next victory leads on from the level played rather than back to it; the save keeps counting victories alone.
+    private void UpdateCurrentLevelNo() => CurrentLevelNo = LevelNumber(SaturatingCount.Add(totalLevelsCompleted, _levelsPassedOver), ChosenLevelCount);
 
     private int SceneNoOfCurrentLevel()
     {

@@ -1,3 +1,4 @@
+using CrowdScan.Common;
 using CrowdScan.Engine.Core;
 using CrowdScan.Game.Save;
 
@@ -6,6 +7,15 @@ namespace CrowdScan.Game;
 /// <summary>Keeps the campaign between runs in the save file: progress, funnel, totals, skins and the rating.</summary>
 public static class SaveManager
 {
+    /// <summary>The most the score and the rescued total count to; a save holding more is read as this.</summary>
+    public const int MaxTotal = 1_000_000_000;
+
+    /// <summary>The highest skin index a save may name; the skin manager falls back from any it has no skin for.</summary>
+    public const int MaxSkinIndex = 1_000;
+
+    /// <summary>Far above a full reward bar, which the skin manager empties as it fills.</summary>
+    public const float MaxRewardProgress = 1_000f;
+
     // The missing-storage warning is given once per world, not on every save.
     private static World? _warnedWorld;
 
@@ -61,15 +71,17 @@ public static class SaveManager
         {
             var levels = control.levelManager!;
             // Before the saved funnel applies: the cap inside uses the funnel chosen so far.
-            levels.LevelSaveInfo = (file.totalLevelsLoaded, file.highestLevel);
+            levels.LevelSaveInfo = (
+                SaturatingCount.Clamp(file.totalLevelsLoaded, LevelManager.MaxLevelsCompleted),
+                SaturatingCount.Clamp(file.highestLevel, LevelManager.MaxLevelsCompleted));
             // After an update the funnels may have changed, so a funnel saved by another version is not trusted.
             if (string.Equals(file.versionOnSave, control.World.Platform.AppInfo.Version, StringComparison.Ordinal))
             {
                 levels.ChosenFunnel = file.lastFunnelNo;
             }
         }
-        control.totalRescued = file.totalRescued;
-        control.totalScore = file.totalScore;
+        control.totalRescued = SaturatingCount.Clamp(file.totalRescued, MaxTotal);
+        control.totalScore = SaturatingCount.Clamp(file.totalScore, MaxTotal);
         if (control.skinManager.IsAlive())
         {
             control.skinManager!.LoadRewardsFromSave(
@@ -77,10 +89,10 @@ public static class SaveManager
                 Copy(file.alienSkinsClaimed),
                 Copy(file.gunSkinsUnlocked),
                 Copy(file.gunSkinsClaimed),
-                file.chosenAlienSkin,
-                file.chosenGunSkin,
-                file.nextReward,
-                file.progressToNextReward);
+                SaturatingCount.Clamp(file.chosenAlienSkin, MaxSkinIndex),
+                SaturatingCount.Clamp(file.chosenGunSkin, MaxSkinIndex),
+                SaturatingCount.Clamp(file.nextReward, MaxSkinIndex),
+                SaturatingCount.Clamp(file.progressToNextReward, MaxRewardProgress));
         }
         control.alreadyRated = file.alreadyRated;
     }

@@ -53,7 +53,8 @@ public partial class Character
     /// passes king = true.</summary>
     public void StartStopTalking(bool talk, bool king)
     {
-        if (!king && talk && isDead)
+        // The king is never dead while he can still talk; what silences him is being knocked back.
+        if (!king && talk && (IsKing ? alienKingScript!.beingZapped : isDead))
         {
             return;
         }

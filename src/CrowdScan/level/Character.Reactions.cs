@@ -137,7 +137,7 @@ public partial class Character
             var target = point!.Transform.Position;
             var flat = new Vector3(target.X, Transform.Position.Y, target.Z) - Transform.Position;
             // A point straight above or below gives no heading; keep the current one.
-            var targetRot = flat.LengthSquared() > 1e-12f ? Rotation.LookRotation(flat, Vector3.UnitY) : Transform.Rotation;
+            var targetRot = BodyFacing.Toward(flat) ?? Transform.Rotation;
             while (!Vectors.Approximately(Transform.Position, target))
             {
                 Transform.Position = Vectors.MoveTowards(Transform.Position, target, moveSpeed * World.Time.DeltaTime);
@@ -176,8 +176,8 @@ public partial class Character
         var player = GameControl.CurrentLevel?.levelPlayer;
         var toPlayer = player.IsAlive() ? player!.Transform.Position - Transform.Position : Vector3.Zero;
         // Without a player to face the alien draws where it stands facing.
-        var targetRot = toPlayer.LengthSquared() > 1e-12f
-            ? Rotation.LookRotation(toPlayer, Vector3.UnitY) * Rotation.Euler(0f, DrawGunTurn, 0f)
+        var targetRot = BodyFacing.Toward(toPlayer) is { } facing
+            ? facing * Rotation.Euler(0f, DrawGunTurn, 0f)
             : Transform.Rotation;
         var step = isCowering ? zapLocalPosition - cowerLocalPosition : zapLocalPosition;
         var targetPos = Transform.LocalPosition + Vector3.Transform(step, Transform.Rotation);

@@ -93,9 +93,12 @@ public partial class Character : Component
 
     public bool IsKing => alienKingScript.IsAlive();
 
-    public bool IsZappable => !isDead && !isAttacking && !isEscaping && !isInvulnerable;
+    /// <summary>The king lies knocked back, out of reach of another zap, until he is up again.</summary>
+    public bool KingBeingZapped => IsKing && alienKingScript!.beingZapped;
 
-    public bool IsReadyForScriptableAction => !isDead && !isAttacking && !isEscaping && !isCowering;
+    public bool IsZappable => !isDead && !isAttacking && !isEscaping && !isInvulnerable && !KingBeingZapped;
+
+    public bool IsReadyForScriptableAction => !isDead && !isAttacking && !isEscaping && !isCowering && !KingBeingZapped;
 
     public bool IsDead => isDead;
 
@@ -118,6 +121,7 @@ public partial class Character : Component
         }
         if (IsKing)
         {
+            alienKingScript!.myCharacter = this;
             level.alienKingScript = alienKingScript;
             isEnemy = true;
             if (!overrideInside.IsAlive())
@@ -214,7 +218,7 @@ public partial class Character : Component
 
     public void ZapAnimation()
     {
-        if (isDead || isInvulnerable)
+        if (isDead || isInvulnerable || KingBeingZapped)
         {
             return;
         }
@@ -242,6 +246,7 @@ public partial class Character : Component
                 StartRoutine(InvulnerableTimer());
                 break;
             case ZapKind.King:
+                alienKingScript!.beingZapped = true;
                 break;
             default:
                 if (isEnemy)
@@ -344,8 +349,27 @@ public partial class Character : Component
         if (kind == ZapKind.King)
         {
             Transform.SetPositionAndRotation(startPosition, startRotation);
-            if (!alienKingScript.IsAlive() || !alienKingScript!.IsActiveAndEnabled)
+            if (alienKingScript.IsAlive() && alienKingScript!.IsActiveAndEnabled)
             {
+                var king = alienKingScript;
+                king.hitPoints -= 1;
+                if (king.hitPoints <= 0)
+                {
+                    isDead = true;
+                }
+                yield return StartRoutine(king.Zapped());
+                if (king.hitPoints <= 0)
+                {
+                    GameControl.CurrentLevel?.AlienZapped();
+                }
+            }
+            else
+            {
+                // Nothing else will clear the flag, and a king who cannot be zapped again could never be beaten.
+                if (alienKingScript.IsAlive())
+                {
+                    alienKingScript!.beingZapped = false;
+                }
                 World.Log.Warning("Alien King Script is disabled before Zapped");
             }
         }

@@ -47,6 +47,11 @@ public class LevelControl : Component
     public Character? lastZappedCharacter;
     public Jammer? lastZappedJammer;
 
+    /// <summary>True once the level of this component's own scene runs. After a reload or a next level the
+    /// controller still names the level that just went, until the new one announces itself.</summary>
+    public static bool RunsTheSceneOf(Component component) =>
+        GameControl.CurrentLevel.IsAlive() && GameControl.CurrentLevel!.Object.Scene == component.Object.Scene;
+
     public void RegisterCharacter(SceneObject colliderObject, Character attachedCharacter) =>
         characterList.Add((colliderObject, attachedCharacter));
 
@@ -129,7 +134,8 @@ public class LevelControl : Component
             {
                 Destroy(mapControl!.Object);
             }
-            var parent = levelPlayer.IsAlive() ? levelPlayer!.Transform : Transform;
+            // Under the tool camera the map is framed by the view that draws it, whatever the level's camera angle.
+            var parent = toolCam.IsAlive() ? toolCam!.Transform : levelPlayer.IsAlive() ? levelPlayer!.Transform : Transform;
             var copy = World.Instantiate(template!, parent);
             mapControl = copy.GetComponentInChildren<MapControl>(includeInactive: true);
             if (mapControl is not null)

@@ -43,13 +43,6 @@ public class PlayerCharacter : Component
     [NonSerialized]
     public Route? currentRoute;
 
-    /// <summary>How many walks and rescues were started, for whoever needs to know the level got that far.</summary>
-    [NonSerialized]
-    public int routesWalked;
-
-    [NonSerialized]
-    public int rescuesRun;
-
     protected override void OnStart()
     {
         if (entryRoute is not null && entryRoute.HasNode(0))
@@ -61,7 +54,6 @@ public class PlayerCharacter : Component
     /// <summary>Walks the route and ends at its last waypoint, firing each waypoint's triggers on arrival.</summary>
     public IEnumerator MoveRoute(Route? routeToFollow)
     {
-        routesWalked++;
         var waypoints = routeToFollow?.waypoints;
         if (routeToFollow is null || waypoints is null)
         {
@@ -174,7 +166,6 @@ public class PlayerCharacter : Component
     /// then the walk past the rescued people.</summary>
     public IEnumerator RescueAbducteesCR()
     {
-        rescuesRun++;
         if (rescueRoute?.waypoints is null)
         {
             yield break;

@@ -1,12 +1,50 @@
+using CrowdScan.Engine.Assets;
 using CrowdScan.Engine.Core;
 
 namespace CrowdScan.Services;
 
-/// <summary>Translates the texts of the screen layouts into the player's language.</summary>
-/// <remarks>For now every text is returned as it is; the translation table is still to come.</remarks>
+/// <summary>Translates the texts of the screen layouts into the player's language from the translation table,
+/// loaded once when the translator is created.</summary>
 public class Translator : Component
 {
+    public const string NoTranslationMessage = "[Translator] InitializeTranslationContent: No Translation found for word: ";
+
     public static Translator? instance;
+
+    public TextAsset? m_TranslationFile;
+
+    [NonSerialized]
+    public List<Translation> m_Translations = [];
+
+    [NonSerialized]
+    public int m_CurrentLangIndex = -1;
+
+    [NonSerialized]
+    public string resultCsv = "";
+
+    /// <summary>The text in the player's language; the text itself when there is no translator or no translation.</summary>
+    public static string Translate(string text) => instance.IsAlive() ? instance!.GetTranslation(text) : text;
+
+    public string GetTranslation(string originalWord)
+    {
+        foreach (var pair in m_Translations)
+        {
+            if (string.Equals(pair.word, originalWord, StringComparison.Ordinal))
+            {
+                var translated = pair.translated.Trim();
+                return translated.Length > 0 ? translated : originalWord;
+            }
+        }
+        return originalWord;
+    }
+
+    /// <summary>The English name of the player's language.</summary>
+    public string GetLangCode() => World.Platform.Language.Name;
+
+    public int ConvertLangCodeToColIndex(string langCode, string header) => TranslationTable.ColumnOf(langCode, header);
+
+    /// <summary>Development: lists every screen text in the loaded scenes as the key column of a new table.</summary>
+    public void CollectWords() => resultCsv = TextCollector.GetAllWords(World);
 
     protected override void OnCreate()
     {
@@ -16,6 +54,10 @@ public class Translator : Component
             return;
         }
         instance = this;
+        if (m_TranslationFile is not null)
+        {
+            InitializeTranslationContent(m_TranslationFile.Text);
+        }
     }
 
     protected override void OnDestroy()
@@ -26,5 +68,20 @@ public class Translator : Component
         }
     }
 
-    public string GetTranslation(string text) => text;
+    private void InitializeTranslationContent(string table)
+    {
+        m_Translations = [];
+        var lines = TranslationTable.SplitLines(table);
+        m_CurrentLangIndex = ConvertLangCodeToColIndex(GetLangCode(), lines[0]);
+        foreach (var line in lines)
+        {
+            var cells = TranslationTable.SplitCells(line);
+            if (m_CurrentLangIndex < 0 || m_CurrentLangIndex >= cells.Length)
+            {
+                World.Log.Message(NoTranslationMessage + cells[0]);
+                continue;
+            }
+            m_Translations.Add(new Translation(cells[0], cells[m_CurrentLangIndex]));
+        }
+    }
 }

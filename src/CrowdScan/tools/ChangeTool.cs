@@ -33,9 +33,6 @@ public class ChangeTool : Component
     public Vector3 wieldScannerMinimal = new(0.151f, 1.276f, 1.004f);
     public SceneObject? bouncyArrowPrompt;
 
-    /// <summary>How many times the level asked the tools to hide.</summary>
-    public int hideAllCount;
-
     /// <summary>Brings the scanner out and stows the gun (true), or the other way round (false).</summary>
     public IEnumerator SwapTools(bool scanOut)
     {
@@ -93,7 +90,6 @@ public class ChangeTool : Component
     /// <summary>Shrinks the button and both tools away; the level has ended.</summary>
     public void HideAll()
     {
-        hideAllCount++;
         if (Object.ActiveInHierarchy)
         {
             StartRoutine(HideAllCR());
@@ -224,6 +220,13 @@ public class ChangeTool : Component
     private IEnumerator HideAllCR()
     {
         ShowArrowPrompt(false);
+        // The shot that ended the level is seen to its end from the gun that fired it. That shot is fired after the
+        // outcome, in the same frame, so look for it from the next frame on.
+        yield return null;
+        while (GameControl.CurrentLevel?.levelGun is { } gun && gun.IsAlive() && gun.IsFiring)
+        {
+            yield return null;
+        }
         var parts = HiddenParts();
         var starts = parts.Select(t => t.LocalScale).ToArray();
         var timer = 0f;

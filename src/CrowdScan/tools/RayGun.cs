@@ -30,15 +30,11 @@ public class RayGun : Component
     public Vector3 stowScaleOffset = Vector3.One;
     public AudioClipInfo? gunSound;
 
-    /// <summary>The distance of every shot this gun fired, in order.</summary>
-    public readonly List<float> shotDistances = new();
-
     public bool IsFiring => lazerScript.IsAlive() && lazerScript!.firing;
 
     /// <summary>Fires along the gun's forward axis from the muzzle; the caller has already turned the gun to the target.</summary>
     public void StartShooting(float distance, Vector3 target)
     {
-        shotDistances.Add(distance);
         if (useNewLazers && lazerScript.IsAlive())
         {
             AudioManager.PlaySingleSound(gunSound, true);

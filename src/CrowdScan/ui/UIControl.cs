@@ -8,6 +8,7 @@ using CrowdScan.Engine.UI;
 using CrowdScan.Game;
 using CrowdScan.Level;
 using CrowdScan.Meta;
+using CrowdScan.Services;
 
 namespace CrowdScan.UI;
 
@@ -86,6 +87,8 @@ public sealed class UIControl : Component
 
     [NonSerialized]
     public int missRiserCounter;
+
+    private Color[]? _slotColours;
 
     /// <summary>Shows an element and returns the seconds until it and the children it waits for are at rest.</summary>
     public static float ShowUIElement(UITransition? showUI)
@@ -196,14 +199,15 @@ public sealed class UIControl : Component
             screenPos.X * canvasSize.X / World.Screen.Width,
             screenPos.Y * canvasSize.Y / World.Screen.Height);
         riser!.Object.SetActive(true);
-        riser.InitializeRiser(position, "Miss", 64);
+        riser.InitializeRiser(position, Translator.Translate("Miss"), 64);
     }
 
+    /// <summary>Shows the district's name, in the player's language when the translation table has it.</summary>
     public void UpdateDistrictName(string districtName)
     {
         if (districtNameText.IsAlive())
         {
-            districtNameText!.Content = districtName;
+            districtNameText!.Content = Translator.Translate(districtName);
         }
     }
 
@@ -300,6 +304,15 @@ public sealed class UIControl : Component
             yield break;
         }
         currentSkinButton = skinNo;
+        // The slots' own colours, kept before the first tint so a slot can be given its colour back.
+        _slotColours ??= [.. skinMenuColors.Select(image => image.IsAlive() ? image!.Color : Color.White)];
+        for (var i = 0; i < skinMenuColors.Length; i++)
+        {
+            if (i != skinNo && skinMenuColors[i].IsAlive())
+            {
+                skinMenuColors[i]!.Color = _slotColours[i];
+            }
+        }
         for (var i = 0; i < skinMenuSelection.Length; i++)
         {
             var frame = skinMenuSelection[i];
@@ -320,8 +333,10 @@ public sealed class UIControl : Component
                 frame!.HideUIElement();
             }
         }
-        // An unlocked skin is owned, so choosing it in the menu also claims it.
+        // An unlocked skin is owned, so choosing it in the menu also claims it; the choice is kept at once, so a
+        // restart before the next victory does not lose it.
         skins!.MenuChooseSkin(skinNo, true);
+        SaveManager.SaveSettings();
 
         var display = GameControl.CurrentLevel?.displayReward;
         if (currentDisplayedSkin is not null)

@@ -28,9 +28,6 @@ public class UINumberUpdateAndAnim : Component
     /// <summary>Values still to be shown, oldest first.</summary>
     public readonly Queue<int> targetNumberQueue = new();
 
-    /// <summary>Every value asked for, oldest first, shown or not; lets callers check what the counter was told.</summary>
-    public readonly List<int> requestedValues = new();
-
     [NonSerialized]
     public bool animInProgress;
 
@@ -57,7 +54,6 @@ public class UINumberUpdateAndAnim : Component
     /// <summary>Queues a value to show; the pop starts at once when the counter is on screen and idle.</summary>
     public void UpdateText(int target)
     {
-        requestedValues.Add(target);
         targetNumberQueue.Enqueue(target);
         if (!animInProgress && Object.ActiveInHierarchy)
         {

@@ -21,6 +21,7 @@ public class LaunchOptionsParserTests
         { ["--window-scale=4"], Defaults with { WindowScale = 4f } },
         { ["--data-dir", "/tmp/save game"], Defaults with { DataDir = "/tmp/save game" } },
         { ["--lang=French"], Defaults with { Lang = "French" } },
+        { ["--settings", "tuning.json"], Defaults with { Settings = "tuning.json" } },
         { ["--screenshot", "out/shot.PNG"], Defaults with { Screenshot = "out/shot.PNG" } },
         { ["--screenshot=a=b.png"], Defaults with { Screenshot = "a=b.png" } },
         { ["--level", "0"], Defaults with { Level = 0 } },
@@ -29,7 +30,10 @@ public class LaunchOptionsParserTests
         { ["--autoplay", "--validate"], Defaults with { Autoplay = true, Validate = true } },
         { ["--headless", "--validate"], Defaults with { Headless = true, Validate = true } },
         { ["--help"], Defaults with { Help = true } },
-        { ["--frames", "5", "--frames", "9"], Defaults with { Frames = 9 } },
+        { ["--lang", "spanish"], Defaults with { Lang = "Spanish" } },
+        { ["--fixed-dt", "0.001"], Defaults with { FixedDt = 0.001f } },
+        { ["--report", "run.json", "--record", "run.rec", "--monkey", "-3"], Defaults with { Report = "run.json", Record = "run.rec", Monkey = -3 } },
+        { ["--replay", "run.rec"], Defaults with { Replay = "run.rec" } },
     };
 
     [Theory]
@@ -62,6 +66,15 @@ public class LaunchOptionsParserTests
     [InlineData(new[] { "--window-scale", "4.01" }, "--window-scale", "'4.01'")]
     [InlineData(new[] { "--data-dir=" }, "--data-dir", "''")]
     [InlineData(new[] { "--lang=" }, "--lang", "''")]
+    [InlineData(new[] { "--lang", "Klingon" }, "--lang", "English, French, German, Italian, Portuguese, Spanish")]
+    [InlineData(new[] { "--fixed-dt", "0.0000001" }, "--fixed-dt", "from 0.001")]
+    [InlineData(new[] { "--screen", "1920x1080" }, "--screen", "portrait")]
+    [InlineData(new[] { "--screen", "1080x1080" }, "--screen", "portrait")]
+    [InlineData(new[] { "--frames", "5", "--frames", "9" }, "--frames", "more than once")]
+    [InlineData(new[] { "--autoplay", "--autoplay" }, "--autoplay", "more than once")]
+    [InlineData(new[] { "--autoplay", "--monkey", "1" }, "--monkey", "choose one")]
+    [InlineData(new[] { "--replay", "a", "--record", "b" }, "--replay", "cannot record")]
+    [InlineData(new[] { "--monkey", "x" }, "--monkey", "'x'")]
     [InlineData(new[] { "--screenshot", "shot.jpg" }, "--screenshot", "'shot.jpg'")]
     [InlineData(new[] { "--level", "-1" }, "--level", "'-1'")]
     [InlineData(new[] { "--scene=" }, "--scene", "''")]
@@ -91,6 +104,7 @@ public class LaunchOptionsParserTests
     [InlineData("--window-scale")]
     [InlineData("--data-dir")]
     [InlineData("--lang")]
+    [InlineData("--settings")]
     [InlineData("--screenshot")]
     [InlineData("--level")]
     [InlineData("--scene")]
@@ -119,7 +133,7 @@ public class LaunchOptionsParserTests
         string[] options =
         [
             "--headless", "--frames", "--fixed-dt", "--seed", "--screen", "--window-scale", "--data-dir",
-            "--lang", "--screenshot", "--level", "--scene", "--autoplay", "--validate", "--help",
+            "--lang", "--settings", "--screenshot", "--level", "--scene", "--autoplay", "--validate", "--help",
         ];
         var lines = LaunchOptionsParser.Usage.Split('\n').Select(l => l.Trim()).ToArray();
 

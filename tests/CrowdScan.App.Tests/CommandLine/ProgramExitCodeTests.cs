@@ -29,12 +29,41 @@ public class ProgramExitCodeTests
     }
 
     [Fact]
+    public void Version_prints_the_game_and_its_version_on_stdout_and_exits_0()
+    {
+        var (code, stdout, stderr) = RunProgram(["--version"]);
+
+        Assert.Equal(Program.ExitOk, code);
+        Assert.Matches(@"^CrowdScan \d+\.\d+", stdout);
+        Assert.Empty(stderr);
+    }
+
+    [Fact]
     public void A_headless_run_exits_0_after_its_frames_without_touching_a_window()
     {
         var (code, _, stderr) = RunProgram(["--headless", "--frames", "3", "--fixed-dt", "0.02"]);
 
         Assert.Equal(Program.ExitOk, code);
         Assert.Contains("Ran 3 frames", stderr);
+    }
+
+    [Fact]
+    public void A_replay_of_a_file_that_is_not_a_recording_exits_2_saying_why()
+    {
+        var file = Path.GetTempFileName();
+        try
+        {
+            File.WriteAllText(file, "not a recording");
+
+            var (code, _, stderr) = RunProgram(["--headless", "--replay", file]);
+
+            Assert.Equal(Program.ExitUsage, code);
+            Assert.Contains($"--replay {file}: it is not a recording of this game", stderr);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
     }
 
     [Fact]

@@ -61,4 +61,49 @@ public sealed class ContentCheckTests : IDisposable
         // The missing target is one problem, not one from the loader and one more from the sequencer's own check.
         Assert.Contains("5 problem(s)", output.ToString());
     }
+
+    private void Write(string file, string text)
+    {
+        var path = Path.Combine(_root, file);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllText(path, text);
+    }
+
+    private void WriteGame(string funnels)
+    {
+        Write("scenes/build.json", """{"scenes":["Splash","Persistent","Level"]}""");
+        Write("scenes/Splash.json", """{"objects":[]}""");
+        Write("scenes/Level.json", """{"objects":[]}""");
+        Write("scenes/Persistent.json", $$"""{"objects":[{"name":"Game","components":[{"type":"LevelManager","levelFunnels":{{funnels}}}]}]}""");
+    }
+
+    [Fact]
+    public void Validation_catches_what_a_run_would_trip_on_a_missing_texture_a_mistyped_clip_field_and_funnels_naming_no_level()
+    {
+        WriteGame("""[{"sceneNumbers":[1,5]},{"sceneNumbers":[]}]""");
+        Write("materials/Bad.json", """{"shader":"Lit","texture":"Nope","textures":{"_Noise":"AlsoNope"}}""");
+        Write("clips/Bad.json", """{"name":"Bad","loop":"yes","tracks":[]}""");
+        var output = new StringWriter();
+
+        Assert.Equal(1, ContentCheck.Run(_root, output, new RecordingLog()));
+
+        var text = output.ToString();
+        Assert.Contains("materials/Bad.json texture: texture 'Nope' not found", text);
+        Assert.Contains("materials/Bad.json textures._Noise: texture 'AlsoNope' not found", text);
+        Assert.Contains("clips/Bad.json loop: expected true or false, found a string", text);
+        Assert.Contains("scenes/Persistent.json 'Game' LevelManager.levelFunnels[0].sceneNumbers[1]: scene number 5 names no level scene", text);
+        Assert.DoesNotContain("sceneNumbers[0]", text);
+        Assert.Contains("scenes/Persistent.json 'Game' LevelManager.levelFunnels[1].sceneNumbers: the funnel is empty", text);
+        Assert.Contains("5 problem(s)", text);
+    }
+
+    [Fact]
+    public void A_campaign_without_a_funnel_fails_validation()
+    {
+        WriteGame("[]");
+        var output = new StringWriter();
+
+        Assert.Equal(1, ContentCheck.Run(_root, output, new RecordingLog()));
+        Assert.Contains("'Game' LevelManager.levelFunnels: there is no funnel", output.ToString());
+    }
 }

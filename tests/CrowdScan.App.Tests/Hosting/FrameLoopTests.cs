@@ -64,6 +64,36 @@ public class FrameLoopTests
         Assert.Equal(p95, stats.P95Milliseconds);
     }
 
+    [Fact]
+    public void Frame_statistics_stay_within_a_bucket_of_the_exact_percentiles_and_cost_nothing_per_frame()
+    {
+        var random = new Random(18);
+        var frames = Enumerable.Range(0, 20_000).Select(_ => Math.Exp(random.NextDouble() * 9 - 4)).ToArray();
+        // A first pass lets the runtime finish compiling the loop, which it may do mid-loop and which allocates.
+        var warmUp = new FrameStats();
+        foreach (var frame in frames)
+        {
+            warmUp.Add(frame);
+        }
+        var stats = new FrameStats();
+        stats.Add(1);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 1; i < frames.Length; i++)
+        {
+            stats.Add(frames[i]);
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        var sorted = frames.Skip(1).Prepend(1.0).Order().ToArray();
+        foreach (var fraction in new[] { 0.5, 0.95 })
+        {
+            var exact = sorted[(int)Math.Ceiling(fraction * sorted.Length) - 1];
+            Assert.InRange(stats.Percentile(fraction), exact * 0.995 - 0.001, exact * 1.005 + 0.001);
+        }
+    }
+
     private sealed class RecordingHost : IFrameHost
     {
         public List<float> Steps { get; } = [];

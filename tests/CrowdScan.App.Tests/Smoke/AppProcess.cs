@@ -60,6 +60,39 @@ internal static class AppProcess
         return Execute(start, TimeSpan.FromMinutes(2));
     }
 
+    /// <summary>Runs the game in a window under its own Xvfb display and, once the window is up, holds the left mouse
+    /// button down for a moment at (x, y) of the window, as a player's click would.</summary>
+    public static AppRun RunWithMousePress(IEnumerable<string> args, int x, int y)
+    {
+        var xvfb = FindOnPath("xvfb-run")
+            ?? throw new InvalidOperationException("This window test needs xvfb-run (apt-get install -y xvfb xauth).");
+        _ = FindOnPath("xdotool")
+            ?? throw new InvalidOperationException("This window test presses the mouse with xdotool (apt-get install -y xdotool).");
+        var start = new ProcessStartInfo
+        {
+            FileName = xvfb,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = Path.GetTempPath(),
+        };
+        start.Environment["XDG_STATE_HOME"] = ScratchFolder("state");
+        start.Environment["XDG_CONFIG_HOME"] = ScratchFolder("config");
+        // The game runs in the background of a small script that waits for its window, then presses in it.
+        var script = "\"$@\" & app=$!; xdotool search --sync --name CrowdScan >/dev/null; sleep 1; "
+            + "w=$(xdotool search --name CrowdScan | tail -n 1); "
+            + $"xdotool mousemove --window \"$w\" {x} {y} mousedown 1; sleep 0.3; xdotool mouseup 1; wait $app";
+        foreach (var arg in new[] { "-a", "-s", XvfbScreen, "sh", "-c", script, "sh", "dotnet", AppDll })
+        {
+            start.ArgumentList.Add(arg);
+        }
+        foreach (var arg in args)
+        {
+            start.ArgumentList.Add(arg);
+        }
+        return Execute(start, TimeSpan.FromMinutes(2));
+    }
+
     /// <summary>Runs any program (a published game, the SDK) from a working folder of the caller's choice.</summary>
     public static AppRun RunProgram(string program, IEnumerable<string> args, string workingDirectory, TimeSpan limit)
     {

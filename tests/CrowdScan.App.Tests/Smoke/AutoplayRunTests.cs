@@ -30,4 +30,21 @@ public class AutoplayRunTests
             root.Delete(recursive: true);
         }
     }
+
+    [Fact]
+    public void A_headless_monkey_run_exits_cleanly_without_an_error_line()
+    {
+        var root = Directory.CreateTempSubdirectory("crowdscan-monkey-");
+        try
+        {
+            var run = AppProcess.Run(["--headless", "--monkey", "18", "--frames", "6000", "--fixed-dt", "0.0166", "--data-dir", root.FullName]);
+
+            Assert.True(run.ExitCode == Program.ExitOk, run.ToString());
+            Assert.DoesNotContain("error:", run.Stderr, StringComparison.Ordinal);
+        }
+        finally
+        {
+            root.Delete(recursive: true);
+        }
+    }
 }

@@ -158,6 +158,37 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void A_delayed_destroy_asked_in_an_update_counts_from_the_end_of_that_frame()
+    {
+        var world = TestWorlds.NewWorld();
+        world.Time.FixedStep = 0.125f;
+        var obj = world.CreateObject("Puff");
+        obj.AddComponent<DestroysItselfOnFirstUpdate>().Delay = 0.5f;
+
+        // The calling frame, then three of 0.125 s: 0.375 s after it, still there.
+        world.StepFrames(4);
+        Assert.True(obj.IsAlive());
+        world.StepFrames(1);
+        Assert.False(obj.IsAlive());
+    }
+
+    private sealed class DestroysItselfOnFirstUpdate : Component
+    {
+        private bool _asked;
+
+        public float Delay { get; set; }
+
+        protected internal override void OnUpdate()
+        {
+            if (!_asked)
+            {
+                _asked = true;
+                Destroy(Object, Delay);
+            }
+        }
+    }
+
+    [Fact]
     public void A_component_destroyed_alone_leaves_its_object_and_an_object_that_never_woke_gets_no_destroy_callback()
     {
         var world = TestWorlds.NewWorld();

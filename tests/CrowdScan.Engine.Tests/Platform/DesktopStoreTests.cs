@@ -13,6 +13,7 @@ public class DesktopStoreTests
     [InlineData("market://details?id=com.crowdscan.game")]
     [InlineData("file:///etc/passwd")]
     [InlineData("ftp://example.org/game")]
+    [InlineData("http://example.org/game")]
     [InlineData("javascript:alert(1)")]
     [InlineData("/usr/bin/xterm")]
     [InlineData("--help")]
@@ -31,7 +32,7 @@ public class DesktopStoreTests
 
     [Theory]
     [InlineData("https://example.org/game?id=1&ref=menu")]
-    [InlineData("http://example.org/game;$(reboot)")]
+    [InlineData("https://example.org/game;$(reboot)")]
     public void Opens_a_web_address_as_one_argument_without_a_shell(string address)
     {
         var store = new DesktopStore(_log, Record);

@@ -5,37 +5,6 @@ namespace CrowdScan.Engine.Tests.Platform;
 public class DeviceServiceTests
 {
     [Fact]
-    public void Desktop_notifications_keep_and_log_the_reminder_until_cancelled()
-    {
-        var log = new RecordingLog();
-        var notifications = new DesktopNotifications(log);
-        notifications.Initialise();
-
-        notifications.ScheduleRepeating("Don't let the Alien King Win!", "Come back!", TimeSpan.FromHours(12), TimeSpan.FromDays(1));
-
-        Assert.Equal(
-            [new ScheduledNotification("Don't let the Alien King Win!", "Come back!", TimeSpan.FromHours(12), TimeSpan.FromDays(1))],
-            notifications.Pending);
-        Assert.Single(log.Messages(LogLevel.Message));
-
-        notifications.CancelPending();
-        Assert.Empty(notifications.Pending);
-    }
-
-    [Fact]
-    public void Desktop_notifications_refuse_a_repeat_of_zero_and_start_a_past_delay_at_once()
-    {
-        var log = new RecordingLog();
-        var notifications = new DesktopNotifications(log);
-
-        notifications.ScheduleRepeating("t", "b", TimeSpan.FromHours(1), TimeSpan.Zero);
-        notifications.ScheduleRepeating("t", "b", TimeSpan.FromMinutes(-5), TimeSpan.FromDays(1));
-
-        Assert.True(log.Contains(LogLevel.Warning, DesktopNotifications.BadIntervalMessage));
-        Assert.Equal(TimeSpan.Zero, Assert.Single(notifications.Pending).FirstDelay);
-    }
-
-    [Fact]
     public void Desktop_haptics_note_the_missing_device_once_and_only_when_switched_on()
     {
         var log = new RecordingLog();

@@ -27,13 +27,18 @@ public class PlatformServicesTests
         var log = new RecordingLog();
         var folder = Path.Combine(Path.GetTempPath(), "crowdscan-never-created-" + Guid.NewGuid().ToString("N"));
 
-        using var services = PlatformServices.CreateDesktop(folder, "fr", log);
+        var settings = Path.Combine(Path.GetTempPath(), "crowdscan-settings-" + Guid.NewGuid().ToString("N") + ".json");
+        File.WriteAllText(settings, "{ \"cooldown_after_RVs\": 5 }");
+
+        using var services = PlatformServices.CreateDesktop(folder, "fr", log, settings);
+        File.Delete(settings);
 
         Assert.Same(log, services.Log);
         Assert.Equal(folder, services.DataFolderPath);
         Assert.Equal("French", services.Language.Name);
-        Assert.Equal(0, services.Device.SystemSdkLevel);
-        Assert.False(services.Device.AirplaneMode);
+        Assert.Equal(Environment.OSVersion.Version.Major, services.Device.SystemSdkLevel);
+        Assert.True(services.RemoteSettings.IsReady);
+        Assert.IsType<DesktopRewardedVideos>(services.RewardedVideos);
         Assert.False(Directory.Exists(folder));
     }
 }

@@ -55,6 +55,8 @@ public class TextTests
         { "abcdefghij", 40, true, "0000000111" },
         { "a b c d", 20, true, "0000111" },
         { "hi\n\nyo", 100, true, "000122" },
+        // A no-break space keeps French "!" with its word.
+        { "abc de\u00A0!", 40, true, "00001111" },
     };
 
     [Theory]

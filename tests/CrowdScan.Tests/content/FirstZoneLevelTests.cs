@@ -123,11 +123,12 @@ public class FirstZoneLevelTests
     }
 
     [Fact]
-    public void The_funnel_plays_the_six_levels_in_order()
+    public void The_funnel_opens_with_the_six_levels_and_plays_the_whole_campaign_in_order()
     {
         var names = FunnelSceneNames();
 
-        Assert.Equal(Zone.Select(row => (string)row[0]), names);
+        Assert.Equal(Zone.Select(row => (string)row[0]), CampaignLevels.FirstZone);
+        Assert.Equal(CampaignLevels.All, names);
     }
 
     [Fact]
@@ -148,7 +149,7 @@ public class FirstZoneLevelTests
     }
 
     /// <summary>The scene names of the shipped funnel, in order, read from the persistent scene's level manager.</summary>
-    private static List<string> FunnelSceneNames()
+    internal static List<string> FunnelSceneNames()
     {
         var content = GameContentTests.FindRepositoryContent()!;
         using var persistent = JsonDocument.Parse(File.ReadAllText(Path.Combine(content, "scenes", "Persistent.json")));

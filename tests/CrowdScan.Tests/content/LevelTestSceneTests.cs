@@ -17,6 +17,31 @@ public class LevelTestSceneTests
     private static readonly string[] Limbs = ["Spine", "Head", "ArmL", "ArmR", "LegL", "LegR", "ShinL", "ShinR"];
 
     [Fact]
+    public void Every_body_has_its_face_on_the_side_a_character_turns_to_look_with()
+    {
+        var crowd = new TestCrowd();
+        crowd.StepUntilStarted();
+
+        foreach (var c in crowd.Characters)
+        {
+            var front = Vector3.Transform(-Vector3.UnitZ, c.Transform.Rotation);
+            Assert.True(Vector3.Dot(front, Vector3.Transform(-Vector3.UnitZ, BodyFacing.Toward(front)!.Value)) > 0.99f);
+            foreach (var body in new[] { c.myOutside, c.myInside })
+            {
+                var face = body?.Object.Transform.FindDeep("Face");
+                if (face is null)
+                {
+                    continue;
+                }
+                // Where the eyes and mouth are drawn, not where the part's pivot happens to be.
+                var drawn = face.Object.GetComponent<Renderer>()!.WorldBounds.Center;
+                var toFace = (drawn - c.Transform.Position) with { Y = 0f };
+                Assert.True(Vector3.Dot(toFace, front) > 0f, $"{c.Name}'s {body!.Object.Name} has its face on its back");
+            }
+        }
+    }
+
+    [Fact]
     public void Every_character_gets_both_bodies_and_registers_with_the_level()
     {
         var crowd = new TestCrowd();

@@ -35,6 +35,7 @@ internal sealed class TestCrowd
         world.Time.FixedStep = Dt;
         world.Assets.SetContentRoot(content!);
         GameComponents.RegisterAll(world.Assets.Components);
+        GameAssets.AddLoaders(world.Assets);
         var source = new FileSceneSource(world, content!);
         world.Scenes.Source = source;
 

@@ -85,7 +85,6 @@ public class ToolContentTests
         game.Step(3);
 
         var gun = level.levelGun!;
-        Assert.Single(gun.shotDistances);
         Assert.True(gun.IsFiring, "the laser of the default gun shows its beam");
         var line = gun.lazerScript!.lazerLine!;
         Assert.True(line.Enabled);

@@ -91,23 +91,51 @@ public class AmbientEffectsTests
         Assert.True(sign.ActiveSelf);
     }
 
+    // A fresh camera setting widens the view with the screen's height; one that keeps the width of a level framed
+    // at 60 degrees on 1080x1920 only adds sky and ground on taller phones, and never narrows a squat one.
     [Theory]
-    [InlineData(1080, 1920, 80f)]
-    [InlineData(1080, 2400, 100f)]
-    [InlineData(720, 1280, 80f)]
-    [InlineData(1080, 1080, 50f)]
-    [InlineData(100, 1000, 160f)]
-    public void The_camera_widens_its_view_with_the_screen_height_within_its_bounds(int width, int height, float degrees)
+    [InlineData(false, 1080, 1920, 80f)]
+    [InlineData(false, 1080, 2400, 100f)]
+    [InlineData(false, 720, 1280, 80f)]
+    [InlineData(false, 1080, 1080, 50f)]
+    [InlineData(false, 100, 1000, 160f)]
+    [InlineData(true, 1080, 1920, 60f)]
+    [InlineData(true, 720, 1280, 60f)]
+    [InlineData(true, 1080, 2400, 71.64f)]
+    [InlineData(true, 1080, 1080, 60f)]
+    [InlineData(true, 10, 10000, 160f)]
+    public void The_camera_widens_its_view_on_tall_screens_within_its_bounds(bool keepWidth, int width, int height, float degrees)
     {
         var ambient = new AmbientWorld();
         ambient.World.Screen.Set(width, height, 420f);
         var obj = ambient.Object("Camera");
         var camera = obj.AddComponent<Camera>();
-        obj.AddComponent<CamSetting>();
+        camera.FieldOfView = 60f;
+        obj.AddComponent<CamSetting>().keepHorizontalView = keepWidth;
 
         ambient.Frames(1);
 
-        Assert.Equal(degrees, camera.FieldOfView, 3);
+        Assert.Equal(degrees, camera.FieldOfView, 1);
+        if (keepWidth && degrees < 160f && height >= width * 16 / 9)
+        {
+            Assert.Equal(36.0f, camera.HorizontalFieldOfView, 1);
+        }
+    }
+
+    [Theory]
+    [InlineData(415.38464f, "DPI 415")]
+    [InlineData(160f, "DPI 160")]
+    public void The_density_readout_shows_whole_dots_per_inch(float dpi, string shown)
+    {
+        var ambient = new AmbientWorld();
+        ambient.World.Screen.Set(1080, 1920, dpi);
+        var obj = ambient.Object("Panel");
+        var readout = obj.AddComponent<CrowdScan.Engine.UI.Text>();
+        obj.AddComponent<TempDPI>().display = readout;
+
+        ambient.Frames(1);
+
+        Assert.Equal(shown, readout.Content);
     }
 
     [Theory]

@@ -1,5 +1,7 @@
+using CrowdScan.Engine.Core;
 using CrowdScan.Engine.Platform;
 using CrowdScan.Game;
+using CrowdScan.Tests.Level;
 using CrowdScan.Level;
 using CrowdScan.UI;
 
@@ -31,14 +33,14 @@ public class EndSequenceTests
         game.Tap();
         Assert.InRange(SecondsUntilShown(game, game.UI.winRewardUI_NextLevel), 0.7f, 0.8f);
         Assert.Same(level, game.Level);
-        Assert.NotNull(level.displayReward!.shownSkin);
+        Assert.True(level.displayReward!.displayedReward.IsAlive());
 
         game.Step(30);
         game.Tap();
         game.Step();
         Assert.False(Shown(game.UI.winRewardUI_TopProgress));
         Assert.True(Shown(game.UI.foregroundPanel));
-        Assert.Null(level.displayReward.shownSkin);
+        Assert.False(level.displayReward.displayedReward.IsAlive());
 
         game.StepUntil(() => LevelManager.SceneLoaded && game.Level != level);
         Assert.Equal(3, game.World.Scenes.ActiveScene!.BuildIndex);
@@ -58,13 +60,12 @@ public class EndSequenceTests
         game.StepUntil(() => Shown(game.UI.winRewardUI_TopProgress));
         // Reward shown (0.25 s), then the claim panel 0.5 s after the bar started to rise.
         Assert.InRange(SecondsUntilShown(game, game.UI.winRewardUI_Claim_NoAds), 1.25f, 1.35f);
-        Assert.True(game.Skins.gunSkins[1]!.unlocked);
-        game.Step(30);
-        Assert.True(Shown(game.UI.winRewardUI_Claim_NoAds));
+        Assert.False(game.Skins.gunSkins[1]!.unlocked);
 
+        // An answer given at once waits for the bar to finish rising (1 s more) and record the unlock.
         GameControl.RewardAccepted = accept;
-        game.Step();
-        Assert.False(Shown(game.UI.winRewardUI_Claim_NoAds));
+        Assert.InRange(game.StepUntil(() => !Shown(game.UI.winRewardUI_Claim_NoAds)) * TestGame.Dt, 0.95f, 1.05f);
+        Assert.True(game.Skins.gunSkins[1]!.unlocked);
         var toPrompt = SecondsUntilShown(game, game.UI.winRewardUI_NextLevel);
 
         Assert.InRange(toPrompt, waitAfterAnswer, waitAfterAnswer + 0.05f);
@@ -72,7 +73,8 @@ public class EndSequenceTests
         Assert.Equal(accept, game.Skins.gunSkins[1]!.claimed);
         Assert.Equal(2, game.Skins.nextReward);
         Assert.Equal(0f, game.Skins.nextRewardProgress);
-        Assert.Equal([(accept, true)], game.Level!.displayReward!.reactions);
+        // Only a claim brings out the rays of joy.
+        Assert.Equal(accept, game.Level!.displayReward!.victoryGlowRays!.ActiveSelf);
     }
 
     [Fact]
@@ -84,7 +86,7 @@ public class EndSequenceTests
         GameControl.LevelOutcome(true);
         game.StepUntil(() => Shown(game.UI.winRewardUI_NextLevel));
 
-        Assert.Null(game.Level!.displayReward!.shownSkin);
+        Assert.False(game.Level!.displayReward!.displayedReward.IsAlive());
         Assert.Equal(0f, game.Skins.nextRewardProgress);
     }
 
@@ -137,6 +139,8 @@ public class EndSequenceTests
         Assert.Equal(["Tool Changer missing"], game.Log.Messages(LogLevel.Error));
     }
 
+    private static readonly System.Numerics.Vector3 RescueEnd = new(0f, 0f, 3f);
+
     [Fact]
     public void An_action_victory_liberates_the_highlighted_district_and_counts_the_rescued()
     {
@@ -147,6 +151,10 @@ public class EndSequenceTests
             {
                 level.isActionLevel = true;
                 level.mapControl = TestGame.AddMap(level.levelPlayer!.Object, tiles: 3, rescuedPerTile: 4);
+                var end = level.World.CreateObject("Rescue end", level.Transform);
+                end.Transform.Position = RescueEnd;
+                level.levelPlayer!.moveSpeed = 20f;
+                level.levelPlayer.rescueRoute = new Route { waypoints = [new Waypoint { node = end }] };
             };
         });
         game.Levels.totalLevelsCompleted = 7;
@@ -156,13 +164,19 @@ public class EndSequenceTests
         level.AbducteeRescued();
 
         GameControl.LevelOutcome(true);
-        game.StepUntil(() => Shown(game.UI.winRewardUI_NextLevel));
+        var rescuedShown = new List<string>();
+        game.StepUntil(() =>
+        {
+            TestGame.NoteText(rescuedShown, game.UI.totalRescuedNumber!);
+            return Shown(game.UI.winRewardUI_NextLevel);
+        });
 
-        Assert.Equal(1, level.levelPlayer!.rescuesRun);
+        // The avatar walked its rescue route, and the total counted up from the district's start one by one.
+        Assert.True(System.Numerics.Vector3.Distance(RescueEnd, level.levelPlayer!.Transform.Position) < 1e-4f);
         Assert.Equal(1, level.mapControl!.highlightNo);
         Assert.Equal("District 1", game.UI.districtNameText!.Content);
         Assert.True(level.mapControl.Object.ActiveSelf);
-        Assert.Equal([4, 5, 6], game.UI.totalRescuedNumber!.requestedValues);
+        Assert.Equal(["4", "5", "6"], rescuedShown);
         Assert.Equal(8, game.Control.totalRescued);
         Assert.False(Shown(game.UI.winRewardUI_LastLevelComplete));
         Assert.False(Shown(game.UI.winRewardUI_Restart));
@@ -222,13 +236,15 @@ public class EndSequenceTests
         var game = TestGame.Start();
         game.RunToPlay();
         var king = game.AddKing(game.Level!);
+        var beforeRant = king.Object.AddComponent<RecordingTarget>();
+        king.triggerBeforeRant = beforeRant;
         king.Enabled = false;
 
         GameControl.LevelOutcome(true);
         game.StepUntil(() => Shown(game.UI.winRewardUI_TopProgress));
 
         Assert.Contains("Alien King Script is disabled before rant", game.Log.Messages(LogLevel.Warning));
-        Assert.Equal(0, king.rantsGiven);
+        Assert.Empty(beforeRant.calls);
     }
 
     [Fact]
@@ -243,6 +259,37 @@ public class EndSequenceTests
         game.Step(40);
 
         Assert.False(Shown(game.UI.winRewardUI_NextLevel));
-        Assert.Null(game.Level!.displayReward!.shownSkin);
+        Assert.False(game.Level!.displayReward!.displayedReward.IsAlive());
+    }
+
+    [Fact]
+    public void In_minimal_mode_a_failure_shows_the_minimal_lose_screen_and_a_press_replays_the_level()
+    {
+        var game = TestGame.Start(s => s.MinimalUI = true);
+        game.RunToPlay();
+        var first = game.Level!;
+
+        GameControl.LevelOutcome(false);
+        game.StepUntil(() => Shown(game.UI.minLoseUI));
+        Assert.False(Shown(game.UI.loseUI));
+        game.Step(30);
+        game.Tap();
+        game.StepUntil(() => game.Level is { } l && l != first);
+
+        Assert.False(Shown(game.UI.minLoseUI));
+    }
+
+    [Fact]
+    public void A_skin_granted_by_other_means_is_claimed_and_chosen_like_an_accepted_one()
+    {
+        var game = TestGame.Start();
+        game.RunToPlay();
+        game.Skins.UpdateProgress(10f);
+
+        game.Control.rewardMethod();
+
+        Assert.True(game.Skins.gunSkins[1]!.claimed);
+        Assert.Equal(1, game.Skins.chosenGunSkin);
+        Assert.Equal(2, game.Skins.nextReward);
     }
 }

@@ -11,12 +11,23 @@ public class GameControlTests
     [Fact]
     public void Running_a_scanning_level_walks_in_then_scans_and_the_first_press_is_noted()
     {
-        var game = TestGame.Start(s => s.ConfigureLevel = (level, _) => { TestGame.AddCharacter(level, alien: true); TestGame.AddCharacter(level, alien: true); });
+        var walkEnd = new System.Numerics.Vector3(0f, 0f, 2f);
+        var game = TestGame.Start(s => s.ConfigureLevel = (level, _) =>
+        {
+            TestGame.AddCharacter(level, alien: true);
+            TestGame.AddCharacter(level, alien: true);
+            var start = level.World.CreateObject("Entry 0", level.Transform);
+            var end = level.World.CreateObject("Entry 1", level.Transform);
+            end.Transform.Position = walkEnd;
+            level.levelPlayer!.moveSpeed = 20f;
+            level.levelPlayer.entryRoute = new Route { waypoints = [new Waypoint { node = start }, new Waypoint { node = end }] };
+        });
 
         game.RunToPlay();
 
         Assert.Equal(GameMode.Scanning, GameControl.currentMode);
-        Assert.Equal(1, game.Level!.levelPlayer!.routesWalked);
+        // The view has walked in: the avatar stands at the end of its entry route.
+        Assert.Equal(walkEnd, game.Level!.levelPlayer!.Transform.Position);
         Assert.True(game.Level.changeTool!.Object.ActiveSelf);
         Assert.True(game.UI.findUI!.Object.ActiveSelf);
         Assert.Equal(2, game.AlienIconsShown);
@@ -35,8 +46,12 @@ public class GameControlTests
         var game = TestGame.Start();
         game.RunToStartScreen();
 
+        var button = game.Level!.changeTool!.Transform;
+        var buttonScale = button.LocalScale;
         GameControl.LevelOutcome(false);
-        Assert.Equal(0, game.Level!.changeTool!.hideAllCount);
+        game.Step(60);
+        Assert.Equal(buttonScale, button.LocalScale);
+        Assert.False(TestGame.IsShown(game.UI.loseUI));
 
         game.Control.RunLevel();
         game.StepUntil(() => GameControl.currentMode == GameMode.Scanning);
@@ -44,8 +59,9 @@ public class GameControlTests
         GameControl.LevelOutcome(false);
 
         Assert.Equal(GameMode.Waiting, GameControl.currentMode);
-        Assert.Equal(1, game.Level.changeTool.hideAllCount);
-        game.Step(4 * 60);
+        game.Step(60);
+        Assert.Equal(System.Numerics.Vector3.Zero, button.LocalScale);
+        game.Step(3 * 60);
         Assert.True(game.UI.winRewardUI_TopProgress!.Object.ActiveSelf);
         Assert.False(game.UI.loseUI!.Object.ActiveSelf);
     }
@@ -62,7 +78,8 @@ public class GameControlTests
         game.Step(60);
 
         Assert.Equal(GameMode.Waiting, GameControl.currentMode);
-        Assert.Equal(1, game.Level.changeTool!.hideAllCount);
+        // The level has ended: the tools have shrunk away.
+        Assert.Equal(System.Numerics.Vector3.Zero, game.Level.changeTool!.Transform.LocalScale);
     }
 
     [Fact]
@@ -172,5 +189,30 @@ public class GameControlTests
         {
             Assert.Equal(expected == "custom", customBackground.ActiveSelf);
         }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_level_is_seen_through_its_own_camera_when_it_asks_for_it_else_through_the_default_one(bool custom)
+    {
+        Engine.Cameras.Camera? levelCamera = null;
+        var game = TestGame.Start(s =>
+        {
+            s.ConfigureControl = (control, _) =>
+                control.defaultCamera = control.World.CreateObject("Default camera", control.Transform).AddComponent<Engine.Cameras.Camera>();
+            s.ConfigureLevel = (level, _) =>
+            {
+                levelCamera = level.World.CreateObject("Level camera", level.Transform).AddComponent<Engine.Cameras.Camera>();
+                level.customLevelCamera = levelCamera;
+                level.useCustomLevelCamera = custom;
+            };
+        });
+        game.RunToStartScreen();
+
+        var defaultCamera = game.Control.defaultCamera!;
+        Assert.Same(custom ? levelCamera : defaultCamera, GameControl.activeCamera);
+        Assert.Equal(custom, levelCamera!.Object.ActiveSelf);
+        Assert.Equal(!custom, defaultCamera.Object.ActiveSelf);
     }
 }

@@ -1,3 +1,4 @@
+using CrowdScan.Engine.Platform;
 using CrowdScan.Game;
 using CrowdScan.Level;
 using CrowdScan.Meta;
@@ -34,6 +35,9 @@ internal sealed class GameSetup
 
     /// <summary>Called for each level scene's controller with its build index, before the scene wakes.</summary>
     public Action<LevelControl, int>? ConfigureLevel;
+
+    /// <summary>Called on the platform fakes before the world is made.</summary>
+    public Action<FakePlatform>? ConfigurePlatform;
 
     /// <summary>Called on the persistent game controller object before the scene wakes.</summary>
     public Action<GameControl, LevelManager?>? ConfigureControl;

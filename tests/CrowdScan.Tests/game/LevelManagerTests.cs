@@ -20,6 +20,23 @@ public class LevelManagerTests
         Assert.False(game.UI.loadingMessage!.Object.ActiveSelf);
     }
 
+    [Fact]
+    public void A_start_level_near_the_integer_limit_is_held_to_the_campaign_limit_wraps_into_the_funnel_and_never_overflows()
+    {
+        var game = TestGame.Start();
+        LevelManager.OverrideStartLevel(game.World, int.MaxValue);
+        game.StepUntil(() => LevelManager.SceneLoaded);
+        var count = game.Levels.CurrentFunnel!.levelCount;
+
+        Assert.Equal(LevelManager.MaxLevelsCompleted, game.Levels.totalLevelsCompleted);
+        Assert.Equal(LevelManager.MaxLevelsCompleted % count, game.Levels.CurrentLevelNo);
+
+        game.StartRoutineOnLevels(game.Levels.LoadNextSceneCR());
+        game.StepUntil(() => LevelManager.SceneLoaded);
+        Assert.Equal(LevelManager.MaxLevelsCompleted, game.Levels.totalLevelsCompleted);
+        Assert.InRange(game.Levels.CurrentLevelNo, 0, count - 1);
+    }
+
     [Theory]
     [InlineData(40, true)]
     [InlineData(10, false)]
@@ -63,6 +80,9 @@ public class LevelManagerTests
     [InlineData(9, 10, 9)]
     [InlineData(0, 10, 0)]
     [InlineData(5, 0, 0)]
+    [InlineData(16_777_217, 7, 16_777_217 % 7)]
+    [InlineData(LevelManager.MaxLevelsCompleted, 7, LevelManager.MaxLevelsCompleted % 7)]
+    [InlineData(int.MaxValue, 10, 7)]
     public void The_level_number_wraps_round_the_funnel(int completed, int levelCount, int expected)
     {
         Assert.Equal(expected, LevelManager.LevelNumber(completed, levelCount));

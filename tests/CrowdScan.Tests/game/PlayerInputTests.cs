@@ -25,7 +25,7 @@ public class PlayerInputTests
 
         t.Game.Step(heldFrames + 2);
 
-        Assert.Equal(fires ? 1 : 0, t.Gun.shotDistances.Count);
+        Assert.Equal(fires ? 1 : 0, t.Game.ZapsHeard);
     }
 
     [Theory]
@@ -43,7 +43,7 @@ public class PlayerInputTests
         var f = t.Game.Input.Frame;
         t.Game.Input.PressAt(f, at.X, at.Y).MoveTo(f + 2, at.X + 120f, at.Y).MoveTo(f + 4, at.X, at.Y).ReleaseAt(f + 5);
         t.Game.Step(7);
-        Assert.Empty(t.Gun.shotDistances);
+        Assert.Equal(0, t.Game.ZapsHeard);
 
         f = t.Game.Input.Frame;
         t.Game.Input.PressAt(f, 540f, 960f).MoveTo(f + 1, 860f, 960f);
@@ -119,7 +119,7 @@ public class PlayerInputTests
         t.Tap(t.ScreenPointOf(new Vector3(1f, 0f, 5f)));
         t.Game.StepUntil(() => GameControl.currentMode != GameMode.Swapping);
         Assert.Equal(after, GameControl.currentMode);
-        Assert.Empty(t.Gun.shotDistances);
+        Assert.Equal(0, t.Game.ZapsHeard);
     }
 
     [Fact]
@@ -137,7 +137,7 @@ public class PlayerInputTests
         t.Game.Step(4);
 
         Assert.False(t.Input.inputHeld);
-        Assert.Empty(t.Gun.shotDistances);
+        Assert.Equal(0, t.Game.ZapsHeard);
     }
 
     [Theory]
@@ -163,7 +163,7 @@ public class PlayerInputTests
 
         t.Tap(t.ScreenPointOf(AlienAt));
 
-        Assert.Equal(miss ? 1 : 0, t.Gun.shotDistances.Count);
+        Assert.Equal(miss ? 1 : 0, t.Game.ZapsHeard);
         Assert.Equal(miss ? 1 : 0, t.MissesShown);
         if (miss && target == "blocker")
         {

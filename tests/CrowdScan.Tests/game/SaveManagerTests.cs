@@ -54,6 +54,37 @@ public class SaveManagerTests
     }
 
     [Fact]
+    public void Counts_near_the_integer_limit_are_held_to_sane_ranges_and_the_next_victory_saves_no_negative_total()
+    {
+        var storage = new Engine.Platform.Storage.MemoryStorage();
+        var hostile = new SaveFile
+        {
+            versionOnSave = "1.0.0",
+            totalLevelsLoaded = int.MaxValue,
+            highestLevel = int.MaxValue,
+            totalScore = int.MaxValue,
+            totalRescued = -5,
+            nextReward = int.MaxValue,
+            chosenGunSkin = int.MinValue,
+            progressToNextReward = float.NaN,
+        };
+        Assert.True(new SaveFileStore(storage, new RecordingLog()).Save(hostile));
+        var game = TestGame.Start(storage: storage);
+        game.StepUntil(() => LevelManager.SceneLoaded);
+
+        Assert.Equal(LevelManager.MaxLevelsCompleted, game.Levels.totalLevelsCompleted);
+        Assert.Equal((SaveManager.MaxTotal, 0), (game.Control.totalScore, game.Control.totalRescued));
+        Assert.Equal((SaveManager.MaxSkinIndex, 0, 0f), (game.Skins.nextReward, game.Skins.chosenGunSkin, game.Skins.nextRewardProgress));
+
+        WinLevel(game);
+
+        var file = ReadSave(game);
+        Assert.Equal(LevelManager.MaxLevelsCompleted, file.totalLevelsLoaded);
+        Assert.InRange(file.highestLevel, 0, LevelManager.MaxLevelsCompleted);
+        Assert.Equal(SaveManager.MaxTotal, file.totalScore);
+    }
+
+    [Fact]
     public void After_an_update_the_saved_funnel_is_dropped_but_everything_else_is_kept()
     {
         var first = TestGame.Start(s => { s.Funnels = TwoFunnels(); s.Version = "1.0.0"; });

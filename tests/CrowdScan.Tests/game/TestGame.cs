@@ -3,6 +3,7 @@ using CrowdScan.Engine.UI;
 using CrowdScan.Engine.Core;
 using CrowdScan.Engine.Input;
 using CrowdScan.Engine.Audio;
+using CrowdScan.Engine.Effects;
 using CrowdScan.Engine.Platform;
 using CrowdScan.Engine.Platform.Storage;
 using CrowdScan.Engine.Scenes;
@@ -26,6 +27,7 @@ internal sealed class TestGame
         Setup = setup;
         Platform = new FakePlatform();
         Platform.AppInfo.Version = setup.Version;
+        setup.ConfigurePlatform?.Invoke(Platform);
         Storage = storage ?? new MemoryStorage();
         if (setup.WithStorage)
         {
@@ -46,7 +48,12 @@ internal sealed class TestGame
     public World World { get; }
 
     /// <summary>Every sound the game played.</summary>
+    public const string ZapSound = "zap";
+
     public RecordingAudioDevice Sound { get; } = new();
+
+    /// <summary>How many zaps the player has heard: every shot of the gun sounds once.</summary>
+    public int ZapsHeard => Sound.Plays.Count(p => p.ClipName == ZapSound);
 
     public ScriptedInputSource Input { get; } = new();
 
@@ -83,6 +90,7 @@ internal sealed class TestGame
         GameControl.activeBackground = null;
         GameControl.activeLighting = null;
         GameControl.OnScannerUpdate.Clear();
+        GameControl.remoteConfigReady = false;
         UIControl.inst = null;
         AudioManager.inst = null;
         Translator.instance = null;
@@ -91,6 +99,16 @@ internal sealed class TestGame
     public void Step(int frames = 1) => World.StepFrames(frames, Dt);
 
     /// <summary>Steps until the condition holds; fails the test after the limit.</summary>
+    /// <summary>Notes the counter's text when it shows something new, so a test can read what the player saw.</summary>
+    public static void NoteText(List<string> seen, UINumberUpdateAndAnim counter)
+    {
+        var text = counter.numberText?.Content ?? "";
+        if (text.Length > 0 && (seen.Count == 0 || seen[^1] != text))
+        {
+            seen.Add(text);
+        }
+    }
+
     public int StepUntil(Func<bool> condition, int limit = 2000)
     {
         for (var i = 0; i < limit; i++)
@@ -154,6 +172,7 @@ internal sealed class TestGame
         root.AddComponent<PlayerInput>();
         var skins = root.AddComponent<SkinManager>();
         skins.gunSkins = Setup.GunSkins();
+        GiveRewardModels(scene, skins.gunSkins);
         skins.alienSkins = Setup.AlienSkins();
         if (Setup.WithAdManager)
         {
@@ -162,11 +181,26 @@ internal sealed class TestGame
         var audio = scene.CreateObject("Audio").AddComponent<AudioManager>();
         audio.levelSuccessStinger = new AudioClipInfo(AudioClip.FromSamples("success", 8000, 1, new float[800]));
         audio.levelFailStinger = new AudioClipInfo(AudioClip.FromSamples("fail", 8000, 1, new float[800]));
+        audio.zap1SFX = new AudioClipInfo(AudioClip.FromSamples(ZapSound, 8000, 1, new float[80]));
         if (Setup.WithUI)
         {
             BuildUI(scene);
         }
         Setup.ConfigureControl?.Invoke(control, levels);
+    }
+
+    // Every gun skin stands on the reward stand as a model of its own, as the shipped skins do.
+    private static void GiveRewardModels(Scene scene, Skin?[] skins)
+    {
+        for (var i = 0; i < skins.Length; i++)
+        {
+            if (skins[i] is { unlockPrefab: null } skin)
+            {
+                var template = scene.World.CreateTemplate("Reward " + i);
+                template.AddComponent<RewardModel>();
+                skin.unlockPrefab = template;
+            }
+        }
     }
 
     /// <summary>True for an element on screen or on its way in; one that is leaving counts as hidden.</summary>
@@ -247,8 +281,22 @@ internal sealed class TestGame
         level.changeTool = tools.AddComponent<ChangeTool>();
         level.levelGun = scene.CreateObject("Gun", root.Transform).AddComponent<RayGun>();
         level.levelPlayer = scene.CreateObject("Player", root.Transform).AddComponent<PlayerCharacter>();
-        level.displayReward = scene.CreateObject("Reward", root.Transform).AddComponent<DisplayReward>();
+        var display = scene.CreateObject("Reward", root.Transform).AddComponent<DisplayReward>();
+        display.victoryGlowRays = Inactive(scene, "Rays", display.Object);
+        display.victoryConfetti = Inactive(scene, "Confetti", display.Object);
+        var percentage = Inactive(scene, "Percentage", display.Object);
+        scene.CreateObject("Number", percentage.Transform).AddComponent<TextMesh>();
+        display.bouncyProgressNumber = percentage.AddComponent<BouncyNumberUpdate>();
+        display.bouncyProgressNumber.number = percentage.GetComponentInChildren<TextMesh>(includeInactive: true);
+        level.displayReward = display;
         Setup.ConfigureLevel?.Invoke(level, buildIndex);
+    }
+
+    private static SceneObject Inactive(Scene scene, string name, SceneObject parent)
+    {
+        var obj = scene.CreateObject(name, parent.Transform);
+        obj.SetActive(false);
+        return obj;
     }
 
     /// <summary>Adds an alien or a townsperson with a zap collider registered with the level; an alien counts

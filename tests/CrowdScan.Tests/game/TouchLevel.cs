@@ -63,7 +63,7 @@ internal sealed class TouchLevel
         audio.scannerOutSFX = Sound("scannerOut");
         audio.scannerAwaySFX = Sound("scannerAway");
         audio.scanLoopSFX = Sound("scanLoop");
-        audio.zap1SFX = Sound("zap");
+        audio.zap1SFX = Sound(TestGame.ZapSound);
         game.RunToPlay();
         game.Step();
         return new TouchLevel(game);

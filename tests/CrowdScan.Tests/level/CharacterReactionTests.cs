@@ -111,7 +111,8 @@ public class CharacterReactionTests
         Assert.True(Vectors.Approximately(new Vector3(-3f, 0f, 0.5f), alien.Transform.Position));
         // The heading is chosen where the alien stood when it began to draw.
         var toPlayer = w.Level.levelPlayer!.Transform.Position - new Vector3(-3f, 0f, 0f);
-        var ahead = alien.Transform.Forward;
+        // The bodies have their faces on their −z side.
+        var ahead = -alien.Transform.Forward;
         // The player stands 8.5 degrees to the alien's right.
         Assert.Equal(8.5f, Vectors.SignedAngle(ahead, toPlayer, Vector3.UnitY), 0.01f);
     }
@@ -121,7 +122,8 @@ public class CharacterReactionTests
     {
         var w = new CharacterWorld();
         var alien = w.AddCharacter("Alien", alien: true);
-        alien.Transform.Rotation = Rotation.LookRotation(-Vector3.UnitZ);
+        // Its face (the body's −z side) already towards the player, less the turn of the draw.
+        alien.Transform.Rotation = Rotation.LookRotation(Vector3.UnitZ);
         alien.Transform.Rotate(new Vector3(0f, -8.5f, 0f));
         w.StartAll();
 

@@ -30,7 +30,8 @@ public class LevelControlTests
 
         Assert.Equal(-1, level.aliensLeft);
         Assert.Equal(GameMode.Waiting, GameControl.currentMode);
-        Assert.Equal(1, level.changeTool!.hideAllCount);
+        game.Step(60);
+        Assert.Equal(System.Numerics.Vector3.Zero, level.changeTool!.Transform.LocalScale);
     }
 
     [Fact]
@@ -44,7 +45,7 @@ public class LevelControlTests
         game.Level!.GunHit(citizen.Collider, default);
 
         Assert.True(citizen.Character.isDead);
-        Assert.Single(game.Level.levelGun!.shotDistances);
+        Assert.Equal(1, game.ZapsHeard);
         Assert.Equal([HapticStrength.Heavy], game.Platform.Haptics.Pulses);
         game.StepUntil(() => game.UI.loseUI!.Object.ActiveSelf);
     }
@@ -67,7 +68,7 @@ public class LevelControlTests
         level.GunHit(jammerCollider, default);
 
         Assert.False(jammer.isJamming);
-        Assert.Single(level.levelGun!.shotDistances);
+        Assert.Equal(1, game.ZapsHeard);
         Assert.Equal(GameMode.Scanning, GameControl.currentMode);
     }
 
@@ -153,7 +154,13 @@ public class LevelControlTests
 
         game.Level!.AbducteeRescued();
         game.Level.AbducteeRescued();
+        var shown = new List<string>();
+        for (var i = 0; i < 60; i++)
+        {
+            game.Step();
+            TestGame.NoteText(shown, game.UI.rescueNumberUpdate!);
+        }
 
-        Assert.Equal([1, 2], game.UI.rescueNumberUpdate!.requestedValues);
+        Assert.Equal(["1", "2"], shown);
     }
 }

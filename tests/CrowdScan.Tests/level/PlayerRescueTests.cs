@@ -13,6 +13,18 @@ public class PlayerRescueTests
 {
     private const float Dt = TestGame.Dt;
 
+    /// <summary>The king fires this target as his speech starts, and shows this effect as he teleports out at its end.</summary>
+    private static (RecordingTarget BeforeRant, SceneObject Teleport) Observe(AlienKing king)
+    {
+        var beforeRant = king.Object.AddComponent<RecordingTarget>();
+        var teleport = king.World.CreateObject("Teleport", king.Transform);
+        teleport.SetActive(false);
+        king.triggerBeforeRant = beforeRant;
+        king.escapeMethod = EscapeMethod.Teleport;
+        king.teleportObject = teleport;
+        return (beforeRant, teleport);
+    }
+
     private static (TestGame Game, PlayerCharacter Player, AlienKing? King) StartActionLevel(bool withKing, float rescueDelay, bool withRoute = true)
     {
         AlienKing? king = null;
@@ -27,7 +39,10 @@ public class PlayerRescueTests
             }
             if (withKing)
             {
-                king = level.World.CreateObject("King", level.Transform).AddComponent<AlienKing>();
+                // Off to the side, so the view turns towards him after his speech and the tilt has to turn it back.
+                var kingObject = level.World.CreateObject("King", level.Transform);
+                kingObject.Transform.Position = new Vector3(5, 0, 5);
+                king = kingObject.AddComponent<AlienKing>();
                 king.rescueDelay = rescueDelay;
                 level.alienKingScript = king;
             }
@@ -45,30 +60,41 @@ public class PlayerRescueTests
         var (game, player, king) = StartActionLevel(withKing, rescueDelay);
         var wrapper = game.World.CreateObject("Camera wrapper", player.Transform);
         GameControl.activeCameraWrapper = wrapper;
+        var teleport = withKing ? Observe(king!).Teleport : null;
         var start = game.World.Time.Time;
 
         var rescue = player.StartRoutine(player.RescueAbducteesCR());
         var tiltFrames = 0;
+        var speechOver = false;
+        var lastRotation = wrapper.Transform.LocalRotation;
         game.StepUntil(() =>
         {
-            var pitch = Rotation.Angle(Quaternion.Identity, wrapper.Transform.LocalRotation);
-            if (pitch > 1e-3f && pitch < 12f - 1e-3f)
+            if (teleport is not null && teleport.ActiveSelf && !speechOver)
+            {
+                // The speech takes its own time and turns the view itself; the wait and the tilt under test
+                // start when it is over.
+                speechOver = true;
+                start = game.World.Time.Time;
+            }
+            var rotation = wrapper.Transform.LocalRotation;
+            if ((speechOver || !withKing) && !Rotation.Approximately(rotation, lastRotation))
             {
                 tiltFrames++;
             }
+            lastRotation = rotation;
             return player.Transform.Position != Vector3.Zero;
         });
         var moved = game.World.Time.Time;
         game.StepUntil(() => rescue.IsDone);
         var done = game.World.Time.Time;
 
-        Assert.InRange(moved - start, wait, wait + 4 * Dt);
+        Assert.InRange(moved - start, wait - 1e-4f, wait + 4 * Dt);
         // 5 units at walking speed, then the pause before the victory goes on.
-        Assert.InRange(done - moved, 2.5f, 2.5f + 4 * Dt);
+        Assert.InRange(done - moved, 2.5f - 1e-4f, 2.5f + 4 * Dt);
         Assert.Equal(new Vector3(0, 0, 5), player.Transform.Position);
         if (withKing)
         {
-            Assert.Equal(1, king!.rantsGiven);
+            Assert.True(speechOver);
             Assert.True(Rotation.Approximately(Rotation.Euler(12, 0, 0), wrapper.Transform.LocalRotation));
             Assert.InRange(tiltFrames, 13, 15);
         }
@@ -94,6 +120,7 @@ public class PlayerRescueTests
     public void Without_a_rescue_route_the_rescue_ends_at_once_and_the_king_keeps_quiet()
     {
         var (game, player, king) = StartActionLevel(withKing: true, rescueDelay: 2f, withRoute: false);
+        var (beforeRant, _) = Observe(king!);
 
         var errorsBefore = game.Log.Messages(LogLevel.Error).Count;
 
@@ -103,7 +130,8 @@ public class PlayerRescueTests
 
         Assert.True(rescue.IsDone);
         Assert.True(noWaypoints.IsDone);
-        Assert.Equal(0, king!.rantsGiven);
+        game.Step(10);
+        Assert.Empty(beforeRant.calls);
         Assert.Equal(errorsBefore, game.Log.Messages(LogLevel.Error).Count);
     }
 

@@ -201,7 +201,6 @@ public class PlayerWalkTests
         Assert.True(empty.IsDone);
         Assert.Same(earlier, w.Player.currentRoute);
         Assert.Equal(["Route Error", "Route Error"], w.Errors);
-        Assert.Equal(2, w.Player.routesWalked);
     }
 
     [Fact]

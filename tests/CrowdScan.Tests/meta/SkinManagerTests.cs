@@ -21,12 +21,15 @@ public class SkinManagerTests
     [InlineData(1, false, 0)]
     [InlineData(7, true, 0)]
     [InlineData(-1, true, 0)]
-    public void The_current_gun_is_the_chosen_one_only_when_it_is_unlocked(int chosen, bool unlocked, int expected)
+    public void The_current_gun_and_alien_are_the_chosen_ones_only_when_they_are_unlocked(int chosen, bool unlocked, int expected)
     {
         var manager = Manager(new Skin(), new Skin { unlocked = unlocked });
+        manager.alienSkins = [new Skin(), new Skin { unlocked = unlocked }];
         manager.chosenGunSkin = chosen;
+        manager.chosenAlienSkin = chosen;
 
         Assert.Same(manager.gunSkins[expected], manager.GetCurrentGunSkin());
+        Assert.Same(manager.alienSkins[expected], manager.GetCurrentAlienSkin());
     }
 
     [Fact]

@@ -8,8 +8,9 @@ namespace CrowdScan.Tests.Scenes;
 
 public class AutoplayTests
 {
-    // Generous: a level takes the bot a few hundred frames, the screens between levels about as many again.
-    private const int FramesPerLevel = 3600;
+    // Generous: a first-zone level takes the bot a few hundred frames, the last zone's crowds over a minute, and the
+    // screens between levels a few hundred more.
+    private const int FramesPerLevel = 7200;
 
     private static ContentGame BotGame(int? startLevel = null, SaveFile? saved = null)
     {
@@ -31,7 +32,7 @@ public class AutoplayTests
     private static SaveFile? ReadSave(ContentGame game) => new SaveFileStore(Storage(game), game.Log).Load();
 
     /// <summary>Steps until a level has been started and reaches an outcome; true for a victory.</summary>
-    private static bool PlayOneLevel(ContentGame game)
+    internal static bool PlayOneLevel(ContentGame game)
     {
         game.StepUntil(() => game.Level is not null && GameControl.currentMode != GameMode.Waiting, "a level in play", FramesPerLevel);
         var level = game.Level!;
@@ -104,7 +105,7 @@ public class AutoplayTests
     }
 
     /// <summary>Lets the bot play until it holds the gun, then taps an innocent through the scripted finger.</summary>
-    private static Character ZapAnInnocent(ContentGame game)
+    internal static Character ZapAnInnocent(ContentGame game)
     {
         game.StepUntil(() => GameControl.currentMode == GameMode.Shooting, "the bot swapping to the gun", FramesPerLevel);
         game.World.InputSource = game.Input;

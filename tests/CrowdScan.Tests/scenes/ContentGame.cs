@@ -20,19 +20,22 @@ internal sealed class ContentGame
     public const int ScreenWidth = 1080;
     public const int ScreenHeight = 1920;
 
-    private ContentGame(string content)
+    private ContentGame(string content, MemoryStorage storage)
     {
-        Platform.Services.Storage = new MemoryStorage();
+        Platform.Services.Storage = storage;
         World = new World(Platform.Services);
         World.Time.FixedStep = Dt;
         World.Screen.Set(ScreenWidth, ScreenHeight, 415f);
         World.InputSource = Input;
         World.Assets.SetContentRoot(content);
         GameComponents.RegisterAll(World.Assets.Components);
+        GameAssets.AddLoaders(World.Assets);
         World.Scenes.Source = new ReadAheadSceneSource(new FileSceneSource(World, content));
     }
 
     public FakePlatform Platform { get; } = new();
+
+    public MemoryStorage Storage => (MemoryStorage)Platform.Services.Storage!;
 
     public World World { get; }
 
@@ -46,13 +49,20 @@ internal sealed class ContentGame
 
     public LevelControl? Level => GameControl.CurrentLevel;
 
-    /// <summary>Clears singletons left by earlier tests and loads build index 0, as the app does.</summary>
-    public static ContentGame FromSplash(string? contentRoot = null)
+    public CrowdScan.Meta.SkinManager Skins => GameControl.inst!.skinManager!;
+
+    /// <summary>Clears singletons left by earlier tests and loads build index 0, as the app does; a storage of
+    /// an earlier run makes this a restart.</summary>
+    /// <param name="language">The player's system language, as an English name.</param>
+    /// <param name="platform">Sets up the platform fakes before the game starts, e.g. remote settings.</param>
+    public static ContentGame FromSplash(string? contentRoot = null, string language = LanguageNames.English, Action<FakePlatform>? platform = null, MemoryStorage? storage = null)
     {
         TestGame.ClearSingletons();
         var content = contentRoot ?? GameContentTests.FindRepositoryContent();
         Assert.NotNull(content);
-        var game = new ContentGame(content!);
+        var game = new ContentGame(content!, storage ?? new MemoryStorage());
+        game.Platform.Language.Name = language;
+        platform?.Invoke(game.Platform);
         Assert.NotNull(game.World.Scenes.LoadSceneNow(0));
         return game;
     }

@@ -57,7 +57,7 @@ public class DesignerRunTests
         var content = Directory.CreateTempSubdirectory("crowdscan-reload-");
         try
         {
-            CopyFolder(GameContentTests.FindRepositoryContent()!, content.FullName);
+            ContentCopy.CopyFolder(GameContentTests.FindRepositoryContent()!, content.FullName);
             var file = Path.Combine(content.FullName, "scenes", "Level01Square.json");
             var text = File.ReadAllText(file);
             var game = ContentGame.FromSplash(content.FullName);
@@ -100,18 +100,6 @@ public class DesignerRunTests
         finally
         {
             content.Delete(recursive: true);
-        }
-    }
-
-    private static void CopyFolder(string from, string to)
-    {
-        foreach (var dir in Directory.EnumerateDirectories(from, "*", SearchOption.AllDirectories))
-        {
-            Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, dir)));
-        }
-        foreach (var path in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
-        {
-            File.Copy(path, Path.Combine(to, Path.GetRelativePath(from, path)));
         }
     }
 }

@@ -80,7 +80,8 @@ public class ScriptedActionTests
 
     [Theory]
     [InlineData(true, 90f)]
-    [InlineData(false, 0f)]
+    // Walking along +z, the face (the body's −z side) looks the way it goes: a heading of 180.
+    [InlineData(false, 180f)]
     public void A_walk_ends_facing_the_last_waypoint_or_its_way_of_travel(bool matchFinalRotation, float heading)
     {
         var w = new CharacterWorld();

@@ -159,8 +159,8 @@ public class RayGunTests
         Assert.False(gun.useNewLazers);
         Assert.Equal(["no lazerScript"], _platform.Log.Messages(LogLevel.Warning));
         Assert.Equal(["No Zap Prefab on Gun", "No Explosion Prefab on Gun"], _platform.Log.Messages(LogLevel.Error));
-        // Firing without a beam still counts the shot and does not fail.
+        // Firing without a beam does not fail and reports nothing more.
         gun.StartShooting(4f, default);
-        Assert.Single(gun.shotDistances);
+        Assert.Equal(2, _platform.Log.Messages(LogLevel.Error).Count);
     }
 }

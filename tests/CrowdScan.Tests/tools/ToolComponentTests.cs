@@ -145,14 +145,25 @@ public class ToolComponentTests
     }
 
     [Fact]
-    public void A_zero_length_jiggle_does_not_hang_the_frame()
+    public async Task A_zero_length_jiggle_gives_every_frame_back_and_leaves_the_body_at_rest()
     {
         var w = new CharacterWorld();
         var jiggle = w.World.CreateObject("Body").AddComponent<ZapAltAnimation>();
         jiggle.lerpRange = Vector2.Zero;
+        var rest = jiggle.Transform.LocalScale;
+        var before = w.World.Time.FrameCount;
 
-        jiggle.Animate();
-        w.Step(3);
+        // A routine that never yields would spin for ever inside its start or the first step.
+        var steps = Task.Run(() =>
+        {
+            jiggle.Animate();
+            w.Step(3);
+        });
+        var first = await Task.WhenAny(steps, Task.Delay(TimeSpan.FromSeconds(10)));
+
+        Assert.True(first == steps, "the frame never ended");
+        Assert.Equal(before + 3, w.World.Time.FrameCount);
+        Assert.Equal(rest, jiggle.Transform.LocalScale);
     }
 
     [Fact]

@@ -115,8 +115,13 @@ public sealed class SkinMenuTests
     }
 
     [Fact]
-    public void Selecting_another_owned_slot_moves_the_frame_and_the_choice()
+    public void Selecting_another_owned_slot_moves_the_frame_the_green_and_the_choice()
     {
+        var slotColour = new Color(0.9f, 0.9f, 0.94f);
+        foreach (var colour in _colours)
+        {
+            colour.Color = slotColour;
+        }
         Skins("claimed", "claimed", "claimed", "locked");
         OpenMenu();
 
@@ -126,6 +131,9 @@ public sealed class SkinMenuTests
         Assert.Equal(2, _menu.currentSkinButton);
         Assert.Equal(2, _skins.chosenGunSkin);
         Assert.Equal([2], Enumerable.Range(0, Slots).Where(i => _frames[i].Object.ActiveSelf));
+        // The slot chosen before goes back to its own colour: one green slot only.
+        Assert.Equal([2], Enumerable.Range(0, Slots).Where(i => _colours[i].Color == _menu.claimedColor));
+        Assert.All(new[] { 0, 1, 3 }, i => Assert.Equal(slotColour, _colours[i].Color));
         Assert.False(_menu.uiManagerBusy);
     }
 

@@ -36,6 +36,52 @@ public class UIProgressIndicatorTests
         Assert.Equal(color, image.Color);
     }
 
+    [Theory]
+    // The skull marks the levels still ahead: it leaves the level at hand through its transition and is gone from won ones.
+    [InlineData(1, 2, true)]
+    [InlineData(3, 2, false)]
+    public void The_skull_shows_over_a_level_ahead_only(int current, int mine, bool skullShown)
+    {
+        var world = new World();
+        var dotObject = world.CreateObject("Dot");
+        dotObject.AddComponent<Image>();
+        var dot = dotObject.AddComponent<UIProgressIndicator>();
+        dot.myPosition = mine;
+        var skullObject = world.CreateObject("Skull", dotObject.Transform);
+        skullObject.AddComponent<RectTransform>();
+        skullObject.SetActive(!skullShown);
+        dot.Skull = skullObject.AddComponent<UITransition>();
+
+        dot.currentPosition = current;
+        dot.SetIndicator();
+
+        Assert.Equal(skullShown, skullObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_skull_of_the_level_at_hand_is_hidden_through_its_transition()
+    {
+        var world = new World();
+        world.Time.FixedStep = 1f / 60f;
+        var dotObject = world.CreateObject("Dot");
+        dotObject.AddComponent<Image>();
+        var dot = dotObject.AddComponent<UIProgressIndicator>();
+        dot.myPosition = 2;
+        var skullObject = world.CreateObject("Skull", dotObject.Transform);
+        skullObject.AddComponent<RectTransform>();
+        var skull = skullObject.AddComponent<UITransition>();
+        skull.transitionTime = 0.2f;
+        dot.Skull = skull;
+        world.StepFrames(2);
+
+        dot.currentPosition = 2;
+        dot.SetIndicator();
+        Assert.True(skullObject.ActiveSelf);
+        world.StepFrames(30);
+
+        Assert.False(skullObject.ActiveSelf);
+    }
+
     [Fact]
     public void A_dot_without_an_image_logs_it_and_still_works()
     {

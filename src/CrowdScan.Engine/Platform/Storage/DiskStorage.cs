@@ -1,16 +1,25 @@
 namespace CrowdScan.Engine.Platform.Storage;
 
 /// <summary>Persistent storage in one folder on disk, replacing files atomically.</summary>
+/// <remarks>Only regular files are read, and only up to <see cref="MaxReadBytes"/>: a folder, a pipe or a device at a
+/// file's name is never opened, so nothing there can block or flood the game.</remarks>
 public sealed class DiskStorage : IPersistentStorage
 {
-    private const string TemporarySuffix = ".tmp";
+    /// <summary>The most a read takes: far above any file the game writes (a save is about a kilobyte).</summary>
+    public const int MaxReadBytes = 1 << 20;
+
+    public const string TemporarySuffix = ".tmp";
+
+    /// <summary>What a folder or other thing found at a name the game writes is renamed with.</summary>
+    public const string InTheWayReason = "in-the-way";
 
     // MoveAside gives up after this many taken names rather than loop without end.
     private const int MaxAsideAttempts = 10_000;
 
     private readonly ILog? _log;
 
-    /// <summary>Uses the folder at rootPath, creating it when it is missing.</summary>
+    /// <summary>Uses the folder at rootPath, creating it when it is missing; when that fails the storage still reads
+    /// but refuses every write, and <see cref="WritesRefused"/> says why.</summary>
     public DiskStorage(string rootPath, ILog? log = null)
     {
         _log = log;
@@ -21,25 +30,36 @@ public sealed class DiskStorage : IPersistentStorage
         }
         catch (Exception e) when (IsIoFailure(e))
         {
-            // Every later call fails cleanly and reports; the game still runs without saving.
-            Report($"Could not create the data folder {RootPath}: {e.Message}");
+            RefuseWrites($"the data folder {RootPath} could not be made ({e.Message})");
         }
     }
 
     public string RootPath { get; }
 
-    public bool Exists(string fileName)
+    /// <summary>The storage of a copy of the game that holds the folder for as long as the lock is kept: when another
+    /// copy holds it, or it cannot be written, every write is refused.</summary>
+    public static DiskStorage OpenHeld(string rootPath, ILog? log, out DataFolderLock folderLock)
     {
-        if (!StorageFileName.IsValid(fileName))
+        var storage = new DiskStorage(rootPath, log);
+        folderLock = DataFolderLock.Take(storage.RootPath);
+        if (folderLock.Failure is { } failure)
         {
-            return false;
+            storage.RefuseWrites(failure);
         }
-
-        return File.Exists(PathOf(fileName));
+        return storage;
     }
 
-    public byte[]? TryReadAll(string fileName)
+    public string? WritesRefused { get; private set; }
+
+    public void RefuseWrites(string reason) => WritesRefused ??= reason;
+
+    public bool Exists(string fileName) => StorageFileName.IsValid(fileName) && IsOccupied(PathOf(fileName));
+
+    public byte[]? TryReadAll(string fileName) => TryReadAll(fileName, out _);
+
+    public byte[]? TryReadAll(string fileName, out string? problem)
     {
+        problem = null;
         if (!CheckName(fileName))
         {
             return null;
@@ -48,18 +68,24 @@ public sealed class DiskStorage : IPersistentStorage
         string path = PathOf(fileName);
         try
         {
-            return File.Exists(path) ? File.ReadAllBytes(path) : null;
+            if (!IsOccupied(path))
+            {
+                return null;
+            }
+
+            problem = WhyNotReadable(path);
+            return problem is null ? ReadBounded(path, out problem) : null;
         }
         catch (Exception e) when (IsIoFailure(e))
         {
-            Report($"Could not read {path}: {e.Message}");
+            problem = $"it could not be read ({e.Message})";
             return null;
         }
     }
 
     public bool WriteAtomically(string fileName, ReadOnlySpan<byte> content)
     {
-        if (!CheckName(fileName))
+        if (!CheckName(fileName) || WritesRefused is not null)
         {
             return false;
         }
@@ -89,12 +115,13 @@ public sealed class DiskStorage : IPersistentStorage
 
     public string? MoveAside(string fileName, string reason)
     {
-        if (!CheckName(fileName))
+        if (!CheckName(fileName) || WritesRefused is not null)
         {
             return null;
         }
 
         string source = PathOf(fileName);
+        bool isFolder = IsFolder(source);
         for (int n = 1; n <= MaxAsideAttempts; n++)
         {
             string asideName = $"{fileName}.{reason}-{n}";
@@ -104,7 +131,7 @@ public sealed class DiskStorage : IPersistentStorage
             }
 
             string aside = PathOf(asideName);
-            if (File.Exists(aside) || Directory.Exists(aside))
+            if (IsOccupied(aside))
             {
                 continue;
             }
@@ -112,18 +139,26 @@ public sealed class DiskStorage : IPersistentStorage
             try
             {
                 // Without overwrite the move fails if another file took the name meanwhile.
-                File.Move(source, aside, overwrite: false);
+                if (isFolder)
+                {
+                    Directory.Move(source, aside);
+                }
+                else
+                {
+                    File.Move(source, aside, overwrite: false);
+                }
+
                 return asideName;
             }
             catch (Exception e) when (IsIoFailure(e))
             {
-                if (!File.Exists(source))
+                if (!IsOccupied(source))
                 {
                     Report($"Could not move {source} aside: {e.Message}");
                     return null;
                 }
 
-                if (!File.Exists(aside))
+                if (!IsOccupied(aside))
                 {
                     // The name is free, so the failure is not a clash: trying further names will not help.
                     Report($"Could not move {source} aside: {e.Message}");
@@ -135,6 +170,102 @@ public sealed class DiskStorage : IPersistentStorage
         Report($"Could not move {source} aside: every name up to {MaxAsideAttempts} is taken");
         return null;
     }
+
+    public bool PrepareToWrite(string fileName, out string? problem)
+    {
+        problem = null;
+        if (!CheckName(fileName))
+        {
+            problem = $"'{fileName}' is not a plain file name";
+            return false;
+        }
+
+        string temporaryName = fileName + TemporarySuffix;
+        string temporary = PathOf(temporaryName);
+        try
+        {
+            if (IsFolder(temporary) && MoveAside(temporaryName, InTheWayReason) is null)
+            {
+                problem = $"the folder {temporary} is in the way of saving and could not be moved";
+                return false;
+            }
+
+            // A leftover of an interrupted write, or something that is not a file: either way never opened, only removed.
+            if (IsOccupied(temporary))
+            {
+                File.Delete(temporary);
+            }
+
+            string target = PathOf(fileName);
+            if (IsFolder(target) && MoveAside(fileName, InTheWayReason) is null)
+            {
+                problem = $"the folder {target} is in the way of saving and could not be moved";
+                return false;
+            }
+
+            return true;
+        }
+        catch (Exception e) when (IsIoFailure(e))
+        {
+            problem = $"{temporary} is in the way of saving ({e.Message})";
+            return false;
+        }
+    }
+
+    // A link is judged by what it finally points at; a pipe, a device and an empty file all show a length of 0.
+    private static string? WhyNotReadable(string path)
+    {
+        FileSystemInfo entry = new FileInfo(path);
+        if (entry.LinkTarget is not null)
+        {
+            entry = entry.ResolveLinkTarget(returnFinalTarget: true) ?? entry;
+            entry.Refresh();
+        }
+
+        if (entry.Attributes != (FileAttributes)(-1) && entry.Attributes.HasFlag(FileAttributes.Directory))
+        {
+            return "it is a folder, not a file";
+        }
+
+        if (entry is not FileInfo file || !file.Exists)
+        {
+            return "it is a link to nothing";
+        }
+
+        if (file.Length == 0)
+        {
+            return "it is empty or not a regular file";
+        }
+
+        return file.Length > MaxReadBytes ? $"it is {file.Length} bytes, more than the {MaxReadBytes} a save can be" : null;
+    }
+
+    // The length was checked before opening, but a file can grow meanwhile: never take more than the bound.
+    private static byte[]? ReadBounded(string path, out string? problem)
+    {
+        problem = null;
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 4096, FileOptions.SequentialScan);
+        var buffer = new byte[Math.Min(stream.Length, MaxReadBytes) + 1];
+        int total = 0;
+        int read;
+        while (total < buffer.Length && (read = stream.Read(buffer, total, buffer.Length - total)) > 0)
+        {
+            total += read;
+        }
+
+        if (total > MaxReadBytes)
+        {
+            problem = $"it is more than the {MaxReadBytes} bytes a save can be";
+            return null;
+        }
+
+        return buffer[..total];
+    }
+
+    private static bool IsOccupied(string path) =>
+        File.Exists(path) || Directory.Exists(path) || new FileInfo(path).LinkTarget is not null;
+
+    private static bool IsFolder(string path) => Directory.Exists(path) && new DirectoryInfo(path).LinkTarget is null;
 
     private static bool IsIoFailure(Exception e) =>
         e is IOException or UnauthorizedAccessException or System.Security.SecurityException or NotSupportedException;

@@ -41,21 +41,40 @@ public sealed class MemoryStorage : IPersistentStorage
         _files[fileName] = content.ToArray();
     }
 
+    public string? WritesRefused { get; private set; }
+
+    public void RefuseWrites(string reason) => WritesRefused ??= reason;
+
     public bool Exists(string fileName) => StorageFileName.IsValid(fileName) && _files.ContainsKey(fileName);
 
-    public byte[]? TryReadAll(string fileName)
+    public byte[]? TryReadAll(string fileName) => TryReadAll(fileName, out _);
+
+    public byte[]? TryReadAll(string fileName, out string? problem)
     {
-        if (FailReads || !StorageFileName.IsValid(fileName))
+        problem = null;
+        if (!StorageFileName.IsValid(fileName))
         {
+            return null;
+        }
+
+        if (FailReads)
+        {
+            problem = "it could not be opened";
             return null;
         }
 
         return _files.TryGetValue(fileName, out byte[]? content) ? content.ToArray() : null;
     }
 
+    public bool PrepareToWrite(string fileName, out string? problem)
+    {
+        problem = null;
+        return true;
+    }
+
     public bool WriteAtomically(string fileName, ReadOnlySpan<byte> content)
     {
-        if (!StorageFileName.IsValid(fileName))
+        if (!StorageFileName.IsValid(fileName) || WritesRefused is not null)
         {
             return false;
         }

@@ -14,8 +14,25 @@ public sealed class SaveFileStore(IPersistentStorage storage, ILog log)
     /// <summary>The documented location: the data folder's path followed by "/Qor.sav".</summary>
     public string FilePath => storage.RootPath + "/" + FileName;
 
-    /// <summary>The saved campaign, or null when there is none or it could not be read.</summary>
+    /// <summary>The saved campaign, or null when there is none or it could not be read. Also clears the way for the
+    /// saves to come, and says once when this run cannot save at all.</summary>
     public SaveFile? Load()
+    {
+        var file = ReadSaved();
+        if (storage.WritesRefused is null && !storage.PrepareToWrite(FileName, out string? problem))
+        {
+            storage.RefuseWrites(problem ?? "the save file's place is taken");
+        }
+
+        if (storage.WritesRefused is { } why)
+        {
+            log.Warning($"Playing without saving: {why}");
+        }
+
+        return file;
+    }
+
+    private SaveFile? ReadSaved()
     {
         if (!storage.Exists(FileName))
         {
@@ -23,10 +40,10 @@ public sealed class SaveFileStore(IPersistentStorage storage, ILog log)
         }
 
         string reason;
-        byte[]? bytes = storage.TryReadAll(FileName);
+        byte[]? bytes = storage.TryReadAll(FileName, out string? problem);
         if (bytes is null)
         {
-            reason = "it could not be opened";
+            reason = problem ?? "it could not be opened";
         }
         else if (TryRead(bytes, out SaveFile? file, out string error))
         {
@@ -35,6 +52,13 @@ public sealed class SaveFileStore(IPersistentStorage storage, ILog log)
         else
         {
             reason = error;
+        }
+
+        if (storage.WritesRefused is not null)
+        {
+            // This run writes nothing, renames included: another copy of the game may be using the file.
+            log.Warning($"The save file {FilePath} is unreadable ({reason}); starting a new campaign and leaving the file as it is");
+            return null;
         }
 
         // Keep the bad file out of the way: the next save would otherwise overwrite it, and it may
@@ -70,6 +94,12 @@ public sealed class SaveFileStore(IPersistentStorage storage, ILog log)
     /// <summary>Writes the whole file, replacing the old one only once the new one is complete.</summary>
     public bool Save(SaveFile file)
     {
+        // Said once when the campaign was loaded; every save of the run would only repeat it.
+        if (storage.WritesRefused is not null)
+        {
+            return false;
+        }
+
         byte[] bytes = SaveFileWriter.Write(file);
         if (storage.WriteAtomically(FileName, bytes))
         {

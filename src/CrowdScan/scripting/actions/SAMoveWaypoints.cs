@@ -52,7 +52,7 @@ public class SAMoveWaypoints : ScriptedAction, IContentRules
             var flat = waypoint!.Transform.Position - t.Position;
             flat.Y = 0f;
             // A waypoint straight above or below gives no heading; keep the one the character has.
-            var targetRot = flat.LengthSquared() > 1e-12f ? Rotation.LookRotation(flat, Vector3.UnitY) : t.Rotation;
+            var targetRot = BodyFacing.Toward(flat) ?? t.Rotation;
             while (waypoint.IsAlive() && !Vectors.Approximately(t.Position, waypoint.Transform.Position))
             {
                 t.Rotation = Rotation.RotateTowards(t.Rotation, targetRot, rotationSpeed * time.DeltaTime);

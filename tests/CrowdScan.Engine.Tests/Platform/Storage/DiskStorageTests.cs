@@ -114,6 +114,93 @@ public sealed class DiskStorageTests : IDisposable
         Assert.Equal("outside", File.ReadAllText(Path.Combine(_folder, "escape.sav")));
     }
 
+    public static TheoryData<string> HostileEntries => ["pipe", "link to an endless device", "folder", "huge file", "empty file"];
+
+    /// <summary>Puts something that is not a usable save at the name, as a tester or a broken disk might.</summary>
+    internal static void PlaceHostileEntry(string path, string kind)
+    {
+        switch (kind)
+        {
+            case "pipe":
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", path))
+                {
+                    mkfifo.WaitForExit();
+                }
+                break;
+            case "link to an endless device":
+                File.CreateSymbolicLink(path, "/dev/zero");
+                break;
+            case "folder":
+                Directory.CreateDirectory(Path.Combine(path, "inside"));
+                break;
+            case "huge file":
+                // Sparse: costs no disk, but a naive read would take gigabytes.
+                using (var stream = File.Create(path))
+                {
+                    stream.SetLength(1_900_000_000);
+                }
+                break;
+            default:
+                File.WriteAllBytes(path, []);
+                break;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(HostileEntries))]
+    public async Task What_is_not_a_regular_file_of_a_sane_size_is_never_read_but_can_be_moved_aside(string kind)
+    {
+        var storage = new DiskStorage(_folder);
+        PlaceHostileEntry(Path.Combine(_folder, "Qor.sav"), kind);
+
+        var read = Task.Run(() => (storage.TryReadAll("Qor.sav", out string? why), why));
+        (byte[]? bytes, string? problem) = await read.WaitAsync(TimeSpan.FromSeconds(5));
+
+        Assert.Null(bytes);
+        Assert.NotNull(problem);
+        Assert.True(storage.Exists("Qor.sav"));
+        Assert.Equal("Qor.sav.unreadable-1", storage.MoveAside("Qor.sav", "unreadable"));
+        Assert.False(storage.Exists("Qor.sav"));
+        Assert.True(storage.WriteAtomically("Qor.sav", Bytes("new")));
+        Assert.Equal(Bytes("new"), storage.TryReadAll("Qor.sav"));
+    }
+
+    [Theory]
+    [InlineData("Qor.sav")]
+    [InlineData("Qor.sav.tmp")]
+    public void Preparing_to_write_moves_a_folder_out_of_the_way_of_the_save(string blocked)
+    {
+        var storage = new DiskStorage(_folder);
+        Directory.CreateDirectory(Path.Combine(_folder, blocked, "inside"));
+
+        Assert.True(storage.PrepareToWrite("Qor.sav", out string? problem), problem);
+
+        Assert.True(storage.WriteAtomically("Qor.sav", Bytes("saved")));
+        Assert.True(Directory.Exists(Path.Combine(_folder, blocked + ".in-the-way-1", "inside")));
+    }
+
+    [Fact]
+    public void A_second_copy_on_the_same_folder_refuses_to_write_until_the_first_lets_go()
+    {
+        var first = DiskStorage.OpenHeld(_folder, null, out var firstLock);
+        Assert.True(first.WriteAtomically("Qor.sav", Bytes("first")));
+
+        var second = DiskStorage.OpenHeld(_folder, null, out var secondLock);
+        Assert.Contains("another copy", second.WritesRefused, StringComparison.Ordinal);
+        Assert.False(second.WriteAtomically("Qor.sav", Bytes("second")));
+        Assert.Null(second.MoveAside("Qor.sav", "unreadable"));
+        Assert.Equal(Bytes("first"), second.TryReadAll("Qor.sav"));
+        secondLock.Dispose();
+
+        firstLock.Dispose();
+        var third = DiskStorage.OpenHeld(_folder, null, out var thirdLock);
+        using (thirdLock)
+        {
+            Assert.Null(third.WritesRefused);
+            Assert.True(third.WriteAtomically("Qor.sav", Bytes("third")));
+        }
+    }
+
     private string[] FileNames() =>
         Directory.GetFiles(_folder).Select(Path.GetFileName).Order().ToArray()!;
 

@@ -1,0 +1,254 @@
+using System.Diagnostics;
+using CrowdScan.App.CommandLine;
+using CrowdScan.App.Demo;
+using CrowdScan.App.Fixtures;
+using CrowdScan.App.Replay;
+using CrowdScan.Engine.Platform;
+using CrowdScan.Engine.Platform.Storage;
+using CrowdScan.Game;
+using CrowdScan.Game.Save;
+
+namespace CrowdScan.App.Hosting;
+
+/// <summary>One run of the game, headless or in the window: its session, input, frames, and at the end its report and,
+/// when it stopped on an unexpected failure, its crash folder.</summary>
+public static class GameRun
+{
+    // Hours of play with the mouse always moving, days with it still; past it, a crash folder's replay holds the start
+    // of the run, so a run of any length keeps its memory bounded.
+    private const long CrashReplayCapBytes = 8L << 20;
+
+    public static int Execute(LaunchOptions options, RunLog runLog, bool window, Stopwatch sinceMain)
+    {
+        ILog log = runLog;
+        ReplayReader? replay = null;
+        if (options.Replay is { } replayPath)
+        {
+            replay = ReplayReader.TryOpen(replayPath, out var problem);
+            if (replay is null)
+            {
+                log.Error($"--replay {replayPath}: {problem}");
+                return Program.ExitUsage;
+            }
+            options = PlayedAsRecorded(options, replay.Header);
+        }
+
+        GameSession? session = null;
+        ReplayWriter? recorder = null;
+        FrameLoop? loop = null;
+        var failed = false;
+        try
+        {
+            session = GameSession.Create(options, log, replay is null ? null : StorageHolding(replay.Header.StartSave));
+            if (replay is not null)
+            {
+                WarnOnVersion(replay.Header, session, log);
+                session.World.InputSource = new ReplayInputSource(replay);
+            }
+            if (!StartContent(options, session, log, window))
+            {
+                return Program.ExitUsage;
+            }
+            using var windowHost = window ? WindowHost.Open(options, session.ContentFolder, session.World, log) : null;
+            IFrameHost host = windowHost is null ? new HeadlessHost(session.World) : windowHost;
+            recorder = OpenRecorder(options, session);
+            session.World.InputSource = new RecordingInputSource(session.World.InputSource, recorder, session.World);
+            host = new RecordingHost(host, recorder);
+            if (replay is not null)
+            {
+                host = new ReplayHost(host, replay, session.World);
+            }
+            loop = new FrameLoop(options.Frames, replay is null ? options.FixedDt : null, log)
+            {
+                FirstFramePresented = window ? () => ReportStartup(sinceMain, log) : null,
+            };
+            var stats = loop.Run(host);
+            if (windowHost is not null && options.Screenshot is not null && stats.FrameCount > 0)
+            {
+                windowHost.SaveScreenshot(options.Screenshot);
+            }
+            if (!window || options.Frames is not null)
+            {
+                log.Message($"Ran {stats.FrameCount} frames: median {stats.MedianMilliseconds:0.00} ms, 95th percentile {stats.P95Milliseconds:0.00} ms.");
+            }
+            return Program.ExitOk;
+        }
+        catch (Exception e)
+        {
+            failed = true;
+            log.Error($"The game stopped on an unexpected failure: {e}");
+            return Program.ExitFailure;
+        }
+        finally
+        {
+            Finish(options, session, loop?.Stats ?? new FrameStats(), recorder, runLog, failed);
+            recorder?.Dispose();
+            session?.Dispose();
+        }
+    }
+
+    private static void Finish(LaunchOptions options, GameSession? session, FrameStats stats, ReplayWriter? recorder, RunLog runLog, bool failed)
+    {
+        ILog log = runLog;
+        var plays = session?.World.GetSystem<LevelPlayLog>();
+        plays?.Finish();
+        var report = new RunReport
+        {
+            Frames = stats.FrameCount,
+            MedianFrameMs = stats.MedianMilliseconds,
+            P95FrameMs = stats.P95Milliseconds,
+            Levels = plays?.Plays ?? [],
+            ErrorLines = runLog.Errors,
+            WarningLines = runLog.Warnings,
+            PeakManagedBytes = stats.PeakManagedBytes,
+            Exit = failed ? "failure" : "clean",
+            SaveSha256 = RunReport.HashOf(session?.Platform.Storage?.TryReadAll(SaveFileStore.FileName)),
+        };
+        var json = report.ToJson();
+        if (options.Report is { } reportPath)
+        {
+            try
+            {
+                File.WriteAllText(reportPath, json);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                log.Error($"Could not write the report {reportPath}: {e.Message}");
+            }
+        }
+        if (failed && session is not null)
+        {
+            var replay = recorder?.Snapshot() is { Length: > 0 } recorded ? recorded : ReadRecording(options.Record);
+            var folder = CrashFolder.TryWrite(session.Platform.DataFolderPath, DateTime.UtcNow.ToString("yyyyMMdd-HHmmss"), runLog.LastLines(), json, replay);
+            log.Error(folder is null
+                ? "The game stopped on an unexpected failure, and its crash folder could not be written."
+                : $"The game stopped on an unexpected failure; its log, report and replay are in {folder}");
+        }
+    }
+
+    private static ReplayWriter OpenRecorder(LaunchOptions options, GameSession session)
+    {
+        var header = new ReplayHeader
+        {
+            GameVersion = session.Platform.AppInfo.Version,
+            Seed = options.Seed,
+            FixedDt = options.FixedDt,
+            ScreenWidth = options.ScreenWidth,
+            ScreenHeight = options.ScreenHeight,
+            Language = session.Platform.Language.Name,
+            Level = options.Level,
+            Scene = options.Scene,
+            StartSave = session.Platform.Storage?.TryReadAll(SaveFileStore.FileName),
+        };
+        // Always recorded, to memory when no file is asked for, so a crash folder can hold the run so far.
+        return options.Record is { } path ? ReplayWriter.ToFile(path, header) : ReplayWriter.InMemory(header, CrashReplayCapBytes);
+    }
+
+    private static byte[] ReadRecording(string? path)
+    {
+        try
+        {
+            return path is null ? [] : File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return [];
+        }
+    }
+
+    // A replay plays with the recorded settings, on a save of its own: the player's campaign is never touched.
+    private static LaunchOptions PlayedAsRecorded(LaunchOptions options, ReplayHeader header) => options with
+    {
+        Seed = header.Seed,
+        FixedDt = header.FixedDt,
+        ScreenWidth = header.ScreenWidth,
+        ScreenHeight = header.ScreenHeight,
+        Lang = header.Language,
+        Level = header.Level,
+        Scene = header.Scene,
+        Autoplay = false,
+        Monkey = null,
+    };
+
+    private static MemoryStorage StorageHolding(byte[]? save)
+    {
+        var storage = new MemoryStorage("/replay");
+        if (save is not null)
+        {
+            storage.SetFile(SaveFileStore.FileName, save);
+        }
+        return storage;
+    }
+
+    private static void WarnOnVersion(ReplayHeader header, GameSession session, ILog log)
+    {
+        if (header.GameVersion != session.Platform.AppInfo.Version)
+        {
+            log.Warning($"The recording was made with version {header.GameVersion} and this is {session.Platform.AppInfo.Version}; the replay may go another way.");
+        }
+    }
+
+    /// <returns>False when the command line named a level scene the build list does not hold.</returns>
+    private static bool StartContent(LaunchOptions options, GameSession session, ILog log, bool window)
+    {
+        if (!window && options.Screenshot is not null)
+        {
+            log.Warning($"--screenshot {options.Screenshot} ignored: a headless run draws nothing.");
+        }
+        if (options.Fixture is { } fixture && window)
+        {
+            BuildFixture(fixture, session, log);
+            return true;
+        }
+        // Scene files are always read ahead, so every run, recorded or not, is one that a replay can repeat.
+        var started = !options.Demo && GameScenes.TryStart(session.World, session.ContentFolder, log, readAhead: true);
+        if (!started && window)
+        {
+            DemoScene.Build(session.World);
+        }
+        return !started || SceneIsInTheBuild(options, session, log);
+    }
+
+    // Checked before the first frame, so a mistyped name stops the run instead of playing the campaign.
+    private static bool SceneIsInTheBuild(LaunchOptions options, GameSession session, ILog log)
+    {
+        if (options.Scene is not { } name || session.World.Scenes.GetBuildIndexByName(name) >= LevelManager.FirstLevelBuildIndex)
+        {
+            return true;
+        }
+        log.Error($"--scene {name}: no level scene of that name in the build list (content/scenes/build.json)");
+        return false;
+    }
+
+    // The content sheets draw the game's own bodies; the other pictures are built from plain shapes.
+    private static void BuildFixture(string name, GameSession session, ILog log)
+    {
+        switch (name)
+        {
+            case PoseSheet.Name:
+                PoseSheet.Build(session.World, session.ContentFolder, log);
+                break;
+            case FaceSheet.Name:
+                FaceSheet.Build(session.World, session.ContentFolder, log);
+                break;
+            case ScannedAliensSheet.Name:
+                ScannedAliensSheet.Build(session.World, session.ContentFolder, log);
+                break;
+            case ScreenFixture.VictoryName or ScreenFixture.SkinsName:
+                if (GameScenes.TryStart(session.World, session.ContentFolder, log, readAhead: true))
+                {
+                    ScreenFixture.Install(session.World, name);
+                }
+                break;
+            default:
+                FixtureScenes.TryBuild(name, session.World);
+                break;
+        }
+    }
+
+    private static void ReportStartup(Stopwatch sinceMain, ILog log)
+    {
+        var sinceProcessStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
+        log.Message($"First frame presented {sinceProcessStart.TotalMilliseconds:0} ms after process start ({sinceMain.Elapsed.TotalMilliseconds:0} ms after Main).");
+    }
+}

@@ -1,0 +1,90 @@
+using System.Text.Json;
+
+namespace CrowdScan.Engine.Platform;
+
+/// <summary>Remote settings on a desktop: a JSON object of keys and values in a file, read once at start-up.</summary>
+/// <remarks>
+/// A file that is not there delivers nothing and says nothing, unless it was named on the command line. A file
+/// that cannot be read or is not a JSON object is reported in one line and delivers nothing. Values are taken as
+/// they stand; the game decides whether each one is of the kind its setting needs.
+/// </remarks>
+public sealed class RemoteSettingsFile : IRemoteSettings
+{
+    public const string DefaultFileName = "remote-settings.json";
+
+    private readonly Dictionary<string, RemoteValue> _values = new(StringComparer.Ordinal);
+
+    /// <param name="path">The file to read.</param>
+    /// <param name="named">True when the player named the file, so a missing one is worth a line.</param>
+    public RemoteSettingsFile(string path, bool named, ILog log)
+    {
+        Path = path;
+        IsReady = Read(path, named, log);
+    }
+
+    public string Path { get; }
+
+    public bool IsReady { get; }
+
+    /// <summary>The file named on the command line, else remote-settings.json in the data folder.</summary>
+    public static RemoteSettingsFile Open(string? namedFile, string dataFolder, ILog log) =>
+        string.IsNullOrWhiteSpace(namedFile)
+            ? new RemoteSettingsFile(System.IO.Path.Combine(dataFolder, DefaultFileName), named: false, log)
+            : new RemoteSettingsFile(System.IO.Path.GetFullPath(namedFile), named: true, log);
+
+    public RemoteValue? Get(string key) => _values.TryGetValue(key, out var value) ? value : null;
+
+    private bool Read(string path, bool named, ILog log)
+    {
+        string text;
+        try
+        {
+            if (!File.Exists(path))
+            {
+                if (named)
+                {
+                    log.Warning($"Remote settings file {path} not found; the built-in settings stay.");
+                }
+                return false;
+            }
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            log.Warning($"Remote settings file {path} ignored: it cannot be read ({e.Message}).");
+            return false;
+        }
+
+        try
+        {
+            using var document = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                log.Warning($"Remote settings file {path} ignored: it must hold one JSON object of settings.");
+                return false;
+            }
+            foreach (var property in document.RootElement.EnumerateObject())
+            {
+                _values[property.Name] = ValueOf(property.Value);
+            }
+            return true;
+        }
+        catch (JsonException e)
+        {
+            // The parser's own message quotes the text, line breaks and all; the place keeps this to one line.
+            log.Warning($"Remote settings file {path} ignored: it is not valid JSON (line {(e.LineNumber ?? 0) + 1}, byte {(e.BytePositionInLine ?? 0) + 1}).");
+            return false;
+        }
+    }
+
+    private static RemoteValue ValueOf(JsonElement element) => element.ValueKind switch
+    {
+        JsonValueKind.String => RemoteValue.Text(element.GetString()!),
+        JsonValueKind.Number => RemoteValue.Number(element.GetDouble()),
+        JsonValueKind.True => RemoteValue.Truth(true),
+        JsonValueKind.False => RemoteValue.Truth(false),
+        JsonValueKind.Null => RemoteValue.Other("null"),
+        JsonValueKind.Array => RemoteValue.Other("a list"),
+        _ => RemoteValue.Other("an object"),
+    };
+}

@@ -1,0 +1,244 @@
+using System.Collections;
+using CrowdScan.Engine.Animation;
+using CrowdScan.Engine.Core;
+using CrowdScan.Engine.Effects;
+using CrowdScan.Engine.Mathematics;
+using CrowdScan.Enemies;
+using CrowdScan.Game;
+using CrowdScan.Level;
+
+namespace CrowdScan.UI;
+
+/// <summary>The lesson of a teaching level: prompts the player to scan one person (or jammer), points at the tool
+/// changer while the wrong tool is out, outlines the target once it has been scanned and prompts the zap, and
+/// leaves once the target is zapped, attacks or stops jamming.</summary>
+public sealed class TutorialHelper : Component
+{
+    /// <summary>Any scan counts; otherwise the scanner has to pass over the area between the two corners.</summary>
+    public bool anyScan;
+
+    public SceneObject? topRightGO;
+    public SceneObject? botLeftGO;
+    public Outline?[] outlines = [];
+    public Character? outlinedCharacter;
+    public Jammer? outlinedJammer;
+
+    /// <summary>An extra figure of the lesson, set going with <see cref="startAnim"/>.</summary>
+    public Animator? characterAnim;
+
+    public int startAnim;
+    public float outlineWidth = 16f;
+
+    /// <summary>Outline width gained or lost per second.</summary>
+    public float outlineDisplaySpeed = 32f;
+
+    public bool tutorialObjectScanned;
+
+    /// <summary>What the prompts are believed to show, so each is shown or hidden only on a change.</summary>
+    public bool scanTutorialShown;
+
+    public bool zapTutorialShown;
+
+    private ScannerUpdate? _listener;
+
+    public void OnScannerUpdate(bool scannerOn, float[] scannerBounds)
+    {
+        if (!scannerOn || GameControl.currentMode == GameMode.Waiting)
+        {
+            return;
+        }
+        if (!anyScan && !Overlaps(scannerBounds))
+        {
+            return;
+        }
+        tutorialObjectScanned = true;
+    }
+
+    /// <summary>Shows or hides the scan and zap prompts, each only when it differs from what is shown.</summary>
+    public void DisplayTutorials(bool showFind, bool showZap)
+    {
+        var ui = UIControl.inst.IsAlive() ? UIControl.inst : null;
+        if (showFind != scanTutorialShown)
+        {
+            scanTutorialShown = showFind;
+            Show(ui?.findUI, showFind);
+        }
+        if (showZap != zapTutorialShown)
+        {
+            zapTutorialShown = showZap;
+            Show(ui?.zapUI, showZap);
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        _listener ??= OnScannerUpdate;
+        GameControl.OnScannerUpdate.Add(_listener);
+    }
+
+    protected override void OnDisable()
+    {
+        if (_listener is not null)
+        {
+            GameControl.OnScannerUpdate.Remove(_listener);
+        }
+    }
+
+    protected override void OnStart() => StartRoutine(StartCR());
+
+    protected override void OnUpdate()
+    {
+        if (LessonOver())
+        {
+            ShowArrowPrompt(false);
+            foreach (var outline in outlines)
+            {
+                if (outline.IsAlive())
+                {
+                    outline!.OutlineEnabled = false;
+                }
+            }
+            DisplayTutorials(false, false);
+            Destroy(this);
+            return;
+        }
+        var mode = GameControl.currentMode;
+        if (!GameControl.InitialTouch || mode == GameMode.Waiting)
+        {
+            return;
+        }
+        if (World.Input.PointerWentDown)
+        {
+            // A touch clears the prompts; they come back only when the lesson moves on.
+            var ui = UIControl.inst.IsAlive() ? UIControl.inst : null;
+            UIControl.HideUIElement(ui?.findUI);
+            UIControl.HideUIElement(ui?.zapUI);
+        }
+        if (!tutorialObjectScanned)
+        {
+            DisplayTutorials(mode == GameMode.Scanning, false);
+            ShowArrowPrompt(mode != GameMode.Scanning);
+        }
+        else if (mode == GameMode.Shooting)
+        {
+            ShowArrowPrompt(false);
+            if (GrowOutlines(outlineWidth, switchOn: true))
+            {
+                DisplayTutorials(false, true);
+            }
+        }
+        else
+        {
+            ShowArrowPrompt(true);
+            if (GrowOutlines(0f, switchOn: false))
+            {
+                DisplayTutorials(false, false);
+            }
+        }
+    }
+
+    private IEnumerator StartCR()
+    {
+        var control = GameControl.inst;
+        if (control.IsAlive() && control!.minimalUI)
+        {
+            Destroy(this);
+            yield break;
+        }
+        foreach (var outline in outlines)
+        {
+            if (outline.IsAlive())
+            {
+                outline!.OutlineEnabled = false;
+            }
+        }
+        while (!GameControl.CurrentLevel.IsAlive())
+        {
+            yield return null;
+        }
+        // The game controller shows this prompt itself when the level starts.
+        if (GameControl.CurrentLevel!.isActionLevel)
+        {
+            zapTutorialShown = true;
+        }
+        else
+        {
+            scanTutorialShown = true;
+        }
+        yield return null;
+        if (characterAnim.IsAlive())
+        {
+            characterAnim!.SetInt("AnimInt", startAnim);
+        }
+    }
+
+    private bool LessonOver()
+    {
+        if (outlinedCharacter.IsAlive())
+        {
+            return outlinedCharacter!.isDead || outlinedCharacter.isAttacking;
+        }
+        return !outlinedJammer.IsAlive() || !outlinedJammer!.isJamming;
+    }
+
+    /// <summary>Moves every outline's width toward the target; false when there is no outline list to move.</summary>
+    private bool GrowOutlines(float target, bool switchOn)
+    {
+        if (outlines is null)
+        {
+            return false;
+        }
+        var step = outlineDisplaySpeed * World.Time.DeltaTime;
+        foreach (var outline in outlines)
+        {
+            if (!outline.IsAlive())
+            {
+                continue;
+            }
+            if (switchOn)
+            {
+                outline!.OutlineEnabled = true;
+            }
+            outline!.OutlineWidth = Scalar.MoveTowards(outline.OutlineWidth, target, step);
+            if (!switchOn && outline.OutlineWidth <= 0f)
+            {
+                outline.OutlineEnabled = false;
+            }
+        }
+        return true;
+    }
+
+    private bool Overlaps(float[] bounds)
+    {
+        var camera = GameControl.activeCamera;
+        if (!camera.IsAlive() || !botLeftGO.IsAlive() || !topRightGO.IsAlive() || bounds.Length < 4)
+        {
+            return false;
+        }
+        var bl = camera!.WorldToViewportPoint(botLeftGO!.Transform.Position);
+        var tr = camera.WorldToViewportPoint(topRightGO!.Transform.Position);
+        // Touching at an edge counts.
+        return !(bounds[3] < bl.Y || bounds[2] < bl.X || bounds[0] > tr.X || bounds[1] > tr.Y);
+    }
+
+    private static void ShowArrowPrompt(bool show)
+    {
+        var changer = GameControl.CurrentLevel?.changeTool;
+        if (changer.IsAlive())
+        {
+            changer!.ShowArrowPrompt(show);
+        }
+    }
+
+    private static void Show(UITransition? element, bool show)
+    {
+        if (show)
+        {
+            UIControl.ShowUIElement(element);
+        }
+        else
+        {
+            UIControl.HideUIElement(element);
+        }
+    }
+}

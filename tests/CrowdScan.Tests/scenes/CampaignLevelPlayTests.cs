@@ -1,0 +1,36 @@
+using CrowdScan.Game;
+using CrowdScan.Level;
+using CrowdScan.Tests.Content;
+using CrowdScan.Tests.Game;
+
+namespace CrowdScan.Tests.Scenes;
+
+/// <summary>Each level of the later zones played by itself by the bot, as `--scene NAME --autoplay` does, so a level
+/// the bot cannot win is named on its own.</summary>
+public class CampaignLevelPlayTests
+{
+    private const int FramesPerLevel = 7200;
+
+    public static readonly TheoryData<string> Levels = new(CampaignLevels.LaterZones);
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void The_bot_zaps_every_alien_and_never_an_innocent(string scene)
+    {
+        var game = ContentGame.FromSplash();
+        LevelManager.PlayOneScene(game.World, scene);
+        var bot = new AutoplayInput(game.World);
+        game.World.InputSource = bot;
+        game.RunToStartScreen(game.World.Scenes.GetBuildIndexByName(scene));
+        var level = game.Level!;
+
+        game.StepUntil(() => GameControl.currentMode != GameMode.Waiting, "the level in play", FramesPerLevel);
+        var frames = game.StepUntil(() => GameControl.currentMode == GameMode.Waiting, $"the end of {scene} (the bot was to {bot.Activity})", FramesPerLevel);
+
+        Assert.True(level.aliensLeft <= 0, $"{scene}: {level.aliensLeft} aliens left, the bot was to {bot.Activity}");
+        Assert.False(TestGame.IsShown(game.UI.loseUI), $"{scene} was lost");
+        Assert.DoesNotContain(game.Log.Entries, e => e.Message.StartsWith("Autoplay", StringComparison.Ordinal));
+        // A player must be able to win in a reasonable time too; the bot is no faster than a steady thumb.
+        Assert.True(frames < 60 * 90, $"{scene} took the bot {frames / 60} s");
+    }
+}
