@@ -3,8 +3,6 @@ using CrowdScan.Engine.Core;
 using CrowdScan.Engine.Platform;
 using CrowdScan.Engine.Platform.Storage;
 using CrowdScan.Game;
-using CrowdScan.Services;
-using CrowdScan.UI;
 
 namespace CrowdScan.Bench;
 
@@ -26,7 +24,8 @@ internal sealed class PlayedLevel
 
     public static PlayedLevel Start(string scene, int width, int height)
     {
-        ClearSingletons();
+        // The game keeps its controllers in statics; this world must not find a previous one's.
+        GameStatics.Clear();
         var platform = new FakePlatform();
         platform.Services.Storage = new MemoryStorage();
         var world = new World(platform.Services);
@@ -59,19 +58,5 @@ internal sealed class PlayedLevel
         {
             throw new InvalidOperationException($"After {FramesToPlay} frames the level is still not in play.");
         }
-    }
-
-    // The game keeps its controllers in statics; a second world in the process must not find the first one's.
-    private static void ClearSingletons()
-    {
-        GameControl.inst = null;
-        GameControl.activeCamera = null;
-        GameControl.activeCameraWrapper = null;
-        GameControl.activeBackground = null;
-        GameControl.activeLighting = null;
-        GameControl.OnScannerUpdate.Clear();
-        UIControl.inst = null;
-        AudioManager.inst = null;
-        Translator.instance = null;
     }
 }
