@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Globalization;
 using CrowdScan.Engine.Platform;
 using CrowdScan.Engine.Raylib.Rendering;
 using CrowdScan.Engine.Raylib.Windowing;
@@ -21,27 +20,20 @@ public static class LevelRenderBenchmarks
 
     public static void Run(string[] args)
     {
-        var size = Array.IndexOf(args, "--size");
-        if (size < 0)
+        if (!args.Contains("--size"))
         {
             Console.WriteLine("| size | people | ours median / p95 ms | update / submit / present ms | bare median ms | ratio | draws ours / bare | vertices ours / bare |");
             Console.WriteLine("|---|---|---|---|---|---|---|---|");
-            // One process per size: raylib does not survive opening a second window after closing the first.
-            foreach (var screen in new[] { "540x960", "1080x1920" })
-            {
-                using var child = Process.Start(Environment.ProcessPath!, [Environment.GetCommandLineArgs()[0], "level", "--size", screen]);
-                child.WaitForExit();
-            }
-            return;
         }
-        var parts = args[size + 1].Split('x');
-        var (w, h) = (int.Parse(parts[0], CultureInfo.InvariantCulture), int.Parse(parts[1], CultureInfo.InvariantCulture));
-        var log = new ConsoleFileLog(null);
-        using var window = DesktopWindow.Open(new DesktopWindowSettings(w, h, 0.5f, TargetFps: 0), log);
-        foreach (int? people in new int?[] { null, 10, 20, 40, 80 })
+        ScreenSizes.Run("level", args, (w, h) =>
         {
-            Measure(window, w, h, people, log);
-        }
+            var log = new ConsoleFileLog(null);
+            using var window = DesktopWindow.Open(new DesktopWindowSettings(w, h, 0.5f, TargetFps: 0), log);
+            foreach (int? people in new int?[] { null, 10, 20, 40, 80 })
+            {
+                Measure(window, w, h, people, log);
+            }
+        });
     }
 
     private static void Measure(DesktopWindow window, int width, int height, int? people, ILog log)

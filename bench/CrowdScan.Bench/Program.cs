@@ -11,7 +11,7 @@ public static class Program
     {
         if (args.Length > 0 && args[0] == "render")
         {
-            RenderBenchmarks.Run();
+            RenderBenchmarks.Run(args);
             return;
         }
         if (args.Length > 0 && args[0] == "level")

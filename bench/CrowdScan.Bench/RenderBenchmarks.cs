@@ -22,14 +22,7 @@ public static class RenderBenchmarks
     private const int Rounds = 6;
     private const int FramesPerRound = 60;
 
-    public static void Run()
-    {
-        var log = new ConsoleFileLog(null);
-        foreach (var (w, h) in new[] { (540, 960), (1080, 1920) })
-        {
-            Measure(w, h, log);
-        }
-    }
+    public static void Run(string[] args) => ScreenSizes.Run("render", args, (w, h) => Measure(w, h, new ConsoleFileLog(null)));
 
     private static void Measure(int width, int height, ILog log)
     {
