@@ -6,6 +6,7 @@ using CrowdScan.Engine.Physics;
 namespace CrowdScan.Bench;
 
 /// <summary>Copying a 40-part character-sized template (3 components a part) on its own, without the destroy.</summary>
+/// <remarks>Target: a median of 100 µs or less a copy.</remarks>
 [MemoryDiagnoser]
 [MedianColumn]
 [InvocationCount(128)]
@@ -23,14 +24,15 @@ public class InstantiateBenchmarks
     }
 
     [Benchmark]
-    public SceneObject InstantiateOnly()
+    public SceneObject InstantiateFortyPartTemplate()
     {
         var copy = _world.Instantiate(_template);
         _copies.Add(copy);
         return copy;
     }
 
-    // The copies of one iteration go together, so the world never grows past one iteration's worth.
+    // The copies of one iteration go together, and a step lets the world let go of them (their pending starts and
+    // physics entries are dropped only then), so it never grows past one iteration's worth.
     [IterationCleanup]
     public void RemoveCopies()
     {
@@ -39,5 +41,6 @@ public class InstantiateBenchmarks
             _world.DestroyImmediate(copy);
         }
         _copies.Clear();
+        _world.Step(1f / 60f);
     }
 }

@@ -3,14 +3,25 @@ using BenchmarkDotNet.Running;
 namespace CrowdScan.Bench;
 
 /// <summary>Runs the benchmarks named on the command line (all of them by default); "render" runs the frame-time
-/// measurement, which needs a display.</summary>
+/// measurement, which needs a display; "level" times the busiest level in the window against the bare program (add --size WxH for one size); "alloc"
+/// counts the bytes each frame of real play allocates.</summary>
 public static class Program
 {
     public static void Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "render")
         {
-            RenderBenchmarks.Run();
+            RenderBenchmarks.Run(args);
+            return;
+        }
+        if (args.Length > 0 && args[0] == "level")
+        {
+            LevelRenderBenchmarks.Run(args);
+            return;
+        }
+        if (args.Length > 0 && args[0] == "alloc")
+        {
+            SteadyPlayAllocations.Run();
             return;
         }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

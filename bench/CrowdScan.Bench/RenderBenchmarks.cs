@@ -22,23 +22,16 @@ public static class RenderBenchmarks
     private const int Rounds = 6;
     private const int FramesPerRound = 60;
 
-    public static void Run()
-    {
-        var log = new ConsoleFileLog(null);
-        foreach (var (w, h) in new[] { (540, 960), (1080, 1920) })
-        {
-            Measure(w, h, log);
-        }
-    }
+    public static void Run(string[] args) => ScreenSizes.Run("render", args, (w, h) => Measure(w, h, new ConsoleFileLog(null)));
 
     private static void Measure(int width, int height, ILog log)
     {
         using var window = DesktopWindow.Open(new DesktopWindowSettings(width, height, 0.5f, TargetFps: 0), log);
         var world = new World();
         world.Screen.Set(width, height, 420f);
-        var bodies = BuildCrowd(world);
+        BuildCrowd(world);
         using var renderer = new WorldRenderer(log);
-        using var bare = new BareCrowd(world, bodies);
+        using var bare = new BareFrame(world, width, height, log);
 
         var ours = new List<double>();
         var baseline = new List<double>();
@@ -55,7 +48,7 @@ public static class RenderBenchmarks
         var bareMedian = Percentile(baseline, 0.5);
         Console.WriteLine($"{width}x{height}: world renderer median {ourMedian:0.00} ms, p95 {Percentile(ours, 0.95):0.00} ms, " +
             $"{renderer.DrawCalls} draws ({renderer.BatchedDraws} batched, {renderer.RebuiltBatches} rebuilt), {renderer.VerticesDrawn} vertices");
-        Console.WriteLine($"{width}x{height}: bare raylib  median {bareMedian:0.00} ms, p95 {Percentile(baseline, 0.95):0.00} ms, {People + 1} draws, {bare.VerticesDrawn} vertices");
+        Console.WriteLine($"{width}x{height}: bare raylib  median {bareMedian:0.00} ms, p95 {Percentile(baseline, 0.95):0.00} ms, {bare.DrawCalls} draws, {bare.VerticesDrawn} vertices");
         Console.WriteLine($"{width}x{height}: ratio of medians {ourMedian / bareMedian:0.00}");
 
         // Where the frame goes: the present alone (target clear, blit to the window, swap), then the world without the text.
@@ -93,7 +86,7 @@ public static class RenderBenchmarks
     }
 
     /// <summary>Thirty bodies of twelve low-poly parts with four shared materials, a ground, a camera and lights.</summary>
-    private static List<Transform> BuildCrowd(World world)
+    private static void BuildCrowd(World world)
     {
         var camera = world.CreateObject("Camera").AddComponent<Camera>();
         camera.Transform.Position = new Vector3(0f, 6f, -12f);
@@ -114,7 +107,6 @@ public static class RenderBenchmarks
         ];
         Add(world, null, MeshPrimitives.Plane(new Vector2(30f, 30f)), new Material(lit) { Color = new Color(0.45f, 0.72f, 0.4f) }, new Vector3(0f, 0f, 5f), Vector3.One);
 
-        var bodies = new List<Transform>();
         for (var i = 0; i < People; i++)
         {
             var body = world.CreateObject($"Body {i}").Transform;
@@ -132,10 +124,8 @@ public static class RenderBenchmarks
             Add(world, body, MeshPrimitives.Cylinder(0.08f, 0.1f, 8), materials[0], new Vector3(0f, 1.56f, 0f), Vector3.One);
             Add(world, body, MeshPrimitives.Sphere(0.22f, 8, 6), materials[0], new Vector3(0f, 1.78f, 0f), Vector3.One);
             Add(world, body, MeshPrimitives.Cylinder(0.2f, 0.12f, 8), coat, new Vector3(0f, 2.02f, 0f), Vector3.One);
-            bodies.Add(body);
         }
         world.StepFrames(1);
-        return bodies;
     }
 
     private static void Add(World world, Transform? parent, Mesh mesh, Material material, Vector3 position, Vector3 scale)

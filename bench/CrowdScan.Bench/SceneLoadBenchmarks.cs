@@ -7,16 +7,14 @@ using CrowdScan.Engine.Serialization;
 
 namespace CrowdScan.Bench;
 
-/// <summary>Loading a level file from disk, and copying a template at run time.</summary>
-/// <remarks>Targets: a 300-object level (30 instances of a 9-part template and 30 plain objects) parses and builds
-/// in a median of 30 ms or less; copying a 40-part template takes a median of 100 µs or less.</remarks>
+/// <summary>Loading a level file from disk.</summary>
+/// <remarks>Target: a 300-object level (30 instances of a 9-part template and 30 plain objects) parses and builds
+/// in a median of 30 ms or less. Copying a template at run time is measured by <see cref="InstantiateBenchmarks"/>.</remarks>
 [MemoryDiagnoser]
 [MedianColumn]
 public class SceneLoadBenchmarks
 {
     private string _root = "";
-    private World _world = null!;
-    private SceneObject _template = null!;
 
     [GlobalSetup]
     public void Setup()
@@ -28,8 +26,6 @@ public class SceneLoadBenchmarks
         File.WriteAllText(Path.Combine(_root, "scenes", "build.json"), """{"scenes":["Level"]}""");
         File.WriteAllText(Path.Combine(_root, "scenes", "Level.json"), Level());
 
-        _world = new World();
-        _template = BenchTemplates.FortyPartBody(_world);
         // Measuring a level that failed to load would give flattering numbers.
         var check = new World();
         check.Assets.SetContentRoot(_root);
@@ -62,15 +58,6 @@ public class SceneLoadBenchmarks
         var scene = world.CreateObject("Anchor").Scene!;
         var file = SceneFile.Read(Path.Combine(_root, "scenes", "Level.json"), "scenes/Level.json");
         return new SceneFileReader(world).Build(file, scene).Count;
-    }
-
-    [Benchmark]
-    public SceneObject InstantiateFortyPartTemplate()
-    {
-        var copy = _world.Instantiate(_template);
-        // Removed at once so the world stays the same size from one call to the next.
-        _world.DestroyImmediate(copy);
-        return copy;
     }
 
     private static int CountObjects(SceneObject obj)

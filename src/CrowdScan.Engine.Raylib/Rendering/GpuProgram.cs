@@ -44,6 +44,9 @@ internal sealed unsafe class GpuProgram
 
     public ProgramKind Kind { get; }
 
+    /// <summary>The same program without the point-light loop, when it has one.</summary>
+    public GpuProgram? WithoutPointLights { get; set; }
+
     public Raylib_cs.Shader Shader { get; }
 
     /// <summary>raylib draws meshes through a material; this one's diffuse map is swapped per draw.</summary>

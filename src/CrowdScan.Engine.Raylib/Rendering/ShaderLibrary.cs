@@ -14,16 +14,16 @@ internal sealed class ShaderLibrary
     public ShaderLibrary(ILog log)
     {
         _log = log;
-        Lit = Compile(ProgramKind.Lit, ShaderSources.Lit)
+        Lit = CompileLit(ProgramKind.Lit, ShaderSources.Lit)
             ?? throw new InvalidOperationException("The lit shader does not compile; nothing can be drawn.");
         Add("Lit", Lit);
         // The UI and text shaders of the scene files draw flat, as unlit.
         Add("Unlit", Compile(ProgramKind.Unlit, ShaderSources.Unlit) ?? Lit);
-        Add("Reveal", Compile(ProgramKind.Reveal, ShaderSources.Reveal) ?? Lit);
+        Add("Reveal", CompileLit(ProgramKind.Reveal, ShaderSources.Reveal) ?? Lit);
         Add("ScannerScreen", Compile(ProgramKind.ScannerScreen, ShaderSources.ScannerScreen) ?? Lit);
         Add("Laser", Compile(ProgramKind.Laser, ShaderSources.Laser) ?? Lit);
         Add("LaserBeam", Compile(ProgramKind.LaserBeam, ShaderSources.LaserBeam) ?? Lit);
-        Add("Fill", Compile(ProgramKind.Fill, ShaderSources.Fill) ?? Lit);
+        Add("Fill", CompileLit(ProgramKind.Fill, ShaderSources.Fill) ?? Lit);
         Add("Outline", Compile(ProgramKind.Outline, ShaderSources.Outline) ?? Lit);
         _byName["UI"] = _byName["Unlit"];
         EffectGlow = Compile(ProgramKind.Unlit, ShaderSources.Unlit, ShaderSources.EffectVertex);
@@ -72,6 +72,17 @@ internal sealed class ShaderLibrary
     }
 
     private void Add(string name, GpuProgram program) => _byName[name] = program;
+
+    // The lit programs come in two: the plain one and its twin without point lights, used while none is on.
+    private GpuProgram? CompileLit(ProgramKind kind, string fragment)
+    {
+        var program = Compile(kind, fragment);
+        if (program is not null)
+        {
+            program.WithoutPointLights = Compile(kind, ShaderSources.WithoutPointLights(fragment));
+        }
+        return program;
+    }
 
     private GpuProgram? Compile(ProgramKind kind, string fragment, string vertex = ShaderSources.Vertex)
     {

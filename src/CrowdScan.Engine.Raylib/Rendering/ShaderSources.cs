@@ -83,6 +83,7 @@ internal static class ShaderSources
         vec3 lighting(vec3 n, vec3 p)
         {
             vec3 light = u_ambient + u_lightColor * max(dot(n, -u_lightDir), 0.0);
+        #ifndef NO_POINT_LIGHTS
             for (int i = 0; i < u_pointCount; i++)
             {
                 vec3 d = u_pointPos[i] - p;
@@ -90,6 +91,7 @@ internal static class ShaderSources
                 float fade = clamp(1.0 - dist / u_pointRange[i], 0.0, 1.0);
                 light += u_pointColor[i] * max(dot(n, d / dist), 0.0) * fade * fade;
             }
+        #endif
             return light;
         }
 
@@ -105,6 +107,10 @@ internal static class ShaderSources
         }
 
         """;
+
+    /// <summary>The same program without the point-light loop, for frames with no point light on: the software
+    /// rasteriser pays for the loop's set-up on every pixel even when it runs no turn.</summary>
+    public static string WithoutPointLights(string fragment) => fragment.Replace(Header, Header + "#define NO_POINT_LIGHTS\n");
 
     public const string Lit = Common + """
         void main() { finalColor = litColour(); }

@@ -24,9 +24,6 @@ public sealed unsafe class WorldRenderer : IDisposable
     private const int CullFront = 0;
     private const int CullBack = 1;
 
-    private static readonly int _scannerOnId = ShaderProperty.ToId("Boolean_7d29c34adc67484297a8586a55ee6fb3");
-    private static readonly int _showInSquareId = ShaderProperty.ToId("Boolean_75dcc94078014cfa9d9ac85bcabcd4db");
-    private static readonly int _rectId = ShaderProperty.ToId("Vector4_2ba1a6ab5c8f4f38a24027a4e875b827");
     private static readonly int _screenOnId = ShaderProperty.ToId("Vector1_51e77377b684463597764c291d5c68a3");
     private static readonly int _fillLowId = ShaderProperty.ToId("Vector1_ed0e710b57934315be9018b8df65e4e5");
     private static readonly int _fillTopId = ShaderProperty.ToId("Vector1_c451bb9a799f4040bbb24e8b555e9946");
@@ -51,6 +48,7 @@ public sealed unsafe class WorldRenderer : IDisposable
     private readonly Vector3[] _pointColor = new Vector3[MaxPointLights];
     private readonly float[] _pointRange = new float[MaxPointLights];
     private Camera? _camera;
+    private int _pointLights;
     private bool _disposed;
 
     /// <summary>Compiles the shaders; needs an open window (the GL context). 3D texts use <paramref name="textFont"/>,
@@ -175,7 +173,7 @@ public sealed unsafe class WorldRenderer : IDisposable
             program.Set(program.Viewport, viewport);
         }
 
-        Collect(world, camera);
+        Collect(world, camera, ViewMatrix(camera) * ProjectionMatrix(camera, (float)w / h));
         _items.Sort(DrawItemComparer.Instance);
         _camera = camera;
         _batches.BeginCamera();
@@ -261,7 +259,7 @@ public sealed unsafe class WorldRenderer : IDisposable
         }
     }
 
-    private void Collect(World world, Camera camera)
+    private void Collect(World world, Camera camera, in Matrix4x4 viewProjection)
     {
         _items.Clear();
         _materialOrder.Clear();
@@ -281,8 +279,16 @@ public sealed unsafe class WorldRenderer : IDisposable
             {
                 var material = renderer.DrawMaterial(slot) ?? _defaultMaterial;
                 var program = _shaders.For(material.Shader);
+                if (_pointLights == 0)
+                {
+                    program = program.WithoutPointLights ?? program;
+                }
                 // Outlines come from Outline components; a stray outline material in a slot would draw a solid shell.
                 if (program.Kind == ProgramKind.Outline)
+                {
+                    continue;
+                }
+                if (program.Kind == ProgramKind.Reveal && RevealCulling.DrawsNothing(material, renderer.WorldBounds, viewProjection))
                 {
                     continue;
                 }
@@ -454,9 +460,9 @@ public sealed unsafe class WorldRenderer : IDisposable
         switch (program.Kind)
         {
             case ProgramKind.Reveal:
-                program.Set(program.ScannerOn, ReadSwitch(material, _scannerOnId) ? 1 : 0);
-                program.Set(program.ShowInSquare, ReadSwitch(material, _showInSquareId) ? 1 : 0);
-                program.Set(program.Rect, material.GetVector(_rectId));
+                program.Set(program.ScannerOn, RevealCulling.ReadSwitch(material, RevealCulling.ScannerOnId) ? 1 : 0);
+                program.Set(program.ShowInSquare, RevealCulling.ReadSwitch(material, RevealCulling.ShowInSquareId) ? 1 : 0);
+                program.Set(program.Rect, material.GetVector(RevealCulling.RectId));
                 break;
             case ProgramKind.ScannerScreen:
                 program.Set(program.On, material.GetFloat(_screenOnId));
@@ -507,7 +513,8 @@ public sealed unsafe class WorldRenderer : IDisposable
                     lightDir = Vector3.Normalize(light.Transform.Forward);
                     lightColor = colour;
                     break;
-                case LightType.Point when points < MaxPointLights:
+                // A dark point light adds exactly nothing, so it need not hold the frame to the looping shaders.
+                case LightType.Point when points < MaxPointLights && colour != Vector3.Zero:
                     _pointPos[points] = light.Transform.Position;
                     _pointColor[points] = colour;
                     _pointRange[points] = MathF.Max(1e-3f, light.Range);
@@ -523,6 +530,7 @@ public sealed unsafe class WorldRenderer : IDisposable
             lightColor = new Vector3(0.6f);
         }
 
+        _pointLights = points;
         var time = world.Time.Time;
         var target = new Vector2(width, height);
         foreach (var program in _shaders.Programs)
@@ -552,9 +560,6 @@ public sealed unsafe class WorldRenderer : IDisposable
         Rlgl.SetCullFace(CullBack);
         Rlgl.SetBlendMode(BlendMode.Alpha);
     }
-
-    // The scene files store these switches as floats, code sets them as ints; either counts.
-    private static bool ReadSwitch(EngineMaterial material, int id) => material.GetInt(id) != 0 || material.GetFloat(id) > 0.5f;
 
     private static Vector4 TextureTransform(EngineMaterial material, int id)
     {

@@ -125,6 +125,25 @@ public sealed class Material
 
     public Material Clone() => new(this);
 
+    /// <summary>Turns this material into a copy of <paramref name="source"/> (shader, name, queue and every value)
+    /// without allocating once its tables have grown large enough, for looks that change often.</summary>
+    public void CopyFrom(Material source)
+    {
+        if (ReferenceEquals(source, this))
+        {
+            return;
+        }
+        _shader = source._shader;
+        Name = source.Name;
+        _renderQueue = source._renderQueue;
+        _transparent = source._transparent;
+        _floats.CopyFrom(source._floats);
+        _ints.CopyFrom(source._ints);
+        _vectors.CopyFrom(source._vectors);
+        _textures.CopyFrom(source._textures);
+        Version++;
+    }
+
     public bool HasProperty(int id) =>
         _floats.Contains(id) || _ints.Contains(id) || _vectors.Contains(id) || _textures.Contains(id);
 

@@ -15,6 +15,19 @@ internal sealed class PropertyTable<T>
     public PropertyTable<T> Copy() =>
         new() { _ids = (int[])_ids.Clone(), _values = (T[])_values.Clone(), Count = Count };
 
+    /// <summary>Takes the other table's entries, keeping these arrays when they are large enough.</summary>
+    public void CopyFrom(PropertyTable<T> other)
+    {
+        if (_ids.Length < other.Count)
+        {
+            _ids = new int[other._ids.Length];
+            _values = new T[other._ids.Length];
+        }
+        Array.Copy(other._ids, _ids, other.Count);
+        Array.Copy(other._values, _values, other.Count);
+        Count = other.Count;
+    }
+
     public bool Contains(int id) => IndexOf(id) >= 0;
 
     public bool TryGet(int id, out T value)

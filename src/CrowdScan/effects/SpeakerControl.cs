@@ -45,6 +45,8 @@ public sealed class SpeakerControl : Component
         StartRoutine(Rhythm(smallRhythm, smallPulseTime, smallSpeakers, smallScale, bounce: false));
     }
 
+    // The pulse runs inline and the waits are made once: a concert beats all level long, and a nested routine
+    // or a new wait per beat would allocate on every one.
     private IEnumerator Rhythm(float[] beats, float pulseTime, SceneObject?[] speakers, Vector3 scale, bool bounce)
     {
         // A list with no beat that takes time would spin within one frame; such a rhythm simply stays still.
@@ -52,40 +54,44 @@ public sealed class SpeakerControl : Component
         {
             yield break;
         }
+        var waits = new WaitForSeconds[beats.Length];
+        for (var i = 0; i < beats.Length; i++)
+        {
+            waits[i] = new WaitForSeconds(MathF.Max(beats[i] - pulseTime, 0f));
+        }
         while (true)
         {
-            foreach (var beat in beats)
+            for (var i = 0; i < waits.Length; i++)
             {
-                yield return new WaitForSeconds(MathF.Max(beat - pulseTime, 0f));
-                yield return Pulse(pulseTime, speakers, scale, bounce);
+                yield return waits[i];
+                var timer = 0f;
+                while (timer < pulseTime)
+                {
+                    timer += World.Time.DeltaTime;
+                    PulseAt(Scalar.Clamp01(timer / pulseTime), speakers, scale, bounce);
+                    yield return null;
+                }
+                if (bounce)
+                {
+                    Object.Transform.LocalPosition = startPos;
+                }
             }
         }
     }
 
-    private IEnumerator Pulse(float pulseTime, SceneObject?[] speakers, Vector3 scale, bool bounce)
+    private void PulseAt(float u, SceneObject?[] speakers, Vector3 scale, bool bounce)
     {
-        var timer = 0f;
-        while (timer < pulseTime)
+        var size = Vector3.Lerp(Vector3.One, scale, Scalar.Clamp01(pulseCurve.Evaluate(u)));
+        foreach (var speaker in speakers)
         {
-            timer += World.Time.DeltaTime;
-            var u = Scalar.Clamp01(timer / pulseTime);
-            var size = Vector3.Lerp(Vector3.One, scale, Scalar.Clamp01(pulseCurve.Evaluate(u)));
-            foreach (var speaker in speakers)
+            if (speaker.IsAlive())
             {
-                if (speaker.IsAlive())
-                {
-                    speaker!.Transform.LocalScale = size;
-                }
+                speaker!.Transform.LocalScale = size;
             }
-            if (bounce)
-            {
-                Object.Transform.LocalPosition = Vector3.Lerp(startPos, speakerBounce, Scalar.Clamp01(bounceCurve.Evaluate(u)));
-            }
-            yield return null;
         }
         if (bounce)
         {
-            Object.Transform.LocalPosition = startPos;
+            Object.Transform.LocalPosition = Vector3.Lerp(startPos, speakerBounce, Scalar.Clamp01(bounceCurve.Evaluate(u)));
         }
     }
 

@@ -419,15 +419,31 @@ public partial class Character : Component
     }
 
     /// <summary>True draws the inside body outside the scanner and hides the disguise; false the other way round.</summary>
+    // Every phase of every zap flips the bodies: plain loops, as a lambda over the flag would allocate each time.
     private void ShowBodies(bool inside)
     {
         if (myInside.IsAlive())
         {
-            ForEach(myInside!.scanMaterials, m => m.ShowDuringZapping(inside));
+            ShowDuringZapping(myInside!.scanMaterials, inside);
         }
         if (myOutside.IsAlive())
         {
-            ForEach(myOutside!.scanMaterials, m => m.ShowDuringZapping(!inside));
+            ShowDuringZapping(myOutside!.scanMaterials, !inside);
+        }
+    }
+
+    private static void ShowDuringZapping(ScanMaterial?[]? materials, bool show)
+    {
+        if (materials is null)
+        {
+            return;
+        }
+        foreach (var m in materials)
+        {
+            if (m.IsAlive())
+            {
+                m!.ShowDuringZapping(show);
+            }
         }
     }
 

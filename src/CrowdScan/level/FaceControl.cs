@@ -10,7 +10,8 @@ namespace CrowdScan.Level;
 /// material is swapped.</remarks>
 public class FaceControl : ScanMaterial
 {
-    private readonly Dictionary<Material, Material> _copies = new(ReferenceEqualityComparer.Instance);
+    // One material of its own per slot, made on the first change and then rewritten with each new look.
+    private readonly Material?[] _own = new Material?[3];
 
     public bool mouthOnly;
     public Vector2 blinkRange = new(3f, 4f);
@@ -105,12 +106,20 @@ public class FaceControl : ScanMaterial
         var bounds = old?.GetVector(scannerBoundsID) ?? Vector4.Zero;
         var showInSquare = old?.GetInt(showInSquareID) ?? 0;
         var scannerOn = old?.GetInt(scannerOnID) ?? 0;
-        // A copy of its own, so that the reveal flags written below never reach other faces that use the same asset;
-        // made once per look, as a face blinks and talks all level long.
-        if (!_copies.TryGetValue(newMat, out var copy))
+        // A material of its own, so that the reveal flags written below never reach other faces that use the same
+        // asset; made once per slot and then overwritten, as a face blinks and talks all level long.
+        var copy = slot < _own.Length ? _own[slot] : null;
+        if (copy is null || !ReferenceEquals(old, copy))
         {
             copy = newMat.Clone();
-            _copies.Add(newMat, copy);
+            if (slot < _own.Length)
+            {
+                _own[slot] = copy;
+            }
+        }
+        else
+        {
+            copy.CopyFrom(newMat);
         }
         materials[slot] = copy;
         copy.SetVector(scannerBoundsID, bounds);

@@ -130,13 +130,8 @@ public class LazerScript : Component
             material.SetTextureScale(ShaderProperty.Noise, new Vector2(length.Z, length.W));
         }
         UpdateLazer();
-        foreach (var system in hitPS.Concat(flashPS))
-        {
-            if (system.IsAlive())
-            {
-                system.Play();
-            }
-        }
+        PlayAll(hitPS);
+        PlayAll(flashPS);
         if (lazerLine.IsAlive())
         {
             lazerLine!.Enabled = true;
@@ -206,7 +201,25 @@ public class LazerScript : Component
 
     private void StopEffects()
     {
-        foreach (var system in hitPS.Concat(flashPS))
+        StopAll(hitPS);
+        StopAll(flashPS);
+    }
+
+    // Every shot starts and stops these; looping the two arrays in turn spares a concatenation per shot.
+    private static void PlayAll(ParticleSystem[] systems)
+    {
+        foreach (var system in systems)
+        {
+            if (system.IsAlive())
+            {
+                system.Play();
+            }
+        }
+    }
+
+    private static void StopAll(ParticleSystem[] systems)
+    {
+        foreach (var system in systems)
         {
             if (system.IsAlive())
             {

@@ -143,4 +143,34 @@ public class MaterialTests
 
         Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
     }
+
+    [Fact]
+    public void Copying_from_another_material_takes_its_look_and_drops_what_it_lacks_then_allocates_nothing()
+    {
+        var rich = new Material(Shader.Find("Reveal"), "open") { Color = Color.Red, Transparent = true };
+        rich.SetFloat(ShaderProperty.Scale, 2f);
+        rich.SetTextureScale(ShaderProperty.MainTex, new Vector2(3f, 1f));
+        var plain = new Material(Shader.Find("Lit"), "closed") { Color = Color.Blue };
+        var own = plain.Clone();
+        own.SetInt(ShaderProperty.ToId("_On"), 1);
+
+        own.CopyFrom(rich);
+        Assert.Equal(("open", "Reveal", true), (own.Name, own.Shader.Name, own.Transparent));
+        Assert.Equal(Color.Red, own.Color);
+        Assert.Equal(2f, own.GetFloat(ShaderProperty.Scale));
+        Assert.Equal(new Vector2(3f, 1f), own.GetTextureScale(ShaderProperty.MainTex));
+        Assert.False(own.HasProperty("_On"));
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 10; i++)
+        {
+            own.CopyFrom(plain);
+            own.CopyFrom(rich);
+        }
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        own.CopyFrom(plain);
+        Assert.Equal(("closed", Color.Blue, RenderQueue.Geometry), (own.Name, own.Color, own.RenderQueue));
+        Assert.False(own.HasProperty(ShaderProperty.Scale));
+        Assert.Equal(Color.Red, rich.Color);
+    }
 }

@@ -82,19 +82,7 @@ internal sealed class TestGame
         return game;
     }
 
-    public static void ClearSingletons()
-    {
-        GameControl.inst = null;
-        GameControl.activeCamera = null;
-        GameControl.activeCameraWrapper = null;
-        GameControl.activeBackground = null;
-        GameControl.activeLighting = null;
-        GameControl.OnScannerUpdate.Clear();
-        GameControl.remoteConfigReady = false;
-        UIControl.inst = null;
-        AudioManager.inst = null;
-        Translator.instance = null;
-    }
+    public static void ClearSingletons() => GameStatics.Clear();
 
     public void Step(int frames = 1) => World.StepFrames(frames, Dt);
 
