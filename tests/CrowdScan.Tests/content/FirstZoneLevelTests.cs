@@ -123,12 +123,12 @@ public class FirstZoneLevelTests
     }
 
     [Fact]
-    public void The_funnel_opens_with_the_six_levels_and_plays_the_whole_campaign_in_order()
+    public void The_funnel_plays_the_whole_campaign_in_order_with_an_action_level_closing_each_zone()
     {
         var names = FunnelSceneNames();
 
         Assert.Equal(Zone.Select(row => (string)row[0]), CampaignLevels.FirstZone);
-        Assert.Equal(CampaignLevels.All, names);
+        Assert.Equal(CampaignLevels.Funnel, names);
     }
 
     [Fact]

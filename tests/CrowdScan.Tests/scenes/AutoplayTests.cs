@@ -74,21 +74,16 @@ public class AutoplayTests
         var won = 0;
         foreach (var n in scanning)
         {
-            // Levels of other kinds in between are passed with the development key, so the count stays a count of levels.
+            // The action levels in between are played by the bot too, so the count stays a count of levels.
             while (game.Levels.CurrentLevelNo != n)
             {
-                game.StepUntil(() => GameControl.currentMode != GameMode.Waiting, "a level in play", FramesPerLevel);
-                game.World.InputSource = game.Input;
-                game.PressKey(Engine.Input.Key.V);
-                game.StepUntil(() => GameControl.currentMode == GameMode.Waiting, "the skipped level's end");
-                game.World.InputSource = new AutoplayInput(game.World);
+                Assert.True(PlayOneLevel(game), $"the action level before level {n} was won");
                 game.StepUntil(() => !LevelManager.SceneLoaded, "the next level loading", FramesPerLevel);
                 game.StepUntil(() => LevelManager.SceneLoaded, "the next level loaded", FramesPerLevel);
                 won++;
             }
-            var level = game.Level!;
-            Assert.False(level.isActionLevel);
-            Assert.True(PlayOneLevel(game), $"level {n} ({level.Object.Scene?.Name}) was won");
+            Assert.True(PlayOneLevel(game), $"level {n} was won");
+            Assert.False(game.Level!.isActionLevel);
             Assert.DoesNotContain(game.Log.Entries, e => e.Message.StartsWith("Autoplay", StringComparison.Ordinal));
             game.StepUntil(() => TestGame.IsShown(game.UI.winRewardUI_NextLevel), "the next-level prompt of level " + n, FramesPerLevel);
             Assert.All(game.UI.uiProgressIndicators, dot => Assert.Equal(n % 6 + 1, dot!.currentPosition));
@@ -97,7 +92,18 @@ public class AutoplayTests
             won++;
             Assert.Equal(won, ReadSave(game)!.totalLevelsLoaded);
         }
+        // The campaign closes with an action level.
+        while (game.Levels.CurrentLevelNo != 0)
+        {
+            Assert.True(PlayOneLevel(game), "the last action level was won");
+            game.StepUntil(() => !LevelManager.SceneLoaded, "the next level loading", FramesPerLevel);
+            game.StepUntil(() => LevelManager.SceneLoaded, "the next level loaded", FramesPerLevel);
+            won++;
+        }
         Assert.Equal(won, game.Levels.totalLevelsCompleted);
+        Assert.Equal(24, won);
+        // Four districts liberated, one by each zone's action level: every citizen of the campaign rescued.
+        Assert.Equal(102, ReadSave(game)!.totalRescued);
         Assert.Equal(Math.Min(won, game.Levels.CurrentFunnel!.levelCount), ReadSave(game)!.highestLevel);
         // No dead end: after the last level the campaign starts again at the first.
         Assert.Equal(0, game.Levels.CurrentLevelNo);

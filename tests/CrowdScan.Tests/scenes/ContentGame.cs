@@ -96,9 +96,9 @@ internal sealed class ContentGame
 
     /// <summary>Steps until the screen is up, then for as long as the game waits on its transitions (children
     /// included) before it takes a tap.</summary>
-    public void WaitForScreen(UITransition? screen, string what)
+    public void WaitForScreen(UITransition? screen, string what, int limit = 1200)
     {
-        StepUntil(() => TestGame.IsShown(screen), what);
+        StepUntil(() => TestGame.IsShown(screen), what, limit);
         Step((int)MathF.Ceiling(screen!.TotalTransitionTime(true) / Dt) + 1);
     }
 

@@ -74,13 +74,12 @@ public class MusicDirectorTests
     public void Winning_the_last_level_of_a_zone_crossfades_into_the_next_zones_tune()
     {
         var (game, music) = Start(startLevel: GameControl.LevelsPerZone - 1);
-        PlayFirstLevel(game, buildIndex: 7);
-        // The shipped campaign has one zone so far; played twice over it stands in for a campaign of two.
-        var funnel = game.Levels.CurrentFunnel!;
-        funnel.sceneNumbers = [.. funnel.sceneNumbers, .. funnel.sceneNumbers];
+        // The sixth level of the campaign, the first zone's action level, closes the zone.
+        PlayFirstLevel(game, buildIndex: BuildIndexOf("Level06ActionTown"));
 
         Win(game);
-        game.WaitForScreen(game.UI.winRewardUI_NextLevel, "the tap prompt");
+        // An action level's victory walks the rescue and shows the map before it takes a tap.
+        game.WaitForScreen(game.UI.winRewardUI_NextLevel, "the tap prompt", limit: 7200);
         game.TapAnywhere();
         game.StepUntil(() => music.Find("marketTune") is not null, "the next zone's tune");
         game.Step(Frames(0.5f));
@@ -115,6 +114,13 @@ public class MusicDirectorTests
         GameControl.inst!.GetComponent<DevOutcomeKeys>()!.developmentKeys = true;
         game.PressKey(Key.V);
         game.StepUntil(() => GameControl.currentMode == GameMode.Waiting, "the victory");
+    }
+
+    private static int BuildIndexOf(string scene)
+    {
+        var content = Common.GameContentTests.FindRepositoryContent()!;
+        using var build = System.Text.Json.JsonDocument.Parse(System.IO.File.ReadAllText(Path.Combine(content, "scenes", "build.json")));
+        return build.RootElement.GetProperty("scenes").EnumerateArray().Select(e => e.GetString()).ToList().IndexOf(scene);
     }
 
     private static int Frames(float seconds) => (int)MathF.Ceiling(seconds / ContentGame.Dt);
