@@ -1,5 +1,4 @@
 using CrowdScan.Engine.Cameras;
-using CrowdScan.Engine.Rendering;
 
 namespace CrowdScan.Engine.Raylib.Rendering;
 
@@ -11,7 +10,7 @@ internal sealed class BatchCache
     private const int EvictAfterFrames = 300;
 
     private readonly Dictionary<BatchKey, Entry> _entries = new();
-    private readonly Dictionary<Material, int> _occurrences = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<object, int> _occurrences = new(ReferenceEqualityComparer.Instance);
     private readonly List<BatchKey> _stale = new();
     private int _frame;
 
@@ -25,12 +24,13 @@ internal sealed class BatchCache
         Rebuilt = 0;
     }
 
-    /// <summary>The next batch of this material for this camera; <see cref="Entry.Matches"/> tells whether it can be reused.</summary>
-    public Entry Next(Camera camera, Material material)
+    /// <summary>The next batch of this owner (a material, or a program) for this camera; <see cref="Entry.Matches"/>
+    /// tells whether it can be reused.</summary>
+    public Entry Next(Camera camera, object owner)
     {
-        _occurrences.TryGetValue(material, out var occurrence);
-        _occurrences[material] = occurrence + 1;
-        var key = new BatchKey(camera, material, occurrence);
+        _occurrences.TryGetValue(owner, out var occurrence);
+        _occurrences[owner] = occurrence + 1;
+        var key = new BatchKey(camera, owner, occurrence);
         if (!_entries.TryGetValue(key, out var entry))
         {
             entry = new Entry();
@@ -82,7 +82,9 @@ internal sealed class BatchCache
 
         public int LastUsed { get; set; }
 
-        public bool Matches(List<DrawItem> items, int start, int end)
+        /// <summary>True when the batch was built from these parts; <paramref name="withTransforms"/> also asks that
+        /// none has moved, for batches whose vertices were moved into place when they were merged.</summary>
+        public bool Matches(List<DrawItem> items, int start, int end, bool withTransforms = true)
         {
             if (Members.Count != end - start || Gpu.IsEmpty)
             {
@@ -91,7 +93,7 @@ internal sealed class BatchCache
             for (var i = start; i < end; i++)
             {
                 var item = items[i];
-                if (!Members[i - start].IsCurrent(item.Mesh, item.SubMesh, item.Transform))
+                if (!Members[i - start].IsCurrent(item.Mesh, item.SubMesh, item.Transform, withTransforms))
                 {
                     return false;
                 }

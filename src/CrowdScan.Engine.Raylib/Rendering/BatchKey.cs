@@ -1,30 +1,30 @@
 using System.Runtime.CompilerServices;
 using CrowdScan.Engine.Cameras;
-using CrowdScan.Engine.Rendering;
 
 namespace CrowdScan.Engine.Raylib.Rendering;
 
-/// <summary>Names a cached batch: the camera, the material and which of that material's batches it is this frame.</summary>
+/// <summary>Names a cached batch: the camera, what its parts share (a material, or a program) and which of that one's
+/// batches it is this frame.</summary>
 internal readonly struct BatchKey : IEquatable<BatchKey>
 {
-    public BatchKey(Camera camera, Material material, int occurrence)
+    public BatchKey(Camera camera, object owner, int occurrence)
     {
         Camera = camera;
-        Material = material;
+        Owner = owner;
         Occurrence = occurrence;
     }
 
     public Camera Camera { get; }
 
-    public Material Material { get; }
+    public object Owner { get; }
 
     public int Occurrence { get; }
 
     public bool Equals(BatchKey other) =>
-        ReferenceEquals(Camera, other.Camera) && ReferenceEquals(Material, other.Material) && Occurrence == other.Occurrence;
+        ReferenceEquals(Camera, other.Camera) && ReferenceEquals(Owner, other.Owner) && Occurrence == other.Occurrence;
 
     public override bool Equals(object? obj) => obj is BatchKey other && Equals(other);
 
     public override int GetHashCode() =>
-        HashCode.Combine(RuntimeHelpers.GetHashCode(Camera), RuntimeHelpers.GetHashCode(Material), Occurrence);
+        HashCode.Combine(RuntimeHelpers.GetHashCode(Camera), RuntimeHelpers.GetHashCode(Owner), Occurrence);
 }

@@ -25,8 +25,9 @@ internal readonly struct BatchMember
 
     public int TransformVersion { get; }
 
-    /// <summary>True when the part is the same one, unmoved and unedited since it was baked.</summary>
-    public bool IsCurrent(Mesh mesh, int subMesh, Transform transform) =>
+    /// <summary>True when the part is the same one and unedited since it was baked, and with
+    /// <paramref name="unmoved"/> also not moved.</summary>
+    public bool IsCurrent(Mesh mesh, int subMesh, Transform transform, bool unmoved) =>
         ReferenceEquals(Mesh, mesh) && SubMesh == subMesh && ReferenceEquals(Transform, transform)
-        && MeshVersion == mesh.Version && TransformVersion == transform.Version;
+        && MeshVersion == mesh.Version && (!unmoved || TransformVersion == transform.Version);
 }

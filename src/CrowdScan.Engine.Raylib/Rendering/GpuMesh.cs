@@ -6,7 +6,8 @@ using Rl = Raylib_cs.Raylib;
 namespace CrowdScan.Engine.Raylib.Rendering;
 
 /// <summary>Vertex and 16-bit index buffers on the GPU: either a fixed upload of one sub-mesh, or a growable
-/// dynamic buffer that batches are rewritten into every frame.</summary>
+/// dynamic buffer that batches are rewritten into every frame. A batch of parts also carries each vertex's part
+/// number in the second texture coordinate.</summary>
 internal sealed unsafe class GpuMesh
 {
     /// <summary>raylib indexes with 16 bits, so one draw can reach this many vertices.</summary>
@@ -44,7 +45,8 @@ internal sealed unsafe class GpuMesh
         ReadOnlySpan<Vector3> normals,
         ReadOnlySpan<Vector2> uv,
         ReadOnlySpan<Color32> colors,
-        ReadOnlySpan<int> triangles)
+        ReadOnlySpan<int> triangles,
+        ReadOnlySpan<Vector2> parts = default)
     {
         var vertexCount = vertices.Length;
         var triangleCount = triangles.Length / 3;
@@ -60,18 +62,26 @@ internal sealed unsafe class GpuMesh
             _mesh.AllocTexCoords();
             _mesh.AllocColors();
             _mesh.AllocIndices();
-            Fill(vertices, normals, uv, colors, triangles);
+            if (parts.Length > 0)
+            {
+                _mesh.AllocTexCoords2();
+            }
+            Fill(vertices, normals, uv, colors, triangles, parts);
             Rl.UploadMesh(ref _mesh, _dynamic);
         }
         else
         {
-            Fill(vertices, normals, uv, colors, triangles);
+            Fill(vertices, normals, uv, colors, triangles, parts);
             var m = _mesh;
             Rl.UpdateMeshBuffer(m, Raylib_cs.Mesh.VboIdIndexVertices, m.Vertices, vertexCount * 12, 0);
             Rl.UpdateMeshBuffer(m, Raylib_cs.Mesh.VboIdIndexNormals, m.Normals, vertexCount * 12, 0);
             Rl.UpdateMeshBuffer(m, Raylib_cs.Mesh.VboIdIndexTexCoords, m.TexCoords, vertexCount * 8, 0);
             Rl.UpdateMeshBuffer(m, Raylib_cs.Mesh.VboIdIndexColors, m.Colors, vertexCount * 4, 0);
             Rl.UpdateMeshBuffer(m, Raylib_cs.Mesh.VboIdIndexIndices, m.Indices, triangleCount * 6, 0);
+            if (parts.Length > 0)
+            {
+                Rl.UpdateMeshBuffer(m, Raylib_cs.Mesh.VboIdIndexTexCoords2, m.TexCoords2, vertexCount * 8, 0);
+            }
         }
 
         // The draw reads these counts, so a dynamic buffer can hold less than its capacity.
@@ -98,9 +108,14 @@ internal sealed unsafe class GpuMesh
         ReadOnlySpan<Vector3> normals,
         ReadOnlySpan<Vector2> uv,
         ReadOnlySpan<Color32> colors,
-        ReadOnlySpan<int> triangles)
+        ReadOnlySpan<int> triangles,
+        ReadOnlySpan<Vector2> parts)
     {
         var n = vertices.Length;
+        if (parts.Length == n && _mesh.TexCoords2 != null)
+        {
+            parts.CopyTo(new Span<Vector2>(_mesh.TexCoords2, n));
+        }
         vertices.CopyTo(new Span<Vector3>(_mesh.Vertices, n));
         var outNormals = new Span<Vector3>(_mesh.Normals, n);
         if (normals.Length == n)

@@ -40,12 +40,28 @@ internal sealed unsafe class GpuProgram
         Low = Location("u_low");
         Top = Location("u_top");
         Fill = Location("u_fill");
+        PartMvp = Location("u_partMvp");
+        PartModel = Location("u_partModel");
+        PartNormal = Location("u_partNormal");
+        PartColor = Location("u_partColor");
+        PartTexST = Location("u_partTexST");
+        PartReveal = Location("u_partReveal");
+        PartRect = Location("u_partRect");
+        PartSlot = Location("u_partSlot");
+        // The extra texture slots of a batch of parts are bound to the units after the main one, for good.
+        for (var unit = 1; unit < ShaderSources.MaxPartTextures; unit++)
+        {
+            Set(Location("u_texture" + unit), unit);
+        }
     }
 
     public ProgramKind Kind { get; }
 
     /// <summary>The same program without the point-light loop, when it has one.</summary>
     public GpuProgram? WithoutPointLights { get; set; }
+
+    /// <summary>The same program drawing a batch of parts, each with its own matrices and material values, when it has one.</summary>
+    public GpuProgram? Parts { get; set; }
 
     public Raylib_cs.Shader Shader { get; }
 
@@ -79,6 +95,14 @@ internal sealed unsafe class GpuProgram
     public int Low { get; }
     public int Top { get; }
     public int Fill { get; }
+    public int PartMvp { get; }
+    public int PartModel { get; }
+    public int PartNormal { get; }
+    public int PartColor { get; }
+    public int PartTexST { get; }
+    public int PartReveal { get; }
+    public int PartRect { get; }
+    public int PartSlot { get; }
 
     public void Set(int location, float value)
     {
@@ -138,6 +162,53 @@ internal sealed unsafe class GpuProgram
             fixed (float* p = values)
             {
                 Rl.SetShaderValueV(Shader, location, p, ShaderUniformDataType.Float, values.Length);
+            }
+        }
+    }
+
+    public void SetArray(int location, ReadOnlySpan<Vector4> values)
+    {
+        if (location >= 0 && values.Length > 0)
+        {
+            fixed (Vector4* p = values)
+            {
+                Rl.SetShaderValueV(Shader, location, p, ShaderUniformDataType.Vec4, values.Length);
+            }
+        }
+    }
+
+    public void SetArray(int location, ReadOnlySpan<int> values)
+    {
+        if (location >= 0 && values.Length > 0)
+        {
+            fixed (int* p = values)
+            {
+                Rl.SetShaderValueV(Shader, location, p, ShaderUniformDataType.Int, values.Length);
+            }
+        }
+    }
+
+    /// <summary>Pairs of ints, two to an element.</summary>
+    public void SetIntPairs(int location, ReadOnlySpan<int> values)
+    {
+        if (location >= 0 && values.Length > 1)
+        {
+            fixed (int* p = values)
+            {
+                Rl.SetShaderValueV(Shader, location, p, ShaderUniformDataType.IVec2, values.Length / 2);
+            }
+        }
+    }
+
+    /// <summary>Matrices in raylib's layout, as its own draws send them.</summary>
+    public void SetMatrices(int location, ReadOnlySpan<Matrix4x4> values)
+    {
+        if (location >= 0 && values.Length > 0)
+        {
+            Rlgl.EnableShader(Shader.Id);
+            fixed (Matrix4x4* p = values)
+            {
+                Rlgl.SetUniformMatrices(location, p, values.Length);
             }
         }
     }

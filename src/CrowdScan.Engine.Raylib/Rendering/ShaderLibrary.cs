@@ -14,12 +14,12 @@ internal sealed class ShaderLibrary
     public ShaderLibrary(ILog log)
     {
         _log = log;
-        Lit = CompileLit(ProgramKind.Lit, ShaderSources.Lit)
+        Lit = CompileLit(ProgramKind.Lit, ShaderSources.Lit, withParts: true)
             ?? throw new InvalidOperationException("The lit shader does not compile; nothing can be drawn.");
         Add("Lit", Lit);
         // The UI and text shaders of the scene files draw flat, as unlit.
         Add("Unlit", Compile(ProgramKind.Unlit, ShaderSources.Unlit) ?? Lit);
-        Add("Reveal", CompileLit(ProgramKind.Reveal, ShaderSources.Reveal) ?? Lit);
+        Add("Reveal", CompileLit(ProgramKind.Reveal, ShaderSources.Reveal, withParts: true) ?? Lit);
         Add("ScannerScreen", Compile(ProgramKind.ScannerScreen, ShaderSources.ScannerScreen) ?? Lit);
         Add("Laser", Compile(ProgramKind.Laser, ShaderSources.Laser) ?? Lit);
         Add("LaserBeam", Compile(ProgramKind.LaserBeam, ShaderSources.LaserBeam) ?? Lit);
@@ -73,24 +73,40 @@ internal sealed class ShaderLibrary
 
     private void Add(string name, GpuProgram program) => _byName[name] = program;
 
-    // The lit programs come in two: the plain one and its twin without point lights, used while none is on.
-    private GpuProgram? CompileLit(ProgramKind kind, string fragment)
+    // The lit programs come in two: the plain one and its twin without point lights, used while none is on. Those the
+    // crowd's bodies are drawn with also get twins that draw many parts at once.
+    private GpuProgram? CompileLit(ProgramKind kind, string fragment, bool withParts = false)
     {
         var program = Compile(kind, fragment);
-        if (program is not null)
+        if (program is null)
         {
-            program.WithoutPointLights = Compile(kind, ShaderSources.WithoutPointLights(fragment));
+            return null;
+        }
+        var withoutPointLights = ShaderSources.WithoutPointLights(fragment);
+        program.WithoutPointLights = Compile(kind, withoutPointLights);
+        if (withParts)
+        {
+            program.Parts = CompileParts(kind, fragment);
+            if (program.WithoutPointLights is { } twin)
+            {
+                twin.Parts = CompileParts(kind, withoutPointLights);
+            }
         }
         return program;
     }
 
-    private GpuProgram? Compile(ProgramKind kind, string fragment, string vertex = ShaderSources.Vertex)
+    // Where a driver cannot build the batched twin, those parts are drawn one by one, as they look the same either way.
+    private GpuProgram? CompileParts(ProgramKind kind, string fragment) =>
+        Compile(kind, ShaderSources.WithParts(fragment), ShaderSources.WithParts(ShaderSources.Vertex),
+            $"The batched {kind} shader did not compile; its parts are drawn one by one.");
+
+    private GpuProgram? Compile(ProgramKind kind, string fragment, string vertex = ShaderSources.Vertex, string? failure = null)
     {
         var shader = Rl.LoadShaderFromMemory(vertex, fragment);
         // A failed compile quietly hands back raylib's default program, which is valid but not ours.
         if (!Rl.IsShaderValid(shader) || shader.Id == Raylib_cs.Rlgl.GetShaderIdDefault())
         {
-            _log.Warning($"The {kind} shader did not compile; its materials are drawn with the lit shader.");
+            _log.Warning(failure ?? $"The {kind} shader did not compile; its materials are drawn with the lit shader.");
             return null;
         }
         var program = new GpuProgram(kind, shader);

@@ -14,9 +14,17 @@ internal static class ShaderSources
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
+        #ifdef PARTS
+        in vec2 vertexTexCoord2;
+        uniform mat4 u_partMvp[MAX_PARTS];
+        uniform mat4 u_partModel[MAX_PARTS];
+        uniform mat4 u_partNormal[MAX_PARTS];
+        flat out int fragPart;
+        #else
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        #endif
         uniform float u_outlineWidth;
         uniform vec2 u_targetSize;
         out vec3 fragWorldPos;
@@ -25,6 +33,13 @@ internal static class ShaderSources
         out vec4 fragColor;
         void main()
         {
+        #ifdef PARTS
+            int part = int(vertexTexCoord2.x + 0.5);
+            fragPart = part;
+            mat4 mvp = u_partMvp[part];
+            mat4 matModel = u_partModel[part];
+            mat4 matNormal = u_partNormal[part];
+        #endif
             fragWorldPos = (matModel * vec4(vertexPosition, 1.0)).xyz;
             fragNormal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
             fragTexCoord = vertexTexCoord;
@@ -68,8 +83,34 @@ internal static class ShaderSources
         in vec2 fragTexCoord;
         in vec4 fragColor;
         uniform sampler2D texture0;
+        #ifdef PARTS
+        flat in int fragPart;
+        uniform vec4 u_partColor[MAX_PARTS];
+        uniform vec4 u_partTexST[MAX_PARTS];
+        uniform int u_partSlot[MAX_PARTS];
+        uniform sampler2D u_texture1;
+        uniform sampler2D u_texture2;
+        uniform sampler2D u_texture3;
+        #define MATERIAL_COLOR u_partColor[fragPart]
+        #define MAIN_TEX_ST u_partTexST[fragPart]
+        // Each part samples the texture bound in its slot; textures have no mip levels, so where a sample is taken
+        // decides nothing.
+        vec4 partTexture(vec2 uv)
+        {
+            int slot = u_partSlot[fragPart];
+            if (slot == 1) return texture(u_texture1, uv);
+            if (slot == 2) return texture(u_texture2, uv);
+            if (slot == 3) return texture(u_texture3, uv);
+            return texture(texture0, uv);
+        }
+        #define MAIN_TEXTURE(uv) partTexture(uv)
+        #else
         uniform vec4 u_color;
         uniform vec4 u_mainTexST;
+        #define MATERIAL_COLOR u_color
+        #define MAIN_TEX_ST u_mainTexST
+        #define MAIN_TEXTURE(uv) texture(texture0, uv)
+        #endif
         uniform float u_time;
         uniform vec3 u_ambient;
         uniform vec3 u_lightDir;
@@ -97,7 +138,7 @@ internal static class ShaderSources
 
         vec4 baseColour()
         {
-            return texture(texture0, fragTexCoord * u_mainTexST.xy + u_mainTexST.zw) * u_color * fragColor;
+            return MAIN_TEXTURE(fragTexCoord * MAIN_TEX_ST.xy + MAIN_TEX_ST.zw) * MATERIAL_COLOR * fragColor;
         }
 
         vec4 litColour()
@@ -112,6 +153,17 @@ internal static class ShaderSources
     /// rasteriser pays for the loop's set-up on every pixel even when it runs no turn.</summary>
     public static string WithoutPointLights(string fragment) => fragment.Replace(Header, Header + "#define NO_POINT_LIGHTS\n");
 
+    /// <summary>Parts drawn together in one batch, each with its own matrices and material values; a GL 3.3 driver
+    /// need offer no more than 1,024 vertex uniform components, and three matrices a part fit this many in that.</summary>
+    public const int MaxParts = 16;
+
+    /// <summary>Textures one batch of parts can sample: the main one and three more.</summary>
+    public const int MaxPartTextures = 4;
+
+    /// <summary>The same stage for a batch of parts: each vertex picks its part's matrices and material values by the
+    /// part number in its second texture coordinate, so every part is worked out exactly as its own draw would be.</summary>
+    public static string WithParts(string stage) => stage.Replace(Header, Header + "#define PARTS\n#define MAX_PARTS " + MaxParts + "\n");
+
     public const string Lit = Common + """
         void main() { finalColor = litColour(); }
         """;
@@ -123,15 +175,26 @@ internal static class ShaderSources
     // The scanner's rule: with the scanner off only the disguise shows; with it on, the inside shows
     // under the scanner's rectangle and the disguise everywhere else.
     public const string Reveal = Common + """
+        #ifdef PARTS
+        uniform ivec2 u_partReveal[MAX_PARTS];
+        uniform vec4 u_partRect[MAX_PARTS];
+        #define SCANNER_ON u_partReveal[fragPart].x
+        #define SHOW_IN_SQUARE u_partReveal[fragPart].y
+        #define RECT u_partRect[fragPart]
+        #else
         uniform int u_scannerOn;
         uniform int u_showInSquare;
         uniform vec4 u_rect;
+        #define SCANNER_ON u_scannerOn
+        #define SHOW_IN_SQUARE u_showInSquare
+        #define RECT u_rect
+        #endif
         uniform vec4 u_viewport;
         void main()
         {
             vec2 v = (gl_FragCoord.xy - u_viewport.xy) / u_viewport.zw;
-            bool inside = v.x >= u_rect.x && v.x <= u_rect.z && v.y >= u_rect.y && v.y <= u_rect.w;
-            bool show = u_scannerOn == 0 ? u_showInSquare == 0 : (u_showInSquare != 0) == inside;
+            bool inside = v.x >= RECT.x && v.x <= RECT.z && v.y >= RECT.y && v.y <= RECT.w;
+            bool show = SCANNER_ON == 0 ? SHOW_IN_SQUARE == 0 : (SHOW_IN_SQUARE != 0) == inside;
             if (!show) discard;
             finalColor = litColour();
         }

@@ -38,6 +38,7 @@ public sealed unsafe class WorldRenderer : IDisposable
     private readonly List<DrawItem> _items = new();
     private readonly Dictionary<EngineMaterial, int> _materialOrder = new(ReferenceEqualityComparer.Instance);
     private readonly BatchCache _batches = new();
+    private readonly PartBatcher _parts;
     private readonly EffectDrawer _effects;
     private readonly BlobShadowDrawer _shadows;
     private readonly TextMeshDrawer _texts;
@@ -59,6 +60,7 @@ public sealed unsafe class WorldRenderer : IDisposable
         _shaders = new ShaderLibrary(log);
         _meshes = new MeshCache(log);
         _effects = new EffectDrawer(_shaders, _textures, _meshes);
+        _parts = new PartBatcher(_textures);
         _shadows = new BlobShadowDrawer(_shaders, _textures);
         _texts = new TextMeshDrawer(_shaders, textFont?.Font ?? Rl.GetFontDefault());
     }
@@ -106,6 +108,7 @@ public sealed unsafe class WorldRenderer : IDisposable
             RestoreState(width, height, projection, modelView);
             _meshes.EndFrame();
             _batches.EndFrame();
+            _parts.EndFrame();
             _camera = null;
         }
     }
@@ -118,6 +121,7 @@ public sealed unsafe class WorldRenderer : IDisposable
         }
         _disposed = true;
         _batches.Clear();
+        _parts.Clear();
         _meshes.Clear();
         _textures.Clear();
         _shaders.Unload();
@@ -177,8 +181,12 @@ public sealed unsafe class WorldRenderer : IDisposable
         _items.Sort(DrawItemComparer.Instance);
         _camera = camera;
         _batches.BeginCamera();
+        _parts.BeginCamera();
         DrawItems(world, camera);
         RebuiltBatches += _batches.Rebuilt;
+        DrawCalls += _parts.DrawCalls;
+        BatchedDraws += _parts.DrawCalls;
+        VerticesDrawn += _parts.VerticesDrawn;
         DrawOutlines(world, camera);
         Rlgl.DrawRenderBatchActive();
         _texts.Draw(world, camera);
@@ -288,9 +296,17 @@ public sealed unsafe class WorldRenderer : IDisposable
                 {
                     continue;
                 }
-                if (program.Kind == ProgramKind.Reveal && RevealCulling.DrawsNothing(material, renderer.WorldBounds, viewProjection))
+                if (program.Kind == ProgramKind.Reveal)
                 {
-                    continue;
+                    var coverage = RevealCulling.Coverage(material, renderer.WorldBounds, viewProjection);
+                    if (coverage == RevealCoverage.Nowhere)
+                    {
+                        continue;
+                    }
+                    if (coverage == RevealCoverage.Everywhere)
+                    {
+                        program = _pointLights == 0 ? _shaders.Lit.WithoutPointLights ?? _shaders.Lit : _shaders.Lit;
+                    }
                 }
                 if (!_materialOrder.TryGetValue(material, out var order))
                 {
@@ -342,8 +358,18 @@ public sealed unsafe class WorldRenderer : IDisposable
                     end++;
                 }
             }
-            ApplyState(item);
+            var parts = false;
             if (end - i == 1)
+            {
+                end = PartRunEnd(i);
+                parts = end - i > 1;
+            }
+            ApplyState(item);
+            if (parts)
+            {
+                _parts.Draw(camera, _items, i, end);
+            }
+            else if (end - i == 1)
             {
                 DrawSingle(item);
             }
@@ -358,6 +384,27 @@ public sealed unsafe class WorldRenderer : IDisposable
             DrawShadows(world, camera);
         }
     }
+
+    // Parts that would each be drawn alone (their own material) but share a program and texture with the next ones
+    // go together, up to the next part that starts a run of a shared material.
+    private int PartRunEnd(int start)
+    {
+        var first = _items[start];
+        var end = start + 1;
+        while (end < _items.Count && PartBatcher.CanJoin(first, _items[end]) && !StartsSharedRun(end)
+            && _meshes.Get(_items[end].Mesh, _items[end].SubMesh) is { IsEmpty: false })
+        {
+            end++;
+        }
+        if (end - start == 1 || _meshes.Get(first.Mesh, first.SubMesh) is not { IsEmpty: false })
+        {
+            return start + 1;
+        }
+        return start + _parts.RunLength(_items, start, end);
+    }
+
+    private bool StartsSharedRun(int i) =>
+        i + 1 < _items.Count && _items[i].Batchable && _items[i + 1].Batchable && ReferenceEquals(_items[i + 1].Material, _items[i].Material);
 
     private void DrawShadows(World world, Camera camera)
     {
@@ -561,7 +608,7 @@ public sealed unsafe class WorldRenderer : IDisposable
         Rlgl.SetBlendMode(BlendMode.Alpha);
     }
 
-    private static Vector4 TextureTransform(EngineMaterial material, int id)
+    internal static Vector4 TextureTransform(EngineMaterial material, int id)
     {
         var scale = material.GetTextureScale(id);
         var offset = material.GetTextureOffset(id);

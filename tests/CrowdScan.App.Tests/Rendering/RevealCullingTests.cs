@@ -61,10 +61,10 @@ public class RevealCullingTests
         disguise.SetInt(RevealCulling.ScannerOnId, 1);
         disguise.SetVector(RevealCulling.RectId, LeftHalf);
 
-        Assert.False(RevealCulling.DrawsNothing(disguise, onTheRight, vp));
-        Assert.True(RevealCulling.DrawsNothing(Inside(scannerOn: false, LeftHalf), onTheRight, vp));
-        Assert.True(RevealCulling.DrawsNothing(Inside(scannerOn: false, LeftHalf, asFloats: true), onTheRight, vp));
-        Assert.True(RevealCulling.DrawsNothing(Inside(scannerOn: true, LeftHalf), onTheRight, vp));
-        Assert.False(RevealCulling.DrawsNothing(Inside(scannerOn: true, new Vector4(0.5f, 0f, 1f, 1f)), onTheRight, vp));
+        Assert.False(Nothing(disguise, onTheRight, vp));
+        Assert.True(Nothing(Inside(scannerOn: false, LeftHalf), onTheRight, vp));
+        Assert.True(Nothing(Inside(scannerOn: false, LeftHalf, asFloats: true), onTheRight, vp));
+        Assert.True(Nothing(Inside(scannerOn: true, LeftHalf), onTheRight, vp));
+        Assert.False(Nothing(Inside(scannerOn: true, new Vector4(0.5f, 0f, 1f, 1f)), onTheRight, vp));
     }
 }
