@@ -9,7 +9,8 @@ namespace CrowdScan.Bench;
 /// <summary>One level of the shipped content played by the bot over and over at a fixed 60 fps, as the game runs it.</summary>
 internal sealed class PlayedLevel
 {
-    public const string Busiest = "Level06Concert";
+    /// <summary>The busiest scanning level of the campaign: the most people on screen at once.</summary>
+    public const string Busiest = "Level23Parade";
     public const float Dt = 1f / 60f;
 
     // The bot needs a few hundred frames to get from the splash through the start screen into play.

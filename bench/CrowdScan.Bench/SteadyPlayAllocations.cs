@@ -2,7 +2,7 @@ using CrowdScan.Game;
 
 namespace CrowdScan.Bench;
 
-/// <summary>Bytes allocated per frame while the bot scans and zaps in the busiest level, headless: the target is 0 in
+/// <summary>Bytes allocated per frame while the bot scans and zaps in the busiest levels, headless: the target is 0 in
 /// every steady frame. Frames between levels (loads, screens) are not counted, and the bot's own bytes are counted
 /// apart from the game's.</summary>
 /// <remarks>Not a BenchmarkDotNet job: what matters is every frame of a real game, not the mean of a repeated call.</remarks>
@@ -11,9 +11,20 @@ public static class SteadyPlayAllocations
     private const int Frames = 1000;
     private const int WarmupFrames = 300;
 
+    // The concert has the loudest show around its crowd; the parade has the most people.
+    private static readonly string[] Levels = ["Level06Concert", PlayedLevel.Busiest];
+
     public static void Run()
     {
-        var level = PlayedLevel.Start(PlayedLevel.Busiest, 1080, 1920);
+        foreach (var scene in Levels)
+        {
+            Console.WriteLine(Measure(scene));
+        }
+    }
+
+    private static string Measure(string scene)
+    {
+        var level = PlayedLevel.Start(scene, 1080, 1920);
         var bot = new MeteredInput(level.World.InputSource);
         level.World.InputSource = bot;
         Play(level, bot, WarmupFrames, static (_, _) => { });
@@ -27,9 +38,9 @@ public static class SteadyPlayAllocations
             scanning += GameControl.currentMode == GameMode.Scanning ? 1 : 0;
         });
         var sorted = game.Order().ToArray();
-        Console.WriteLine($"{PlayedLevel.Busiest}, {Frames} frames in play ({scanning} scanning), bytes allocated by the game per frame: " +
+        return $"{scene}, {Frames} frames in play ({scanning} scanning), bytes allocated by the game per frame: " +
             $"median {sorted[sorted.Length / 2]}, p95 {sorted[(int)(sorted.Length * 0.95)]}, max {sorted[^1]}, total {game.Sum()}, " +
-            $"{game.Count(b => b > 0)} frames allocated; by the bot: total {botBytes}");
+            $"{game.Count(b => b > 0)} frames allocated; by the bot: total {botBytes}";
     }
 
     private static void Play(PlayedLevel level, MeteredInput bot, int frames, Action<long, long> record)

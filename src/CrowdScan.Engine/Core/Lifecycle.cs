@@ -272,8 +272,11 @@ internal sealed class Lifecycle
     private void DisableTree(SceneObject obj)
     {
         _world.Routines.StopAllOn(obj);
-        foreach (var c in obj.Components)
+        // Indexed, as the destroy walks are: a foreach over the read-only list would box an enumerator per object.
+        var comps = obj.Components;
+        for (var i = 0; i < comps.Count; i++)
         {
+            var c = comps[i];
             if (c.LiveEnabled)
             {
                 c.LiveEnabled = false;
@@ -288,8 +291,10 @@ internal sealed class Lifecycle
 
     private void DestroyCallbacks(SceneObject obj)
     {
-        foreach (var c in obj.Components)
+        var comps = obj.Components;
+        for (var i = 0; i < comps.Count; i++)
         {
+            var c = comps[i];
             if (c.Created && !c.IsDestroyed)
             {
                 Invoke(c, Callback.OnDestroy);
@@ -305,8 +310,10 @@ internal sealed class Lifecycle
     {
         obj.IsDestroyed = true;
         obj.SetActiveInHierarchy(false);
-        foreach (var c in obj.Components)
+        var comps = obj.Components;
+        for (var i = 0; i < comps.Count; i++)
         {
+            var c = comps[i];
             c.IsDestroyed = true;
             Unregister(c);
         }

@@ -105,7 +105,9 @@ public sealed class ParticleSystem : Renderer
     private bool _emitting;
     private double _cycleTime;
     private double _rateDue;
-    private RandomSource? _random;
+    // Made with the system and seeded on first use, so the first emission during play allocates nothing.
+    private readonly RandomSource _random = new(0);
+    private bool _randomSeeded;
     private Material? _ownMaterial;
 
     /// <summary>Whether the system starts playing each time it is enabled.</summary>
@@ -250,7 +252,7 @@ public sealed class ParticleSystem : Renderer
         set
         {
             _randomSeed = value;
-            _random = null;
+            _randomSeeded = false;
         }
     }
 
@@ -368,6 +370,19 @@ public sealed class ParticleSystem : Renderer
         foreach (var system in Family(withChildren))
         {
             system._count = 0;
+        }
+    }
+
+    /// <summary>Makes room for <see cref="MaxParticles"/> particles now, while a level loads, so that the first
+    /// emission during play allocates nothing.</summary>
+    public void ReserveStorage() => EnsureStorage();
+
+    /// <summary>Reserves the storage of every particle system on the object and below it, active or not.</summary>
+    public static void ReserveStorageIn(SceneObject root)
+    {
+        foreach (var system in root.GetComponentsInChildren<ParticleSystem>(includeInactive: true))
+        {
+            system.ReserveStorage();
         }
     }
 
@@ -539,7 +554,7 @@ public sealed class ParticleSystem : Renderer
 
     private void EmitOne(Matrix4x4 toWorld, Quaternion rotation)
     {
-        SampleShape(_random!, out var position, out var direction);
+        SampleShape(_random, out var position, out var direction);
         if (_simulationSpace == ParticleSimulationSpace.World)
         {
             position = Vector3.Transform(position, toWorld);
@@ -597,8 +612,8 @@ public sealed class ParticleSystem : Renderer
         if (_randomSeed != 0)
         {
             // Every playback of a seeded system repeats the same particles.
-            _random ??= new RandomSource(_randomSeed);
             _random.Reseed(_randomSeed);
+            _randomSeeded = true;
         }
     }
 
@@ -635,7 +650,11 @@ public sealed class ParticleSystem : Renderer
 
     private void EnsureRandom()
     {
-        _random ??= new RandomSource(_randomSeed != 0 ? _randomSeed : ParticleSimulationSystem.For(World).NextSeed());
+        if (!_randomSeeded)
+        {
+            _random.Reseed(_randomSeed != 0 ? _randomSeed : ParticleSimulationSystem.For(World).NextSeed());
+            _randomSeeded = true;
+        }
     }
 
     private List<ParticleSystem> Family(bool withChildren)

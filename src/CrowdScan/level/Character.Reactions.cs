@@ -120,7 +120,7 @@ public partial class Character
         {
             yield return null;
         }
-        yield return new WaitForSeconds(EscapeDelay);
+        yield return WaitEscape;
         if (escapeRoute.Length == 0)
         {
             yield break;

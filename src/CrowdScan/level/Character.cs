@@ -3,6 +3,7 @@ using System.Numerics;
 using CrowdScan.Enemies;
 using CrowdScan.Engine.Animation;
 using CrowdScan.Engine.Core;
+using CrowdScan.Engine.Effects;
 using CrowdScan.Engine.Mathematics;
 using CrowdScan.Engine.Physics;
 using CrowdScan.Engine.Routines;
@@ -28,6 +29,12 @@ public partial class Character : Component
 
     /// <summary>How long a person whose parasite was just zapped cannot be hit again.</summary>
     public const float InvulnerableTime = 1f;
+
+    // Waits never change, so every character's zap and puff share one of each instead of making one per zap.
+    private static readonly WaitForSeconds WaitDead = new(DeadTime);
+    private static readonly WaitForSeconds WaitPoof = new(PoofTime);
+    private static readonly WaitForSeconds WaitInvulnerable = new(InvulnerableTime);
+    private static readonly WaitForSeconds WaitEscape = new(EscapeDelay);
 
     public float animSpeedMultiplier = 1f;
     public bool forceRunAnimation;
@@ -104,7 +111,15 @@ public partial class Character : Component
 
     public bool IsAttacking => isAttacking;
 
-    protected override void OnStart() => StartRoutine(StartCR());
+    protected override void OnStart()
+    {
+        // The puff shows once, when the character goes; its particles take their room now, not at that moment.
+        if (deathPoof.IsAlive())
+        {
+            ParticleSystem.ReserveStorageIn(deathPoof!);
+        }
+        StartRoutine(StartCR());
+    }
 
     private IEnumerator StartCR()
     {
@@ -390,7 +405,7 @@ public partial class Character : Component
 
         if (!quickDeath && kind != ZapKind.Infected)
         {
-            yield return new WaitForSeconds(DeadTime);
+            yield return WaitDead;
         }
 
         if (kind == ZapKind.Infected)
@@ -460,7 +475,7 @@ public partial class Character : Component
             deathPoof!.Transform.SetParent(null, worldPositionStays: true);
             deathPoof.SetActive(true);
         }
-        yield return new WaitForSeconds(PoofTime);
+        yield return WaitPoof;
         Destroy(Object);
     }
 
@@ -475,14 +490,14 @@ public partial class Character : Component
         {
             World.Instantiate(deathPoof!, otherGO!.Transform.Position, Quaternion.Identity).SetActive(true);
         }
-        yield return new WaitForSeconds(PoofTime);
+        yield return WaitPoof;
         Destroy(otherGO);
     }
 
     public IEnumerator InvulnerableTimer()
     {
         isInvulnerable = true;
-        yield return new WaitForSeconds(InvulnerableTime);
+        yield return WaitInvulnerable;
         isInvulnerable = false;
     }
 

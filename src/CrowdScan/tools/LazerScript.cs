@@ -107,6 +107,10 @@ public class LazerScript : Component
         {
             lazerMat = lazerPS!.OwnMaterial;
             lazerMat.SetFloat(ShaderProperty.Scale, lazerScale);
+            // Room for the longest beam the system can show, so no shot allocates.
+            lazerPS.ReserveStorage();
+            particles = new Particle[lazerPS.MaxParticles];
+            particlesPositions = new Vector3[lazerPS.MaxParticles];
         }
         if (lazerLine.IsAlive())
         {
@@ -178,13 +182,15 @@ public class LazerScript : Component
 
         var spacing = 2f * lazerScale;
         particleCount = spacing > 0f ? (int)MathF.Ceiling(d / spacing) : 0;
-        if (particles.Length != particleCount)
+        // The system keeps no more than its maximum, so a longer beam is cut there either way.
+        var shown = Math.Min(particleCount, lazerPS!.MaxParticles);
+        if (particles.Length < shown)
         {
-            particles = new Particle[particleCount];
-            particlesPositions = new Vector3[particleCount];
+            particles = new Particle[shown];
+            particlesPositions = new Vector3[shown];
         }
         var colour = lazerColor.ToColor32();
-        for (var i = 0; i < particleCount; i++)
+        for (var i = 0; i < shown; i++)
         {
             particlesPositions[i] = new Vector3(0f, 0f, spacing * i);
             particles[i] = new Particle
@@ -194,7 +200,7 @@ public class LazerScript : Component
                 StartColor = colour,
             };
         }
-        lazerPS!.SetParticles(particles);
+        lazerPS.SetParticles(particles.AsSpan(0, shown));
         lazerMat?.SetFloat(ShaderProperty.Distance, d);
         lazerMat?.SetVector(ShaderProperty.EndPoint, new Vector4(end, 0f));
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using CrowdScan.Engine.Core;
+using CrowdScan.Engine.Effects;
 using CrowdScan.Services;
 
 namespace CrowdScan.Tools;
@@ -150,6 +151,8 @@ public class RayGun : Component
         {
             var copy = World.Instantiate(template);
             copy.SetActive(false);
+            // Made while the level loads: the effects take their particle room now rather than on the first shot.
+            ParticleSystem.ReserveStorageIn(copy);
             pool[i] = copy;
         }
         return pool;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using CrowdScan.Engine.Core;
 using CrowdScan.Engine.Effects;
 using CrowdScan.Engine.Mathematics;
 using CrowdScan.Engine.Rendering;
@@ -35,6 +36,37 @@ public class ParticlePlaybackTests
 
         system.SetParticles(beam.AsSpan(0, 1));
         Assert.Equal(1, system.ParticleCount);
+    }
+
+    [Fact]
+    public void Reserved_systems_emit_their_first_particles_without_allocating()
+    {
+        var world = TestWorlds.NewWorld();
+        // A system like it has emitted already, so only the reserved system's own first emission is measured.
+        var earlier = Emitter(world, "Earlier", parent: null);
+        earlier.Play();
+        world.StepFrames(2);
+        earlier.Stop(clear: true);
+        var puff = world.CreateObject("Puff");
+        var inner = Emitter(world, "Inner", puff.Transform);
+        puff.SetActive(false);
+        ParticleSystem.ReserveStorageIn(puff);
+        puff.SetActive(true);
+        inner.Play();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        world.StepFrames(10);
+
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.Equal(20, inner.ParticleCount);
+    }
+
+    private static ParticleSystem Emitter(World world, string name, Transform? parent)
+    {
+        var system = ParticleTestSystems.Quiet(world, name, parent);
+        system.EmissionRate = 120f;
+        system.MaxParticles = 32;
+        return system;
     }
 
     [Fact]

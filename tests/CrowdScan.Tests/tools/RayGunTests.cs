@@ -87,7 +87,7 @@ public class RayGunTests
         laser.FireLazer(start, end);
 
         Assert.Equal(zs, laser.lazerPS!.Particles.ToArray().Select(p => p.Position.Z).ToArray());
-        Assert.All(laser.particles, p => Assert.Equal(new Vector3(0.001f, 0.001f, 2f * scale), p.StartSize3D));
+        Assert.All(laser.lazerPS.Particles.ToArray(), p => Assert.Equal(new Vector3(0.001f, 0.001f, 2f * scale), p.StartSize3D));
         // A beam of no length has no direction, so the effects sit on its ends.
         var dir = length > 0f ? Vector3.UnitZ : Vector3.Zero;
         Assert.Equal(end + dir * 0.5f, laser.hitEffect!.Transform.Position);
