@@ -14,6 +14,9 @@ public abstract class RestartableRoutine : IEnumerator
 
     public object? Current { get; private set; }
 
+    /// <summary>True from a start until the run ends or is stopped.</summary>
+    public bool IsRunning => !Handle.IsDone;
+
     internal Routine Handle { get; } = new(null, null);
 
     public bool MoveNext()

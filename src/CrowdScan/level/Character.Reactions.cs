@@ -145,7 +145,7 @@ public partial class Character
                 yield return null;
             }
         }
-        StartRoutine(DestroyWithPoof());
+        DestroyWithPoof();
     }
 
     private static void ShowForGood(ScanMaterial material, bool show)

@@ -117,6 +117,7 @@ public partial class Character : Component
         if (deathPoof.IsAlive())
         {
             ParticleSystem.ReserveStorageIn(deathPoof!);
+            PrepareParasitePuff();
         }
         StartRoutine(StartCR());
     }
@@ -258,7 +259,7 @@ public partial class Character : Component
                     yield break;
                 }
                 GameControl.CurrentLevel?.AlienZapped();
-                StartRoutine(InvulnerableTimer());
+                StartInvulnerableTimer();
                 break;
             case ZapKind.King:
                 alienKingScript!.beingZapped = true;
@@ -412,7 +413,7 @@ public partial class Character : Component
         {
             isEnemy = false;
             isInfected = false;
-            StartRoutine(DestroyOtherWithPoof(parasite));
+            DestroyOtherWithPoof(parasite);
             if (myInside.IsAlive())
             {
                 myInside!.alienParasite = null;
@@ -420,7 +421,7 @@ public partial class Character : Component
         }
         else if (kind == ZapKind.Ordinary)
         {
-            StartRoutine(DestroyWithPoof());
+            DestroyWithPoof();
         }
     }
 
@@ -460,45 +461,6 @@ public partial class Character : Component
                 m!.ShowDuringZapping(show);
             }
         }
-    }
-
-    public IEnumerator DestroyWithPoof()
-    {
-        if (IsKing)
-        {
-            World.Log.Warning("You cannot destroy the Alien King");
-            yield break;
-        }
-        if (deathPoof.IsAlive())
-        {
-            // Detached, so the puff outlives the character it removes.
-            deathPoof!.Transform.SetParent(null, worldPositionStays: true);
-            deathPoof.SetActive(true);
-        }
-        yield return WaitPoof;
-        Destroy(Object);
-    }
-
-    public IEnumerator DestroyOtherWithPoof(SceneObject? otherGO)
-    {
-        if (IsKing)
-        {
-            World.Log.Warning("You cannot destroy the Alien King");
-            yield break;
-        }
-        if (deathPoof.IsAlive() && otherGO.IsAlive())
-        {
-            World.Instantiate(deathPoof!, otherGO!.Transform.Position, Quaternion.Identity).SetActive(true);
-        }
-        yield return WaitPoof;
-        Destroy(otherGO);
-    }
-
-    public IEnumerator InvulnerableTimer()
-    {
-        isInvulnerable = true;
-        yield return WaitInvulnerable;
-        isInvulnerable = false;
     }
 
     private void DropHeldObject()

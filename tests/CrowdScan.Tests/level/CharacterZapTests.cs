@@ -225,8 +225,8 @@ public class CharacterZapTests
         c.alienKingScript = w.World.CreateObject("King body", c.Transform).AddComponent<CrowdScan.Enemies.AlienKing>();
         w.StartAll();
 
-        c.StartRoutine(c.DestroyWithPoof());
-        c.StartRoutine(c.DestroyOtherWithPoof(w.World.CreateObject("Thing")));
+        c.DestroyWithPoof();
+        c.DestroyOtherWithPoof(w.World.CreateObject("Thing"));
         w.Step(60);
 
         Assert.True(c.IsAlive());
