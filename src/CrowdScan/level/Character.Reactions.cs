@@ -32,7 +32,7 @@ public partial class Character
         {
             if (!isCowering)
             {
-                StartRoutine(AlienKilledNearby());
+                StartCowering();
             }
             // The infected cower at another alien's death but do not run: one that fled could no longer be
             // zapped, nor cured, and the level it counts towards could never be won. Once cured, they may run.
@@ -60,7 +60,7 @@ public partial class Character
         // One already cowering goes on from where its cowering routine waits for this flag.
         if (!isCowering)
         {
-            StartRoutine(AlienKilledNearby());
+            StartCowering();
         }
     }
 
@@ -84,68 +84,6 @@ public partial class Character
     {
         GameControl.LevelOutcome(false);
         StartRoutine(AlienVictory());
-    }
-
-    public IEnumerator AlienKilledNearby()
-    {
-        isCowering = true;
-        ChangeExpression(FacialExpressions.Shocked);
-        StartStopTalking(false, king: false);
-        var cowerPos = PointInFrame(cowerLocalPosition);
-        var cowerRot = Transform.Rotation * Rotation.Euler(cowerLocalRotation);
-        SetAnim(Anim.Movement);
-
-        while (!Vectors.Approximately(Transform.Position, cowerPos) && !isAttacking && !isDead)
-        {
-            Transform.Position = Vectors.MoveTowards(Transform.Position, cowerPos, moveSpeed * World.Time.DeltaTime);
-            Transform.Rotation = Rotation.RotateTowards(Transform.Rotation, cowerRot, rotationSpeed * World.Time.DeltaTime);
-            yield return null;
-        }
-        while (!Rotation.Approximately(Transform.Rotation, cowerRot) && !isAttacking && !isDead)
-        {
-            Transform.Rotation = Rotation.RotateTowards(Transform.Rotation, cowerRot, rotationSpeed * World.Time.DeltaTime);
-            yield return null;
-        }
-        if (isAttacking || isDead)
-        {
-            yield break;
-        }
-        SetAnim(Anim.Duck);
-        if (isEnemy && !isInfected)
-        {
-            yield break;
-        }
-
-        while (!isEscaping)
-        {
-            yield return null;
-        }
-        yield return WaitEscape;
-        if (escapeRoute.Length == 0)
-        {
-            yield break;
-        }
-        SetAnim(Anim.Movement);
-        SetAnimSpeed(moveSpeed);
-        for (var iRoute = 0; iRoute < escapeRoute.Length; iRoute++)
-        {
-            var point = escapeRoute[iRoute];
-            if (!point.IsAlive())
-            {
-                continue;
-            }
-            var target = point!.Transform.Position;
-            var flat = new Vector3(target.X, Transform.Position.Y, target.Z) - Transform.Position;
-            // A point straight above or below gives no heading; keep the current one.
-            var targetRot = BodyFacing.Toward(flat) ?? Transform.Rotation;
-            while (!Vectors.Approximately(Transform.Position, target))
-            {
-                Transform.Position = Vectors.MoveTowards(Transform.Position, target, moveSpeed * World.Time.DeltaTime);
-                Transform.Rotation = Rotation.RotateTowards(Transform.Rotation, targetRot, rotationSpeed * World.Time.DeltaTime);
-                yield return null;
-            }
-        }
-        DestroyWithPoof();
     }
 
     private static void ShowForGood(ScanMaterial material, bool show)

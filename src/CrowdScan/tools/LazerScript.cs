@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using CrowdScan.Engine.Core;
 using CrowdScan.Engine.Effects;
@@ -11,7 +10,7 @@ namespace CrowdScan.Tools;
 /// can be re-aimed while it shows.</summary>
 /// <remarks>The beam may be drawn by a line, by a row of particles, or both; the hit and muzzle-flash effects sit
 /// at its ends. Any of them may be missing and is then skipped.</remarks>
-public class LazerScript : Component
+public partial class LazerScript : Component
 {
     public SceneObject? hitEffect;
     public float hitOffset;
@@ -44,7 +43,7 @@ public class LazerScript : Component
         updated = true;
         if (!firing)
         {
-            StartRoutine(FireLazerCR());
+            StartShot();
         }
     }
 
@@ -120,56 +119,6 @@ public class LazerScript : Component
         hitPS = hitEffect.IsAlive() ? hitEffect!.GetComponentsInChildren<ParticleSystem>(includeInactive: true) : [];
         flashPS = flashEffect.IsAlive() ? flashEffect!.GetComponentsInChildren<ParticleSystem>(includeInactive: true) : [];
         StopEffects();
-    }
-
-    private IEnumerator FireLazerCR()
-    {
-        firing = true;
-        updated = false;
-        if (lazerLine.IsAlive())
-        {
-            // The scales stored by the previous beam; the update below stores those of the new length.
-            var material = lazerLine!.OwnMaterial;
-            material.SetTextureScale(ShaderProperty.MainTex, new Vector2(length.X, length.Y));
-            material.SetTextureScale(ShaderProperty.Noise, new Vector2(length.Z, length.W));
-        }
-        UpdateLazer();
-        PlayAll(hitPS);
-        PlayAll(flashPS);
-        if (lazerLine.IsAlive())
-        {
-            lazerLine!.Enabled = true;
-        }
-
-        var timer = 0f;
-        while (true)
-        {
-            if (updated)
-            {
-                StartRoutine(FireLazerCR());
-                yield break;
-            }
-            if (timer < lazerTime)
-            {
-                timer += World.Time.DeltaTime;
-                yield return null;
-                continue;
-            }
-            break;
-        }
-
-        if (lazerLine.IsAlive())
-        {
-            lazerLine!.Enabled = false;
-        }
-        StopEffects();
-        if (lazerPS.IsAlive())
-        {
-            // The beam's particles have no lifetime of their own, so they are cleared, not left to fade.
-            lazerPS!.Play();
-            lazerPS.Stop(clear: true);
-        }
-        firing = false;
     }
 
     private void BuildParticleBeam(Vector3 start, Vector3 end, float d)

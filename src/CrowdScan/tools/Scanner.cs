@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using CrowdScan.Engine.Core;
 using CrowdScan.Engine.Mathematics;
@@ -12,7 +11,7 @@ namespace CrowdScan.Tools;
 /// <remarks>It only follows the finger and publishes the rectangle its screen covers; every revealing material
 /// decides for itself what to draw inside it. The screen stays on after the finger lifts and goes off only when
 /// the game leaves Scanning.</remarks>
-public class Scanner : Component
+public partial class Scanner : Component
 {
     public const string ScreenOnProperty = "Vector1_51e77377b684463597764c291d5c68a3";
 
@@ -92,7 +91,7 @@ public class Scanner : Component
         // A running ramp reads screenOn every step, so it simply turns round.
         if (!screenChanging)
         {
-            StartRoutine(ScreenOnOff());
+            StartScreenRamp();
         }
     }
 
@@ -102,40 +101,6 @@ public class Scanner : Component
     {
         GameControl.OnScannerUpdate.Remove(OnScannerUpdate);
         // Deactivation ends a running ramp; without this the next change could never start one.
-        screenChanging = false;
-    }
-
-    private IEnumerator ScreenOnOff()
-    {
-        screenChanging = true;
-        var time = 0f;
-        var level = GameControl.CurrentLevel;
-        if (level.IsAlive() && level!.ScannerJammed())
-        {
-            SetJammedDisplay(screenOn);
-            SetLoop();
-            screenChanging = false;
-            yield break;
-        }
-
-        // The jam is over: its static must not stay in front of the working screen.
-        SetJammedDisplay(false);
-        if (!screenOn)
-        {
-            time = screenChangeTotal;
-        }
-        while (true)
-        {
-            if (time < 0f || time > screenChangeTotal)
-            {
-                SetOnAmount(screenOn ? 1f : 0f);
-                break;
-            }
-            time += screenOn ? World.Time.DeltaTime : -World.Time.DeltaTime;
-            SetOnAmount(time / screenChangeTotal);
-            yield return null;
-        }
-        SetLoop();
         screenChanging = false;
     }
 

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using CrowdScan.Engine.Core;
@@ -11,7 +10,7 @@ namespace CrowdScan.UI;
 /// its child elements; callers wait the total time it reports.</summary>
 /// <remarks>A hidden element ends deactivated, so hidden screens cost nothing and take no touches. Enabling the
 /// object always leads to the shown state.</remarks>
-public sealed class UITransition : Component
+public sealed partial class UITransition : Component
 {
     // Frame times summed in floats drift a little; without this, 30 frames of 1/60 s would miss a wait of 0.5 s.
     private const float TimeEpsilon = 1e-5f;
@@ -87,7 +86,7 @@ public sealed class UITransition : Component
         }
         if (!inProgress)
         {
-            StartRoutine(Transitioning());
+            StartTransitioning();
         }
     }
 
@@ -106,7 +105,7 @@ public sealed class UITransition : Component
         }
         if (!inProgress && Object.ActiveInHierarchy)
         {
-            StartRoutine(Transitioning());
+            StartTransitioning();
         }
     }
 
@@ -195,7 +194,7 @@ public sealed class UITransition : Component
         show = true;
         if (!inProgress)
         {
-            StartRoutine(Transitioning());
+            StartTransitioning();
         }
     }
 
@@ -217,94 +216,6 @@ public sealed class UITransition : Component
             World.Log.Error("Rect missing on " + Object.Name);
         }
     }
-
-    private IEnumerator Transitioning()
-    {
-        var runShow = show;
-        inProgress = true;
-        if (runShow)
-        {
-            var waited = 0f;
-            while (waited < startDelay - TimeEpsilon)
-            {
-                if (!show)
-                {
-                    Restart();
-                    yield break;
-                }
-                yield return null;
-                waited += World.Time.DeltaTime;
-            }
-            if (!waitBeforeChildrenShow)
-            {
-                ShowChildren(reportMissing: false);
-            }
-        }
-        else
-        {
-            foreach (var child in childTransitions ?? [])
-            {
-                if (child.IsAlive() && child!.Object.ActiveInHierarchy)
-                {
-                    child.HideUIElement();
-                }
-            }
-            if (waitAfterChildrenHide)
-            {
-                var wait = TotalTransitionTime(false) - transitionTime;
-                var waited = 0f;
-                while (waited < wait - TimeEpsilon)
-                {
-                    if (show)
-                    {
-                        Restart();
-                        yield break;
-                    }
-                    yield return null;
-                    waited += World.Time.DeltaTime;
-                }
-                if (show)
-                {
-                    Restart();
-                    yield break;
-                }
-            }
-        }
-
-        if (transitionTime > 0f)
-        {
-            while (timer >= 0f && timer <= transitionTime)
-            {
-                ApplyPose(timer / transitionTime);
-                yield return null;
-                if (show != runShow)
-                {
-                    Restart();
-                    yield break;
-                }
-                timer += runShow ? World.Time.DeltaTime : -World.Time.DeltaTime;
-            }
-        }
-
-        inProgress = false;
-        timer = Math.Clamp(timer, 0f, Math.Max(transitionTime, 0f));
-        if (runShow)
-        {
-            ApplyRestingPose(shown: true, touchRotation: true);
-            if (waitBeforeChildrenShow)
-            {
-                ShowChildren(reportMissing: true);
-            }
-        }
-        else
-        {
-            ApplyRestingPose(shown: false, touchRotation: true);
-            Object.SetActive(false);
-        }
-    }
-
-    // A reversed request hands over to a fresh run that starts from the current timer.
-    private void Restart() => StartRoutine(Transitioning());
 
     private void ShowChildren(bool reportMissing)
     {
