@@ -1,0 +1,276 @@
+using System.Numerics;
+using CrowdScan.Enemies;
+using CrowdScan.Engine.Core;
+using CrowdScan.Engine.Mathematics;
+using CrowdScan.Engine.Routines;
+using CrowdScan.Game;
+using CrowdScan.Services;
+
+namespace CrowdScan.Level;
+
+// What a zap does to the character hit, from the first spark to its removal.
+public partial class Character
+{
+    private ZapSequence? _zapSequence;
+
+    private void StartZapSequence()
+    {
+        // A king zapped again while the last zap still plays runs both, as he always has.
+        if (_zapSequence is null || _zapSequence.IsRunning)
+        {
+            _zapSequence = new ZapSequence(this);
+        }
+        StartRoutine(_zapSequence);
+    }
+
+    /// <summary>Four flicker phases that shake the body (or the parasite) about and swap disguise and inside, then
+    /// the king's knock-back, or the death pose and puff, or the parasite's puff.</summary>
+    private sealed class ZapSequence(Character c) : RestartableRoutine
+    {
+        private const int Flicker = 1;
+        private const int AfterFlickerFrame = 2;
+        private const int AfterKnockBack = 3;
+        private const int Removal = 4;
+        private const int Phases = 4;
+        private SceneObject? _parent;
+        private Vector3 _parentLastPos;
+        private ZapKind _kind;
+        private SceneObject? _parasite;
+        private AlienKing? _king;
+        private bool _showInside;
+        private Quaternion _startRotation;
+        private Vector3 _startPosition;
+        private Vector3 _localPosition;
+        private bool _flashBodies;
+        private int _phase;
+        private float _timer;
+
+        protected override bool Resume(int stage)
+        {
+            switch (stage)
+            {
+                case 0:
+                    if (!Begin())
+                    {
+                        return false;
+                    }
+                    BeginPhase();
+                    goto case Flicker;
+                case AfterFlickerFrame:
+                    _timer += c.World.Time.DeltaTime;
+                    goto case Flicker;
+                case Flicker:
+                    if (_timer < FlickerPhaseTime)
+                    {
+                        FollowMovingParent();
+                        return NextFrame(AfterFlickerFrame);
+                    }
+                    _showInside = !_showInside;
+                    if (++_phase < Phases)
+                    {
+                        BeginPhase();
+                        goto case Flicker;
+                    }
+                    return AfterFlicker();
+                case AfterKnockBack:
+                    if (_king!.hitPoints <= 0)
+                    {
+                        GameControl.CurrentLevel?.AlienZapped();
+                    }
+                    return WaitDeadThenRemove();
+                default:
+                    Remove();
+                    return false;
+            }
+        }
+
+        /// <summary>False for an infected character whose parasite is already gone: nothing to zap.</summary>
+        private bool Begin()
+        {
+            _parent = c.Transform.Parent?.Object;
+            _parentLastPos = _parent?.Transform.Position ?? Vector3.Zero;
+            c.StartStopTalking(false, king: false);
+
+            _kind = c.isInfected ? ZapKind.Infected : c.IsKing ? ZapKind.King : ZapKind.Ordinary;
+            _parasite = null;
+            _king = null;
+            switch (_kind)
+            {
+                case ZapKind.Infected:
+                    _parasite = c.myInside.IsAlive() ? c.myInside!.alienParasite : null;
+                    if (!_parasite.IsAlive())
+                    {
+                        return false;
+                    }
+                    GameControl.CurrentLevel?.AlienZapped();
+                    c.StartInvulnerableTimer();
+                    break;
+                case ZapKind.King:
+                    c.alienKingScript!.beingZapped = true;
+                    break;
+                default:
+                    if (c.isEnemy)
+                    {
+                        GameControl.CurrentLevel?.AlienZapped();
+                    }
+                    c.isDead = true;
+                    break;
+            }
+
+            _showInside = true;
+            _localPosition = Vector3.Zero;
+            if (_kind == ZapKind.Infected)
+            {
+                _startRotation = _parasite!.Transform.Rotation;
+                _startPosition = c.PointInFrame(c.parasiteZapLocalPosition);
+                _parasite.Transform.SetParent(null, worldPositionStays: true);
+                ForEach(c.myInside!.parasiteScanMaterials, m => m.ShowDuringZapping(true));
+            }
+            else
+            {
+                _startRotation = c.Transform.Rotation;
+                _localPosition = c.Transform.LocalPosition;
+                _startPosition = c.Transform.Position;
+                c.SetAnim(Anim.Electrify);
+                c.ChangeExpression(FacialExpressions.Zapped);
+                c.StartStopTalking(false, king: false);
+            }
+
+            if (c.myInside.IsAlive() && c.myInside!.altZapAnim.IsAlive())
+            {
+                c.myInside.altZapAnim!.Animate();
+            }
+            if (c.myOutside.IsAlive() && c.myOutside!.altZapAnim.IsAlive())
+            {
+                c.myOutside.altZapAnim!.Animate();
+            }
+
+            foreach (var neighbour in c.reactTo)
+            {
+                if (neighbour.IsAlive())
+                {
+                    neighbour!.React(c);
+                }
+            }
+            if (_kind == ZapKind.Infected)
+            {
+                c.React(c);
+            }
+
+            // Disguise and inside swap places with every phase: the shader hides a material that only shows under
+            // the scanner while the scanner is off.
+            _flashBodies = !c.isExposedAlien && _kind != ZapKind.Infected;
+            c.PlaySparks();
+            _phase = 0;
+            return true;
+        }
+
+        private void BeginPhase()
+        {
+            if (_flashBodies)
+            {
+                c.ShowBodies(_showInside);
+            }
+            var axis = c.World.Random.InsideUnitSphere();
+            var angle = c.World.Random.Range(-360f, 360f);
+            if (_kind == ZapKind.Infected)
+            {
+                if (_parasite.IsAlive())
+                {
+                    _parasite!.Transform.SetPositionAndRotation(_startPosition, _startRotation);
+                    _parasite.Transform.RotateAround(_startPosition, axis, angle);
+                }
+            }
+            else
+            {
+                c.Transform.LocalPosition = _localPosition;
+                c.Transform.Rotation = _startRotation;
+                c.Transform.RotateAround(c.Transform.Position + c.shootOffset, axis, angle);
+            }
+            _timer = 0f;
+        }
+
+        private void FollowMovingParent()
+        {
+            if (_parent.IsAlive() && !Vectors.Approximately(_parent!.Transform.Position, _parentLastPos))
+            {
+                // The beam follows a character standing on something that moves.
+                _parentLastPos = _parent.Transform.Position;
+                GameControl.CurrentLevel?.LazerAimChanged();
+            }
+        }
+
+        private bool AfterFlicker()
+        {
+            AudioManager.StopLoop();
+            if (_flashBodies)
+            {
+                c.ShowBodies(true);
+            }
+
+            if (_kind == ZapKind.King)
+            {
+                c.Transform.SetPositionAndRotation(_startPosition, _startRotation);
+                if (c.alienKingScript.IsAlive() && c.alienKingScript!.IsActiveAndEnabled)
+                {
+                    _king = c.alienKingScript;
+                    _king.hitPoints -= 1;
+                    if (_king.hitPoints <= 0)
+                    {
+                        c.isDead = true;
+                    }
+                    return WaitFor(c.StartRoutine(_king.Zapped()), AfterKnockBack);
+                }
+                // Nothing else will clear the flag, and a king who cannot be zapped again could never be beaten.
+                if (c.alienKingScript.IsAlive())
+                {
+                    c.alienKingScript!.beingZapped = false;
+                }
+                c.World.Log.Warning("Alien King Script is disabled before Zapped");
+            }
+            else if (_kind == ZapKind.Ordinary)
+            {
+                var d = c.deathLocalPosition;
+                var r = c.deathLocalRotation;
+                if (c.isCowering)
+                {
+                    // The cower step and turn are already in the pose.
+                    d -= c.cowerLocalPosition;
+                    r -= c.cowerLocalRotation;
+                }
+                c.Transform.LocalPosition = _localPosition + Vector3.Transform(d, _startRotation);
+                c.Transform.Rotation = _startRotation * Rotation.Euler(r);
+                c.SetAnim(Anim.Electric_Death);
+            }
+            return WaitDeadThenRemove();
+        }
+
+        private bool WaitDeadThenRemove()
+        {
+            if (!c.quickDeath && _kind != ZapKind.Infected)
+            {
+                return WaitFor(WaitDead, Removal);
+            }
+            Remove();
+            return false;
+        }
+
+        private void Remove()
+        {
+            if (_kind == ZapKind.Infected)
+            {
+                c.isEnemy = false;
+                c.isInfected = false;
+                c.DestroyOtherWithPoof(_parasite);
+                if (c.myInside.IsAlive())
+                {
+                    c.myInside!.alienParasite = null;
+                }
+            }
+            else if (_kind == ZapKind.Ordinary)
+            {
+                c.DestroyWithPoof();
+            }
+        }
+    }
+}
