@@ -1,4 +1,5 @@
 using System.Collections;
+using CrowdScan.Engine.Core;
 
 namespace CrowdScan.Engine.Routines;
 
@@ -51,4 +52,12 @@ public abstract class RestartableRoutine : IEnumerator
         Current = wait;
         return true;
     }
+}
+
+/// <summary>A restartable routine that works on the component starting it, so a component can make its routines
+/// in field initialisers, up front, and starting one later allocates nothing.</summary>
+public abstract class RestartableRoutine<THost> : RestartableRoutine where THost : Component
+{
+    /// <summary>The component whose StartRoutine started the current run.</summary>
+    protected THost Host => (THost)Handle.Host!;
 }

@@ -8,13 +8,13 @@ namespace CrowdScan.Level;
 // A townsperson's fright at a zap nearby: the step back, the duck and, once told to, the run along the escape route.
 public partial class Character
 {
-    private Cowering? _cowering;
+    private Cowering _cowering = new();
 
     private void StartCowering()
     {
-        if (_cowering is null || _cowering.IsRunning)
+        if (_cowering.IsRunning)
         {
-            _cowering = new Cowering(this);
+            _cowering = new();
         }
         StartRoutine(_cowering);
     }
@@ -22,8 +22,10 @@ public partial class Character
     /// <summary>Steps and turns into the cower pose and ducks; a human then waits for <see cref="isEscaping"/>,
     /// waits <see cref="EscapeDelay"/>, runs the escape route and goes in a puff. Being killed or attacking cuts
     /// the cower short.</summary>
-    private sealed class Cowering(Character c) : RestartableRoutine
+    private sealed class Cowering : RestartableRoutine<Character>
     {
+        private Character c => Host;
+
         private const int Stepping = 1;
         private const int Turning = 2;
         private const int WaitingToEscape = 3;

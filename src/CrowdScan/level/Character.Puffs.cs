@@ -8,8 +8,8 @@ namespace CrowdScan.Level;
 // The puffs that remove a character, or the parasite zapped out of one.
 public partial class Character
 {
-    private PuffThenRemove? _ownPuff;
-    private PuffThenRemove? _parasitePuff;
+    private PuffThenRemove _ownPuff = new();
+    private PuffThenRemove _parasitePuff = new();
 
     // The parasite's puff is a copy of the death puff, made with the level so that the zap copies nothing.
     private SceneObject? _parasitePuffCopy;
@@ -31,7 +31,7 @@ public partial class Character
     }
 
     // A puff still showing keeps its own routine, so two never cut each other short.
-    private PuffThenRemove IdleOrNew(PuffThenRemove? puff) => puff is null || puff.IsRunning ? new PuffThenRemove(this) : puff;
+    private static PuffThenRemove IdleOrNew(PuffThenRemove puff) => puff.IsRunning ? new() : puff;
 
     private void PrepareParasitePuff()
     {
@@ -57,8 +57,10 @@ public partial class Character
     }
 
     /// <summary>Shows a puff, waits for it, then removes the character (no target) or the target.</summary>
-    private sealed class PuffThenRemove(Character owner) : RestartableRoutine
+    private sealed class PuffThenRemove : RestartableRoutine<Character>
     {
+        private Character owner => Host;
+
         public SceneObject? Target { get; set; }
 
         private bool RemovesOwner => Target is null;

@@ -11,22 +11,24 @@ namespace CrowdScan.Level;
 // What a zap does to the character hit, from the first spark to its removal.
 public partial class Character
 {
-    private ZapSequence? _zapSequence;
+    private ZapSequence _zapSequence = new();
 
     private void StartZapSequence()
     {
         // A king zapped again while the last zap still plays runs both, as he always has.
-        if (_zapSequence is null || _zapSequence.IsRunning)
+        if (_zapSequence.IsRunning)
         {
-            _zapSequence = new ZapSequence(this);
+            _zapSequence = new();
         }
         StartRoutine(_zapSequence);
     }
 
     /// <summary>Four flicker phases that shake the body (or the parasite) about and swap disguise and inside, then
     /// the king's knock-back, or the death pose and puff, or the parasite's puff.</summary>
-    private sealed class ZapSequence(Character c) : RestartableRoutine
+    private sealed class ZapSequence : RestartableRoutine<Character>
     {
+        private Character c => Host;
+
         private const int Flicker = 1;
         private const int AfterFlickerFrame = 2;
         private const int AfterKnockBack = 3;

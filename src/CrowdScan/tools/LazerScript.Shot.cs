@@ -1,6 +1,4 @@
-using System.Numerics;
 using CrowdScan.Engine.Core;
-using CrowdScan.Engine.Rendering;
 using CrowdScan.Engine.Routines;
 
 namespace CrowdScan.Tools;
@@ -8,21 +6,23 @@ namespace CrowdScan.Tools;
 // One shot of the beam, from switching it on to clearing it away.
 public partial class LazerScript
 {
-    private Shot? _shot;
+    private Shot _shot = new();
 
     private void StartShot()
     {
-        if (_shot is null || _shot.IsRunning)
+        if (_shot.IsRunning)
         {
-            _shot = new Shot(this);
+            _shot = new();
         }
         StartRoutine(_shot);
     }
 
     /// <summary>Shows the beam for <see cref="lazerTime"/> seconds; a new aim meanwhile starts the shot over in
     /// the same frame.</summary>
-    private sealed class Shot(LazerScript lazer) : RestartableRoutine
+    private sealed class Shot : RestartableRoutine<LazerScript>
     {
+        private LazerScript lazer => Host;
+
         private const int Showing = 1;
         private float _timer;
 
@@ -53,9 +53,7 @@ public partial class LazerScript
             if (line.IsAlive())
             {
                 // The scales stored by the previous beam; the update below stores those of the new length.
-                var material = line!.OwnMaterial;
-                material.SetTextureScale(ShaderProperty.MainTex, new Vector2(lazer.length.X, lazer.length.Y));
-                material.SetTextureScale(ShaderProperty.Noise, new Vector2(lazer.length.Z, lazer.length.W));
+                lazer.ApplyStoredTextureScales(line!);
             }
             lazer.UpdateLazer();
             PlayAll(lazer.hitPS);

@@ -115,9 +115,14 @@ public partial class LazerScript : Component
         {
             lazerLine!.Enabled = false;
             lazerLine.WidthMultiplier = lazerScale;
+            // The line's own material and its scale entries are made now, so the first shot makes none; the
+            // line stays hidden until then, and the shot sets these same scales again.
+            ApplyStoredTextureScales(lazerLine);
         }
         hitPS = hitEffect.IsAlive() ? hitEffect!.GetComponentsInChildren<ParticleSystem>(includeInactive: true) : [];
         flashPS = flashEffect.IsAlive() ? flashEffect!.GetComponentsInChildren<ParticleSystem>(includeInactive: true) : [];
+        ReserveStorage(hitPS);
+        ReserveStorage(flashPS);
         StopEffects();
     }
 
@@ -152,6 +157,25 @@ public partial class LazerScript : Component
         lazerPS.SetParticles(particles.AsSpan(0, shown));
         lazerMat?.SetFloat(ShaderProperty.Distance, d);
         lazerMat?.SetVector(ShaderProperty.EndPoint, new Vector4(end, 0f));
+    }
+
+    /// <summary>Gives the line the texture scales stored by the previous beam.</summary>
+    private void ApplyStoredTextureScales(LineRenderer line)
+    {
+        var material = line.OwnMaterial;
+        material.SetTextureScale(ShaderProperty.MainTex, new Vector2(length.X, length.Y));
+        material.SetTextureScale(ShaderProperty.Noise, new Vector2(length.Z, length.W));
+    }
+
+    private static void ReserveStorage(ParticleSystem[] systems)
+    {
+        foreach (var system in systems)
+        {
+            if (system.IsAlive())
+            {
+                system.ReserveStorage();
+            }
+        }
     }
 
     private void StopEffects()

@@ -7,22 +7,24 @@ namespace CrowdScan.Tools;
 // The screen fading on or off as scanning starts and stops.
 public partial class Scanner
 {
-    private ScreenRamp? _screenRamp;
+    private ScreenRamp _screenRamp = new();
 
     private void StartScreenRamp()
     {
         // Disabling the scanner lets a new ramp start while the old one still runs; each keeps its own routine.
-        if (_screenRamp is null || _screenRamp.IsRunning)
+        if (_screenRamp.IsRunning)
         {
-            _screenRamp = new ScreenRamp(this);
+            _screenRamp = new();
         }
         StartRoutine(_screenRamp);
     }
 
     /// <summary>Ramps the screen towards <see cref="screenOn"/>, turning round if it flips meanwhile; a jammed
     /// scanner shows its static at once instead.</summary>
-    private sealed class ScreenRamp(Scanner scanner) : RestartableRoutine
+    private sealed class ScreenRamp : RestartableRoutine<Scanner>
     {
+        private Scanner scanner => Host;
+
         private float _time;
 
         protected override bool Resume(int stage)

@@ -95,6 +95,15 @@ public partial class Scanner : Component
         }
     }
 
+    protected override void OnCreate()
+    {
+        // The screen's own copy of its material is made with the level rather than on the first scan.
+        if (screenMeshRend.IsAlive())
+        {
+            _ = screenMeshRend!.Material;
+        }
+    }
+
     protected override void OnEnable() => GameControl.OnScannerUpdate.Add(OnScannerUpdate);
 
     protected override void OnDisable()

@@ -8,8 +8,10 @@ public partial class ZapAltAnimation
 {
     /// <summary>Eases the scale to a random stretch of the rest scale, then to another, and so on until the object
     /// is gone; it never restores the rest scale: the body is dying anyway.</summary>
-    private sealed class Jiggle(ZapAltAnimation body) : RestartableRoutine
+    private sealed class Jiggle : RestartableRoutine<ZapAltAnimation>
     {
+        private ZapAltAnimation body => Host;
+
         private const int Easing = 1;
         private const int NextCycle = 2;
         private Vector3 _rest;

@@ -6,14 +6,14 @@ namespace CrowdScan.UI;
 // The run that carries the element to its shown or hidden state.
 public sealed partial class UITransition
 {
-    private Transitioning? _transitioning;
+    private Transitioning _transitioning = new();
 
     private void StartTransitioning()
     {
         // Disabling the component alone leaves a run going; a new request then gets a run of its own.
-        if (_transitioning is null || _transitioning.IsRunning)
+        if (_transitioning.IsRunning)
         {
-            _transitioning = new Transitioning(this);
+            _transitioning = new();
         }
         StartRoutine(_transitioning);
     }
@@ -21,8 +21,10 @@ public sealed partial class UITransition
     /// <summary>Waits out the start delay (showing) or the children's hiding (hiding), eases the pose along the
     /// timer, and ends shown, or hidden and deactivated. A request the other way meanwhile starts over in the same
     /// frame from the current timer.</summary>
-    private sealed class Transitioning(UITransition ui) : RestartableRoutine
+    private sealed class Transitioning : RestartableRoutine<UITransition>
     {
+        private UITransition ui => Host;
+
         private const int ShowDelay = 1;
         private const int AfterShowDelayFrame = 2;
         private const int HideWait = 3;
