@@ -39,6 +39,7 @@ public sealed unsafe class WorldRenderer : IDisposable
     private readonly Dictionary<EngineMaterial, int> _materialOrder = new(ReferenceEqualityComparer.Instance);
     private readonly BatchCache _batches = new();
     private readonly PartBatcher _parts;
+    private readonly DrawHandOff _handOff = new();
     private readonly EffectDrawer _effects;
     private readonly BlobShadowDrawer _shadows;
     private readonly TextMeshDrawer _texts;
@@ -79,6 +80,7 @@ public sealed unsafe class WorldRenderer : IDisposable
     /// <summary>Draws every enabled camera into the current target, which is <paramref name="width"/> by <paramref name="height"/> pixels.</summary>
     public void Draw(World world, int width, int height)
     {
+        _handOff.Reset();
         DrawCalls = 0;
         BatchedDraws = 0;
         VerticesDrawn = 0;
@@ -367,7 +369,7 @@ public sealed unsafe class WorldRenderer : IDisposable
             ApplyState(item);
             if (parts)
             {
-                _parts.Draw(camera, _items, i, end);
+                _handOff.Sent(_parts.Draw(camera, _items, i, end));
             }
             else if (end - i == 1)
             {
@@ -478,6 +480,7 @@ public sealed unsafe class WorldRenderer : IDisposable
         Rl.DrawMesh(gpu.Mesh, program.Material, Matrix4x4.Transpose(world));
         DrawCalls++;
         VerticesDrawn += gpu.VertexCount;
+        _handOff.Sent(gpu.VertexCount);
     }
 
     /// <summary>Blending, depth writes, culling and the material's uniforms, right before its draw.</summary>
