@@ -87,13 +87,7 @@ public static class FixtureScenes
 
     private static void BuildReveal(World world)
     {
-        var camera = world.CreateObject("Camera").AddComponent<Camera>();
-        camera.Orthographic = true;
-        camera.OrthographicSize = 1f;
-        camera.BackgroundColor = Background;
-        // Full ambient and nothing else: a lit surface then shows its own colour exactly.
-        AddLight(world, LightType.Ambient, 1f);
-
+        AddFlatView(world);
         var halfWidth = world.Screen.Aspect;
         var strip = 2f * halfWidth / RevealCases.Length;
         for (var i = 0; i < RevealCases.Length; i++)
@@ -188,12 +182,7 @@ public static class FixtureScenes
 
     private static void BuildParts(World world)
     {
-        var camera = world.CreateObject("Camera").AddComponent<Camera>();
-        camera.Orthographic = true;
-        camera.OrthographicSize = 1f;
-        camera.BackgroundColor = Background;
-        AddLight(world, LightType.Ambient, 1f);
-
+        AddFlatView(world);
         var halfWidth = world.Screen.Aspect;
         var cellWidth = 2f * halfWidth / PartColumns;
         var cellHeight = 2f / PartRows.Length;
@@ -222,6 +211,16 @@ public static class FixtureScenes
                 }
             }
         }
+    }
+
+    // Seen flat on, two units high, under full ambient and nothing else: a lit surface then shows its own colour exactly.
+    private static void AddFlatView(World world)
+    {
+        var camera = world.CreateObject("Camera").AddComponent<Camera>();
+        camera.Orthographic = true;
+        camera.OrthographicSize = 1f;
+        camera.BackgroundColor = Background;
+        AddLight(world, LightType.Ambient, 1f);
     }
 
     private static void AddLight(World world, LightType type, float intensity)

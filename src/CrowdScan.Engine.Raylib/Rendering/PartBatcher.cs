@@ -44,6 +44,9 @@ internal sealed unsafe class PartBatcher
 
     public int VerticesDrawn { get; private set; }
 
+    /// <summary>Of those draws, the runs whose buffers had to be laid out and uploaded again.</summary>
+    public int Rebuilt => _batches.Rebuilt;
+
     public void BeginCamera()
     {
         _batches.BeginCamera();
@@ -94,7 +97,8 @@ internal sealed unsafe class PartBatcher
     {
         var first = items[start];
         var program = first.Program.Parts!;
-        var entry = _batches.Next(camera, program);
+        // A body's batch is known by the body, so it keeps its upload whatever the batches before it did.
+        var entry = _batches.Next(camera, first.Blended ? program : first.Group);
         if (!entry.Matches(items, start, end, withTransforms: false))
         {
             _builder.Clear();

@@ -185,7 +185,7 @@ public sealed unsafe class WorldRenderer : IDisposable
         _batches.BeginCamera();
         _parts.BeginCamera();
         DrawItems(world, camera);
-        RebuiltBatches += _batches.Rebuilt;
+        RebuiltBatches += _batches.Rebuilt + _parts.Rebuilt;
         DrawCalls += _parts.DrawCalls;
         BatchedDraws += _parts.DrawCalls;
         VerticesDrawn += _parts.VerticesDrawn;
@@ -284,6 +284,7 @@ public sealed unsafe class WorldRenderer : IDisposable
                 continue;
             }
             var matrix = renderer.Transform.LocalToWorldMatrix;
+            var group = GroupOf(renderer.Transform);
             var slots = Math.Max(1, renderer.MaterialCount);
             for (var slot = 0; slot < slots; slot++)
             {
@@ -325,6 +326,7 @@ public sealed unsafe class WorldRenderer : IDisposable
                     Material = material,
                     Program = program,
                     Transform = renderer.Transform,
+                    Group = group,
                     World = matrix,
                     Queue = (int)material.RenderQueue,
                     SortingOrder = renderer.SortingOrder,
@@ -387,13 +389,15 @@ public sealed unsafe class WorldRenderer : IDisposable
         }
     }
 
-    // Parts that would each be drawn alone (their own material) but share a program and texture with the next ones
-    // go together, up to the next part that starts a run of a shared material.
+    // Parts that would each be drawn alone (their own material) but share a program with the next ones go together,
+    // up to the next part that starts a run of a shared material. Opaque runs keep to one body: as the scanner
+    // passes, the parts it shows or hides then change only that body's batch, not every batch after it.
     private int PartRunEnd(int start)
     {
         var first = _items[start];
         var end = start + 1;
         while (end < _items.Count && PartBatcher.CanJoin(first, _items[end]) && !StartsSharedRun(end)
+            && (first.Blended || ReferenceEquals(_items[end].Group, first.Group))
             && _meshes.Get(_items[end].Mesh, _items[end].SubMesh) is { IsEmpty: false })
         {
             end++;
@@ -403,6 +407,16 @@ public sealed unsafe class WorldRenderer : IDisposable
             return start + 1;
         }
         return start + _parts.RunLength(_items, start, end);
+    }
+
+    private static Engine.Core.Transform GroupOf(Engine.Core.Transform transform)
+    {
+        var group = transform;
+        while (group.Parent is { Parent: not null } parent)
+        {
+            group = parent;
+        }
+        return group;
     }
 
     private bool StartsSharedRun(int i) =>
