@@ -22,8 +22,8 @@ public static class LevelRenderBenchmarks
     {
         if (!args.Contains("--size"))
         {
-            Console.WriteLine("| size | people | ours median / p95 ms | update / submit / present ms | bare median ms | ratio | draws ours / bare | vertices ours / bare |");
-            Console.WriteLine("|---|---|---|---|---|---|---|---|");
+            Console.WriteLine("| size | people | ours median / p95 ms | update / submit / present ms | bare median ms | bare submit / present ms | ratio | p95 / median ours / bare | draws ours / bare | vertices ours / bare |");
+            Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|");
         }
         ScreenSizes.Run("level", args, (w, h) =>
         {
@@ -52,6 +52,8 @@ public static class LevelRenderBenchmarks
         var submit = new List<double>();
         var present = new List<double>();
         var bare = new List<double>();
+        var bareSubmit = new List<double>();
+        var barePresent = new List<double>();
         int bareDraws = 0, bareVertices = 0, ourDraws = 0, ourVertices = 0;
         PlayOurs(window, level, renderer, WarmupFrames, null);
         for (var round = 0; round < Rounds; round++)
@@ -72,13 +74,15 @@ public static class LevelRenderBenchmarks
             using var dump = new BareFrame(world, width, height, log);
             (bareDraws, bareVertices) = (dump.DrawCalls, dump.VerticesDrawn);
             RunFrames(window, WarmupFrames / 3, null, dump.Draw);
-            RunFrames(window, FramesPerRound, bare, dump.Draw);
+            RunFrames(window, FramesPerRound, (bare, bareSubmit, barePresent), dump.Draw);
         }
         var ourMedian = Percentile(ours, 0.5);
+        var ourP95 = Percentile(ours, 0.95);
         var bareMedian = Percentile(bare, 0.5);
-        Console.WriteLine($"| {width}x{height} | {headCount}{(people is null ? " (as built)" : "")} | {ourMedian:0.00} / {Percentile(ours, 0.95):0.00} " +
+        Console.WriteLine($"| {width}x{height} | {headCount}{(people is null ? " (as built)" : "")} | {ourMedian:0.00} / {ourP95:0.00} " +
             $"| {Percentile(update, 0.5):0.00} / {Percentile(submit, 0.5):0.00} / {Percentile(present, 0.5):0.00} | {bareMedian:0.00} " +
-            $"| {ourMedian / bareMedian:0.00} | {ourDraws} / {bareDraws} | {ourVertices} / {bareVertices} |");
+            $"| {Percentile(bareSubmit, 0.5):0.00} / {Percentile(barePresent, 0.5):0.00} " +
+            $"| {ourMedian / bareMedian:0.00} | {ourP95 / ourMedian:0.00} / {Percentile(bare, 0.95) / bareMedian:0.00} | {ourDraws} / {bareDraws} | {ourVertices} / {bareVertices} |");
     }
 
     private static void PlayOurs(DesktopWindow window, PlayedLevel level, WorldRenderer renderer, int frames,
@@ -106,7 +110,8 @@ public static class LevelRenderBenchmarks
         }
     }
 
-    private static void RunFrames(DesktopWindow window, int frames, List<double>? times, Action draw)
+    private static void RunFrames(DesktopWindow window, int frames,
+        (List<double> Total, List<double> Submit, List<double> Present)? times, Action draw)
     {
         var clock = new Stopwatch();
         for (var i = 0; i < frames; i++)
@@ -114,8 +119,16 @@ public static class LevelRenderBenchmarks
             clock.Restart();
             window.BeginFrame();
             draw();
+            Rlgl.DrawRenderBatchActive();
+            var submitted = clock.Elapsed.TotalMilliseconds;
             window.EndFrame();
-            times?.Add(clock.Elapsed.TotalMilliseconds);
+            var total = clock.Elapsed.TotalMilliseconds;
+            if (times is { } t)
+            {
+                t.Total.Add(total);
+                t.Submit.Add(submitted);
+                t.Present.Add(total - submitted);
+            }
         }
     }
 

@@ -14,6 +14,7 @@ public static class FixtureScenes
     public const string CullingName = "culling";
     public const string OutlineName = "outline";
     public const string ShadowName = "shadow";
+    public const string PartsName = "parts";
 
     /// <summary>The four scanner cases, one per vertical strip from left to right: (scanner on, show in square).</summary>
     public static readonly (bool ScannerOn, bool ShowInSquare)[] RevealCases = [(false, false), (false, true), (true, false), (true, true)];
@@ -46,6 +47,13 @@ public static class FixtureScenes
     public const float PostSize = 0.3f;
     public const float PostSpacing = 2f;
 
+    /// <summary>Parts picture: a grid of small quads, each with a material of its own, seen flat on under full ambient
+    /// light; the rows differ in how they are drawn (see <see cref="PartRows"/>).</summary>
+    public const int PartColumns = 6;
+
+    /// <summary>From the top: plain colours; colours over textures of their own; the same turned and stretched; see-through.</summary>
+    public static readonly string[] PartRows = ["plain", "textured", "turned", "see-through"];
+
     private const int OverlayLayer = 9;
 
     private static readonly int _scannerOnId = ShaderProperty.ToId("Boolean_7d29c34adc67484297a8586a55ee6fb3");
@@ -69,6 +77,9 @@ public static class FixtureScenes
             case ShadowName:
                 BuildShadow(world);
                 return true;
+            case PartsName:
+                BuildParts(world);
+                return true;
             default:
                 return false;
         }
@@ -76,13 +87,7 @@ public static class FixtureScenes
 
     private static void BuildReveal(World world)
     {
-        var camera = world.CreateObject("Camera").AddComponent<Camera>();
-        camera.Orthographic = true;
-        camera.OrthographicSize = 1f;
-        camera.BackgroundColor = Background;
-        // Full ambient and nothing else: a lit surface then shows its own colour exactly.
-        AddLight(world, LightType.Ambient, 1f);
-
+        AddFlatView(world);
         var halfWidth = world.Screen.Aspect;
         var strip = 2f * halfWidth / RevealCases.Length;
         for (var i = 0; i < RevealCases.Length; i++)
@@ -159,6 +164,63 @@ public static class FixtureScenes
             shadow.Opacity = 0.6f;
             shadow.Object.Layer = i == 0 ? 0 : OverlayLayer;
         }
+    }
+
+    /// <summary>The colour the parts picture shows in a cell, columns and rows counted from the top left.</summary>
+    public static Color PartColour(int row, int column)
+    {
+        var material = PartTint(row, column);
+        var texture = row is 1 or 2 ? PartTexture(column) : new Color(1f, 1f, 1f);
+        return new Color(material.R * texture.R, material.G * texture.G, material.B * texture.B);
+    }
+
+    // Every cell tells its row and column apart from its neighbours', so a part drawn with another's values shows.
+    private static Color PartTint(int row, int column) => new(0.2f + 0.16f * column, 1f - 0.25f * row, (column + row) % 2 == 0 ? 1f : 0.4f);
+
+    // More textures in a row than one batch can sample, so a row needs more than one batch.
+    private static Color PartTexture(int column) => new(1f, column % 3 == 0 ? 0.5f : 1f, 1f - 0.1f * column);
+
+    private static void BuildParts(World world)
+    {
+        AddFlatView(world);
+        var halfWidth = world.Screen.Aspect;
+        var cellWidth = 2f * halfWidth / PartColumns;
+        var cellHeight = 2f / PartRows.Length;
+        var textures = new Texture[PartColumns];
+        for (var column = 0; column < PartColumns; column++)
+        {
+            var c = PartTexture(column);
+            textures[column] = new Texture(2, 2, new Color32((byte)(c.R * 255), (byte)(c.G * 255), (byte)(c.B * 255), 255), $"Part {column}");
+        }
+        for (var row = 0; row < PartRows.Length; row++)
+        {
+            for (var column = 0; column < PartColumns; column++)
+            {
+                var material = new Material(Shader.Find("Lit")) { Color = PartTint(row, column), Transparent = row == 3 };
+                if (row is 1 or 2)
+                {
+                    material.SetTexture(ShaderProperty.MainTex, textures[column]);
+                }
+                var quad = Renderer(world, $"Part {row}.{column}", MeshPrimitives.Quad(new Vector2(cellWidth * 0.6f, cellHeight * 0.6f)), material);
+                quad.Transform.Position = new Vector3(-halfWidth + cellWidth * (column + 0.5f), 1f - cellHeight * (row + 0.5f), 2f);
+                if (row == 2)
+                {
+                    // Turned a quarter in the screen's plane and stretched back to a smaller cell: its own matrix must reach it.
+                    quad.Transform.Rotation = Rotation.Euler(0f, 0f, 90f);
+                    quad.Transform.LocalScale = new Vector3(0.8f, 0.6f, 1f);
+                }
+            }
+        }
+    }
+
+    // Seen flat on, two units high, under full ambient and nothing else: a lit surface then shows its own colour exactly.
+    private static void AddFlatView(World world)
+    {
+        var camera = world.CreateObject("Camera").AddComponent<Camera>();
+        camera.Orthographic = true;
+        camera.OrthographicSize = 1f;
+        camera.BackgroundColor = Background;
+        AddLight(world, LightType.Ambient, 1f);
     }
 
     private static void AddLight(World world, LightType type, float intensity)

@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using CrowdScan.Engine.Platform;
 
 namespace CrowdScan.Engine.Raylib.Rendering;
@@ -28,18 +27,11 @@ internal static unsafe class DepthClear
 
     private static delegate* unmanaged<uint, void> Resolve(ILog log)
     {
-        // raylib exports its GL loader's function pointers; the variable holds the address of glClear.
-        if (NativeLibrary.TryLoad("raylib", typeof(Raylib_cs.Raylib).Assembly, null, out var raylib)
-            && NativeLibrary.TryGetExport(raylib, "glad_glClear", out var slot)
-            && *(nint*)slot != 0)
+        var clear = GlFunctions.Find("glClear");
+        if (clear == 0)
         {
-            return (delegate* unmanaged<uint, void>)*(nint*)slot;
+            log.Error("No glClear found: cameras that clear depth only will draw without clearing.");
         }
-        if (NativeLibrary.TryLoad("libGL.so.1", out var gl) && NativeLibrary.TryGetExport(gl, "glClear", out var clear))
-        {
-            return (delegate* unmanaged<uint, void>)clear;
-        }
-        log.Error("No glClear found: cameras that clear depth only will draw without clearing.");
-        return null;
+        return (delegate* unmanaged<uint, void>)clear;
     }
 }

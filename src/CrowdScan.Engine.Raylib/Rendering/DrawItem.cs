@@ -12,6 +12,9 @@ internal struct DrawItem
     public Material Material;
     public GpuProgram Program;
     public Transform Transform;
+    /// <summary>The object the part belongs to as a whole: its ancestor just below the scene root (or the root
+    /// itself), so a body's parts share one.</summary>
+    public Transform Group;
     public Matrix4x4 World;
     public int Queue;
     public int SortingOrder;

@@ -144,61 +144,16 @@ internal sealed unsafe class GpuProgram
         }
     }
 
-    public void SetArray(int location, ReadOnlySpan<Vector3> values)
-    {
-        if (location >= 0 && values.Length > 0)
-        {
-            fixed (Vector3* p = values)
-            {
-                Rl.SetShaderValueV(Shader, location, p, ShaderUniformDataType.Vec3, values.Length);
-            }
-        }
-    }
+    public void SetArray(int location, ReadOnlySpan<Vector3> values) => SetValues(location, values, ShaderUniformDataType.Vec3, values.Length);
 
-    public void SetArray(int location, ReadOnlySpan<float> values)
-    {
-        if (location >= 0 && values.Length > 0)
-        {
-            fixed (float* p = values)
-            {
-                Rl.SetShaderValueV(Shader, location, p, ShaderUniformDataType.Float, values.Length);
-            }
-        }
-    }
+    public void SetArray(int location, ReadOnlySpan<float> values) => SetValues(location, values, ShaderUniformDataType.Float, values.Length);
 
-    public void SetArray(int location, ReadOnlySpan<Vector4> values)
-    {
-        if (location >= 0 && values.Length > 0)
-        {
-            fixed (Vector4* p = values)
-            {
-                Rl.SetShaderValueV(Shader, location, p, ShaderUniformDataType.Vec4, values.Length);
-            }
-        }
-    }
+    public void SetArray(int location, ReadOnlySpan<Vector4> values) => SetValues(location, values, ShaderUniformDataType.Vec4, values.Length);
 
-    public void SetArray(int location, ReadOnlySpan<int> values)
-    {
-        if (location >= 0 && values.Length > 0)
-        {
-            fixed (int* p = values)
-            {
-                Rl.SetShaderValueV(Shader, location, p, ShaderUniformDataType.Int, values.Length);
-            }
-        }
-    }
+    public void SetArray(int location, ReadOnlySpan<int> values) => SetValues(location, values, ShaderUniformDataType.Int, values.Length);
 
     /// <summary>Pairs of ints, two to an element.</summary>
-    public void SetIntPairs(int location, ReadOnlySpan<int> values)
-    {
-        if (location >= 0 && values.Length > 1)
-        {
-            fixed (int* p = values)
-            {
-                Rl.SetShaderValueV(Shader, location, p, ShaderUniformDataType.IVec2, values.Length / 2);
-            }
-        }
-    }
+    public void SetIntPairs(int location, ReadOnlySpan<int> values) => SetValues(location, values, ShaderUniformDataType.IVec2, values.Length / 2);
 
     /// <summary>Matrices in raylib's layout, as its own draws send them.</summary>
     public void SetMatrices(int location, ReadOnlySpan<Matrix4x4> values)
@@ -209,6 +164,18 @@ internal sealed unsafe class GpuProgram
             fixed (Matrix4x4* p = values)
             {
                 Rlgl.SetUniformMatrices(location, p, values.Length);
+            }
+        }
+    }
+
+    private void SetValues<T>(int location, ReadOnlySpan<T> values, ShaderUniformDataType type, int count)
+        where T : unmanaged
+    {
+        if (location >= 0 && count > 0)
+        {
+            fixed (T* p = values)
+            {
+                Rl.SetShaderValueV(Shader, location, p, type, count);
             }
         }
     }

@@ -44,6 +44,9 @@ internal sealed unsafe class PartBatcher
 
     public int VerticesDrawn { get; private set; }
 
+    /// <summary>Of those draws, the runs whose buffers had to be laid out and uploaded again.</summary>
+    public int Rebuilt => _batches.Rebuilt;
+
     public void BeginCamera()
     {
         _batches.BeginCamera();
@@ -88,12 +91,14 @@ internal sealed unsafe class PartBatcher
         return Math.Max(1, count);
     }
 
-    /// <summary>Draws items [start, end) with the first one's state already applied; its program's batched twin is used.</summary>
-    public void Draw(Camera camera, List<DrawItem> items, int start, int end)
+    /// <summary>Draws items [start, end) with the first one's state already applied; its program's batched twin is
+    /// used. Returns the vertices sent.</summary>
+    public int Draw(Camera camera, List<DrawItem> items, int start, int end)
     {
         var first = items[start];
         var program = first.Program.Parts!;
-        var entry = _batches.Next(camera, program);
+        // A body's batch is known by the body, so it keeps its upload whatever the batches before it did.
+        var entry = _batches.Next(camera, first.Blended ? program : first.Group);
         if (!entry.Matches(items, start, end, withTransforms: false))
         {
             _builder.Clear();
@@ -105,12 +110,12 @@ internal sealed unsafe class PartBatcher
             _batches.CountRebuild();
             if (!_builder.WriteTo(entry.Gpu))
             {
-                return;
+                return 0;
             }
         }
         if (entry.Gpu.IsEmpty)
         {
-            return;
+            return 0;
         }
         var count = end - start;
         SetPartValues(items, start, count);
@@ -129,6 +134,7 @@ internal sealed unsafe class PartBatcher
         UnbindExtraTextures();
         DrawCalls++;
         VerticesDrawn += entry.Gpu.VertexCount;
+        return entry.Gpu.VertexCount;
     }
 
     // The same sums raylib's own mesh draw does: model, then view, then projection, and the normal matrix from the

@@ -39,6 +39,7 @@ public sealed unsafe class WorldRenderer : IDisposable
     private readonly Dictionary<EngineMaterial, int> _materialOrder = new(ReferenceEqualityComparer.Instance);
     private readonly BatchCache _batches = new();
     private readonly PartBatcher _parts;
+    private readonly DrawHandOff _handOff = new();
     private readonly EffectDrawer _effects;
     private readonly BlobShadowDrawer _shadows;
     private readonly TextMeshDrawer _texts;
@@ -79,6 +80,7 @@ public sealed unsafe class WorldRenderer : IDisposable
     /// <summary>Draws every enabled camera into the current target, which is <paramref name="width"/> by <paramref name="height"/> pixels.</summary>
     public void Draw(World world, int width, int height)
     {
+        _handOff.Reset();
         DrawCalls = 0;
         BatchedDraws = 0;
         VerticesDrawn = 0;
@@ -183,7 +185,7 @@ public sealed unsafe class WorldRenderer : IDisposable
         _batches.BeginCamera();
         _parts.BeginCamera();
         DrawItems(world, camera);
-        RebuiltBatches += _batches.Rebuilt;
+        RebuiltBatches += _batches.Rebuilt + _parts.Rebuilt;
         DrawCalls += _parts.DrawCalls;
         BatchedDraws += _parts.DrawCalls;
         VerticesDrawn += _parts.VerticesDrawn;
@@ -282,6 +284,7 @@ public sealed unsafe class WorldRenderer : IDisposable
                 continue;
             }
             var matrix = renderer.Transform.LocalToWorldMatrix;
+            var group = GroupOf(renderer.Transform);
             var slots = Math.Max(1, renderer.MaterialCount);
             for (var slot = 0; slot < slots; slot++)
             {
@@ -323,6 +326,7 @@ public sealed unsafe class WorldRenderer : IDisposable
                     Material = material,
                     Program = program,
                     Transform = renderer.Transform,
+                    Group = group,
                     World = matrix,
                     Queue = (int)material.RenderQueue,
                     SortingOrder = renderer.SortingOrder,
@@ -367,7 +371,7 @@ public sealed unsafe class WorldRenderer : IDisposable
             ApplyState(item);
             if (parts)
             {
-                _parts.Draw(camera, _items, i, end);
+                _handOff.Sent(_parts.Draw(camera, _items, i, end));
             }
             else if (end - i == 1)
             {
@@ -385,13 +389,15 @@ public sealed unsafe class WorldRenderer : IDisposable
         }
     }
 
-    // Parts that would each be drawn alone (their own material) but share a program and texture with the next ones
-    // go together, up to the next part that starts a run of a shared material.
+    // Parts that would each be drawn alone (their own material) but share a program with the next ones go together,
+    // up to the next part that starts a run of a shared material. Opaque runs keep to one body: as the scanner
+    // passes, the parts it shows or hides then change only that body's batch, not every batch after it.
     private int PartRunEnd(int start)
     {
         var first = _items[start];
         var end = start + 1;
         while (end < _items.Count && PartBatcher.CanJoin(first, _items[end]) && !StartsSharedRun(end)
+            && (first.Blended || ReferenceEquals(_items[end].Group, first.Group))
             && _meshes.Get(_items[end].Mesh, _items[end].SubMesh) is { IsEmpty: false })
         {
             end++;
@@ -401,6 +407,16 @@ public sealed unsafe class WorldRenderer : IDisposable
             return start + 1;
         }
         return start + _parts.RunLength(_items, start, end);
+    }
+
+    private static Engine.Core.Transform GroupOf(Engine.Core.Transform transform)
+    {
+        var group = transform;
+        while (group.Parent is { Parent: not null } parent)
+        {
+            group = parent;
+        }
+        return group;
     }
 
     private bool StartsSharedRun(int i) =>
@@ -478,6 +494,7 @@ public sealed unsafe class WorldRenderer : IDisposable
         Rl.DrawMesh(gpu.Mesh, program.Material, Matrix4x4.Transpose(world));
         DrawCalls++;
         VerticesDrawn += gpu.VertexCount;
+        _handOff.Sent(gpu.VertexCount);
     }
 
     /// <summary>Blending, depth writes, culling and the material's uniforms, right before its draw.</summary>

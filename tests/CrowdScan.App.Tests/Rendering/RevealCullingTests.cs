@@ -18,17 +18,17 @@ public class RevealCullingTests
         return WorldRenderer.ViewMatrix(camera) * WorldRenderer.ProjectionMatrix(camera, 0.5625f);
     }
 
-    private static Material Inside(bool scannerOn, Vector4 rect, bool asFloats = false)
+    private static Material Reveal(bool inside, bool scannerOn, Vector4 rect, bool asFloats = false)
     {
         var material = new Material(Shader.Find("Reveal"));
         if (asFloats)
         {
-            material.SetFloat(RevealCulling.ShowInSquareId, 1f);
+            material.SetFloat(RevealCulling.ShowInSquareId, inside ? 1f : 0f);
             material.SetFloat(RevealCulling.ScannerOnId, scannerOn ? 1f : 0f);
         }
         else
         {
-            material.SetInt(RevealCulling.ShowInSquareId, 1);
+            material.SetInt(RevealCulling.ShowInSquareId, inside ? 1 : 0);
             material.SetInt(RevealCulling.ScannerOnId, scannerOn ? 1 : 0);
         }
         material.SetVector(RevealCulling.RectId, rect);
@@ -52,19 +52,36 @@ public class RevealCullingTests
         Assert.True(touches == RevealCulling.ScreenBoxTouches(box, ViewProjection(), LeftHalf), what);
     }
 
-    [Fact]
-    public void Only_an_inside_that_cannot_show_is_left_out()
+    // Boxes 10 units ahead, against the rectangle over the screen's left half: one under it, one clear of it, one across
+    // its edge, one too close to the eye to be placed. The reveal shader's rule decides what each would show.
+    public static TheoryData<string, bool, bool, float, float, string> Verdicts => new()
     {
-        var onTheRight = new Bounds(new Vector3(2f, 0f, 10f), new Vector3(0.3f, 1f, 0.3f));
-        var vp = ViewProjection();
-        var disguise = new Material(Shader.Find("Reveal"));
-        disguise.SetInt(RevealCulling.ScannerOnId, 1);
-        disguise.SetVector(RevealCulling.RectId, LeftHalf);
+        { "disguise, scanner off", false, false, 2f, 10f, "Everywhere" },
+        { "inside, scanner off", true, false, -2f, 10f, "Nowhere" },
+        { "disguise clear of the scanner", false, true, 2f, 10f, "Everywhere" },
+        { "inside clear of the scanner", true, true, 2f, 10f, "Nowhere" },
+        { "disguise wholly under the scanner", false, true, -2f, 10f, "Nowhere" },
+        { "inside wholly under the scanner", true, true, -2f, 10f, "Everywhere" },
+        { "disguise across the scanner's edge", false, true, 0f, 10f, "Partly" },
+        { "inside across the scanner's edge", true, true, 0f, 10f, "Partly" },
+        { "disguise around the eye", false, true, 2f, 0f, "Partly" },
+        { "inside around the eye", true, true, 2f, 0f, "Partly" },
+    };
 
-        Assert.False(Nothing(disguise, onTheRight, vp));
-        Assert.True(Nothing(Inside(scannerOn: false, LeftHalf), onTheRight, vp));
-        Assert.True(Nothing(Inside(scannerOn: false, LeftHalf, asFloats: true), onTheRight, vp));
-        Assert.True(Nothing(Inside(scannerOn: true, LeftHalf), onTheRight, vp));
-        Assert.False(Nothing(Inside(scannerOn: true, new Vector4(0.5f, 0f, 1f, 1f)), onTheRight, vp));
+    [Theory]
+    [MemberData(nameof(Verdicts))]
+    public void A_reveal_draw_is_left_out_or_drawn_without_its_cut_only_where_the_shader_would_decide_the_same(
+        string what, bool inside, bool scannerOn, float x, float z, string expected)
+    {
+        var box = new Bounds(new Vector3(x, 0f, z), new Vector3(0.3f, 1f, 0.3f));
+        Assert.True(Enum.Parse<RevealCoverage>(expected) == RevealCulling.Coverage(Reveal(inside, scannerOn, LeftHalf), box, ViewProjection()), what);
+    }
+
+    [Fact]
+    public void The_switches_count_whether_the_scene_file_wrote_them_as_floats_or_code_set_them_as_ints()
+    {
+        var box = new Bounds(new Vector3(2f, 0f, 10f), new Vector3(0.3f, 1f, 0.3f));
+        Assert.Equal(RevealCoverage.Nowhere, RevealCulling.Coverage(Reveal(inside: true, scannerOn: true, LeftHalf, asFloats: true), box, ViewProjection()));
+        Assert.Equal(RevealCoverage.Partly, RevealCulling.Coverage(Reveal(inside: true, scannerOn: true, new Vector4(0.8f, 0f, 1f, 1f), asFloats: true), box, ViewProjection()));
     }
 }

@@ -101,6 +101,38 @@ public sealed class WorldRendererPixelTests : IDisposable
         AssertNear(FixtureScenes.GroundColour, shot.At(Right(beside), half), "no shadow from a layer the camera leaves out");
     }
 
+    // Parts with a material each are drawn many to a draw; a part given a neighbour's matrix, colour or texture slot
+    // shows in the wrong place or colour.
+    [Fact]
+    public void Every_part_drawn_in_a_batch_shows_its_own_colour_texture_and_place()
+    {
+        using var shot = Screenshot.Take(_folder, "--fixture", FixtureScenes.PartsName, "--screen", "540x960", "--frames", "2");
+        var failures = new List<string>();
+        var rows = FixtureScenes.PartRows.Length;
+        for (var row = 0; row < rows; row++)
+        {
+            for (var column = 0; column < FixtureScenes.PartColumns; column++)
+            {
+                var x = (column + 0.5f) / FixtureScenes.PartColumns;
+                var y = 1f - (row + 0.5f) / rows;
+                var expected = FixtureScenes.PartColour(row, column);
+                var actual = shot.AtViewport(x, y);
+                if (!Near(expected, actual))
+                {
+                    failures.Add($"{FixtureScenes.PartRows[row]} part in column {column}: expected {expected}, got ({actual.R}, {actual.G}, {actual.B})");
+                }
+                // Between the cells only the background shows: no part was moved out of its cell.
+                var between = shot.AtViewport(column / (float)FixtureScenes.PartColumns + 0.005f, y - 0.5f / rows + 0.01f);
+                if (!Near(FixtureScenes.Background, between))
+                {
+                    failures.Add($"{FixtureScenes.PartRows[row]} row, corner of column {column}: expected the background, got ({between.R}, {between.G}, {between.B})");
+                }
+            }
+        }
+
+        Assert.True(failures.Count == 0, string.Join("\n", failures));
+    }
+
     private static void Check(List<string> failures, string what, Color actual, string expected)
     {
         var colour = expected switch
