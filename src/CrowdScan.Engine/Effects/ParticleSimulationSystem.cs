@@ -11,6 +11,10 @@ public sealed class ParticleSimulationSystem : WorldSystem
     private readonly List<ParticleSystem> _systems = new();
     private ulong _nextSeed = 0x5EED;
 
+    // How many systems have reserved a place; the list keeps room for them besides those enabled, so enabling a
+    // reserved one allocates nothing.
+    private int _reservedPlaces;
+
     /// <summary>The enabled particle systems, in the order they were enabled.</summary>
     public IReadOnlyList<ParticleSystem> Systems => _systems;
 
@@ -52,6 +56,14 @@ public sealed class ParticleSimulationSystem : WorldSystem
     }
 
     internal void Remove(ParticleSystem system) => _systems.Remove(system);
+
+    internal void ReservePlace()
+    {
+        _reservedPlaces++;
+        _systems.EnsureCapacity(_systems.Count + _reservedPlaces);
+    }
+
+    internal void ReleasePlace() => _reservedPlaces = Math.Max(0, _reservedPlaces - 1);
 
     // Unseeded systems take seeds in the order they first emit, so a replayed world repeats its particles without
     // drawing from the game's own random numbers.

@@ -108,6 +108,7 @@ public sealed class ParticleSystem : Renderer
     // Made with the system and seeded on first use, so the first emission during play allocates nothing.
     private readonly RandomSource _random = new(0);
     private bool _randomSeeded;
+    private bool _placeReserved;
     private Material? _ownMaterial;
 
     /// <summary>Whether the system starts playing each time it is enabled.</summary>
@@ -375,7 +376,15 @@ public sealed class ParticleSystem : Renderer
 
     /// <summary>Makes room for <see cref="MaxParticles"/> particles now, while a level loads, so that the first
     /// emission during play allocates nothing.</summary>
-    public void ReserveStorage() => EnsureStorage();
+    public void ReserveStorage()
+    {
+        EnsureStorage();
+        if (!_placeReserved)
+        {
+            ParticleSimulationSystem.For(World).ReservePlace();
+            _placeReserved = true;
+        }
+    }
 
     /// <summary>Reserves the storage of every particle system on the object and below it, active or not.</summary>
     public static void ReserveStorageIn(SceneObject root)
@@ -438,6 +447,15 @@ public sealed class ParticleSystem : Renderer
         if (_playOnAwake)
         {
             PlayOne();
+        }
+    }
+
+    protected internal override void OnDestroy()
+    {
+        base.OnDestroy();
+        if (_placeReserved)
+        {
+            World.GetSystem<ParticleSimulationSystem>()?.ReleasePlace();
         }
     }
 

@@ -61,6 +61,32 @@ public class ParticlePlaybackTests
         Assert.Equal(20, inner.ParticleCount);
     }
 
+    [Fact]
+    public void The_simulation_takes_in_reserved_systems_without_allocating_past_its_first_room()
+    {
+        var world = TestWorlds.NewWorld();
+        var running = Emitter(world, "Running", parent: null);
+        running.Play();
+        // More hidden puffs than the simulation's list has room for before they reserve.
+        var puffs = new ParticleSystem[9];
+        for (var i = 0; i < puffs.Length; i++)
+        {
+            puffs[i] = Emitter(world, "Puff " + i, parent: null);
+            puffs[i].Object.SetActive(false);
+            puffs[i].ReserveStorage();
+        }
+        var simulation = ParticleSimulationSystem.For(world);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var puff in puffs)
+        {
+            simulation.Add(puff);
+        }
+
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.Equal(10, simulation.Systems.Count);
+    }
+
     private static ParticleSystem Emitter(World world, string name, Transform? parent)
     {
         var system = ParticleTestSystems.Quiet(world, name, parent);

@@ -1,5 +1,6 @@
 using System.Collections;
 using CrowdScan.Engine.Core;
+using CrowdScan.Engine.Effects;
 using CrowdScan.Engine.Routines;
 using CrowdScan.Level;
 
@@ -15,6 +16,15 @@ public class SATeleportIn : ScriptedAction
     public const float SettleTime = 0.6f;
 
     public SceneObject? teleportGO;
+
+    // The effect first plays mid-level; its particles take their room while the level loads.
+    protected override void OnStart()
+    {
+        if (teleportGO.IsAlive())
+        {
+            ParticleSystem.ReserveStorageIn(teleportGO!);
+        }
+    }
 
     public override IEnumerator RunScriptedAction(Character inCharacter)
     {
