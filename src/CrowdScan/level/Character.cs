@@ -179,7 +179,7 @@ public partial class Character : Component
         ChangeExpression(startExpression);
         if (scriptedActions.Length > 0)
         {
-            StartRoutine(RunScriptedActions());
+            StartRoutine(_actionList);
         }
     }
 
@@ -216,21 +216,6 @@ public partial class Character : Component
     }
 
     public void SetNextScriptedAction(int nextAction) => nextScriptedAction = nextAction;
-
-    private IEnumerator RunScriptedActions()
-    {
-        while (nextScriptedAction < scriptedActions.Length)
-        {
-            // Advanced first, so an action that jumps sets where the list goes on after it.
-            var action = scriptedActions[nextScriptedAction];
-            nextScriptedAction++;
-            if (!action.IsAlive())
-            {
-                continue;
-            }
-            yield return StartRoutine(action!.RunScriptedAction(this));
-        }
-    }
 
     public void ZapAnimation()
     {

@@ -1,6 +1,5 @@
 using System.Collections;
 using CrowdScan.Engine.Core;
-using CrowdScan.Engine.Routines;
 using CrowdScan.Level;
 
 namespace CrowdScan.Scripting;
@@ -15,6 +14,9 @@ public class ScriptedAction : Component
     /// <summary>Seconds to wait before the action checks the character and acts.</summary>
     public float startDelay;
 
+    private DelayThenReadyRun _delayThenReady = new();
+    private DelayThenActRun _delayThenAct = new();
+
     /// <summary>Ending the routine is the only completion signal; the base only waits <see cref="startDelay"/>,
     /// then until the character is ready.</summary>
     public virtual IEnumerator RunScriptedAction(Character inCharacter) => DelayThenReady(inCharacter);
@@ -25,12 +27,47 @@ public class ScriptedAction : Component
 
     /// <summary>The base steps, for a step to yield first. The delay always yields, so the nested wait ends in the
     /// frame the character is ready and costs no frame of its own.</summary>
-    protected IEnumerator DelayThenReady(Character inCharacter)
+    protected IEnumerator DelayThenReady(Character inCharacter) =>
+        ActionRun<ScriptedAction>.Prepare(ref _delayThenReady, this, inCharacter);
+
+    /// <summary>The base steps as a nested routine, then <see cref="Act"/>: the whole of a one-shot action.</summary>
+    protected IEnumerator DelayThenAct(Character inCharacter) =>
+        ActionRun<ScriptedAction>.Prepare(ref _delayThenAct, this, inCharacter);
+
+    /// <summary>What a one-shot action does once the character is ready.</summary>
+    protected virtual void Act(Character inCharacter)
     {
-        yield return new WaitForSeconds(startDelay);
-        while (!CheckCharacterReady(inCharacter))
+    }
+
+    /// <summary>True holds the list one frame after <see cref="Act"/>.</summary>
+    protected virtual bool HoldsAFrameAfterActing => false;
+
+    private sealed class DelayThenReadyRun : ActionRun<ScriptedAction>
+    {
+        protected override bool Resume(int stage)
         {
-            yield return null;
+            if (stage == 0)
+            {
+                return WaitFor(Seconds(Action.startDelay), 1);
+            }
+            return !CheckCharacterReady(Character) && NextFrame(1);
+        }
+    }
+
+    private sealed class DelayThenActRun : ActionRun<ScriptedAction>
+    {
+        protected override bool Resume(int stage)
+        {
+            switch (stage)
+            {
+                case 0:
+                    return WaitFor(Action.DelayThenReady(Character), 1);
+                case 1:
+                    Action.Act(Character);
+                    return Action.HoldsAFrameAfterActing && NextFrame(2);
+                default:
+                    return false;
+            }
         }
     }
 }

@@ -9,9 +9,10 @@ public class SAChangeEscapeRoute : ScriptedAction
 {
     public SceneObject?[] newEscapeRoute = [];
 
-    public override IEnumerator RunScriptedAction(Character inCharacter)
+    public override IEnumerator RunScriptedAction(Character inCharacter) => DelayThenAct(inCharacter);
+
+    protected override void Act(Character inCharacter)
     {
-        yield return DelayThenReady(inCharacter);
         inCharacter.escapeRoute = newEscapeRoute;
     }
 }

@@ -8,9 +8,10 @@ public class SAChangeExpression : ScriptedAction
 {
     public FacialExpressions expression = FacialExpressions.Frowning;
 
-    public override IEnumerator RunScriptedAction(Character inCharacter)
+    public override IEnumerator RunScriptedAction(Character inCharacter) => DelayThenAct(inCharacter);
+
+    protected override void Act(Character inCharacter)
     {
-        yield return DelayThenReady(inCharacter);
         inCharacter.ChangeExpression(expression);
     }
 }

@@ -10,12 +10,13 @@ public class SAInteract : ScriptedAction
     public Triggerable? interactiveTrigger;
     public bool reset;
 
-    public override IEnumerator RunScriptedAction(Character inCharacter)
+    public override IEnumerator RunScriptedAction(Character inCharacter) => DelayThenAct(inCharacter);
+
+    protected override void Act(Character inCharacter)
     {
-        yield return DelayThenReady(inCharacter);
         if (!interactiveTrigger.IsAlive())
         {
-            yield break;
+            return;
         }
         if (reset)
         {

@@ -9,9 +9,10 @@ public class SAPlaySFX : ScriptedAction
 {
     public AudioClipInfo? audioToPlay;
 
-    public override IEnumerator RunScriptedAction(Character inCharacter)
+    public override IEnumerator RunScriptedAction(Character inCharacter) => DelayThenAct(inCharacter);
+
+    protected override void Act(Character inCharacter)
     {
-        yield return DelayThenReady(inCharacter);
         // A missing sound is the audio manager's to report.
         AudioManager.PlaySingleSound(audioToPlay, false);
     }

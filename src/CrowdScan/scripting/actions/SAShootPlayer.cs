@@ -6,9 +6,10 @@ namespace CrowdScan.Scripting.Actions;
 /// <summary>The alien draws its gun on the player: the level is lost.</summary>
 public class SAShootPlayer : ScriptedAction
 {
-    public override IEnumerator RunScriptedAction(Character inCharacter)
+    public override IEnumerator RunScriptedAction(Character inCharacter) => DelayThenAct(inCharacter);
+
+    protected override void Act(Character inCharacter)
     {
-        yield return DelayThenReady(inCharacter);
         inCharacter.AlienAttack();
     }
 }

@@ -1,7 +1,6 @@
 using System.Collections;
 using CrowdScan.Engine.Core;
 using CrowdScan.Engine.Effects;
-using CrowdScan.Engine.Routines;
 using CrowdScan.Level;
 
 namespace CrowdScan.Scripting.Actions;
@@ -26,23 +25,41 @@ public class SATeleportIn : ScriptedAction
         }
     }
 
-    public override IEnumerator RunScriptedAction(Character inCharacter)
+    private Run _run = new();
+
+    public override IEnumerator RunScriptedAction(Character inCharacter) => ActionRun<SATeleportIn>.Prepare(ref _run, this, inCharacter);
+
+    /// <summary>Waits <see cref="ScriptedAction.startDelay"/>, plays the effect, moves the character in after
+    /// <see cref="ArriveTime"/>, lets it stand <see cref="SettleTime"/>, then waits until it is ready.</summary>
+    private sealed class Run : ActionRun<SATeleportIn>
     {
-        yield return new WaitForSeconds(startDelay);
-        if (teleportGO.IsAlive())
+        private const int Flash = 1;
+        private const int Arrive = 2;
+        private const int WaitingUntilReady = 3;
+
+        protected override bool Resume(int stage)
         {
-            // Switched off first when it is still on from an earlier arrival, so the effect plays again.
-            teleportGO!.SetActive(false);
-            teleportGO.SetActive(true);
-        }
-        yield return new WaitForSeconds(ArriveTime);
-        // Moved whether or not the character is ready: it must not stay where it waited to come in.
-        inCharacter.SetAnim(Anim.Idle);
-        inCharacter.Transform.SetPositionAndRotation(Transform.Position, Transform.Rotation);
-        yield return new WaitForSeconds(SettleTime);
-        while (!CheckCharacterReady(inCharacter))
-        {
-            yield return null;
+            switch (stage)
+            {
+                case 0:
+                    return WaitFor(Seconds(Action.startDelay), Flash);
+                case Flash:
+                    var effect = Action.teleportGO;
+                    if (effect.IsAlive())
+                    {
+                        // Switched off first when it is still on from an earlier arrival, so the effect plays again.
+                        effect!.SetActive(false);
+                        effect.SetActive(true);
+                    }
+                    return WaitFor(Seconds(ArriveTime), Arrive);
+                case Arrive:
+                    // Moved whether or not the character is ready: it must not stay where it waited to come in.
+                    Character.SetAnim(Anim.Idle);
+                    Character.Transform.SetPositionAndRotation(Action.Transform.Position, Action.Transform.Rotation);
+                    return WaitFor(Seconds(SettleTime), WaitingUntilReady);
+                default:
+                    return !CheckCharacterReady(Character) && NextFrame(WaitingUntilReady);
+            }
         }
     }
 }

@@ -1,5 +1,4 @@
 using System.Collections;
-using CrowdScan.Engine.Routines;
 using CrowdScan.Level;
 
 namespace CrowdScan.Scripting.Actions;
@@ -15,17 +14,33 @@ public class SAWaitForTrigger : ScriptedAction
         set => trigger = value;
     }
 
-    public override IEnumerator RunScriptedAction(Character inCharacter)
+    private Run _run = new();
+
+    public override IEnumerator RunScriptedAction(Character inCharacter) => ActionRun<SAWaitForTrigger>.Prepare(ref _run, this, inCharacter);
+
+    /// <summary>Waits <see cref="ScriptedAction.startDelay"/>, then for the trigger, which it uses up, then until the
+    /// character is ready.</summary>
+    private sealed class Run : ActionRun<SAWaitForTrigger>
     {
-        yield return new WaitForSeconds(startDelay);
-        while (!trigger)
+        private const int WaitingForTrigger = 1;
+        private const int WaitingUntilReady = 2;
+
+        protected override bool Resume(int stage)
         {
-            yield return null;
-        }
-        trigger = false;
-        while (!CheckCharacterReady(inCharacter))
-        {
-            yield return null;
+            switch (stage)
+            {
+                case 0:
+                    return WaitFor(Seconds(Action.startDelay), WaitingForTrigger);
+                case WaitingForTrigger:
+                    if (!Action.trigger)
+                    {
+                        return NextFrame(WaitingForTrigger);
+                    }
+                    Action.trigger = false;
+                    goto default;
+                default:
+                    return !CheckCharacterReady(Character) && NextFrame(WaitingUntilReady);
+            }
         }
     }
 }
