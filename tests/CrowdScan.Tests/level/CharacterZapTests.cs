@@ -234,4 +234,28 @@ public class CharacterZapTests
         Assert.Same(c.alienKingScript, w.Level.alienKingScript);
         Assert.True(c.isEnemy);
     }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    public void A_zap_like_one_before_allocates_nothing_from_the_hit_to_the_puff(bool alien, bool infected)
+    {
+        var w = new CharacterWorld();
+        var first = w.AddCharacter("First", alien, infected);
+        var second = w.AddCharacter("Second", alien, infected, new Vector3(2f, 0f, 0f));
+        var bystander = w.AddCharacter("Bystander", position: new Vector3(4f, 0f, 0f));
+        first.reactTo = [bystander];
+        second.reactTo = [bystander];
+        w.StartAll();
+        first.ZapAnimation();
+        w.Step(400);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        second.ZapAnimation();
+        w.Step(400);
+
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.Equal(!infected, !second.IsAlive());
+    }
 }

@@ -55,6 +55,33 @@ public class ScriptedActionTests
     }
 
     [Fact]
+    public void A_looping_list_of_actions_allocates_nothing_once_it_has_been_round()
+    {
+        var w = new CharacterWorld();
+        var a = w.Point("A", new Vector3(0f, 0f, 2f));
+        var b = w.Point("B", new Vector3(0f, 0f, -2f));
+        var walker = w.AddCharacter("Walker", alien: true);
+        walker.scriptedActions =
+        [
+            w.Action<SAWaitForLevelStart>(),
+            Walk(w, a),
+            w.Action<SAChangeExpression>(c => c.startDelay = 0.1f),
+            w.Action<SAWaitForTimeOrDeath>(c => c.waitTime = 0.2f),
+            Walk(w, b),
+            w.Action<SAChooseNextSA>(c => c.nextScriptableAction = 1),
+        ];
+        w.StartPlaying();
+        w.Touch();
+        // Two rounds of about 140 frames, so every action has run at least once before the measure.
+        w.Step(290);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        w.Step(300);
+
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+    }
+
+    [Fact]
     public void A_walker_who_starts_to_cower_stops_where_it_is_and_never_walks_on()
     {
         var w = new CharacterWorld();
