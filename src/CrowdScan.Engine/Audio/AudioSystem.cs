@@ -114,6 +114,19 @@ public sealed class AudioSystem : WorldSystem
 
     internal void Unregister(SoundPlayer player) => _players.Remove(player);
 
+    /// <summary>Loads a clip now, while the game or a level loads, so that its first play allocates nothing.</summary>
+    public void Preload(AudioClip clip)
+    {
+        try
+        {
+            Handle(clip);
+        }
+        catch (Exception e)
+        {
+            Report($"load '{clip.Name}'", e);
+        }
+    }
+
     internal VoiceId Play(AudioClip clip, float volume, float pitch, bool loop, int priority)
     {
         try

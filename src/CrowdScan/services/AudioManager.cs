@@ -175,6 +175,25 @@ public sealed class AudioManager : Component
             loopAudioSource = onObject is null || onObject == singleAudioSource ? Object.AddComponent<SoundPlayer>() : onObject;
         }
         loopAudioSource!.Loop = true;
+        PreloadEffects();
+    }
+
+    // Loaded with the game, so that no effect loads (and allocates) the first time it sounds during play.
+    private void PreloadEffects()
+    {
+        AudioClipInfo?[] effects =
+        [
+            levelSuccessStinger, levelFailStinger, zap1SFX, scannerOutSFX, scannerAwaySFX, doorOpenSFX,
+            alienDoorOpenSFX, alienBeep, scifiExplosion, teleport, scanLoopSFX, sparkingLoopSFX,
+        ];
+        var audio = AudioSystem.For(World);
+        foreach (var effect in effects)
+        {
+            if (effect?.audioClip is not null)
+            {
+                audio.Preload(effect.audioClip);
+            }
+        }
     }
 
     protected override void OnDestroy()
