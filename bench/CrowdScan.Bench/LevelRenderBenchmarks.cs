@@ -9,7 +9,8 @@ namespace CrowdScan.Bench;
 
 /// <summary>Frame times of the busiest level played by the bot in the window, its crowd as built and resized to 10,
 /// 20, 40 and 80 people, against a bare raylib loop drawing a dump of the same frame's geometry as one merged mesh
-/// per body; needs a display (run under xvfb-run with the "level" argument, and "--size WxH" for one size only).</summary>
+/// per body; needs a display (run under xvfb-run with the "level" argument, "--size WxH" for one size only and
+/// "--scene NAME" for another level).</summary>
 /// <remarks>The two sides run in alternating rounds in one process, so drift on a shared machine hits both alike.
 /// Our frame is split into update (the world's step), submission (every draw call, flushed) and present.</remarks>
 public static class LevelRenderBenchmarks
@@ -20,8 +21,11 @@ public static class LevelRenderBenchmarks
 
     public static void Run(string[] args)
     {
+        var at = Array.IndexOf(args, "--scene");
+        var scene = at >= 0 && at + 1 < args.Length ? args[at + 1] : PlayedLevel.Busiest;
         if (!args.Contains("--size"))
         {
+            Console.WriteLine($"{scene}, played by the bot:");
             Console.WriteLine("| size | people | ours median / p95 ms | update / submit / present ms | bare median ms | bare submit / present ms | ratio | p95 / median ours / bare | draws ours / bare | vertices ours / bare |");
             Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|");
         }
@@ -31,14 +35,14 @@ public static class LevelRenderBenchmarks
             using var window = DesktopWindow.Open(new DesktopWindowSettings(w, h, 0.5f, TargetFps: 0), log);
             foreach (int? people in new int?[] { null, 10, 20, 40, 80 })
             {
-                Measure(window, w, h, people, log);
+                Measure(window, scene, w, h, people, log);
             }
         });
     }
 
-    private static void Measure(DesktopWindow window, int width, int height, int? people, ILog log)
+    private static void Measure(DesktopWindow window, string scene, int width, int height, int? people, ILog log)
     {
-        var level = PlayedLevel.Start(PlayedLevel.Busiest, width, height);
+        var level = PlayedLevel.Start(scene, width, height);
         var world = level.World;
         var currentLevel = GameControl.CurrentLevel;
         if (people is { } n)

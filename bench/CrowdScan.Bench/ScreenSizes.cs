@@ -17,7 +17,7 @@ internal static class ScreenSizes
         {
             foreach (var screen in All)
             {
-                using var child = Process.Start(Environment.ProcessPath!, [Environment.GetCommandLineArgs()[0], benchmark, "--size", screen]);
+                using var child = Process.Start(Environment.ProcessPath!, [Environment.GetCommandLineArgs()[0], benchmark, .. args.Skip(1), "--size", screen]);
                 child.WaitForExit();
             }
             return;

@@ -283,6 +283,11 @@ public sealed unsafe class WorldRenderer : IDisposable
             {
                 continue;
             }
+            var bounds = renderer.WorldBounds;
+            if (FrustumCulling.IsOutside(bounds, viewProjection))
+            {
+                continue;
+            }
             var matrix = renderer.Transform.LocalToWorldMatrix;
             var group = GroupOf(renderer.Transform);
             var slots = Math.Max(1, renderer.MaterialCount);
@@ -301,7 +306,7 @@ public sealed unsafe class WorldRenderer : IDisposable
                 }
                 if (program.Kind == ProgramKind.Reveal)
                 {
-                    var coverage = RevealCulling.Coverage(material, renderer.WorldBounds, viewProjection);
+                    var coverage = RevealCulling.Coverage(material, bounds, viewProjection);
                     if (coverage == RevealCoverage.Nowhere)
                     {
                         continue;
@@ -332,7 +337,7 @@ public sealed unsafe class WorldRenderer : IDisposable
                     SortingOrder = renderer.SortingOrder,
                     MaterialOrder = order,
                     Sequence = _items.Count,
-                    Distance = blended ? Vector3.DistanceSquared(eye, renderer.WorldBounds.Center) : 0f,
+                    Distance = blended ? Vector3.DistanceSquared(eye, bounds.Center) : 0f,
                     Blended = blended,
                     Batchable = !blended && mesh.VertexCount <= BatchVertexLimit,
                 });
