@@ -379,6 +379,9 @@ public sealed class ParticleSystem : Renderer
     public void ReserveStorage()
     {
         EnsureStorage();
+        // The list a play or stop walks its family with grows to size now too.
+        Family(withChildren: true);
+        _family.Clear();
         if (!_placeReserved)
         {
             ParticleSimulationSystem.For(World).ReservePlace();
