@@ -33,7 +33,8 @@ public sealed class SoundPlayer : Component
     [SceneField("ignoreListenerPause")]
     private bool _ignoreListenerPause;
 
-    private readonly List<OneShot> _oneShots = new();
+    // Room for a burst of overlapping one-shots up front: growing it at a sound's first play would allocate mid-play.
+    private readonly List<OneShot> _oneShots = new(16);
     private AudioSystem? _audio;
     private VoiceId _main;
     private bool _paused;
