@@ -107,7 +107,7 @@ public class PlayerInput : Component
         if (World.Physics.Raycast(camera.ScreenPointToRay(position), out _, ToolRayLength, toolChangeLayer, QueryTriggers.Collide))
         {
             World.Platform.Haptics.Pulse(HapticStrength.Medium);
-            level.StartRoutine(level.SwapTool());
+            level.StartToolSwap();
             return;
         }
 

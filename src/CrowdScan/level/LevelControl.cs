@@ -4,6 +4,7 @@ using CrowdScan.Engine.Cameras;
 using CrowdScan.Engine.Core;
 using CrowdScan.Engine.Mathematics;
 using CrowdScan.Engine.Platform;
+using CrowdScan.Engine.Routines;
 using CrowdScan.Enemies;
 using CrowdScan.Game;
 using CrowdScan.Meta;
@@ -42,6 +43,7 @@ public class LevelControl : Component
     public int aliensLeft;
     public int rescueCounter;
     public bool cameraShaking;
+    private ModeSwap _toolSwap = new();
     public float shakeDuration;
     public Vector3 lastZappedWorldPos;
     public Character? lastZappedCharacter;
@@ -252,17 +254,37 @@ public class LevelControl : Component
     }
 
     /// <summary>Swaps scanner and gun; if the level ends meanwhile the mode stays Waiting.</summary>
-    public IEnumerator SwapTool()
+    /// <summary>Trades the tools in the player's hands, and the mode with them.</summary>
+    public void StartToolSwap()
     {
-        var previous = GameControl.currentMode;
-        GameControl.SetMode(GameMode.Swapping);
-        if (changeTool.IsAlive())
+        // A swap asked for while one still runs goes on beside it, each on its own routine.
+        if (_toolSwap.IsRunning)
         {
-            yield return StartRoutine(changeTool!.SwapTools(previous != GameMode.Scanning));
+            _toolSwap = new();
         }
-        if (GameControl.currentMode != GameMode.Waiting)
+        StartRoutine(_toolSwap);
+    }
+
+    private sealed class ModeSwap : RestartableRoutine<LevelControl>
+    {
+        private GameMode _previous;
+
+        protected override bool Resume(int stage)
         {
-            GameControl.SetMode(previous == GameMode.Scanning ? GameMode.Shooting : GameMode.Scanning);
+            if (stage == 0)
+            {
+                _previous = GameControl.currentMode;
+                GameControl.SetMode(GameMode.Swapping);
+                if (Host.changeTool.IsAlive())
+                {
+                    return WaitFor(Host.changeTool!.StartSwap(_previous != GameMode.Scanning), 1);
+                }
+            }
+            if (GameControl.currentMode != GameMode.Waiting)
+            {
+                GameControl.SetMode(_previous == GameMode.Scanning ? GameMode.Shooting : GameMode.Scanning);
+            }
+            return false;
         }
     }
 

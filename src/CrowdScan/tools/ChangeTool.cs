@@ -11,7 +11,7 @@ namespace CrowdScan.Tools;
 /// gun between hand and stowed place, and shrinks everything away when the level ends.</summary>
 /// <remarks>The pose markers share the tools' parent, so their local poses are the tools' local targets. The button's
 /// object is meant to be enabled once per level: enabling it again would shift the tall-screen layout twice.</remarks>
-public class ChangeTool : Component
+public partial class ChangeTool : Component
 {
     /// <summary>Screens at least this much taller than wide get the tall layout.</summary>
     public const float TallScreenRatio = 1.9f;
@@ -32,47 +32,6 @@ public class ChangeTool : Component
     public Transform? wieldScannerTransform;
     public Vector3 wieldScannerMinimal = new(0.151f, 1.276f, 1.004f);
     public SceneObject? bouncyArrowPrompt;
-
-    /// <summary>Brings the scanner out and stows the gun (true), or the other way round (false).</summary>
-    public IEnumerator SwapTools(bool scanOut)
-    {
-        var level = GameControl.CurrentLevel;
-        var scanner = level?.levelScanner;
-        var gun = level?.levelGun;
-        // The scanner has no part in an action level; only the gun moves there.
-        var moveScanner = scanner.IsAlive() && !(level!.isActionLevel);
-        var moveGun = gun.IsAlive();
-
-        var scannerStart = moveScanner ? ToolPose.Of(scanner!.Transform) : default;
-        var gunStart = moveGun ? ToolPose.Of(gun!.Transform) : default;
-        var scannerTarget = moveScanner ? MarkerPose(scanOut ? wieldScannerTransform : stowedScannerTransform, scannerStart) : default;
-        var gunTarget = moveGun ? (scanOut ? StowedGunPose(gun!, gunStart) : MarkerPose(wieldGunTransform, gunStart)) : default;
-
-        var timer = 0f;
-        while (timer < swapTime)
-        {
-            timer += World.Time.DeltaTime;
-            var a = swapCurve?.Evaluate(timer / swapTime) ?? timer / swapTime;
-            var b = Scalar.Clamp01(a);
-            if (moveScanner && scanner.IsAlive())
-            {
-                ToolPose.Blend(scannerStart, scannerTarget, b, a).ApplyTo(scanner!.Transform);
-            }
-            if (moveGun && gun.IsAlive())
-            {
-                ToolPose.Blend(gunStart, gunTarget, b, a).ApplyTo(gun!.Transform);
-            }
-            yield return null;
-        }
-        if (moveScanner && scanner.IsAlive())
-        {
-            scannerTarget.ApplyTo(scanner!.Transform);
-        }
-        if (moveGun && gun.IsAlive())
-        {
-            gunTarget.ApplyTo(gun!.Transform);
-        }
-    }
 
     /// <summary>Grows the button from nothing to its own scale, linearly over <see cref="swapTime"/>.</summary>
     public IEnumerator LerpInToolChange()
@@ -170,7 +129,7 @@ public class ChangeTool : Component
             var stowed = StowedGunPose(gun, ToolPose.Of(gun.Transform));
             (stowed with { Scale = Vector3.Zero }).ApplyTo(gun.Transform);
         }
-        StartRoutine(SwapTools(true));
+        StartSwap(scanOut: true);
         StartRoutine(LerpInToolChange());
     }
 

@@ -72,7 +72,7 @@ public class GameControlTests
         var game = TestGame.Start();
         game.RunToPlay();
 
-        game.Level!.StartRoutine(game.Level.SwapTool());
+        game.Level!.StartToolSwap();
         Assert.Equal(GameMode.Swapping, GameControl.currentMode);
         GameControl.LevelOutcome(false);
         game.Step(60);
@@ -90,10 +90,10 @@ public class GameControlTests
         var heard = new List<bool>();
         GameControl.OnScannerUpdate.Add((on, _) => heard.Add(on));
 
-        game.Level!.StartRoutine(game.Level.SwapTool());
+        game.Level!.StartToolSwap();
         game.Step(40);
         Assert.Equal(GameMode.Shooting, GameControl.currentMode);
-        game.Level.StartRoutine(game.Level.SwapTool());
+        game.Level.StartToolSwap();
         game.Step(40);
 
         Assert.Equal(GameMode.Scanning, GameControl.currentMode);

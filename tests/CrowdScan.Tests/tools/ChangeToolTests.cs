@@ -87,7 +87,7 @@ public class ChangeToolTests
         var (game, changer) = Run(1080, 1920);
         var level = game.Level!;
         game.Step(35);
-        level.StartRoutine(level.SwapTool());
+        level.StartToolSwap();
         game.Step(10);
 
         GameControl.LevelOutcome(true);
@@ -100,6 +100,27 @@ public class ChangeToolTests
     }
 
     [Fact]
+    public void A_tool_swap_like_one_before_allocates_nothing_from_the_press_to_the_tool_in_hand()
+    {
+        var (game, _) = Run(1080, 1920);
+        var level = game.Level!;
+        game.Step(35);
+        // Out and back once: the first swap each way may make what every later one reuses.
+        level.StartToolSwap();
+        game.Step(40);
+        level.StartToolSwap();
+        game.Step(40);
+        Assert.Equal(GameMode.Scanning, GameControl.currentMode);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        level.StartToolSwap();
+        game.Step(40);
+
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.Equal(GameMode.Shooting, GameControl.currentMode);
+    }
+
+    [Fact]
     public void A_stowed_gun_sits_on_its_marker_refined_by_the_skins_offsets()
     {
         var (game, changer) = Run(1080, 1920);
@@ -109,7 +130,7 @@ public class ChangeToolTests
         game.Step(35);
         GameControl.SetMode(GameMode.Shooting);
         var level = game.Level!;
-        level.StartRoutine(level.SwapTool());
+        level.StartToolSwap();
         game.StepUntil(() => GameControl.currentMode == GameMode.Scanning);
 
         Assert.Equal(StowedGun + new Vector3(0f, 0.1f, 0f), gun.Transform.LocalPosition);
