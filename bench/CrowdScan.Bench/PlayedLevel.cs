@@ -27,9 +27,17 @@ internal sealed class PlayedLevel
     {
         // The game keeps its controllers in statics; this world must not find a previous one's.
         GameStatics.Clear();
+        // The fakes keep nothing on disk; haptics are the desktop's, which drop every pulse as the game's do, where
+        // the recording fake would grow a list of them.
         var platform = new FakePlatform();
-        platform.Services.Storage = new MemoryStorage();
-        var world = new World(platform.Services);
+        var services = new PlatformServices(platform.Log, platform.AppInfo, platform.Language, new DesktopHaptics(platform.Log),
+            platform.Notifications, platform.Store, platform.Device, platform.Clock, FakePlatform.FakeDataFolder, platform.Videos,
+            platform.RemoteSettings)
+        {
+            Settings = platform.Settings,
+            Storage = new MemoryStorage(),
+        };
+        var world = new World(services);
         world.Screen.Set(width, height, width / 2.6f);
         world.Time.FixedStep = Dt;
         world.Random.Reseed(19);
