@@ -51,15 +51,11 @@ public static class LevelRenderBenchmarks
         }
         var headCount = LevelCrowd.Count(world);
         using var renderer = new WorldRenderer(log);
-        var ours = new List<double>();
-        var update = new List<double>();
-        var submit = new List<double>();
-        var present = new List<double>();
-        var bare = new List<double>();
-        var bareSubmit = new List<double>();
-        var barePresent = new List<double>();
+        var ours = new FrameTimes();
+        var bare = new FrameTimes();
         int bareDraws = 0, bareVertices = 0, ourDraws = 0, ourVertices = 0;
-        PlayOurs(window, level, renderer, WarmupFrames, null);
+        void DrawOurs() => renderer.Draw(level.World, window.ScreenWidth, window.ScreenHeight);
+        TimeFrames(window, WarmupFrames, level.Step, DrawOurs, null);
         for (var round = 0; round < Rounds; round++)
         {
             // A won level starts again from its own file: back into play, with the crowd resized once more.
@@ -72,66 +68,44 @@ public static class LevelRenderBenchmarks
                     LevelCrowd.Resize(world, again);
                 }
             }
-            PlayOurs(window, level, renderer, FramesPerRound, (ours, update, submit, present));
+            TimeFrames(window, FramesPerRound, level.Step, DrawOurs, ours);
             ourDraws = Math.Max(ourDraws, renderer.DrawCalls);
             ourVertices = Math.Max(ourVertices, renderer.VerticesDrawn);
             using var dump = new BareFrame(world, width, height, log);
             (bareDraws, bareVertices) = (dump.DrawCalls, dump.VerticesDrawn);
-            RunFrames(window, WarmupFrames / 3, null, dump.Draw);
-            RunFrames(window, FramesPerRound, (bare, bareSubmit, barePresent), dump.Draw);
+            TimeFrames(window, WarmupFrames / 3, null, dump.Draw, null);
+            TimeFrames(window, FramesPerRound, null, dump.Draw, bare);
         }
-        var ourMedian = Percentile(ours, 0.5);
-        var ourP95 = Percentile(ours, 0.95);
-        var bareMedian = Percentile(bare, 0.5);
+        var ourMedian = Percentile(ours.Total, 0.5);
+        var ourP95 = Percentile(ours.Total, 0.95);
+        var bareMedian = Percentile(bare.Total, 0.5);
         Console.WriteLine($"| {width}x{height} | {headCount}{(people is null ? " (as built)" : "")} | {ourMedian:0.00} / {ourP95:0.00} " +
-            $"| {Percentile(update, 0.5):0.00} / {Percentile(submit, 0.5):0.00} / {Percentile(present, 0.5):0.00} | {bareMedian:0.00} " +
-            $"| {Percentile(bareSubmit, 0.5):0.00} / {Percentile(barePresent, 0.5):0.00} " +
-            $"| {ourMedian / bareMedian:0.00} | {ourP95 / ourMedian:0.00} / {Percentile(bare, 0.95) / bareMedian:0.00} | {ourDraws} / {bareDraws} | {ourVertices} / {bareVertices} |");
+            $"| {Percentile(ours.Update, 0.5):0.00} / {Percentile(ours.Submit, 0.5):0.00} / {Percentile(ours.Present, 0.5):0.00} | {bareMedian:0.00} " +
+            $"| {Percentile(bare.Submit, 0.5):0.00} / {Percentile(bare.Present, 0.5):0.00} " +
+            $"| {ourMedian / bareMedian:0.00} | {ourP95 / ourMedian:0.00} / {Percentile(bare.Total, 0.95) / bareMedian:0.00} | {ourDraws} / {bareDraws} | {ourVertices} / {bareVertices} |");
     }
 
-    private static void PlayOurs(DesktopWindow window, PlayedLevel level, WorldRenderer renderer, int frames,
-        (List<double> Total, List<double> Update, List<double> Submit, List<double> Present)? times)
+    // One frame: the world's step (ours only), every draw call sent and flushed, then the present.
+    private static void TimeFrames(DesktopWindow window, int frames, Action? step, Action draw, FrameTimes? times)
     {
         var clock = new Stopwatch();
         for (var i = 0; i < frames; i++)
         {
             clock.Restart();
-            level.Step();
+            step?.Invoke();
             var stepped = clock.Elapsed.TotalMilliseconds;
-            window.BeginFrame();
-            renderer.Draw(level.World, window.ScreenWidth, window.ScreenHeight);
-            Rlgl.DrawRenderBatchActive();
-            var submitted = clock.Elapsed.TotalMilliseconds;
-            window.EndFrame();
-            var total = clock.Elapsed.TotalMilliseconds;
-            if (times is { } t)
-            {
-                t.Total.Add(total);
-                t.Update.Add(stepped);
-                t.Submit.Add(submitted - stepped);
-                t.Present.Add(total - submitted);
-            }
-        }
-    }
-
-    private static void RunFrames(DesktopWindow window, int frames,
-        (List<double> Total, List<double> Submit, List<double> Present)? times, Action draw)
-    {
-        var clock = new Stopwatch();
-        for (var i = 0; i < frames; i++)
-        {
-            clock.Restart();
             window.BeginFrame();
             draw();
             Rlgl.DrawRenderBatchActive();
             var submitted = clock.Elapsed.TotalMilliseconds;
             window.EndFrame();
             var total = clock.Elapsed.TotalMilliseconds;
-            if (times is { } t)
+            if (times is not null)
             {
-                t.Total.Add(total);
-                t.Submit.Add(submitted);
-                t.Present.Add(total - submitted);
+                times.Total.Add(total);
+                times.Update.Add(stepped);
+                times.Submit.Add(submitted - stepped);
+                times.Present.Add(total - submitted);
             }
         }
     }
@@ -140,5 +114,13 @@ public static class LevelRenderBenchmarks
     {
         var sorted = values.Order().ToArray();
         return sorted[Math.Clamp((int)Math.Ceiling(p * sorted.Length) - 1, 0, sorted.Length - 1)];
+    }
+
+    private sealed class FrameTimes
+    {
+        public List<double> Total { get; } = new();
+        public List<double> Update { get; } = new();
+        public List<double> Submit { get; } = new();
+        public List<double> Present { get; } = new();
     }
 }

@@ -14,15 +14,9 @@ internal static class FrustumCulling
     {
         // One bit per side a corner is beyond; a side every corner is beyond keeps its bit through the and.
         var beyondAll = 0b111111;
-        var c = box.Center;
-        var e = box.Extents;
         for (var corner = 0; corner < 8 && beyondAll != 0; corner++)
         {
-            var p = new Vector3(
-                (corner & 1) == 0 ? c.X - e.X : c.X + e.X,
-                (corner & 2) == 0 ? c.Y - e.Y : c.Y + e.Y,
-                (corner & 4) == 0 ? c.Z - e.Z : c.Z + e.Z);
-            var clip = Vector4.Transform(new Vector4(p, 1f), viewProjection);
+            var clip = Vector4.Transform(new Vector4(box.Corner(corner), 1f), viewProjection);
             var beyond = 0;
             beyond |= clip.X < -clip.W ? 1 : 0;
             beyond |= clip.X > clip.W ? 2 : 0;

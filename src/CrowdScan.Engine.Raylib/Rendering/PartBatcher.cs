@@ -6,8 +6,9 @@ using Rl = Raylib_cs.Raylib;
 
 namespace CrowdScan.Engine.Raylib.Rendering;
 
-/// <summary>Draws a run of small parts that share a program and a texture but each have a material of their own (the
-/// crowd's bodies, whose reveal materials are copies per part) in one draw instead of one draw each.</summary>
+/// <summary>Draws a run of small parts that share a program but each have a material of their own (the crowd's
+/// bodies, whose reveal materials are copies per part) in one draw instead of one draw each; a run samples up to
+/// <see cref="ShaderSources.MaxPartTextures"/> textures.</summary>
 /// <remarks>The parts' vertices stay in their own space and carry their part's number; each part's matrices are
 /// worked out by raylib's own functions, exactly as a draw of its own would get them, and its material values go to
 /// the program as arrays. So every pixel comes out as it would part by part. Since only which meshes are in a run
@@ -17,7 +18,7 @@ internal sealed unsafe class PartBatcher
     private const int MaxParts = ShaderSources.MaxParts;
 
     // Larger meshes keep their own uploads, as they do outside batches.
-    private const int MaxPartVertices = 1024;
+    private const int MaxPartVertices = WorldRenderer.BatchVertexLimit;
 
     private readonly BatchCache _batches = new();
     private readonly PartMeshBuilder _builder = new();

@@ -78,15 +78,9 @@ internal static class RevealCulling
     {
         min = new Vector2(float.MaxValue);
         max = new Vector2(float.MinValue);
-        var c = box.Center;
-        var e = box.Extents;
         for (var corner = 0; corner < 8; corner++)
         {
-            var p = new Vector3(
-                (corner & 1) == 0 ? c.X - e.X : c.X + e.X,
-                (corner & 2) == 0 ? c.Y - e.Y : c.Y + e.Y,
-                (corner & 4) == 0 ? c.Z - e.Z : c.Z + e.Z);
-            var clip = Vector4.Transform(new Vector4(p, 1f), viewProjection);
+            var clip = Vector4.Transform(new Vector4(box.Corner(corner), 1f), viewProjection);
             if (!(clip.W > 1e-5f))
             {
                 return false;

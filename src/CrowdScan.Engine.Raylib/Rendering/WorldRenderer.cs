@@ -19,7 +19,7 @@ namespace CrowdScan.Engine.Raylib.Rendering;
 public sealed unsafe class WorldRenderer : IDisposable
 {
     // Larger meshes are drawn from their own uploaded buffers: re-sending them every frame would cost more than the draw.
-    private const int BatchVertexLimit = 1024;
+    internal const int BatchVertexLimit = 1024;
     private const int MaxPointLights = 4;
     private const int CullFront = 0;
     private const int CullBack = 1;

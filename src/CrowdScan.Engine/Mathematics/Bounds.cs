@@ -16,6 +16,12 @@ public readonly record struct Bounds(Vector3 Center, Vector3 Extents)
 
     public Bounds Encapsulate(Vector3 p) => FromMinMax(Vector3.Min(Min, p), Vector3.Max(Max, p));
 
+    /// <summary>One of the eight corners, 0 to 7: bit 0 picks the high x, bit 1 the high y, bit 2 the high z.</summary>
+    public Vector3 Corner(int i) => new(
+        (i & 1) == 0 ? Center.X - Extents.X : Center.X + Extents.X,
+        (i & 2) == 0 ? Center.Y - Extents.Y : Center.Y + Extents.Y,
+        (i & 4) == 0 ? Center.Z - Extents.Z : Center.Z + Extents.Z);
+
     /// <summary>The axis-aligned box around this box's eight corners after a transform.</summary>
     public Bounds TransformedBy(Matrix4x4 m)
     {
@@ -23,11 +29,7 @@ public readonly record struct Bounds(Vector3 Center, Vector3 Extents)
         var max = new Vector3(float.MinValue);
         for (var i = 0; i < 8; i++)
         {
-            var corner = new Vector3(
-                (i & 1) == 0 ? Min.X : Max.X,
-                (i & 2) == 0 ? Min.Y : Max.Y,
-                (i & 4) == 0 ? Min.Z : Max.Z);
-            var w = Vector3.Transform(corner, m);
+            var w = Vector3.Transform(Corner(i), m);
             min = Vector3.Min(min, w);
             max = Vector3.Max(max, w);
         }
