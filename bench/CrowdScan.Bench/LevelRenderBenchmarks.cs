@@ -16,6 +16,10 @@ namespace CrowdScan.Bench;
 public static class LevelRenderBenchmarks
 {
     private const int WarmupFrames = 30;
+
+    // The runtime first compiles every method quickly and plainly, and recompiles the busy ones fully optimised a few
+    // seconds in; the rounds time the game as it plays after that, not its first seconds.
+    private const int FirstWarmupFrames = 300;
     private const int Rounds = 6;
     private const int FramesPerRound = 40;
 
@@ -55,7 +59,7 @@ public static class LevelRenderBenchmarks
         var bare = new FrameTimes();
         int bareDraws = 0, bareVertices = 0, ourDraws = 0, ourVertices = 0;
         void DrawOurs() => renderer.Draw(level.World, window.ScreenWidth, window.ScreenHeight);
-        TimeFrames(window, WarmupFrames, level.Step, DrawOurs, null);
+        TimeFrames(window, FirstWarmupFrames, level.Step, DrawOurs, null);
         for (var round = 0; round < Rounds; round++)
         {
             // A won level starts again from its own file: back into play, with the crowd resized once more.

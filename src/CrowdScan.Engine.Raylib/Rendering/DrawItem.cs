@@ -11,6 +11,8 @@ internal struct DrawItem
     public int SubMesh;
     public Material Material;
     public GpuProgram Program;
+    /// <summary>The reveal program an opaque part left for the plain one, because the scanner could not cut it.</summary>
+    public GpuProgram? UncutFrom;
     public Transform Transform;
     /// <summary>The object the part belongs to as a whole: its ancestor just below the scene root (or the root
     /// itself), so a body's parts share one.</summary>

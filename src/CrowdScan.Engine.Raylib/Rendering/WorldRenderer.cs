@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using CrowdScan.Engine.Cameras;
 using CrowdScan.Engine.Core;
 using CrowdScan.Engine.Effects;
@@ -37,6 +38,7 @@ public sealed unsafe class WorldRenderer : IDisposable
     private readonly List<Camera> _cameras = new();
     private readonly List<DrawItem> _items = new();
     private readonly Dictionary<EngineMaterial, int> _materialOrder = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<Engine.Core.Transform> _cutGroups = new(ReferenceEqualityComparer.Instance);
     private readonly BatchCache _batches = new();
     private readonly PartBatcher _parts;
     private readonly DrawHandOff _handOff = new();
@@ -273,6 +275,7 @@ public sealed unsafe class WorldRenderer : IDisposable
     {
         _items.Clear();
         _materialOrder.Clear();
+        _cutGroups.Clear();
         var mask = camera.CullingMask;
         var eye = camera.Transform.Position;
         var renderers = world.Rendering.Renderers;
@@ -304,6 +307,9 @@ public sealed unsafe class WorldRenderer : IDisposable
                 {
                     continue;
                 }
+                var blended = material.Transparent || (int)material.RenderQueue >= (int)RenderQueue.Transparent
+                    || program.Kind is ProgramKind.Laser or ProgramKind.LaserBeam;
+                GpuProgram? uncutFrom = null;
                 if (program.Kind == ProgramKind.Reveal)
                 {
                     var coverage = RevealCulling.Coverage(material, bounds, viewProjection);
@@ -311,9 +317,16 @@ public sealed unsafe class WorldRenderer : IDisposable
                     {
                         continue;
                     }
-                    if (coverage == RevealCoverage.Everywhere)
+                    // See-through parts are drawn back to front across bodies: left on the one reveal program,
+                    // neighbours share a draw, and their few pixels gain little from the plain one.
+                    if (coverage == RevealCoverage.Everywhere && !blended)
                     {
+                        uncutFrom = program;
                         program = _pointLights == 0 ? _shaders.Lit.WithoutPointLights ?? _shaders.Lit : _shaders.Lit;
+                    }
+                    else if (coverage == RevealCoverage.Partly && !blended)
+                    {
+                        _cutGroups.Add(group);
                     }
                 }
                 if (!_materialOrder.TryGetValue(material, out var order))
@@ -321,8 +334,6 @@ public sealed unsafe class WorldRenderer : IDisposable
                     order = _materialOrder.Count;
                     _materialOrder[material] = order;
                 }
-                var blended = material.Transparent || (int)material.RenderQueue >= (int)RenderQueue.Transparent
-                    || program.Kind is ProgramKind.Laser or ProgramKind.LaserBeam;
                 _items.Add(new DrawItem
                 {
                     Mesh = mesh,
@@ -330,6 +341,7 @@ public sealed unsafe class WorldRenderer : IDisposable
                     SubMesh = Math.Min(slot, mesh.SubMeshCount - 1),
                     Material = material,
                     Program = program,
+                    UncutFrom = uncutFrom,
                     Transform = renderer.Transform,
                     Group = group,
                     World = matrix,
@@ -343,6 +355,28 @@ public sealed unsafe class WorldRenderer : IDisposable
                 });
             }
         }
+        DrawCutBodiesOnOneProgram();
+    }
+
+    // A body the scanner's edge crosses needs the reveal program for some parts; the rest of it goes back to that
+    // program too (it draws them the same), so the body stays one draw instead of breaking at every switch.
+    private void DrawCutBodiesOnOneProgram()
+    {
+        if (_cutGroups.Count == 0)
+        {
+            return;
+        }
+        var items = CollectionsMarshal.AsSpan(_items);
+        for (var i = 0; i < items.Length; i++)
+        {
+            ref var item = ref items[i];
+            if (item.UncutFrom is { } reveal && _cutGroups.Contains(item.Group))
+            {
+                item.Program = reveal;
+                item.UncutFrom = null;
+            }
+        }
+        _cutGroups.Clear();
     }
 
     // Shadows lie on the opaque ground and under the bodies, so they come after every opaque part and before the
