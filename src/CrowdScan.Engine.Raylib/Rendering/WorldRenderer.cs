@@ -36,7 +36,10 @@ public sealed unsafe class WorldRenderer : IDisposable
     private readonly TextureCache _textures = new();
     private readonly EngineMaterial _defaultMaterial = new(Engine.Rendering.Shader.Find("Lit"), "Default");
     private readonly List<Camera> _cameras = new();
-    private readonly List<DrawItem> _items = new();
+    // Collected in the renderers' order, then laid out in draw order (the other list takes the collected one's place).
+    private List<DrawItem> _items = new();
+    private List<DrawItem> _sortedItems = new();
+    private DrawOrderKey[] _order = new DrawOrderKey[256];
     private readonly Dictionary<EngineMaterial, int> _materialOrder = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<Engine.Core.Transform> _cutGroups = new(ReferenceEqualityComparer.Instance);
     private readonly BatchCache _batches = new();
@@ -182,7 +185,7 @@ public sealed unsafe class WorldRenderer : IDisposable
         }
 
         Collect(world, camera, ViewMatrix(camera) * ProjectionMatrix(camera, (float)w / h));
-        _items.Sort(DrawItemComparer.Instance);
+        SortItems();
         _camera = camera;
         _batches.BeginCamera();
         _parts.BeginCamera();
@@ -356,6 +359,27 @@ public sealed unsafe class WorldRenderer : IDisposable
             }
         }
         DrawCutBodiesOnOneProgram();
+    }
+
+    private void SortItems()
+    {
+        var count = _items.Count;
+        if (_order.Length < count)
+        {
+            _order = new DrawOrderKey[Math.Max(count, _order.Length * 2)];
+        }
+        var items = CollectionsMarshal.AsSpan(_items);
+        for (var i = 0; i < count; i++)
+        {
+            _order[i] = new DrawOrderKey(items[i]);
+        }
+        Array.Sort(_order, 0, count);
+        _sortedItems.Clear();
+        for (var i = 0; i < count; i++)
+        {
+            _sortedItems.Add(items[_order[i].Index]);
+        }
+        (_items, _sortedItems) = (_sortedItems, _items);
     }
 
     // A body the scanner's edge crosses needs the reveal program for some parts; the rest of it goes back to that

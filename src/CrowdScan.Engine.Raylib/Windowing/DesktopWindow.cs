@@ -163,6 +163,7 @@ public sealed class DesktopWindow : IDisposable
         // Raylib's own start-up chatter would bury the game's log; its warnings and errors still show.
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
         Rl.SetConfigFlags(ConfigFlags.ResizableWindow);
+        SoftwareRasteriserThreads.LeaveOneForTheGame();
         Rl.InitWindow(Math.Max(1, ScreenWidth / 4), Math.Max(1, ScreenHeight / 4), settings.Title);
 
         // Escape belongs to the game (back, pause), not to closing the window.
