@@ -18,7 +18,7 @@ public class DrawOrderKeyTests
         },
         {
             "within a queue the opaque ones come before the see-through ones",
-            [new Part(Blended: true, Distance: 50f), new Part(), new Part(Blended: true, Distance: 1f), new Part()],
+            [new Part(Blended: true, Distance: 50f), new Part(Blended: false), new Part(Blended: true, Distance: 1f), new Part(Blended: false)],
             [1, 3, 0, 2]
         },
         {
