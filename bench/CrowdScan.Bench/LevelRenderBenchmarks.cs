@@ -30,8 +30,8 @@ public static class LevelRenderBenchmarks
         if (!args.Contains("--size"))
         {
             Console.WriteLine($"{scene}, played by the bot:");
-            Console.WriteLine("| size | people | ours median / p95 ms | update / submit / present ms | bare median ms | bare submit / present ms | ratio | p95 / median ours / bare | draws ours / bare | vertices ours / bare |");
-            Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|");
+            Console.WriteLine("| size | people | ours median / p95 ms | update / submit / present ms | bare median ms | bare submit / present ms | ratio | p95 / median ours / bare | draws ours / bare | vertices ours / bare | bytes our drawing allocated (frames) |");
+            Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|");
         }
         ScreenSizes.Run("level", args, (w, h) =>
         {
@@ -86,7 +86,8 @@ public static class LevelRenderBenchmarks
         Console.WriteLine($"| {width}x{height} | {headCount}{(people is null ? " (as built)" : "")} | {ourMedian:0.00} / {ourP95:0.00} " +
             $"| {Percentile(ours.Update, 0.5):0.00} / {Percentile(ours.Submit, 0.5):0.00} / {Percentile(ours.Present, 0.5):0.00} | {bareMedian:0.00} " +
             $"| {Percentile(bare.Submit, 0.5):0.00} / {Percentile(bare.Present, 0.5):0.00} " +
-            $"| {ourMedian / bareMedian:0.00} | {ourP95 / ourMedian:0.00} / {Percentile(bare.Total, 0.95) / bareMedian:0.00} | {ourDraws} / {bareDraws} | {ourVertices} / {bareVertices} |");
+            $"| {ourMedian / bareMedian:0.00} | {ourP95 / ourMedian:0.00} / {Percentile(bare.Total, 0.95) / bareMedian:0.00} | {ourDraws} / {bareDraws} | {ourVertices} / {bareVertices} " +
+            $"| {ours.DrawnBytes} ({ours.FramesAllocating}) |");
     }
 
     // One frame: the world's step (ours only), every draw call sent and flushed, then the present.
@@ -98,14 +99,18 @@ public static class LevelRenderBenchmarks
             clock.Restart();
             step?.Invoke();
             var stepped = clock.Elapsed.TotalMilliseconds;
+            var allocated = GC.GetAllocatedBytesForCurrentThread();
             window.BeginFrame();
             draw();
             Rlgl.DrawRenderBatchActive();
             var submitted = clock.Elapsed.TotalMilliseconds;
             window.EndFrame();
             var total = clock.Elapsed.TotalMilliseconds;
+            allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
             if (times is not null)
             {
+                times.DrawnBytes += allocated;
+                times.FramesAllocating += allocated > 0 ? 1 : 0;
                 times.Total.Add(total);
                 times.Update.Add(stepped);
                 times.Submit.Add(submitted - stepped);
@@ -126,5 +131,10 @@ public static class LevelRenderBenchmarks
         public List<double> Update { get; } = new();
         public List<double> Submit { get; } = new();
         public List<double> Present { get; } = new();
+
+        /// <summary>Bytes allocated from the frame's first draw to its present, over all timed frames.</summary>
+        public long DrawnBytes { get; set; }
+
+        public int FramesAllocating { get; set; }
     }
 }

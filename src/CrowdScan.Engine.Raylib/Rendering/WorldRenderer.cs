@@ -10,7 +10,6 @@ using CrowdScan.Engine.Raylib.Text;
 using Raylib_cs;
 using EngineColor = CrowdScan.Engine.Mathematics.Color;
 using EngineMaterial = CrowdScan.Engine.Rendering.Material;
-using EngineMesh = CrowdScan.Engine.Rendering.Mesh;
 using Rl = Raylib_cs.Raylib;
 
 namespace CrowdScan.Engine.Raylib.Rendering;
@@ -50,7 +49,6 @@ public sealed unsafe class WorldRenderer : IDisposable
     private readonly TextMeshDrawer _texts;
     private readonly List<MeshRenderer> _outlined = new();
     private readonly MeshBatchBuilder _builder = new(4096, 12288);
-    private readonly EngineMesh _batchScratch = new("Batch");
     private readonly Vector3[] _pointPos = new Vector3[MaxPointLights];
     private readonly Vector3[] _pointColor = new Vector3[MaxPointLights];
     private readonly float[] _pointRange = new float[MaxPointLights];
@@ -179,9 +177,10 @@ public sealed unsafe class WorldRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
 
         var viewport = new Vector4(x, y, w, h);
-        foreach (var program in _shaders.Programs)
+        var programs = _shaders.Programs;
+        for (var p = 0; p < programs.Count; p++)
         {
-            program.Set(program.Viewport, viewport);
+            programs[p].Set(programs[p].Viewport, viewport);
         }
 
         Collect(world, camera, ViewMatrix(camera) * ProjectionMatrix(camera, (float)w / h));
@@ -541,8 +540,8 @@ public sealed unsafe class WorldRenderer : IDisposable
                 entry.Gpu.Release();
                 return;
             }
-            _builder.Build(_batchScratch);
-            entry.Gpu.Write(_batchScratch.Vertices, _batchScratch.Normals, _batchScratch.Uv, _batchScratch.Colors, _batchScratch.GetTriangles(0));
+            // Straight from the builder's buffers: a merged mesh that changes size would otherwise need new arrays.
+            entry.Gpu.Write(_builder.Vertices, _builder.Normals, _builder.Uv, _builder.Colors, _builder.Indices);
         }
         if (entry.Gpu.IsEmpty)
         {
@@ -660,8 +659,10 @@ public sealed unsafe class WorldRenderer : IDisposable
         _pointLights = points;
         var time = world.Time.Time;
         var target = new Vector2(width, height);
-        foreach (var program in _shaders.Programs)
+        var programs = _shaders.Programs;
+        for (var p = 0; p < programs.Count; p++)
         {
+            var program = programs[p];
             program.Set(program.Time, time);
             program.Set(program.TargetSize, target);
             program.Set(program.Ambient, ambient);

@@ -32,6 +32,18 @@ public sealed class MeshBatchBuilder
 
     public int IndexCount { get; private set; }
 
+    /// <summary>The merged vertices so far, read in place (valid until the next change).</summary>
+    public ReadOnlySpan<Vector3> Vertices => _vertices.AsSpan(0, VertexCount);
+
+    public ReadOnlySpan<Vector3> Normals => _normals.AsSpan(0, VertexCount);
+
+    public ReadOnlySpan<Vector2> Uv => _uv.AsSpan(0, VertexCount);
+
+    public ReadOnlySpan<Color32> Colors => _colors.AsSpan(0, VertexCount);
+
+    /// <summary>The merged triangles so far, three indices each.</summary>
+    public ReadOnlySpan<int> Indices => _indices.AsSpan(0, IndexCount);
+
     public void Clear()
     {
         VertexCount = 0;
@@ -97,13 +109,7 @@ public sealed class MeshBatchBuilder
             return;
         }
         var bounds = VertexCount > 0 ? Bounds.FromMinMax(_min, _max) : default;
-        target.CopyFrom(
-            _vertices.AsSpan(0, VertexCount),
-            _normals.AsSpan(0, VertexCount),
-            _uv.AsSpan(0, VertexCount),
-            _colors.AsSpan(0, VertexCount),
-            _indices.AsSpan(0, IndexCount),
-            bounds);
+        target.CopyFrom(Vertices, Normals, Uv, Colors, Indices, bounds);
     }
 
     /// <summary>Multiplies two colours channel by channel, rounding to nearest.</summary>
