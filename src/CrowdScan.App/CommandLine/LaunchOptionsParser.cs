@@ -53,7 +53,7 @@ public static class LaunchOptionsParser
             (o, v) => TryInt(v, out var n) ? o with { Monkey = n } : null),
         Flag("--validate", "load every scene and prefab, report broken references, exit non-zero on any", o => o with { Validate = true }),
         Valued("--fixture", "NAME", "draw a still test picture instead of the game (reveal, culling, outline, shadow, parts, poses, faces, aliens, victory, skins)",
-            "reveal, culling, outline, shadow, poses, faces, aliens, victory or skins",
+            "reveal, culling, outline, shadow, parts, poses, faces, aliens, victory or skins",
             (o, v) => v is "reveal" or "culling" or "outline" or "shadow" or "parts" or "poses" or "faces" or "aliens" or "victory" or "skins" ? o with { Fixture = v } : null),
         Flag("--demo", "show the stand-in demo scene instead of the game", o => o with { Demo = true }),
         Flag("--version", "show the game's version and exit", o => o with { Version = true }),

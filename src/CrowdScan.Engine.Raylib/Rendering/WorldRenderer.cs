@@ -399,7 +399,6 @@ public sealed unsafe class WorldRenderer : IDisposable
                 item.UncutFrom = null;
             }
         }
-        _cutGroups.Clear();
     }
 
     // Shadows lie on the opaque ground and under the bodies, so they come after every opaque part and before the

@@ -43,11 +43,12 @@ public class LevelControl : Component
     public int aliensLeft;
     public int rescueCounter;
     public bool cameraShaking;
-    private ModeSwap _toolSwap = new();
     public float shakeDuration;
     public Vector3 lastZappedWorldPos;
     public Character? lastZappedCharacter;
     public Jammer? lastZappedJammer;
+
+    private ModeSwap _toolSwap = new();
 
     /// <summary>True once the level of this component's own scene runs. After a reload or a next level the
     /// controller still names the level that just went, until the new one announces itself.</summary>
@@ -253,8 +254,8 @@ public class LevelControl : Component
         levelGun.LazerAimChangedWhileFiring(d);
     }
 
-    /// <summary>Swaps scanner and gun; if the level ends meanwhile the mode stays Waiting.</summary>
-    /// <summary>Trades the tools in the player's hands, and the mode with them.</summary>
+    /// <summary>Trades the tools in the player's hands, and the mode with them; if the level ends meanwhile the mode
+    /// stays Waiting.</summary>
     public void StartToolSwap()
     {
         // A swap asked for while one still runs goes on beside it, each on its own routine.
