@@ -10,7 +10,7 @@ namespace CrowdScan.Bench;
 /// <summary>Frame times of the busiest level played by the bot in the window, its crowd as built and resized to 10,
 /// 20, 40 and 80 people, against a bare raylib loop drawing a dump of the same frame's geometry as one merged mesh
 /// per body; needs a display (run under xvfb-run with the "level" argument, "--size WxH" for one size only and
-/// "--scene NAME" for another level).</summary>
+/// "--scene NAME" for another level, "--people N" for one crowd size only).</summary>
 /// <remarks>The two sides run in alternating rounds in one process, so drift on a shared machine hits both alike.
 /// Our frame is split into update (the world's step), submission (every draw call, flushed) and present.</remarks>
 public static class LevelRenderBenchmarks
@@ -37,11 +37,19 @@ public static class LevelRenderBenchmarks
         {
             var log = new ConsoleFileLog(null);
             using var window = DesktopWindow.Open(new DesktopWindowSettings(w, h, 0.5f, TargetFps: 0), log);
-            foreach (int? people in new int?[] { null, 10, 20, 40, 80 })
+            foreach (var people in CrowdSizes(args))
             {
                 Measure(window, scene, w, h, people, log);
             }
         });
+    }
+
+    private static int?[] CrowdSizes(string[] args)
+    {
+        var at = Array.IndexOf(args, "--people");
+        return at >= 0 && at + 1 < args.Length && int.TryParse(args[at + 1], out var only)
+            ? [only]
+            : [null, 10, 20, 40, 80];
     }
 
     private static void Measure(DesktopWindow window, string scene, int width, int height, int? people, ILog log)
