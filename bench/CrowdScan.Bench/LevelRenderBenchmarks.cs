@@ -25,8 +25,7 @@ public static class LevelRenderBenchmarks
 
     public static void Run(string[] args)
     {
-        var at = Array.IndexOf(args, "--scene");
-        var scene = at >= 0 && at + 1 < args.Length ? args[at + 1] : PlayedLevel.Busiest;
+        var scene = ValueOf(args, "--scene") ?? PlayedLevel.Busiest;
         if (!args.Contains("--size"))
         {
             Console.WriteLine($"{scene}, played by the bot:");
@@ -44,12 +43,13 @@ public static class LevelRenderBenchmarks
         });
     }
 
-    private static int?[] CrowdSizes(string[] args)
+    private static int?[] CrowdSizes(string[] args) =>
+        int.TryParse(ValueOf(args, "--people"), out var only) ? [only] : [null, 10, 20, 40, 80];
+
+    private static string? ValueOf(string[] args, string option)
     {
-        var at = Array.IndexOf(args, "--people");
-        return at >= 0 && at + 1 < args.Length && int.TryParse(args[at + 1], out var only)
-            ? [only]
-            : [null, 10, 20, 40, 80];
+        var at = Array.IndexOf(args, option);
+        return at >= 0 && at + 1 < args.Length ? args[at + 1] : null;
     }
 
     private static void Measure(DesktopWindow window, string scene, int width, int height, int? people, ILog log)
