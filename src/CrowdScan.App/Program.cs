@@ -21,10 +21,11 @@ public static class Program
     {
         CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
-        return Run(args, Console.Out, Console.Error);
+        return Run(args, Console.Out, Console.Error, StateFolder.Resolve(ProcessEnvironment.Instance));
     }
 
-    internal static int Run(string[] args, TextWriter stdout, TextWriter stderr)
+    /// <param name="logFolder">Where the run's log file goes; null logs to standard error only.</param>
+    internal static int Run(string[] args, TextWriter stdout, TextWriter stderr, string? logFolder = null)
     {
         var sinceMain = Stopwatch.StartNew();
         var parsed = LaunchOptionsParser.Parse(args);
@@ -48,13 +49,12 @@ public static class Program
             return ExitOk;
         }
 
-        var runLog = new RunLog(new ConsoleLog(stderr));
-        ILog log = runLog;
+        ILog log = new ConsoleLog(stderr);
         try
         {
             if (options.Validate)
             {
-                return ContentCheck.Run(ContentLocator.FindForApp(), stdout, log);
+                return ContentCheck.Run(ContentLocator.ForRun(options.Content), stdout, log);
             }
 
             // Checked before anything native is touched: opening a window without a display kills the process.
@@ -70,6 +70,10 @@ public static class Program
             return ExitFailure;
         }
 
+        // Only a run of the game replaces the last run's log: a check of the content or of the command line keeps it.
+        using var logFile = logFolder is null ? null : LogFile.Start(logFolder, log);
+        var runLog = new RunLog(logFile is null ? log : new CompositeLog(log, logFile));
+        RunHeader.Write(runLog, window: !options.Headless);
         return GameRun.Execute(options, runLog, window: !options.Headless, sinceMain);
     }
 }

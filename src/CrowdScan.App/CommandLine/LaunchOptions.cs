@@ -27,6 +27,9 @@ public sealed record LaunchOptions
 
     public string? Lang { get; init; }
 
+    /// <summary>The content folder to play from, as a full path; null finds the one for the binary.</summary>
+    public string? Content { get; init; }
+
     /// <summary>The remote settings file; null reads remote-settings.json in the data folder, if it is there.</summary>
     public string? Settings { get; init; }
 

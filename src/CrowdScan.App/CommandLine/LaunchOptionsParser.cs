@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using System.Text;
+using CrowdScan.App.Hosting;
 
 namespace CrowdScan.App.CommandLine;
 
@@ -32,6 +33,8 @@ public static class LaunchOptionsParser
             (o, v) => TryFloat(v, out var f) && f >= 0.1f && f <= 4f ? o with { WindowScale = f } : null),
         Valued("--data-dir", "DIR", "folder for the saved game and settings", "a folder path",
             (o, v) => v.Length > 0 ? o with { DataDir = v } : null),
+        Valued("--content", "DIR", "play from this content folder, and reload levels from it with F5 (default: the checkout's content/ for a build inside one, else the one beside the game)",
+            "a folder path", (o, v) => v.Length > 0 ? o with { Content = Path.GetFullPath(v) } : null),
         Valued("--lang", "NAME", "play in this language (English name, e.g. French)", $"one of {string.Join(", ", GameLanguages.Names)}",
             (o, v) => GameLanguages.Find(v) is { } lang ? o with { Lang = lang } : null),
         Valued("--settings", "FILE", "read the remote settings from this JSON file (default: remote-settings.json in the data folder)",
@@ -149,6 +152,11 @@ public static class LaunchOptionsParser
         if (options.Replay is not null && options.Record is not null)
         {
             return ParseResult.Failure("--replay plays a recording back; it cannot record one too");
+        }
+
+        if (options.Content is { } content && ContentLocator.WhyNotContent(content) is { } notContent)
+        {
+            return ParseResult.Failure($"--content: bad value '{content}': {notContent}");
         }
 
         if (options.Scene is not null && options.Level is not null)

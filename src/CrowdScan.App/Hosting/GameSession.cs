@@ -60,7 +60,7 @@ public sealed class GameSession : IDisposable
             world.InputSource = new MonkeyInput(world, monkeySeed);
         }
         world.AddSystem(new LevelPlayLog());
-        return new GameSession(platform, world, ContentLocator.FindForApp(), folderLock);
+        return new GameSession(platform, world, ContentLocator.ForRun(options.Content), folderLock);
     }
 
     public void Dispose()

@@ -66,6 +66,7 @@ public sealed class WindowHost : IFrameHost, IDisposable
             FullScreen = kept.FullScreen,
         };
         var window = DesktopWindow.Open(windowSettings, log);
+        log.Message(RunHeader.GpuLabel + window.Gpu);
         var audio = AudioDeviceGuard.Open(log);
         if (contentFolder is null)
         {

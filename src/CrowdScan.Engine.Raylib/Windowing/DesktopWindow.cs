@@ -33,6 +33,9 @@ public sealed class DesktopWindow : IDisposable
 
     public int ScreenHeight { get; }
 
+    /// <summary>The GPU the window draws with: its GL renderer and version.</summary>
+    public string Gpu { get; private set; } = string.Empty;
+
     /// <summary>Window pixels per game pixel chosen when the window opened.</summary>
     public float InitialScale { get; private set; }
 
@@ -165,6 +168,7 @@ public sealed class DesktopWindow : IDisposable
         Rl.SetConfigFlags(ConfigFlags.ResizableWindow);
         SoftwareRasteriserThreads.LeaveOneForTheGame();
         Rl.InitWindow(Math.Max(1, ScreenWidth / 4), Math.Max(1, ScreenHeight / 4), settings.Title);
+        Gpu = GpuDescription.Read();
 
         // Escape belongs to the game (back, pause), not to closing the window.
         Rl.SetExitKey(KeyboardKey.Null);

@@ -3,19 +3,20 @@ namespace CrowdScan.Engine.Platform;
 /// <summary>The desktop log: "[Level] message" lines on the console and in "crowdscan.log" in a folder, which holds
 /// the latest run; the run before it is kept as "crowdscan.previous.log".</summary>
 /// <remarks>
-/// Messages go to standard output, warnings and errors to standard error. When the file cannot be
-/// written, one note says so on standard error and the log carries on with the console alone.
+/// Messages go to standard output, warnings and errors to standard error. The file is kept as
+/// <see cref="LogFile"/> keeps it; when it cannot be written, one note says so on standard error and the log carries
+/// on with the console alone.
 /// </remarks>
 public sealed class ConsoleFileLog : ILog, IDisposable
 {
-    public const string FileName = "crowdscan.log";
+    public const string FileName = LogFile.FileName;
 
-    public const string PreviousFileName = "crowdscan.previous.log";
+    public const string PreviousFileName = LogFile.PreviousFileName;
 
     private readonly object _lock = new();
     private readonly TextWriter _output;
     private readonly TextWriter _errors;
-    private StreamWriter? _file;
+    private LogFile? _file;
     private bool _fileFailed;
 
     /// <param name="folder">Where the log file goes; null for the console only.</param>
@@ -33,7 +34,7 @@ public sealed class ConsoleFileLog : ILog, IDisposable
     public string? FilePath { get; }
 
     /// <summary>True while lines still reach the file.</summary>
-    public bool WritesFile => !_fileFailed;
+    public bool WritesFile => !_fileFailed && _file?.IsOpen != false;
 
     public void Write(LogLevel level, string message)
     {
@@ -55,7 +56,7 @@ public sealed class ConsoleFileLog : ILog, IDisposable
             {
             }
 
-            WriteToFile(line);
+            WriteToFile(level, message);
         }
     }
 
@@ -69,43 +70,22 @@ public sealed class ConsoleFileLog : ILog, IDisposable
         }
     }
 
-    internal static string Format(LogLevel level, string message) => $"[{level}] {message}";
+    internal static string Format(LogLevel level, string message) => LogFile.Format(level, message);
 
-    private void WriteToFile(string line)
+    private void WriteToFile(LogLevel level, string message)
     {
         if (_fileFailed)
         {
             return;
         }
 
-        try
-        {
-            if (_file is null)
-            {
-                var folder = Path.GetDirectoryName(FilePath)!;
-                Directory.CreateDirectory(folder);
-                // One run per file keeps the log small and says plainly which lines belong to the run a player reports.
-                if (File.Exists(FilePath))
-                {
-                    File.Move(FilePath!, Path.Combine(folder, PreviousFileName), overwrite: true);
-                }
-                var stream = new FileStream(FilePath!, FileMode.Create, FileAccess.Write, FileShare.ReadWrite);
-                _file = new StreamWriter(stream) { AutoFlush = true };
-            }
-            _file.WriteLine(line);
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        // Started at the first line, so a log that is never written to leaves the last run's file alone.
+        _file ??= LogFile.Start(Path.GetDirectoryName(FilePath)!, new ConsoleFileLog(null, _output, _errors));
+        if (_file is null)
         {
             _fileFailed = true;
-            _file?.Dispose();
-            _file = null;
-            try
-            {
-                _errors.WriteLine(Format(LogLevel.Warning, $"Cannot write the log file {FilePath}: {exception.Message} Logging to the console only."));
-            }
-            catch (IOException)
-            {
-            }
+            return;
         }
+        _file.Write(level, message);
     }
 }
