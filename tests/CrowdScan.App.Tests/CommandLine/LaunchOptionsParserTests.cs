@@ -108,6 +108,7 @@ public class LaunchOptionsParserTests
     [InlineData("--screenshot")]
     [InlineData("--level")]
     [InlineData("--scene")]
+    [InlineData("--content")]
     public void An_option_missing_its_value_is_named_whether_last_or_followed_by_another_option(string option)
     {
         foreach (var args in new[] { new[] { option }, new[] { option, "--autoplay" } })
@@ -116,6 +117,41 @@ public class LaunchOptionsParserTests
 
             Assert.Null(result.Options);
             Assert.Contains($"{option} needs a value", result.Error);
+        }
+    }
+
+    // The folder must hold the game's content; each refusal says what is wrong with it.
+    [Theory]
+    [InlineData("missing", "there is no such folder")]
+    [InlineData("a-file", "it is a file, not a folder")]
+    [InlineData("no-build-list", "it holds no scenes/build.json")]
+    [InlineData("content", null)]
+    public void A_content_folder_is_taken_only_when_it_holds_the_build_list(string name, string? refusal)
+    {
+        var root = Directory.CreateTempSubdirectory("crowdscan-content-option-");
+        try
+        {
+            File.WriteAllText(Path.Combine(root.FullName, "a-file"), "");
+            Directory.CreateDirectory(Path.Combine(root.FullName, "no-build-list", "scenes"));
+            Directory.CreateDirectory(Path.Combine(root.FullName, "content", "scenes"));
+            File.WriteAllText(Path.Combine(root.FullName, "content", "scenes", "build.json"), "{}");
+            var folder = Path.Combine(root.FullName, name);
+
+            var result = LaunchOptionsParser.Parse(["--content", folder]);
+
+            if (refusal is null)
+            {
+                Assert.Equal(Defaults with { Content = folder }, result.Options);
+            }
+            else
+            {
+                Assert.Null(result.Options);
+                Assert.StartsWith($"--content: bad value '{folder}': {refusal}", result.Error, StringComparison.Ordinal);
+            }
+        }
+        finally
+        {
+            root.Delete(recursive: true);
         }
     }
 
@@ -133,7 +169,7 @@ public class LaunchOptionsParserTests
         string[] options =
         [
             "--headless", "--frames", "--fixed-dt", "--seed", "--screen", "--window-scale", "--data-dir",
-            "--lang", "--settings", "--screenshot", "--level", "--scene", "--autoplay", "--validate", "--help",
+            "--content", "--lang", "--settings", "--screenshot", "--level", "--scene", "--autoplay", "--validate", "--help",
         ];
         var lines = LaunchOptionsParser.Usage.Split('\n').Select(l => l.Trim()).ToArray();
 

@@ -1,11 +1,13 @@
 namespace CrowdScan.App.Tests.CommandLine;
 
+[Collection(InProcessGames.Name)]
 public class ProgramExitCodeTests
 {
     [Theory]
     [InlineData(new[] { "--frames" }, "--frames")]
     [InlineData(new[] { "--level=x" }, "'x'")]
     [InlineData(new[] { "--nope" }, "--nope")]
+    [InlineData(new[] { "--content", "/no/such/content" }, "--content")]
     public void A_bad_command_line_exits_2_with_the_error_first_then_the_usage_on_stderr(string[] args, string named)
     {
         var (code, stdout, stderr) = RunProgram(args);

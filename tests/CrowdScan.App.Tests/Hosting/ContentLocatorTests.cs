@@ -8,35 +8,77 @@ public sealed class ContentLocatorTests : IDisposable
 
     public void Dispose() => Directory.Delete(_root, recursive: true);
 
-    [Fact]
-    public void The_nearest_content_folder_above_the_binary_wins()
+    // Each layout: the folders and files made (a folder ends in '/'), where the binary is, and the content it reads.
+    public static TheoryData<string[], string, string> Layouts => new()
     {
-        var binary = MakeFolder("repo/src/App/bin/Debug");
-        MakeFolder("repo/content");
-        MakeFolder("repo/src/App/bin/Debug/content");
+        // A build inside a checkout reads the checkout's content, not the copy placed beside it.
+        {
+            ["repo/CrowdScan.sln", "repo/content/scenes/build.json", "repo/src/App/bin/Debug/net10.0/content/scenes/build.json"],
+            "repo/src/App/bin/Debug/net10.0", "repo/content"
+        },
+        // So do the tests' and the benchmarks' builds, and a build published into the project's own output.
+        {
+            ["repo/CrowdScan.sln", "repo/content/scenes/build.json", "repo/tests/App.Tests/bin/Release/net10.0/publish/content/scenes/build.json"],
+            "repo/tests/App.Tests/bin/Release/net10.0/publish", "repo/content"
+        },
+        // A release keeps to its own content, even one published into the checkout.
+        {
+            ["repo/CrowdScan.sln", "repo/content/scenes/build.json", "repo/artifacts/CrowdScan-linux-x64/content/scenes/build.json"],
+            "repo/artifacts/CrowdScan-linux-x64", "repo/artifacts/CrowdScan-linux-x64/content"
+        },
+        { ["Games/CrowdScan/content/scenes/build.json"], "Games/CrowdScan", "Games/CrowdScan/content" },
+        // Without a checkout around it, a build reads the nearest content: beside it first, else above it.
+        {
+            ["copy/content/scenes/build.json", "copy/src/App/bin/Debug/content/scenes/build.json"],
+            "copy/src/App/bin/Debug", "copy/src/App/bin/Debug/content"
+        },
+        { ["copy/content/scenes/build.json", "copy/src/App/bin/Debug/"], "copy/src/App/bin/Debug", "copy/content" },
+        // A checkout whose content has no build list is not one to play from.
+        {
+            ["repo/CrowdScan.sln", "repo/content/", "repo/src/App/bin/Debug/content/scenes/build.json"],
+            "repo/src/App/bin/Debug", "repo/src/App/bin/Debug/content"
+        },
+    };
 
-        Assert.Equal(Path.Combine(binary, "content"), ContentLocator.Find(binary));
+    [Theory]
+    [MemberData(nameof(Layouts))]
+    public void The_binary_reads_the_content_its_layout_gives(string[] entries, string binary, string expected)
+    {
+        foreach (var entry in entries)
+        {
+            var path = Path.Combine(_root, entry);
+            if (entry.EndsWith('/'))
+            {
+                Directory.CreateDirectory(path);
+                continue;
+            }
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.WriteAllText(path, "{}");
+        }
+
+        Assert.Equal(Path.Combine(_root, expected), ContentLocator.Find(Path.Combine(_root, binary)));
     }
 
     [Fact]
-    public void A_build_output_inside_the_repository_finds_the_repository_content()
-    {
-        var binary = MakeFolder("repo/src/App/bin/Debug");
-        var content = MakeFolder("repo/content");
-
-        Assert.Equal(content, ContentLocator.Find(binary));
-    }
-
-    [Fact]
-    public void The_shipped_fonts_are_found_from_the_test_binary()
+    public void The_tests_build_inside_the_checkout_reads_the_checkouts_content_and_its_fonts()
     {
         var content = ContentLocator.FindForApp();
 
-        Assert.NotNull(content);
-        Assert.True(File.Exists(Path.Combine(content, "fonts", "DejaVuSans.ttf")));
-        Assert.True(File.Exists(Path.Combine(content, "fonts", "DejaVuSans-Bold.ttf")));
-        Assert.True(File.Exists(Path.Combine(content, "fonts", "LICENSE-DejaVu.txt")));
+        Assert.Equal(Path.Combine(RepositoryRoot(), "content"), content);
+        Assert.True(File.Exists(Path.Combine(content!, "fonts", "DejaVuSans.ttf")));
+        Assert.True(File.Exists(Path.Combine(content!, "fonts", "DejaVuSans-Bold.ttf")));
+        Assert.True(File.Exists(Path.Combine(content!, "fonts", "LICENSE-DejaVu.txt")));
     }
 
-    private string MakeFolder(string relative) => Directory.CreateDirectory(Path.Combine(_root, relative)).FullName;
+    private static string RepositoryRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "CrowdScan.sln")))
+            {
+                return dir.FullName;
+            }
+        }
+        throw new DirectoryNotFoundException("CrowdScan.sln is not above " + AppContext.BaseDirectory);
+    }
 }
