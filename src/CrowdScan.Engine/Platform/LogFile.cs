@@ -57,9 +57,10 @@ public sealed class LogFile : ILog, IDisposable
     /// <returns>Null, the problem said, when the file cannot be started.</returns>
     public static LogFile? Start(string folder, ILog problems)
     {
-        var path = Path.Join(Path.GetFullPath(folder), FileName);
+        var path = Path.Join(folder, FileName);
         try
         {
+            path = Path.GetFullPath(path);
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             if (WhyNotOurs(path) is { } why)
             {
