@@ -69,6 +69,44 @@ public class ColorProfileTests
         Assert.Equal(Green, grass.Color);
     }
 
+    [Theory]
+    [InlineData(false, 0f, true)]
+    [InlineData(true, 3.1f, true)]
+    [InlineData(false, 0f, false)]
+    public void Checking_for_changes_before_any_profile_is_current_keeps_the_pending_profile_and_applies_it(bool delay, float seconds, bool hasDefault)
+    {
+        var (ambient, switcher, grass) = Switcher();
+        var night = Profile("Night", grass, Blue);
+        switcher.currentProfile = null;
+        switcher.newProfile = night;
+        if (!hasDefault)
+        {
+            switcher.defaultProfile = null;
+        }
+
+        switcher.CheckForChanges(delay);
+        ambient.Seconds(seconds);
+
+        Assert.Equal(Blue, grass.Color);
+        Assert.Same(night, switcher.currentProfile);
+        Assert.Null(switcher.newProfile);
+    }
+
+    [Fact]
+    public void Checking_for_changes_with_no_profile_at_all_says_so()
+    {
+        var (ambient, switcher, grass) = Switcher();
+        switcher.currentProfile = null;
+        switcher.defaultProfile = null;
+        var before = grass.Color;
+
+        switcher.CheckForChanges(false);
+
+        Assert.Contains("All Color profiles null", ambient.Platform.Log.Messages(LogLevel.Warning));
+        Assert.Null(switcher.currentProfile);
+        Assert.Equal(before, grass.Color);
+    }
+
     [Fact]
     public void A_profile_file_short_of_groups_keeps_its_own_and_takes_the_rest_from_its_default()
     {
