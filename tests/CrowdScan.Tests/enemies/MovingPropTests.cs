@@ -128,6 +128,41 @@ public class MovingPropTests
         Assert.Single(target.calls);
     }
 
+    [Theory]
+    [InlineData(0.3f, false)]
+    [InlineData(2f, false)]
+    [InlineData(0.3f, true)]
+    public void A_ladder_with_no_load_to_let_go_of_still_falls_all_the_way(float triggerTime, bool loadDestroyed)
+    {
+        var w = new CharacterWorld();
+        var holder = w.AddCharacter("Holder", alien: true);
+        w.AddCharacter("Other alien", alien: true, position: new Vector3(4f, 0f, 0f));
+        var ladder = w.World.CreateObject("Ladder");
+        ladder.SetActive(false);
+        var fall = ladder.AddComponent<LadderFall>();
+        fall.ladderHoldingCharacter = holder;
+        fall.targetRotationVector = new Vector3(80f, 0f, 0f);
+        fall.triggerTime = triggerTime;
+        if (loadDestroyed)
+        {
+            fall.fallCharacterTrigger = w.World.CreateObject("Load", ladder.Transform).AddComponent<RecordingTarget>();
+        }
+        ladder.SetActive(true);
+        w.StartAll();
+        if (loadDestroyed)
+        {
+            w.World.Destroy(fall.fallCharacterTrigger!.Object);
+        }
+
+        holder.ZapAnimation();
+        w.Step(90);
+
+        Assert.True(Rotation.Approximately(Rotation.Euler(80f, 0f, 0f), ladder.Transform.Rotation));
+        Assert.Empty(w.Log.Messages(Engine.Platform.LogLevel.Error));
+        // A load removed from the level is not fired.
+        Assert.Empty(((RecordingTarget?)fall.fallCharacterTrigger)?.calls ?? []);
+    }
+
     private static Bird Bird(CharacterWorld w, Vector3 at, SceneObject?[] waypoints)
     {
         var bird = w.World.CreateObject("Bird");
