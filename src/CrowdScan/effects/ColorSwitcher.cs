@@ -76,7 +76,7 @@ public sealed class ColorSwitcher : Component
         for (var i = 0; i < to.themedMaterials.Count; i++)
         {
             var target = to.themedMaterials[i];
-            var start = i < from.themedMaterials.Count ? from.themedMaterials[i] : target;
+            var start = from.EntryFor(target.materialName) ?? target;
             for (var k = 0; k < target.colorNames.Count && k < target.colors.Count; k++)
             {
                 // A start entry with fewer colours has nothing to blend from: the new colour stands.

@@ -130,6 +130,90 @@ public class ColorProfileTests
     }
 
     [Fact]
+    public void A_profile_filled_from_a_short_default_takes_each_group_the_default_has_and_a_fresh_entry_for_the_rest()
+    {
+        var log = new RecordingLog();
+        var grass = new Material(Shader.Find("Lit"), "Grass");
+        var sky = new Material(Shader.Find("Lit"), "Sky");
+        var dusk = new ColorProfile
+        {
+            name = "Dusk",
+            defaultProfile = ShortDefault(grass, sky),
+            themedMaterials = [new ThemedMaterial(MaterialName.Wall, [], Color.Red)],
+        };
+
+        dusk.SetUp(log);
+
+        Assert.Equal(Enumerable.Range(0, ColorProfile.GroupCount), dusk.themedMaterials.Select(t => (int)t.materialName));
+        Assert.Equal([Green], dusk.themedMaterials[(int)MaterialName.Neutral0].colors);
+        Assert.Equal([Blue], dusk.themedMaterials[(int)MaterialName.Skybox].colors);
+        Assert.Equal([Color.Red], dusk.themedMaterials[(int)MaterialName.Wall].colors);
+        Assert.Empty(dusk.themedMaterials[(int)MaterialName.Neutral1].materials);
+    }
+
+    public enum ShortDefaultSwitch
+    {
+        AtOnceAway,
+        GraduallyAway,
+        BackWhenTheLevelGoes,
+    }
+
+    [Theory]
+    [InlineData(ShortDefaultSwitch.AtOnceAway)]
+    [InlineData(ShortDefaultSwitch.GraduallyAway)]
+    [InlineData(ShortDefaultSwitch.BackWhenTheLevelGoes)]
+    public void A_switch_to_or_from_a_default_short_of_groups_and_colours_lands_on_the_exact_colours(ShortDefaultSwitch how)
+    {
+        var ambient = new AmbientWorld();
+        var grass = new Material(Shader.Find("Lit"), "Grass");
+        var sky = new Material(Shader.Find("Lit"), "Sky");
+        var pavement = new Material(Shader.Find("Lit"), "Pavement");
+        var switcher = ambient.Object("Level").AddComponent<ColorSwitcher>();
+        switcher.defaultProfile = ShortDefault(grass, sky);
+        switcher.newProfile = switcher.defaultProfile;
+        ambient.Frames(1);
+        var grey = new Color(0.5f, 0.5f, 0.5f);
+        var glow = new Color(0.2f, 0.2f, 0f);
+        // Night colours one more property of the grass, and the pavement, which the short default leaves out.
+        var night = new ColorProfile
+        {
+            name = "Night",
+            themedMaterials = [
+                new ThemedMaterial(MaterialName.Neutral0, [grass], [ThemedMaterial.MainColorName, "_Emission"], [Color.Red, glow]),
+                new ThemedMaterial(MaterialName.Neutral1, [pavement], grey),
+            ],
+        };
+        night.SetUp(ambient.Platform.Log);
+
+        switch (how)
+        {
+            case ShortDefaultSwitch.AtOnceAway:
+                switcher.StartSwitchProfile(night, inGradual: false);
+                break;
+            case ShortDefaultSwitch.GraduallyAway:
+                switcher.StartSwitchProfile(night, inGradual: true);
+                ambient.Seconds(1.5f);
+                // Nothing to blend the pavement and the grass's glow from: their new colours stand from the start.
+                Assert.Equal(grey, pavement.Color);
+                Assert.Equal(glow, grass.GetColor("_Emission"));
+                Assert.InRange(grass.Color.R, 0.45f, 0.55f);
+                ambient.Seconds(1.6f);
+                break;
+            case ShortDefaultSwitch.BackWhenTheLevelGoes:
+                switcher.StartSwitchProfile(night, inGradual: false);
+                ambient.World.Destroy(switcher.Object);
+                ambient.Frames(1);
+                break;
+        }
+
+        var back = how == ShortDefaultSwitch.BackWhenTheLevelGoes;
+        Assert.Equal(back ? Green : Color.Red, grass.Color);
+        Assert.Equal(Blue, sky.Color);
+        Assert.Equal(grey, pavement.Color);
+        Assert.Empty(ambient.Platform.Log.Messages(LogLevel.Error));
+    }
+
+    [Fact]
     public void The_shipped_levels_use_at_least_three_profiles_each_colouring_the_sky()
     {
         var ambient = new AmbientWorld();
@@ -199,6 +283,18 @@ public class ColorProfileTests
         switcher.defaultProfile = Profile("Day", grass, Green);
         ambient.Frames(1);
         return (ambient, switcher, grass);
+    }
+
+    /// <summary>A profile that is its own default is never filled out to every group.</summary>
+    private static ColorProfile ShortDefault(Material grass, Material sky)
+    {
+        var profile = new ColorProfile
+        {
+            name = "Base",
+            themedMaterials = [new ThemedMaterial(MaterialName.Neutral0, [grass], Green), new ThemedMaterial(MaterialName.Skybox, [sky], Blue)],
+        };
+        profile.defaultProfile = profile;
+        return profile;
     }
 
     private static ColorProfile Profile(string name, Material material, Color color) =>
