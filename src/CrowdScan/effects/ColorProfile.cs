@@ -33,10 +33,30 @@ public sealed class ColorProfile
         var rebuilt = new List<ThemedMaterial>(GroupCount);
         for (var i = 0; i < GroupCount; i++)
         {
-            var fallback = defaultProfile?.themedMaterials.ElementAtOrDefault(i);
+            var fallback = defaultProfile?.EntryFor((MaterialName)i);
             rebuilt.Add(own[i] ?? fallback?.Copy() ?? new ThemedMaterial((MaterialName)i));
         }
         themedMaterials = rebuilt;
+    }
+
+    /// <summary>The entry of a group, or null when the profile leaves it out.</summary>
+    /// <remarks>A profile that is its own default is never filled out, so its entries need not sit at their
+    /// groups' places.</remarks>
+    public ThemedMaterial? EntryFor(MaterialName group)
+    {
+        var i = (int)group;
+        if (i < themedMaterials.Count && themedMaterials[i].materialName == group)
+        {
+            return themedMaterials[i];
+        }
+        foreach (var entry in themedMaterials)
+        {
+            if (entry.materialName == group)
+            {
+                return entry;
+            }
+        }
+        return null;
     }
 
     private bool InGroupOrder()

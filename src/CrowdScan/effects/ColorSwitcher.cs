@@ -39,7 +39,8 @@ public sealed class ColorSwitcher : Component
     {
         if (currentProfile is null)
         {
-            currentProfile = defaultProfile ?? newProfile;
+            var pending = newProfile;
+            currentProfile = defaultProfile ?? pending;
             if (currentProfile is null)
             {
                 World.Log.Warning("All Color profiles null");
@@ -48,6 +49,11 @@ public sealed class ColorSwitcher : Component
             if (defaultProfile is not null)
             {
                 StartSwitchProfile(defaultProfile, false);
+            }
+            // The default only lays down the starting colours; a profile asked for before it still follows.
+            if (pending is not null && pending != defaultProfile)
+            {
+                StartSwitchProfile(pending, delay);
             }
             return;
         }
@@ -70,7 +76,7 @@ public sealed class ColorSwitcher : Component
         for (var i = 0; i < to.themedMaterials.Count; i++)
         {
             var target = to.themedMaterials[i];
-            var start = i < from.themedMaterials.Count ? from.themedMaterials[i] : target;
+            var start = from.EntryFor(target.materialName) ?? target;
             for (var k = 0; k < target.colorNames.Count && k < target.colors.Count; k++)
             {
                 // A start entry with fewer colours has nothing to blend from: the new colour stands.

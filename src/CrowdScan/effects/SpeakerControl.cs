@@ -49,8 +49,9 @@ public sealed class SpeakerControl : Component
     // or a new wait per beat would allocate on every one.
     private IEnumerator Rhythm(float[] beats, float pulseTime, SceneObject?[] speakers, Vector3 scale, bool bounce)
     {
-        // A list with no beat that takes time would spin within one frame; such a rhythm simply stays still.
-        if (beats.Length == 0 || (pulseTime <= 0f && beats.All(b => b <= 0f)))
+        // A list with no beat that takes time would spin within one frame; such a rhythm simply stays still, as does
+        // one a scene file writes as null.
+        if (beats is null || beats.Length == 0 || (pulseTime <= 0f && beats.All(b => b <= 0f)))
         {
             yield break;
         }

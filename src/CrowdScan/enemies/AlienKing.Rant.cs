@@ -121,16 +121,21 @@ public partial class AlienKing
         Escape();
     }
 
-    /// <summary>The line in the phone's language; anything but the five translations reads the English.</summary>
-    public string TextFor(Dialogue line) => deviceLanguage switch
+    /// <summary>The line in the phone's language; anything but the five translations reads the English, and so
+    /// does a line its writer left untranslated, rather than an empty bubble.</summary>
+    public string TextFor(Dialogue line)
     {
-        LanguageNames.French => line.frenchSpeech,
-        LanguageNames.German => line.germanSpeech,
-        LanguageNames.Italian => line.italianSpeech,
-        LanguageNames.Portuguese => line.portugueseSpeech,
-        LanguageNames.Spanish => line.spanishSpeech,
-        _ => line.speech,
-    };
+        var translated = deviceLanguage switch
+        {
+            LanguageNames.French => line.frenchSpeech,
+            LanguageNames.German => line.germanSpeech,
+            LanguageNames.Italian => line.italianSpeech,
+            LanguageNames.Portuguese => line.portugueseSpeech,
+            LanguageNames.Spanish => line.spanishSpeech,
+            _ => line.speech,
+        };
+        return string.IsNullOrWhiteSpace(translated) ? line.speech ?? "" : translated;
+    }
 
     private IEnumerator SpeakLine(Dialogue line, UITalkText? talkText)
     {

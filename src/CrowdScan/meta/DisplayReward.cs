@@ -120,7 +120,7 @@ public class DisplayReward : Component
     public bool AddUnlockProgress(bool doubleProgress)
     {
         var ads = GameControl.inst.IsAlive() && GameControl.inst!.adManager.IsAlive() ? GameControl.inst.adManager : null;
-        var victoriesPerSkin = ads is null ? DefaultVictoriesPerSkin : ads.offer_RV_Skin_after_x_levels;
+        var victoriesPerSkin = ads is null ? DefaultVictoriesPerSkin : ads.VictoriesPerSkin;
         var start = NextRewardProgress;
         var p = start + (doubleProgress ? 20f : 10f) / victoriesPerSkin;
         var end = MathF.Min(p, SkinManager.FullProgress);

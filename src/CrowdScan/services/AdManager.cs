@@ -18,6 +18,9 @@ public class AdManager : Component, IRewardedVideoListener
     public const float RewardWaitSeconds = 5f;
     public const string AdapterDebugWarning = "Validate Integration should be removed from production build";
 
+    /// <summary>The fewest wins a gun skin can take, whether the pacing comes from the scene or remotely.</summary>
+    public const int MinimumVictoriesPerSkin = 1;
+
     public int offer_RV_Skin_after_x_levels = 5;
     public int cooldown_after_RVs = 60;
     public bool adapterDEBUG;
@@ -46,6 +49,10 @@ public class AdManager : Component, IRewardedVideoListener
 
     private bool _remoteSettingsApplied;
     private bool _lastVideoRewardGranted;
+
+    /// <summary>The wins that fill the skin reward bar; a scene value below the minimum counts as the minimum, so
+    /// a win never takes progress away.</summary>
+    public int VictoriesPerSkin => Math.Max(offer_RV_Skin_after_x_levels, MinimumVictoriesPerSkin);
 
     /// <summary>Whether the last finished video sequence earned its reward.</summary>
     public bool LastVideoRewardGranted => _lastVideoRewardGranted;
@@ -163,7 +170,7 @@ public class AdManager : Component, IRewardedVideoListener
             return;
         }
         _remoteSettingsApplied = true;
-        RemoteSettingsReader.ReadWholeNumber(World, GameControl.OfferRvSkinAfterXLevelsKey, minimum: 1, ref offer_RV_Skin_after_x_levels);
+        RemoteSettingsReader.ReadWholeNumber(World, GameControl.OfferRvSkinAfterXLevelsKey, minimum: MinimumVictoriesPerSkin, ref offer_RV_Skin_after_x_levels);
         RemoteSettingsReader.ReadWholeNumber(World, GameControl.CooldownAfterRVsKey, minimum: 0, ref cooldown_after_RVs);
         GameControl.remoteConfigReady = true;
     }

@@ -73,7 +73,9 @@ public class Translator : Component
         m_Translations = [];
         var lines = TranslationTable.SplitLines(table);
         m_CurrentLangIndex = ConvertLangCodeToColIndex(GetLangCode(), lines[0]);
-        foreach (var line in lines)
+        // The header names the columns and is no row: loaded as one, a text reading "English" would turn into the
+        // name of the player's language.
+        foreach (var line in lines.AsSpan(1))
         {
             var cells = TranslationTable.SplitCells(line);
             if (m_CurrentLangIndex < 0 || m_CurrentLangIndex >= cells.Length)

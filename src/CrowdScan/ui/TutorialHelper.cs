@@ -91,7 +91,7 @@ public sealed class TutorialHelper : Component
         if (LessonOver())
         {
             ShowArrowPrompt(false);
-            foreach (var outline in outlines)
+            foreach (var outline in Outlines)
             {
                 if (outline.IsAlive())
                 {
@@ -122,18 +122,14 @@ public sealed class TutorialHelper : Component
         else if (mode == GameMode.Shooting)
         {
             ShowArrowPrompt(false);
-            if (GrowOutlines(outlineWidth, switchOn: true))
-            {
-                DisplayTutorials(false, true);
-            }
+            GrowOutlines(outlineWidth, switchOn: true);
+            DisplayTutorials(false, true);
         }
         else
         {
             ShowArrowPrompt(true);
-            if (GrowOutlines(0f, switchOn: false))
-            {
-                DisplayTutorials(false, false);
-            }
+            GrowOutlines(0f, switchOn: false);
+            DisplayTutorials(false, false);
         }
     }
 
@@ -145,7 +141,7 @@ public sealed class TutorialHelper : Component
             Destroy(this);
             yield break;
         }
-        foreach (var outline in outlines)
+        foreach (var outline in Outlines)
         {
             if (outline.IsAlive())
             {
@@ -181,15 +177,14 @@ public sealed class TutorialHelper : Component
         return !outlinedJammer.IsAlive() || !outlinedJammer!.isJamming;
     }
 
-    /// <summary>Moves every outline's width toward the target; false when there is no outline list to move.</summary>
-    private bool GrowOutlines(float target, bool switchOn)
+    // A scene file may write the list as null; the lesson then runs as one without outlines.
+    private Outline?[] Outlines => outlines ?? [];
+
+    /// <summary>Moves every outline's width toward the target.</summary>
+    private void GrowOutlines(float target, bool switchOn)
     {
-        if (outlines is null)
-        {
-            return false;
-        }
         var step = outlineDisplaySpeed * World.Time.DeltaTime;
-        foreach (var outline in outlines)
+        foreach (var outline in Outlines)
         {
             if (!outline.IsAlive())
             {
@@ -205,7 +200,6 @@ public sealed class TutorialHelper : Component
                 outline.OutlineEnabled = false;
             }
         }
-        return true;
     }
 
     private bool Overlaps(float[] bounds)

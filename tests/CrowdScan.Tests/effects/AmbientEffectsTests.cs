@@ -211,6 +211,38 @@ public class AmbientEffectsTests
         Assert.Equal(2f, cone.Transform.LocalScale.X, 1);
     }
 
+    public static readonly TheoryData<string, float[]?, float[]?> StillRhythms = new()
+    {
+        { "no big beat", [], [1f] },
+        { "no small beat", [1f], [] },
+        { "no beat at all", [], [] },
+        { "a big rhythm written as null", null, [1f] },
+    };
+
+    [Theory]
+    [MemberData(nameof(StillRhythms))]
+    public void A_rhythm_with_no_beats_keeps_its_speakers_still_and_the_other_one_pumps_on(string _, float[]? big, float[]? small)
+    {
+        var ambient = new AmbientWorld();
+        var stack = ambient.Object("Stack");
+        var bigCone = ambient.Object("Big cone");
+        var smallCone = ambient.Object("Small cone");
+        var speakers = stack.AddComponent<SpeakerControl>();
+        speakers.bigSpeakers = [bigCone];
+        speakers.smallSpeakers = [smallCone];
+        speakers.bigScale = speakers.smallScale = new Vector3(2f, 2f, 2f);
+        speakers.bigPulseTime = speakers.smallPulseTime = 0.5f;
+        speakers.bigRhythm = big!;
+        speakers.smallRhythm = small!;
+
+        // Halfway through the first pulse of a one-second beat.
+        ambient.Seconds(0.75f);
+
+        Assert.Equal(big?.Length > 0 ? 2f : 1f, bigCone.Transform.LocalScale.X, 1);
+        Assert.Equal(small?.Length > 0 ? 2f : 1f, smallCone.Transform.LocalScale.X, 1);
+        Assert.Empty(ambient.Platform.Log.Messages(Engine.Platform.LogLevel.Error));
+    }
+
     [Fact]
     public void Spinners_and_light_rays_turn_by_their_rate_each_second()
     {

@@ -69,6 +69,44 @@ public class ColorProfileTests
         Assert.Equal(Green, grass.Color);
     }
 
+    [Theory]
+    [InlineData(false, 0f, true)]
+    [InlineData(true, 3.1f, true)]
+    [InlineData(false, 0f, false)]
+    public void Checking_for_changes_before_any_profile_is_current_keeps_the_pending_profile_and_applies_it(bool delay, float seconds, bool hasDefault)
+    {
+        var (ambient, switcher, grass) = Switcher();
+        var night = Profile("Night", grass, Blue);
+        switcher.currentProfile = null;
+        switcher.newProfile = night;
+        if (!hasDefault)
+        {
+            switcher.defaultProfile = null;
+        }
+
+        switcher.CheckForChanges(delay);
+        ambient.Seconds(seconds);
+
+        Assert.Equal(Blue, grass.Color);
+        Assert.Same(night, switcher.currentProfile);
+        Assert.Null(switcher.newProfile);
+    }
+
+    [Fact]
+    public void Checking_for_changes_with_no_profile_at_all_says_so()
+    {
+        var (ambient, switcher, grass) = Switcher();
+        switcher.currentProfile = null;
+        switcher.defaultProfile = null;
+        var before = grass.Color;
+
+        switcher.CheckForChanges(false);
+
+        Assert.Contains("All Color profiles null", ambient.Platform.Log.Messages(LogLevel.Warning));
+        Assert.Null(switcher.currentProfile);
+        Assert.Equal(before, grass.Color);
+    }
+
     [Fact]
     public void A_profile_file_short_of_groups_keeps_its_own_and_takes_the_rest_from_its_default()
     {
@@ -89,6 +127,90 @@ public class ColorProfileTests
         Assert.Empty(wall.materials);
         Assert.NotSame(day.themedMaterials[(int)MaterialName.Wall], wall);
         Assert.Equal([ThemedMaterial.MainColorName], wall.colorNames);
+    }
+
+    [Fact]
+    public void A_profile_filled_from_a_short_default_takes_each_group_the_default_has_and_a_fresh_entry_for_the_rest()
+    {
+        var log = new RecordingLog();
+        var grass = new Material(Shader.Find("Lit"), "Grass");
+        var sky = new Material(Shader.Find("Lit"), "Sky");
+        var dusk = new ColorProfile
+        {
+            name = "Dusk",
+            defaultProfile = ShortDefault(grass, sky),
+            themedMaterials = [new ThemedMaterial(MaterialName.Wall, [], Color.Red)],
+        };
+
+        dusk.SetUp(log);
+
+        Assert.Equal(Enumerable.Range(0, ColorProfile.GroupCount), dusk.themedMaterials.Select(t => (int)t.materialName));
+        Assert.Equal([Green], dusk.themedMaterials[(int)MaterialName.Neutral0].colors);
+        Assert.Equal([Blue], dusk.themedMaterials[(int)MaterialName.Skybox].colors);
+        Assert.Equal([Color.Red], dusk.themedMaterials[(int)MaterialName.Wall].colors);
+        Assert.Empty(dusk.themedMaterials[(int)MaterialName.Neutral1].materials);
+    }
+
+    public enum ShortDefaultSwitch
+    {
+        AtOnceAway,
+        GraduallyAway,
+        BackWhenTheLevelGoes,
+    }
+
+    [Theory]
+    [InlineData(ShortDefaultSwitch.AtOnceAway)]
+    [InlineData(ShortDefaultSwitch.GraduallyAway)]
+    [InlineData(ShortDefaultSwitch.BackWhenTheLevelGoes)]
+    public void A_switch_to_or_from_a_default_short_of_groups_and_colours_lands_on_the_exact_colours(ShortDefaultSwitch how)
+    {
+        var ambient = new AmbientWorld();
+        var grass = new Material(Shader.Find("Lit"), "Grass");
+        var sky = new Material(Shader.Find("Lit"), "Sky");
+        var pavement = new Material(Shader.Find("Lit"), "Pavement");
+        var switcher = ambient.Object("Level").AddComponent<ColorSwitcher>();
+        switcher.defaultProfile = ShortDefault(grass, sky);
+        switcher.newProfile = switcher.defaultProfile;
+        ambient.Frames(1);
+        var grey = new Color(0.5f, 0.5f, 0.5f);
+        var glow = new Color(0.2f, 0.2f, 0f);
+        // Night colours one more property of the grass, and the pavement, which the short default leaves out.
+        var night = new ColorProfile
+        {
+            name = "Night",
+            themedMaterials = [
+                new ThemedMaterial(MaterialName.Neutral0, [grass], [ThemedMaterial.MainColorName, "_Emission"], [Color.Red, glow]),
+                new ThemedMaterial(MaterialName.Neutral1, [pavement], grey),
+            ],
+        };
+        night.SetUp(ambient.Platform.Log);
+
+        switch (how)
+        {
+            case ShortDefaultSwitch.AtOnceAway:
+                switcher.StartSwitchProfile(night, inGradual: false);
+                break;
+            case ShortDefaultSwitch.GraduallyAway:
+                switcher.StartSwitchProfile(night, inGradual: true);
+                ambient.Seconds(1.5f);
+                // Nothing to blend the pavement and the grass's glow from: their new colours stand from the start.
+                Assert.Equal(grey, pavement.Color);
+                Assert.Equal(glow, grass.GetColor("_Emission"));
+                Assert.InRange(grass.Color.R, 0.45f, 0.55f);
+                ambient.Seconds(1.6f);
+                break;
+            case ShortDefaultSwitch.BackWhenTheLevelGoes:
+                switcher.StartSwitchProfile(night, inGradual: false);
+                ambient.World.Destroy(switcher.Object);
+                ambient.Frames(1);
+                break;
+        }
+
+        var back = how == ShortDefaultSwitch.BackWhenTheLevelGoes;
+        Assert.Equal(back ? Green : Color.Red, grass.Color);
+        Assert.Equal(Blue, sky.Color);
+        Assert.Equal(grey, pavement.Color);
+        Assert.Empty(ambient.Platform.Log.Messages(LogLevel.Error));
     }
 
     [Fact]
@@ -161,6 +283,18 @@ public class ColorProfileTests
         switcher.defaultProfile = Profile("Day", grass, Green);
         ambient.Frames(1);
         return (ambient, switcher, grass);
+    }
+
+    /// <summary>A profile that is its own default is never filled out to every group.</summary>
+    private static ColorProfile ShortDefault(Material grass, Material sky)
+    {
+        var profile = new ColorProfile
+        {
+            name = "Base",
+            themedMaterials = [new ThemedMaterial(MaterialName.Neutral0, [grass], Green), new ThemedMaterial(MaterialName.Skybox, [sky], Blue)],
+        };
+        profile.defaultProfile = profile;
+        return profile;
     }
 
     private static ColorProfile Profile(string name, Material material, Color color) =>

@@ -129,6 +129,33 @@ public class AlienKingRantTests
         Assert.Equal(expected, k.Text.Content);
     }
 
+    public static readonly TheoryData<string, string?> BlankTranslations = new()
+    {
+        { LanguageNames.French, "" },
+        { LanguageNames.German, "   " },
+        { LanguageNames.Spanish, null },
+    };
+
+    [Theory]
+    [MemberData(nameof(BlankTranslations))]
+    public void A_line_not_translated_into_the_phone_s_language_is_spoken_in_english(string language, string? translation)
+    {
+        var k = new KingWorld(language: language);
+        var line = KingWorld.Line(Anim.Stand_Arguing);
+        switch (language)
+        {
+            case LanguageNames.French: line.frenchSpeech = translation!; break;
+            case LanguageNames.German: line.germanSpeech = translation!; break;
+            default: line.spanishSpeech = translation!; break;
+        }
+        StartRant(k, line);
+
+        k.W.StepUntil(() => k.Anim == Anim.Stand_Arguing, 400);
+        k.W.Step(40);
+
+        Assert.Equal("English Stand_Arguing", k.Text.Content);
+    }
+
     [Fact]
     public void A_king_who_dies_never_acts_out_his_lines_and_ends_kneeling()
     {

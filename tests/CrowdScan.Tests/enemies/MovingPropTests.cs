@@ -128,20 +128,87 @@ public class MovingPropTests
         Assert.Single(target.calls);
     }
 
+    [Theory]
+    [InlineData(0.3f, false)]
+    [InlineData(2f, false)]
+    [InlineData(0.3f, true)]
+    public void A_ladder_with_no_load_to_let_go_of_still_falls_all_the_way(float triggerTime, bool loadDestroyed)
+    {
+        var w = new CharacterWorld();
+        var holder = w.AddCharacter("Holder", alien: true);
+        w.AddCharacter("Other alien", alien: true, position: new Vector3(4f, 0f, 0f));
+        var ladder = w.World.CreateObject("Ladder");
+        ladder.SetActive(false);
+        var fall = ladder.AddComponent<LadderFall>();
+        fall.ladderHoldingCharacter = holder;
+        fall.targetRotationVector = new Vector3(80f, 0f, 0f);
+        fall.triggerTime = triggerTime;
+        if (loadDestroyed)
+        {
+            fall.fallCharacterTrigger = w.World.CreateObject("Load", ladder.Transform).AddComponent<RecordingTarget>();
+        }
+        ladder.SetActive(true);
+        w.StartAll();
+        if (loadDestroyed)
+        {
+            w.World.Destroy(fall.fallCharacterTrigger!.Object);
+        }
+
+        holder.ZapAnimation();
+        w.Step(90);
+
+        Assert.True(Rotation.Approximately(Rotation.Euler(80f, 0f, 0f), ladder.Transform.Rotation));
+        Assert.Empty(w.Log.Messages(Engine.Platform.LogLevel.Error));
+        // A load removed from the level is not fired.
+        Assert.Empty(((RecordingTarget?)fall.fallCharacterTrigger)?.calls ?? []);
+    }
+
+    private static Bird Bird(CharacterWorld w, Vector3 at, SceneObject?[] waypoints)
+    {
+        var bird = w.World.CreateObject("Bird");
+        bird.SetActive(false);
+        bird.Transform.Position = at;
+        bird.AddComponent<Engine.Animation.Animator>().Controller = CharacterWorld.Controller();
+        var flyer = bird.AddComponent<Bird>();
+        flyer.waypoints = waypoints;
+        flyer.moveSpeed = 6f;
+        flyer.animOveride = 1;
+        bird.SetActive(true);
+        return flyer;
+    }
+
+    // Waypoints as offsets from the spot; null is a missing one.
+    public static readonly TheoryData<string, Vector3?[], Vector3> LoopsOnOneSpot = new()
+    {
+        { "its only waypoint where it sits", [Vector3.Zero], Vector3.Zero },
+        { "three waypoints on the spot it sits on", [Vector3.Zero, Vector3.Zero, Vector3.Zero], Vector3.Zero },
+        { "only missing waypoints", [null, null], Vector3.Zero },
+        { "a missing waypoint and one where it sits", [null, Vector3.Zero], Vector3.Zero },
+        { "its only waypoint a little way off", [new Vector3(2f, 0f, 0f)], new Vector3(2f, 0f, 0f) },
+    };
+
+    [Theory]
+    [MemberData(nameof(LoopsOnOneSpot))]
+    public void A_bird_whose_loop_comes_down_to_one_spot_stays_there_and_the_game_goes_on(string what, Vector3?[] offsets, Vector3 endsAt)
+    {
+        var w = new CharacterWorld();
+        var spot = new Vector3(1f, 3f, 1f);
+        var points = offsets.Select((o, i) => o is { } offset ? w.Point("P" + i, spot + offset) : null).ToArray();
+        var bird = Bird(w, spot, points);
+        w.StartAll();
+
+        w.Step(60);
+
+        Assert.True(Vectors.Approximately(spot + endsAt, bird.Transform.Position), what);
+        Assert.Equal(1, bird.GetComponent<Engine.Animation.Animator>()!.GetInt("AnimInt"));
+    }
+
     [Fact]
     public void A_bird_flies_its_loop_round_and_round_without_stopping()
     {
         var w = new CharacterWorld();
         var points = new[] { w.Point("P0", new Vector3(0f, 3f, 0f)), w.Point("P1", new Vector3(3f, 3f, 0f)), w.Point("P2", new Vector3(0f, 3f, 3f)) };
-        var bird = w.World.CreateObject("Bird");
-        bird.SetActive(false);
-        bird.Transform.Position = points[0].Transform.Position;
-        bird.AddComponent<Engine.Animation.Animator>().Controller = CharacterWorld.Controller();
-        var flyer = bird.AddComponent<Bird>();
-        flyer.waypoints = points;
-        flyer.moveSpeed = 6f;
-        flyer.animOveride = 1;
-        bird.SetActive(true);
+        var bird = Bird(w, points[0].Transform.Position, points).Object;
         w.StartAll();
 
         var visits = new List<int>();

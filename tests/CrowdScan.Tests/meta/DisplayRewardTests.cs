@@ -59,6 +59,21 @@ public class DisplayRewardTests
     }
 
     [Fact]
+    public void The_next_gun_put_on_the_menu_stand_while_the_last_one_shrinks_away_stays_in_view()
+    {
+        _display.ShowReward(false, Gun(claimed: true));
+        Seconds(0.5f);
+
+        _display.HideReward(false);
+        _display.ShowReward(false, Gun(claimed: false));
+        var next = _display.displayedReward!;
+        Seconds(0.5f);
+
+        Assert.True(_display.menuSkinStand!.ActiveSelf);
+        Assert.True(next.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void A_skin_without_a_reward_model_is_reported_and_shows_nothing()
     {
         Assert.Equal(0f, _display.ShowReward(true, new Skin()));
@@ -82,6 +97,37 @@ public class DisplayRewardTests
         Assert.InRange(Fill(model), 0.4f, 0.42f);
         Assert.Equal("40%", _display.bouncyProgressNumber!.number!.Text);
         Assert.True(_display.victoryGlow!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(4f, false, 4f)]
+    [InlineData(8f, true, 0f)]
+    public void A_gun_on_its_way_off_the_victory_stand_keeps_its_fill(float progress, bool unlock, float progressWhenHidden)
+    {
+        var skins = GameControl.inst!.skinManager!;
+        skins.nextRewardProgress = progress;
+        _display.ShowReward(true, Gun(claimed: false));
+        var model = _display.displayedReward!;
+        Seconds(_display.showRewardTime);
+        if (unlock)
+        {
+            Assert.True(_display.AddUnlockProgress(false));
+            Seconds(2f);
+        }
+        var shown = Fill(model);
+        // A claim or a decline takes the full bar's worth of progress away before the stand is cleared.
+        skins.nextRewardProgress = progressWhenHidden;
+
+        _display.HideReward(true);
+        var fills = new List<float>();
+        while (model.IsAlive())
+        {
+            fills.Add(Fill(model));
+            Step();
+        }
+
+        Assert.Equal(unlock ? RewardModel.FillComplete : progress / 10f, shown, 2);
+        Assert.All(fills, f => Assert.Equal(shown, f));
     }
 
     [Fact]

@@ -10,6 +10,10 @@ public class RewardProgressTests
     [Theory]
     [InlineData(5, new[] { 20, 40, 60, 80, 100 })]
     [InlineData(3, new[] { 33, 67, 100 })]
+    // A scene asking for no or fewer wins than one gets the least the remote setting accepts: one win a gun.
+    [InlineData(1, new[] { 100 })]
+    [InlineData(0, new[] { 100 })]
+    [InlineData(-2, new[] { 100 })]
     public void Each_win_adds_its_share_and_the_last_one_unlocks_the_gun(int victoriesPerSkin, int[] percents)
     {
         var game = TestGame.Start(s => s.ConfigureControl = (control, _) =>
@@ -27,7 +31,7 @@ public class RewardProgressTests
 
             var last = win == percents.Length - 1;
             Assert.Equal(percents[win] + "%", display.bouncyProgressNumber!.number!.Text);
-            Assert.Equal(MathF.Min(10f, 10f * (win + 1) / victoriesPerSkin), game.Skins.nextRewardProgress, 4);
+            Assert.Equal(MathF.Min(10f, 10f * (win + 1) / Math.Max(victoriesPerSkin, 1)), game.Skins.nextRewardProgress, 4);
             Assert.Equal(last, game.Skins.gunSkins[1]!.unlocked);
             Assert.Equal(last, TestGame.IsShown(game.UI.winRewardUI_Claim_NoAds));
             if (last)

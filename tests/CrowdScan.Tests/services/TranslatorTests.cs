@@ -22,6 +22,9 @@ public class TranslatorTests
         { "German", " Key , French , German \nHello,Bonjour, Hallo ", "Hello", "Hallo" },
         { "German", "Key,French,German\nTwo\nlines,Deux,Zwei", "Two\nlines", "Two\nlines" },
         { "German", "Key,French,German\n\"Hi\",\"Salut\",\"Hallo\"", "\"Hi\"", "\"Hallo\"" },
+        // The header names the columns; a layout text that happens to be a language's name is not one of its rows.
+        { "French", "English,French,German\nHello,Bonjour,Hallo", "English", "English" },
+        { "German", KeyFrenchGerman, "Key", "Key" },
     };
 
     [Theory]
@@ -39,7 +42,7 @@ public class TranslatorTests
         var world = new TranslationWorld("German", KeyFrenchGerman);
 
         Assert.Equal(2, world.Translator.m_CurrentLangIndex);
-        Assert.Equal(["Key", "Hello", "PLAY"], world.Translator.m_Translations.Select(t => t.word));
+        Assert.Equal(["Hello", "PLAY"], world.Translator.m_Translations.Select(t => t.word));
         Assert.Empty(world.NoTranslationLines());
     }
 
@@ -51,7 +54,7 @@ public class TranslatorTests
         Assert.Equal(-1, world.Translator.m_CurrentLangIndex);
         Assert.Empty(world.Translator.m_Translations);
         Assert.Equal(
-            [Translator.NoTranslationMessage + "Key", Translator.NoTranslationMessage + "Hello", Translator.NoTranslationMessage + "PLAY"],
+            [Translator.NoTranslationMessage + "Hello", Translator.NoTranslationMessage + "PLAY"],
             world.NoTranslationLines());
     }
 

@@ -1,8 +1,10 @@
 using System.Numerics;
 using CrowdScan.Engine.Core;
 using CrowdScan.Engine.Effects;
+using CrowdScan.Engine.Platform;
 using CrowdScan.Game;
 using CrowdScan.Level;
+using CrowdScan.Tests.Common;
 using CrowdScan.Tests.Game;
 using CrowdScan.Tests.Scenes;
 using CrowdScan.UI;
@@ -87,6 +89,38 @@ public class FirstLessonTests
     }
 
     [Fact]
+    public void A_lesson_written_with_no_outline_list_still_prompts_the_zap_and_leaves_when_the_alien_is_zapped()
+    {
+        var content = Path.Combine(Path.GetTempPath(), "crowdscan-content-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            ContentCopy.CopyFolder(GameContentTests.FindRepositoryContent()!, content);
+            var scene = Path.Combine(content, "scenes", "Level01Square.json");
+            var json = File.ReadAllText(scene);
+            const string Outlines = "\"outlines\": [\"p04Outline\"]";
+            Assert.Contains(Outlines, json);
+            File.WriteAllText(scene, json.Replace(Outlines, "\"outlines\": null", StringComparison.Ordinal));
+
+            var lesson = Lesson.Started(content);
+            Assert.Null(lesson.Helper.outlines);
+            lesson.ScanTheTarget();
+            lesson.SwapTo(GameMode.Shooting);
+            Assert.True(lesson.Shown(lesson.Game.UI.zapUI));
+
+            lesson.Zap(lesson.Target);
+            lesson.Game.Step(2);
+
+            Assert.False(lesson.Helper.IsAlive());
+            Assert.False(lesson.Shown(lesson.Game.UI.zapUI));
+            Assert.Empty(lesson.Game.Log.Messages(LogLevel.Error));
+        }
+        finally
+        {
+            Directory.Delete(content, recursive: true);
+        }
+    }
+
+    [Fact]
     public void In_the_minimal_interface_the_lesson_leaves_before_it_shows_anything()
     {
         var game = ContentGame.FromSplash();
@@ -121,9 +155,9 @@ public class FirstLessonTests
         public bool ArrowShown => Level.changeTool!.bouncyArrowPrompt!.ActiveSelf;
 
         /// <summary>The first level, started with its button and walked in, in scanning mode.</summary>
-        public static Lesson Started()
+        public static Lesson Started(string? content = null)
         {
-            var game = ContentGame.FromSplash();
+            var game = ContentGame.FromSplash(content);
             game.RunToStartScreen(2);
             game.TapOn(game.UI.levelStartUI!.Object.Transform.Find("Start button")!.Object.GetComponent<Engine.UI.Button>()!);
             game.StepUntil(() => GameControl.currentMode == GameMode.Scanning, "scanning");
