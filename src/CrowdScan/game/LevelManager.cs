@@ -38,6 +38,14 @@ public class LevelManager : Component, IContentRules
     private int _currentLevelNo;
     private int _levelsPassedOver;
 
+    // The running level's win is counted; the next-level load then counts it no second time.
+    private bool _victoryCounted;
+
+    private bool _wonThisRun;
+
+    // Under a playtest start: the counts the save held when the run began.
+    private (int x, int y)? _countsBeforePlaytest;
+
     // The build index actually loaded; differs from the funnel's entry when that was out of range.
     private int _loadedSceneNo = -1;
 
@@ -69,6 +77,25 @@ public class LevelManager : Component, IContentRules
             }
         }
     }
+
+    /// <summary>The two counts the save file keeps. A playtest start counts the levels before it as won for this run
+    /// only: until a level is won the save keeps the counts it held, and it never goes below them.</summary>
+    public (int x, int y) CountsToSave
+    {
+        get
+        {
+            if (_countsBeforePlaytest is not { } saved)
+            {
+                return LevelSaveInfo;
+            }
+            return _wonThisRun
+                ? (Math.Max(saved.x, totalLevelsCompleted), Math.Max(saved.y, highestLevelCompleted))
+                : saved;
+        }
+    }
+
+    /// <summary>True once the start routine has read the save file, so a save written from now on keeps what it held.</summary>
+    public bool CampaignLoaded { get; private set; }
 
     public int ChosenFunnel
     {
@@ -149,6 +176,20 @@ public class LevelManager : Component, IContentRules
 
     public void LoadNextScene() => StartRoutine(LoadNextSceneCR());
 
+    /// <summary>Counts the running level as won, once. The victory does it as soon as the level is won, so the save
+    /// written then already leads on to the next level; the level number itself moves on only at the next-level load.</summary>
+    public void CountVictory()
+    {
+        if (_victoryCounted)
+        {
+            return;
+        }
+        _victoryCounted = true;
+        _wonThisRun = true;
+        totalLevelsCompleted = SaturatingCount.Add(totalLevelsCompleted, 1, MaxLevelsCompleted);
+        highestLevelCompleted = Math.Min(totalLevelsCompleted, ChosenLevelCount);
+    }
+
     public void ReloadScene() => StartRoutine(ReloadSceneCR());
 
     /// <summary>Whether the running level's file would load again now; when it would not, says why in one error
@@ -184,8 +225,8 @@ public class LevelManager : Component, IContentRules
         return World.Scenes.GetSceneName(s);
     }
 
-    /// <summary>Starts this world's campaign at a chosen level number for playtesting. The save file is read as usual
-    /// and is written again only when a level is won, so losing or quitting leaves the player's progress alone.</summary>
+    /// <summary>Starts this world's campaign at a chosen level number for playtesting. The save file is read as usual;
+    /// its level counts are never lowered, and are raised only by a level won.</summary>
     public static void OverrideStartLevel(World world, int levelNo)
     {
         if (levelNo < 0)
@@ -241,11 +282,13 @@ public class LevelManager : Component, IContentRules
     private IEnumerator StartCR()
     {
         SaveManager.LoadSettings();
+        CampaignLoaded = true;
         sceneLoaded = false;
         totalLevelsCompleted = Math.Max(totalLevelsCompleted, highestLevelCompleted);
         if (World.GetSystem<StartLevelOverride>() is { } start)
         {
-            // Counted as if the levels before it were won; nothing is saved until the next victory.
+            // Counted as if the levels before it were won, for this run; the save keeps the player's own counts.
+            _countsBeforePlaytest = (totalLevelsCompleted, highestLevelCompleted);
             totalLevelsCompleted = start.LevelNo;
             highestLevelCompleted = Math.Min(start.LevelNo, ChosenLevelCount);
             World.Log.Message("Starting at level " + start.LevelNo);
@@ -274,8 +317,8 @@ public class LevelManager : Component, IContentRules
 
     public IEnumerator LoadNextSceneCR()
     {
-        totalLevelsCompleted = SaturatingCount.Add(totalLevelsCompleted, 1, MaxLevelsCompleted);
-        highestLevelCompleted = Math.Min(totalLevelsCompleted, ChosenLevelCount);
+        CountVictory();
+        _victoryCounted = false;
         sceneLoaded = false;
         if (World.Scenes.GetSceneByBuildIndex(PersistentSceneBuildIndex) is { } persistent)
         {
