@@ -468,13 +468,13 @@ public class GameControl : Component
         }
     }
 
-    // Counts the running level as won (once) and writes the campaign. Without a level manager nothing is counted, so
+    // Writes the campaign with the running level counted as won. Without a level manager no level is counted, so
     // nothing is written that could replace the player's progress.
     private void SaveWin()
     {
         if (levelManager.IsAlive())
         {
-            levelManager!.CountVictory();
+            levelManager!.NoteVictory();
             SaveManager.SaveSettings();
         }
     }

@@ -38,8 +38,8 @@ public class LevelManager : Component, IContentRules
     private int _currentLevelNo;
     private int _levelsPassedOver;
 
-    // The running level's win is counted; the next-level load then counts it no second time.
-    private bool _victoryCounted;
+    // The running level is won: the save counts it at once, the level manager at the next-level load.
+    private bool _victoryPending;
 
     private bool _wonThisRun;
 
@@ -78,19 +78,24 @@ public class LevelManager : Component, IContentRules
         }
     }
 
-    /// <summary>The two counts the save file keeps. A playtest start counts the levels before it as won for this run
-    /// only: until a level is won the save keeps the counts it held, and it never goes below them.</summary>
+    /// <summary>The two counts the save file keeps (x and y of <see cref="LevelSaveInfo"/>), with a won level counted
+    /// as the next-level load will count it. A playtest start counts the levels before it as won for this run only:
+    /// until a level is won the save keeps the counts it held, and it never goes below them.</summary>
     public (int x, int y) CountsToSave
     {
         get
         {
+            var counts = LevelSaveInfo;
+            if (_victoryPending)
+            {
+                counts.x = SaturatingCount.Add(counts.x, 1, MaxLevelsCompleted);
+                counts.y = Math.Min(counts.x, ChosenLevelCount);
+            }
             if (_countsBeforePlaytest is not { } saved)
             {
-                return LevelSaveInfo;
+                return counts;
             }
-            return _wonThisRun
-                ? (Math.Max(saved.x, totalLevelsCompleted), Math.Max(saved.y, highestLevelCompleted))
-                : saved;
+            return _wonThisRun ? (Math.Max(saved.x, counts.x), Math.Max(saved.y, counts.y)) : saved;
         }
     }
 
@@ -176,18 +181,12 @@ public class LevelManager : Component, IContentRules
 
     public void LoadNextScene() => StartRoutine(LoadNextSceneCR());
 
-    /// <summary>Counts the running level as won, once. The victory does it as soon as the level is won, so the save
-    /// written then already leads on to the next level; the level number itself moves on only at the next-level load.</summary>
-    public void CountVictory()
+    /// <summary>Marks the running level as won, so a save written before the next-level load already leads on to
+    /// the next level; the counts themselves move on at that load, once, as before.</summary>
+    public void NoteVictory()
     {
-        if (_victoryCounted)
-        {
-            return;
-        }
-        _victoryCounted = true;
+        _victoryPending = true;
         _wonThisRun = true;
-        totalLevelsCompleted = SaturatingCount.Add(totalLevelsCompleted, 1, MaxLevelsCompleted);
-        highestLevelCompleted = Math.Min(totalLevelsCompleted, ChosenLevelCount);
     }
 
     public void ReloadScene() => StartRoutine(ReloadSceneCR());
@@ -317,8 +316,10 @@ public class LevelManager : Component, IContentRules
 
     public IEnumerator LoadNextSceneCR()
     {
-        CountVictory();
-        _victoryCounted = false;
+        totalLevelsCompleted = SaturatingCount.Add(totalLevelsCompleted, 1, MaxLevelsCompleted);
+        highestLevelCompleted = Math.Min(totalLevelsCompleted, ChosenLevelCount);
+        _victoryPending = false;
+        _wonThisRun = true;
         sceneLoaded = false;
         if (World.Scenes.GetSceneByBuildIndex(PersistentSceneBuildIndex) is { } persistent)
         {
