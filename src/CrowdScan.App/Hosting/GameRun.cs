@@ -63,6 +63,8 @@ public static class GameRun
                 FirstFramePresented = window ? () => ReportStartup(sinceMain, log) : null,
             };
             var stats = loop.Run(host);
+            // However the run ended (frames done, window closed, Quit), a win on screen is kept.
+            SaveManager.SaveOnQuit(session.World);
             if (windowHost is not null && options.Screenshot is not null && stats.FrameCount > 0)
             {
                 windowHost.SaveScreenshot(options.Screenshot);

@@ -367,8 +367,12 @@ public class GameControl : Component
         }
         var rewardShown = false;
         var n = levelManager.IsAlive() ? levelManager!.CurrentLevelNo : 0;
+        // The win is kept the moment it is decided, so closing the game on the victory screens loses none of it; what
+        // the screens add later (the reward, the rescued) is saved again as it lands.
+        totalScore = SaturatingCount.Add(totalScore, level!.scoreThisLevel, SaveManager.MaxTotal);
+        SaveWin();
 
-        if (level!.isActionLevel)
+        if (level.isActionLevel)
         {
             if (level.levelPlayer.IsAlive())
             {
@@ -400,7 +404,6 @@ public class GameControl : Component
         UIControl.HideUIElement(UI?.rescueUI);
         // Put away with the other play prompts, so no icon is left above the victory card as it pops in.
         UIControl.SetAlienCounter(0);
-        totalScore = SaturatingCount.Add(totalScore, level.scoreThisLevel, SaveManager.MaxTotal);
         yield return new WaitForSeconds(1f);
 
         AudioManager.PlaySingleSound(AudioManager.inst.IsAlive() ? AudioManager.inst!.levelSuccessStinger : null, false);
@@ -425,6 +428,7 @@ public class GameControl : Component
                     {
                         yield return StartRoutine(ClaimSkin());
                     }
+                    SaveWin();
                 }
             }
             else if (map is not null)
@@ -464,6 +468,17 @@ public class GameControl : Component
         }
     }
 
+    // Writes the campaign with the running level counted as won. Without a level manager no level is counted, so
+    // nothing is written that could replace the player's progress.
+    private void SaveWin()
+    {
+        if (levelManager.IsAlive())
+        {
+            levelManager!.NoteVictory();
+            SaveManager.SaveSettings();
+        }
+    }
+
     private IEnumerator ShowCampaignMap(LevelControl level, MapControl map, int n)
     {
         if (levelManager.IsAlive())
@@ -495,6 +510,7 @@ public class GameControl : Component
             }
         }
         totalRescued = SaturatingCount.Add(rescuedBefore, tile.IsAlive() ? tile!.rescuedThisLevel : 0, SaveManager.MaxTotal);
+        SaveWin();
         yield return new WaitForSeconds(2f);
         if (map.isLastLevel)
         {

@@ -38,6 +38,14 @@ public class LevelManager : Component, IContentRules
     private int _currentLevelNo;
     private int _levelsPassedOver;
 
+    // The running level is won: the save counts it at once, the level manager at the next-level load.
+    private bool _victoryPending;
+
+    private bool _wonThisRun;
+
+    // Under a playtest start: the counts the save held when the run began.
+    private (int x, int y)? _countsBeforePlaytest;
+
     // The build index actually loaded; differs from the funnel's entry when that was out of range.
     private int _loadedSceneNo = -1;
 
@@ -69,6 +77,30 @@ public class LevelManager : Component, IContentRules
             }
         }
     }
+
+    /// <summary>The two counts the save file keeps (x and y of <see cref="LevelSaveInfo"/>), with a won level counted
+    /// as the next-level load will count it. A playtest start counts the levels before it as won for this run only:
+    /// until a level is won the save keeps the counts it held, and it never goes below them.</summary>
+    public (int x, int y) CountsToSave
+    {
+        get
+        {
+            var counts = LevelSaveInfo;
+            if (_victoryPending)
+            {
+                counts.x = SaturatingCount.Add(counts.x, 1, MaxLevelsCompleted);
+                counts.y = Math.Min(counts.x, ChosenLevelCount);
+            }
+            if (_countsBeforePlaytest is not { } saved)
+            {
+                return counts;
+            }
+            return _wonThisRun ? (Math.Max(saved.x, counts.x), Math.Max(saved.y, counts.y)) : saved;
+        }
+    }
+
+    /// <summary>True once the start routine has read the save file, so a save written from now on keeps what it held.</summary>
+    public bool CampaignLoaded { get; private set; }
 
     public int ChosenFunnel
     {
@@ -149,6 +181,14 @@ public class LevelManager : Component, IContentRules
 
     public void LoadNextScene() => StartRoutine(LoadNextSceneCR());
 
+    /// <summary>Marks the running level as won, so a save written before the next-level load already leads on to
+    /// the next level; the counts themselves move on at that load, once, as before.</summary>
+    public void NoteVictory()
+    {
+        _victoryPending = true;
+        _wonThisRun = true;
+    }
+
     public void ReloadScene() => StartRoutine(ReloadSceneCR());
 
     /// <summary>Whether the running level's file would load again now; when it would not, says why in one error
@@ -184,8 +224,8 @@ public class LevelManager : Component, IContentRules
         return World.Scenes.GetSceneName(s);
     }
 
-    /// <summary>Starts this world's campaign at a chosen level number for playtesting. The save file is read as usual
-    /// and is written again only when a level is won, so losing or quitting leaves the player's progress alone.</summary>
+    /// <summary>Starts this world's campaign at a chosen level number for playtesting. The save file is read as usual;
+    /// its level counts are never lowered, and are raised only by a level won.</summary>
     public static void OverrideStartLevel(World world, int levelNo)
     {
         if (levelNo < 0)
@@ -241,11 +281,13 @@ public class LevelManager : Component, IContentRules
     private IEnumerator StartCR()
     {
         SaveManager.LoadSettings();
+        CampaignLoaded = true;
         sceneLoaded = false;
         totalLevelsCompleted = Math.Max(totalLevelsCompleted, highestLevelCompleted);
         if (World.GetSystem<StartLevelOverride>() is { } start)
         {
-            // Counted as if the levels before it were won; nothing is saved until the next victory.
+            // Counted as if the levels before it were won, for this run; the save keeps the player's own counts.
+            _countsBeforePlaytest = (totalLevelsCompleted, highestLevelCompleted);
             totalLevelsCompleted = start.LevelNo;
             highestLevelCompleted = Math.Min(start.LevelNo, ChosenLevelCount);
             World.Log.Message("Starting at level " + start.LevelNo);
@@ -276,6 +318,8 @@ public class LevelManager : Component, IContentRules
     {
         totalLevelsCompleted = SaturatingCount.Add(totalLevelsCompleted, 1, MaxLevelsCompleted);
         highestLevelCompleted = Math.Min(totalLevelsCompleted, ChosenLevelCount);
+        _victoryPending = false;
+        _wonThisRun = true;
         sceneLoaded = false;
         if (World.Scenes.GetSceneByBuildIndex(PersistentSceneBuildIndex) is { } persistent)
         {

@@ -33,8 +33,7 @@ public static class SaveManager
         {
             var levels = control.levelManager!;
             file.lastFunnelNo = levels.chosenFunnel;
-            file.highestLevel = levels.LevelSaveInfo.y;
-            file.totalLevelsLoaded = levels.LevelSaveInfo.x;
+            (file.totalLevelsLoaded, file.highestLevel) = levels.CountsToSave;
         }
         file.totalScore = control.totalScore;
         file.totalRescued = control.totalRescued;
@@ -52,6 +51,18 @@ public static class SaveManager
         }
         file.alreadyRated = control.alreadyRated;
         store.Save(file);
+    }
+
+    /// <summary>Writes the file as the run ends cleanly, whatever screen is up, so a win whose victory screen is still
+    /// showing is kept with everything it brought. A level left in play was not won and is played again from its
+    /// start. Nothing is written before the campaign has been read, which would replace it with a fresh one.</summary>
+    public static void SaveOnQuit(World world)
+    {
+        var control = GameControl.inst;
+        if (control.IsAlive() && control!.World == world && control.levelManager.IsAlive() && control.levelManager!.CampaignLoaded)
+        {
+            SaveSettings();
+        }
     }
 
     /// <summary>Reads the file back into the managers; no file (or an unreadable one) leaves a fresh campaign.</summary>

@@ -1,3 +1,5 @@
+using System.Text.Json.Nodes;
+
 namespace CrowdScan.App.Tests.Smoke;
 
 public class AutoplayRunTests
@@ -18,12 +20,37 @@ public class AutoplayRunTests
             var (first, firstSave) = PlayHeadless(Path.Combine(root.FullName, "a"));
             Assert.True(first.ExitCode == Program.ExitOk, first.ToString());
             Assert.DoesNotContain("Autoplay", first.Stderr);
-            // The campaign is saved only when a level is won.
             Assert.True(firstSave is not null, first.ToString());
 
             var (second, secondSave) = PlayHeadless(Path.Combine(root.FullName, "b"));
             Assert.True(second.ExitCode == Program.ExitOk, second.ToString());
             Assert.Equal(firstSave, secondSave);
+        }
+        finally
+        {
+            root.Delete(recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_run_that_ends_on_the_victory_screen_keeps_the_win_and_the_next_run_plays_the_next_level()
+    {
+        var root = Directory.CreateTempSubdirectory("crowdscan-quit-");
+        try
+        {
+            var dataDir = Path.Combine(root.FullName, "data");
+            string Report(string name) => Path.Combine(root.FullName, name);
+            JsonArray LevelsOf(string name) => JsonNode.Parse(File.ReadAllText(Report(name)))!["levels"]!.AsArray();
+
+            // 400 frames: the bot has won the first level and the victory screen waits for a tap.
+            var ended = AppProcess.Run(["--headless", "--autoplay", "--frames", "400", "--fixed-dt", "0.0166", "--seed", "1", "--data-dir", dataDir, "--report", Report("ended.json")]);
+            Assert.True(ended.ExitCode == Program.ExitOk, ended.ToString());
+            var played = Assert.Single(LevelsOf("ended.json"));
+            Assert.Equal("won", played!["outcome"]!.GetValue<string>());
+
+            var next = AppProcess.Run(["--headless", "--frames", "150", "--fixed-dt", "0.0166", "--data-dir", dataDir, "--report", Report("next.json")]);
+            Assert.True(next.ExitCode == Program.ExitOk, next.ToString());
+            Assert.Equal(1, Assert.Single(LevelsOf("next.json"))!["funnelIndex"]!.GetValue<int>());
         }
         finally
         {

@@ -90,6 +90,8 @@ public class MapScreenTests
         Assert.Equal([Count(rescuedBefore + 1), Count(rescuedBefore + 2)], shown.SkipWhile(t => t != Count(rescuedBefore + 1)));
         Assert.Equal(Count(rescuedBefore + 2), game.UI.totalRescuedNumber!.numberText!.Content);
         Assert.Equal(rescuedBefore + map.mapTiles[district]!.rescuedThisLevel, GameControl.inst.totalRescued);
+        // Kept at once, so a game closed on this screen keeps the rescued too.
+        Assert.Equal(GameControl.inst.totalRescued, CampaignSaves.Read(game).totalRescued);
         Assert.Equal(lastDistrict, TestGame.IsShown(game.UI.winRewardUI_LastLevelComplete));
         Assert.Equal(!lastDistrict, TestGame.IsShown(game.UI.winRewardUI_NextLevel));
         Assert.DoesNotContain("Mapcontrol not found", game.Log.Messages(Engine.Platform.LogLevel.Warning));
