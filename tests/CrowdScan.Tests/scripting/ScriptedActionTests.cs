@@ -208,6 +208,31 @@ public class ScriptedActionTests
         Assert.Single(second.calls);
     }
 
+    [Fact]
+    public void One_trigger_releases_every_character_waiting_on_the_same_action()
+    {
+        var w = new CharacterWorld();
+        var wait = w.Action<SAWaitForTrigger>();
+        var release = w.World.CreateObject("Release").AddComponent<CharacterTrigger>();
+        release.actionToTrigger = wait;
+        var released = w.Target();
+        var guards = new[] { "Left guard", "Middle guard", "Right guard" }.Select(name => w.AddCharacter(name)).ToArray();
+        foreach (var guard in guards)
+        {
+            guard.scriptedActions = [wait, Mark(w, released)];
+        }
+        w.StartPlaying();
+        w.Step(30);
+        Assert.Empty(released.calls);
+
+        release.Trigger();
+        w.Step(3);
+
+        Assert.Equal(3, released.calls.Count);
+        // Used up by the three it released, the trigger is not left over for a later wait.
+        Assert.False(wait.trigger);
+    }
+
     [Theory]
     [InlineData(9)]
     [InlineData(3)]
