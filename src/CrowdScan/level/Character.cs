@@ -105,6 +105,10 @@ public partial class Character : Component
 
     public bool IsZappable => !isDead && !isAttacking && !isEscaping && !isInvulnerable && !KingBeingZapped;
 
+    /// <summary>An alien the level still has to deal with: a king knocked back between hits still is, a person cured
+    /// of the parasite no longer is.</summary>
+    public bool IsEnemyInPlay => isEnemy && !isDead && !isAttacking && !isEscaping;
+
     public bool IsReadyForScriptableAction => !isDead && !isAttacking && !isEscaping && !isCowering && !KingBeingZapped;
 
     public bool IsDead => isDead;
