@@ -100,6 +100,9 @@ public partial class Character : Component
 
     public bool IsKing => alienKingScript.IsAlive();
 
+    /// <summary>One of the level's aliens to zap, from the scene's data alone, before the character has started.</summary>
+    public bool IsAlien => isEnemy || isInfected || IsKing;
+
     /// <summary>The king lies knocked back, out of reach of another zap, until he is up again.</summary>
     public bool KingBeingZapped => IsKing && alienKingScript!.beingZapped;
 
@@ -153,7 +156,7 @@ public partial class Character : Component
         myInside = overrideInside.IsAlive() ? overrideInside : MakeInside();
         if (isEnemy)
         {
-            level.RegisterEnemy();
+            level.RegisterEnemy(this);
         }
         if (myInside.IsAlive())
         {
