@@ -31,12 +31,21 @@ public class Jammer : Component
         {
             yield return null;
         }
+        var registered = false;
         foreach (var zappable in zappables)
         {
             if (zappable.IsAlive())
             {
                 zappable!.InitZappable(this);
+                registered = true;
             }
+        }
+        if (!registered)
+        {
+            // Without colliders nothing can hit it, but it still blocks the scanner for as long as it exists: the
+            // level has to know of it, so it stands in for its own colliders.
+            World.Log.Warning("Jammer without zappables jams for the whole level");
+            GameControl.CurrentLevel!.RegisterJammer(Object, this);
         }
     }
 

@@ -100,10 +100,17 @@ public partial class Character : Component
 
     public bool IsKing => alienKingScript.IsAlive();
 
+    /// <summary>One of the level's aliens to zap, from the scene's data alone, before the character has started.</summary>
+    public bool IsAlien => isEnemy || isInfected || IsKing;
+
     /// <summary>The king lies knocked back, out of reach of another zap, until he is up again.</summary>
     public bool KingBeingZapped => IsKing && alienKingScript!.beingZapped;
 
     public bool IsZappable => !isDead && !isAttacking && !isEscaping && !isInvulnerable && !KingBeingZapped;
+
+    /// <summary>An alien the level still has to deal with: a king knocked back between hits still is, a person cured
+    /// of the parasite no longer is.</summary>
+    public bool IsEnemyInPlay => isEnemy && !isDead && !isAttacking && !isEscaping;
 
     public bool IsReadyForScriptableAction => !isDead && !isAttacking && !isEscaping && !isCowering && !KingBeingZapped;
 
@@ -149,7 +156,7 @@ public partial class Character : Component
         myInside = overrideInside.IsAlive() ? overrideInside : MakeInside();
         if (isEnemy)
         {
-            level.RegisterEnemy();
+            level.RegisterEnemy(this);
         }
         if (myInside.IsAlive())
         {

@@ -50,6 +50,9 @@ public class LevelControl : Component
 
     private ModeSwap _toolSwap = new();
 
+    // Each alien counts once, whether the level found it at its start or it registered as it woke.
+    private readonly HashSet<Character> _countedAliens = new();
+
     /// <summary>True once the level of this component's own scene runs. After a reload or a next level the
     /// controller still names the level that just went, until the new one announces itself.</summary>
     public static bool RunsTheSceneOf(Component component) =>
@@ -61,7 +64,14 @@ public class LevelControl : Component
     public void RegisterJammer(SceneObject colliderObject, Jammer attachedJammer) =>
         jammerList.Add((colliderObject, attachedJammer));
 
-    public void RegisterEnemy() => aliensLeft += 1;
+    /// <summary>Counts an alien among those to be zapped; an alien already counted is not counted again.</summary>
+    public void RegisterEnemy(Character alien)
+    {
+        if (_countedAliens.Add(alien))
+        {
+            aliensLeft += 1;
+        }
+    }
 
     public void AlienZapped()
     {
@@ -115,6 +125,7 @@ public class LevelControl : Component
         }
         if (!control!.levelManager.IsAlive())
         {
+            CountAliens();
             control.StartLevel(this);
             yield break;
         }
@@ -126,7 +137,28 @@ public class LevelControl : Component
         {
             TakeCampaignMap(control.levelManager!.CampaignMap);
         }
+        CountAliens();
         control.StartLevel(this);
+    }
+
+    /// <summary>Counts every alien of the scene before play, also one that waits inactive to beam in later: counted
+    /// only once it woke, the others zapped before it would win the level early.</summary>
+    private void CountAliens()
+    {
+        var scene = Object.Scene;
+        if (scene is null)
+        {
+            return;
+        }
+        var characters = new List<Character>();
+        scene.FindComponents(characters, includeInactive: true);
+        foreach (var character in characters)
+        {
+            if (character.IsAlien)
+            {
+                RegisterEnemy(character);
+            }
+        }
     }
 
     private void TakeCampaignMap(SceneObject? template)

@@ -163,23 +163,29 @@ public class PlayerCharacter : Component
     }
 
     /// <summary>The rescue at the end of a won action level: the king's speech if there is one, the view tilting down,
-    /// then the walk past the rescued people.</summary>
+    /// then the walk past the rescued people. A level with nobody to rescue still hears the king out.</summary>
     public IEnumerator RescueAbducteesCR()
     {
-        if (rescueRoute?.waypoints is null)
-        {
-            yield break;
-        }
+        var hasRoute = rescueRoute?.waypoints is not null;
         var level = GameControl.CurrentLevel;
         var king = level.IsAlive() ? level!.alienKingScript : null;
         if (king.IsAlive())
         {
             yield return StartRoutine(king!.Rant());
+            // The pause also lets his escape play before the victory screens cover it.
             yield return new WaitForSeconds(king.rescueDelay);
+            if (!hasRoute)
+            {
+                yield break;
+            }
             yield return StartRoutine(TiltViewDown());
         }
         else
         {
+            if (!hasRoute)
+            {
+                yield break;
+            }
             yield return new WaitForSeconds(RescueWaitWithoutKing);
         }
         yield return StartRoutine(MoveRoute(rescueRoute));

@@ -3,7 +3,7 @@ using CrowdScan.Scripting.Actions;
 
 namespace CrowdScan.Scripting;
 
-/// <summary>Releases the character waiting on a trigger action; reset takes back a release not yet used.</summary>
+/// <summary>Releases the characters waiting on a trigger action; reset takes back a release not yet used.</summary>
 public class CharacterTrigger : Triggerable
 {
     public SAWaitForTrigger? actionToTrigger;

@@ -6,7 +6,10 @@ namespace CrowdScan.Scripting;
 /// <summary>When a level's script may run: the level is in, past its start screen and touched by the player.</summary>
 public static class LevelInPlay
 {
+    /// <summary>True while the running level is past its start screen and not yet over: what happens now counts
+    /// towards its outcome.</summary>
+    public static bool Running => GameControl.CurrentLevel.IsAlive() && GameControl.currentMode != GameMode.Waiting;
+
     /// <summary>True from the player's first touch of the running level until the game next waits.</summary>
-    public static bool Touched =>
-        GameControl.CurrentLevel.IsAlive() && GameControl.currentMode != GameMode.Waiting && GameControl.InitialTouch;
+    public static bool Touched => Running && GameControl.InitialTouch;
 }

@@ -42,6 +42,9 @@ public class ScriptedAction : Component
     /// <summary>True holds the list one frame after <see cref="Act"/>.</summary>
     protected virtual bool HoldsAFrameAfterActing => false;
 
+    /// <summary>False holds a ready character back from <see cref="Act"/>, frame by frame, until it turns true.</summary>
+    protected virtual bool MayAct(Character inCharacter) => true;
+
     private sealed class DelayThenReadyRun : ActionRun<ScriptedAction>
     {
         protected override bool Resume(int stage)
@@ -56,15 +59,29 @@ public class ScriptedAction : Component
 
     private sealed class DelayThenActRun : ActionRun<ScriptedAction>
     {
+        private const int Ready = 1;
+        private const int HeldBack = 2;
+        private const int Acted = 3;
+
         protected override bool Resume(int stage)
         {
             switch (stage)
             {
                 case 0:
-                    return WaitFor(Action.DelayThenReady(Character), 1);
-                case 1:
+                    return WaitFor(Action.DelayThenReady(Character), Ready);
+                case HeldBack:
+                    if (!CheckCharacterReady(Character))
+                    {
+                        return NextFrame(HeldBack);
+                    }
+                    goto case Ready;
+                case Ready:
+                    if (!Action.MayAct(Character))
+                    {
+                        return NextFrame(HeldBack);
+                    }
                     Action.Act(Character);
-                    return Action.HoldsAFrameAfterActing && NextFrame(2);
+                    return Action.HoldsAFrameAfterActing && NextFrame(Acted);
                 default:
                     return false;
             }

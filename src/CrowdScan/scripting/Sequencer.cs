@@ -11,7 +11,7 @@ namespace CrowdScan.Scripting;
 /// <summary>Fires its sequences one after another, once the level is in play and touched, and starts over for as
 /// long as the level lasts; it holds each firing while the game waits.</summary>
 /// <remarks>With <see cref="waitForCharacters"/>, the sequences before <see cref="waitPoint"/> repeat until no
-/// listed character can still be zapped.</remarks>
+/// listed character is an alien still in play.</remarks>
 public class Sequencer : Component, IContentRules
 {
     public Sequence?[] sequencing = [];
@@ -33,7 +33,7 @@ public class Sequencer : Component, IContentRules
         var lapStarted = -1;
         while (iSeq < sequencing.Length)
         {
-            if (waitForCharacters && iSeq == waitPoint && AnyStillZappable())
+            if (waitForCharacters && iSeq == waitPoint && AnyEnemyStillInPlay())
             {
                 iSeq = 0;
                 // Steps before the wait point that can't run would otherwise go round without end inside one frame.
@@ -98,11 +98,11 @@ public class Sequencer : Component, IContentRules
         return false;
     }
 
-    private bool AnyStillZappable()
+    private bool AnyEnemyStillInPlay()
     {
         foreach (var c in charactersToWaitFor)
         {
-            if (c.IsAlive() && c!.IsZappable)
+            if (c.IsAlive() && c!.IsEnemyInPlay)
             {
                 return true;
             }

@@ -3,6 +3,7 @@ using CrowdScan.Enemies;
 using CrowdScan.Engine.Core;
 using CrowdScan.Engine.Effects;
 using CrowdScan.Engine.Physics;
+using CrowdScan.Engine.Platform;
 using CrowdScan.Tests.Level;
 using CrowdScan.Tests.UI;
 using CrowdScan.Tools;
@@ -81,11 +82,16 @@ public class JammerTests
     {
         var w = new CharacterWorld();
         var jammer = AddJammer(w, "Jammer");
-        jammer.zappables = [];
+        var collider = jammer.zappables[0]!.Object;
+        jammer.zappables = [null];
         w.Step(2);
+        Assert.Contains("Jammer without zappables jams for the whole level", w.Log.Messages(LogLevel.Warning));
 
-        // Nothing registers, so the level does not know of it and nothing can hit it.
-        Assert.Empty(w.Level.jammerList);
+        w.Level.GunHit(collider, jammer.Transform.Position);
+        w.Step(120);
+
+        Assert.True(jammer.IsAlive());
         Assert.True(jammer.isJamming);
+        Assert.True(w.Level.ScannerJammed());
     }
 }

@@ -12,10 +12,12 @@ using CrowdScan.UI;
 namespace CrowdScan.Tests.Enemies;
 
 /// <summary>A bare running level with an Alien King in it: an exposed alien whose body carries the king, a camera
-/// rig for his speech, and a speech panel with its talk text on a UI controller.</summary>
+/// rig for his speech, and a speech panel with its talk text on a UI controller. <c>setUp</c> can give his
+/// character its action list before it starts.</summary>
 internal sealed class KingWorld
 {
-    public KingWorld(int hitPoints = 3, Vector3 position = default, string language = "English")
+    public KingWorld(int hitPoints = 3, Vector3 position = default, string language = "English",
+        Action<CharacterWorld, Character>? setUp = null)
     {
         W = new CharacterWorld();
         W.Platform.Language.Name = language;
@@ -52,6 +54,7 @@ internal sealed class KingWorld
         King = body.Object.AddComponent<AlienKing>();
         King.hitPoints = hitPoints;
         Character.alienKingScript = King;
+        setUp?.Invoke(W, Character);
         W.StartAll();
     }
 

@@ -35,6 +35,34 @@ public class LevelControlTests
     }
 
     [Fact]
+    public void An_alien_waiting_inactive_to_beam_in_counts_from_the_start_and_only_once()
+    {
+        var aliens = new List<(SceneObject Collider, Character Character)>();
+        var game = TestGame.Start(s => s.ConfigureLevel = (level, _) =>
+        {
+            aliens.Add(TestGame.AddCharacter(level, alien: true));
+            aliens.Add(TestGame.AddCharacter(level, alien: true));
+            aliens[1].Character.Object.SetActive(false);
+        });
+        game.RunToPlay();
+        var level = game.Level!;
+        var (first, beamedIn) = (aliens[0], aliens[1]);
+        Assert.Equal(2, level.aliensLeft);
+
+        level.GunHit(first.Collider, default);
+        game.Step(60);
+        Assert.Equal(1, level.aliensLeft);
+        Assert.NotEqual(GameMode.Waiting, GameControl.currentMode);
+
+        beamedIn.Character.Object.SetActive(true);
+        game.Step(3);
+        Assert.Equal(1, level.aliensLeft);
+        level.GunHit(beamedIn.Collider, default);
+        Assert.Equal(0, level.aliensLeft);
+        Assert.Equal(GameMode.Waiting, GameControl.currentMode);
+    }
+
+    [Fact]
     public void Zapping_an_innocent_fires_at_it_and_fails_the_level()
     {
         var game = TestGame.Start();

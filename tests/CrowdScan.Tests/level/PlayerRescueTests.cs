@@ -116,22 +116,31 @@ public class PlayerRescueTests
         Assert.Equal(new Vector3(0, 0, 5), player.Transform.Position);
     }
 
-    [Fact]
-    public void Without_a_rescue_route_the_rescue_ends_at_once_and_the_king_keeps_quiet()
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void Without_a_rescue_route_nobody_walks_but_the_king_still_gives_his_speech(bool withKing, bool routeWithoutWaypoints)
     {
-        var (game, player, king) = StartActionLevel(withKing: true, rescueDelay: 2f, withRoute: false);
-        var (beforeRant, _) = Observe(king!);
-
+        var (game, player, king) = StartActionLevel(withKing, rescueDelay: 2f, withRoute: false);
+        var teleport = withKing ? Observe(king!).Teleport : null;
+        if (routeWithoutWaypoints)
+        {
+            player.rescueRoute = new Route();
+        }
         var errorsBefore = game.Log.Messages(LogLevel.Error).Count;
 
         var rescue = player.StartRoutine(player.RescueAbducteesCR());
-        player.rescueRoute = new Route();
-        var noWaypoints = player.StartRoutine(player.RescueAbducteesCR());
+        Assert.Equal(!withKing, rescue.IsDone);
+        game.StepUntil(() => rescue.IsDone, 3000);
 
-        Assert.True(rescue.IsDone);
-        Assert.True(noWaypoints.IsDone);
-        game.Step(10);
-        Assert.Empty(beforeRant.calls);
+        if (withKing)
+        {
+            Assert.Single(((RecordingTarget)king!.triggerBeforeRant!).calls);
+            // His speech over, he teleports out.
+            Assert.True(teleport!.ActiveSelf);
+        }
+        Assert.Equal(Vector3.Zero, player.Transform.Position);
         Assert.Equal(errorsBefore, game.Log.Messages(LogLevel.Error).Count);
     }
 

@@ -1,10 +1,12 @@
 using System.Numerics;
 using CrowdScan.Engine.Core;
 using CrowdScan.Engine.Mathematics;
+using CrowdScan.Engine.Platform;
 using CrowdScan.Game;
 using CrowdScan.Level;
 using CrowdScan.Scripting;
 using CrowdScan.Scripting.Actions;
+using CrowdScan.Tests.Enemies;
 using CrowdScan.Tests.Level;
 using CrowdScan.Tests.UI;
 
@@ -208,6 +210,31 @@ public class ScriptedActionTests
         Assert.Single(second.calls);
     }
 
+    [Fact]
+    public void One_trigger_releases_every_character_waiting_on_the_same_action()
+    {
+        var w = new CharacterWorld();
+        var wait = w.Action<SAWaitForTrigger>();
+        var release = w.World.CreateObject("Release").AddComponent<CharacterTrigger>();
+        release.actionToTrigger = wait;
+        var released = w.Target();
+        var guards = new[] { "Left guard", "Middle guard", "Right guard" }.Select(name => w.AddCharacter(name)).ToArray();
+        foreach (var guard in guards)
+        {
+            guard.scriptedActions = [wait, Mark(w, released)];
+        }
+        w.StartPlaying();
+        w.Step(30);
+        Assert.Empty(released.calls);
+
+        release.Trigger();
+        w.Step(3);
+
+        Assert.Equal(3, released.calls.Count);
+        // Used up by the three it released, the trigger is not left over for a later wait.
+        Assert.False(wait.trigger);
+    }
+
     [Theory]
     [InlineData(9)]
     [InlineData(3)]
@@ -224,19 +251,76 @@ public class ScriptedActionTests
     }
 
     [Fact]
-    public void Removing_a_character_takes_it_out_at_once_uncounted_and_ends_its_list()
+    public void A_removed_alien_counts_as_off_the_level_so_zapping_the_others_wins_it()
     {
         var w = new CharacterWorld();
-        var alien = w.AddCharacter("Alien", alien: true);
+        var leaver = w.AddCharacter("Leaver", alien: true);
+        var stayer = w.AddCharacter("Stayer", alien: true, position: new Vector3(3f, 0f, 0f));
+        var passerBy = w.AddCharacter("Passer-by", position: new Vector3(-3f, 0f, 0f));
         var never = w.Target();
-        alien.scriptedActions = [w.Action<SARemoveCharacter>(), Mark(w, never)];
+        leaver.scriptedActions = [w.Action<SARemoveCharacter>(), Mark(w, never)];
+        passerBy.scriptedActions = [w.Action<SARemoveCharacter>()];
         w.StartPlaying();
         w.Step(3);
 
-        Assert.False(alien.IsAlive());
-        Assert.Equal(1, w.Level.aliensLeft);
+        Assert.False(leaver.IsAlive());
+        Assert.False(passerBy.IsAlive());
         Assert.Empty(never.calls);
+        Assert.Equal(1, w.Level.aliensLeft);
         Assert.Equal(GameMode.Shooting, GameControl.currentMode);
+
+        var outcomes = Outcomes(w);
+        stayer.ZapAnimation();
+        w.StepUntil(() => outcomes.Count > 0, 120);
+        Assert.Equal([true], outcomes);
+    }
+
+    [Fact]
+    public void The_alien_king_is_never_removed_and_his_list_goes_on()
+    {
+        RecordingTarget? after = null;
+        var k = new KingWorld(setUp: (w, king) =>
+        {
+            after = w.Target("After");
+            king.scriptedActions = [w.Action<SARemoveCharacter>(), Mark(w, after)];
+        });
+        GameControl.SetMode(GameMode.Shooting);
+        k.W.Step(3);
+        Assert.True(k.Character.IsAlive());
+        Assert.Contains("You cannot destroy the Alien King", k.W.Log.Messages(LogLevel.Warning));
+        Assert.Equal(1, k.W.Level.aliensLeft);
+        Assert.Single(after!.calls);
+    }
+
+    /// <summary>While the game waits for the start screen an outcome would be ignored: a shot would leave the
+    /// alien attacking for good, a last alien counted off would leave the level neither won nor lost.</summary>
+    [Theory]
+    [InlineData(nameof(SAShootPlayer), false)]
+    [InlineData(nameof(SARemoveCharacter), true)]
+    public void The_last_alien_shoots_or_leaves_only_once_the_level_is_in_play(string action, bool victory)
+    {
+        var w = new CharacterWorld();
+        GameControl.SetMode(GameMode.Waiting);
+        var alien = w.AddCharacter("Alien", alien: true);
+        alien.scriptedActions = [action == nameof(SAShootPlayer) ? w.Action<SAShootPlayer>() : w.Action<SARemoveCharacter>()];
+        var outcomes = Outcomes(w);
+        w.StartAll();
+        w.Step(30);
+        Assert.True(alien.IsAlive());
+        Assert.False(alien.isAttacking);
+        Assert.Equal(1, w.Level.aliensLeft);
+
+        GameControl.SetMode(GameMode.Shooting);
+        w.Step(2);
+
+        Assert.Equal([victory], outcomes);
+    }
+
+    private static List<bool> Outcomes(CharacterWorld w)
+    {
+        var outcomes = new List<bool>();
+        w.Control.OutcomeAccepted += outcomes.Add;
+        return outcomes;
     }
 
     [Fact]

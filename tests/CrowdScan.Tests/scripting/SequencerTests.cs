@@ -1,6 +1,7 @@
 using CrowdScan.Engine.Core;
 using CrowdScan.Game;
 using CrowdScan.Scripting;
+using CrowdScan.Tests.Enemies;
 using CrowdScan.Tests.Level;
 using CrowdScan.Tests.UI;
 
@@ -41,7 +42,7 @@ public class SequencerTests
     }
 
     [Fact]
-    public void The_steps_before_the_wait_point_repeat_until_no_listed_character_can_be_zapped()
+    public void The_steps_before_the_wait_point_repeat_until_no_listed_alien_is_still_in_play()
     {
         var w = new CharacterWorld();
         var alien = w.AddCharacter("Alien", alien: true);
@@ -65,6 +66,55 @@ public class SequencerTests
 
         Assert.NotEmpty(late.calls);
         Assert.True(late.calls[0].Time > middle.calls[^1].Time);
+    }
+
+    [Fact]
+    public void A_king_knocked_back_holds_the_wait_point_until_his_last_hit_point_is_gone()
+    {
+        var k = new KingWorld(hitPoints: 2);
+        var w = k.W;
+        w.AddCharacter("Other alien", alien: true, position: new System.Numerics.Vector3(3f, 0f, 0f));
+        var late = w.Target("Late");
+        var sequencer = Sequencer(w, Fires(w.Target("Early")), Fires(late));
+        sequencer.waitForCharacters = true;
+        sequencer.waitPoint = 1;
+        sequencer.charactersToWaitFor = [k.Character];
+        w.StartPlaying();
+        w.Touch();
+        w.Step(60);
+
+        k.Zap();
+        w.StepUntil(() => k.Character.IsZappable, 400);
+        Assert.Empty(late.calls);
+
+        k.Zap();
+        w.Step(60 * 3);
+        Assert.NotEmpty(late.calls);
+    }
+
+    [Fact]
+    public void A_person_cured_of_the_parasite_no_longer_holds_the_wait_point()
+    {
+        var w = new CharacterWorld();
+        var infected = w.AddCharacter("Infected", infected: true);
+        var other = w.AddCharacter("Other alien", alien: true, position: new System.Numerics.Vector3(3f, 0f, 0f));
+        // With an alien still near, the cured person cowers where it stands instead of running off.
+        infected.reactTo = [other];
+        var late = w.Target("Late");
+        var sequencer = Sequencer(w, Fires(w.Target("Early")), Fires(late));
+        sequencer.waitForCharacters = true;
+        sequencer.waitPoint = 1;
+        sequencer.charactersToWaitFor = [infected];
+        w.StartPlaying();
+        w.Touch();
+        w.Step(60);
+
+        infected.ZapAnimation();
+        w.Step(60 * 3);
+
+        Assert.True(infected.IsAlive());
+        Assert.False(infected.isEscaping);
+        Assert.NotEmpty(late.calls);
     }
 
     [Fact]
