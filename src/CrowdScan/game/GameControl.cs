@@ -370,6 +370,10 @@ public class GameControl : Component
         // The win is kept the moment it is decided, so closing the game on the victory screens loses none of it; what
         // the screens add later (the reward, the rescued) is saved again as it lands.
         totalScore = SaturatingCount.Add(totalScore, level!.scoreThisLevel, SaveManager.MaxTotal);
+        if (EarnsGunProgress(level))
+        {
+            skinManager!.NoteWinProgress(DisplayReward.WinShare(false));
+        }
         SaveWin();
 
         if (level.isActionLevel)
@@ -419,10 +423,9 @@ public class GameControl : Component
             if (!level.isActionLevel)
             {
                 yield return new WaitForSeconds(UIControl.ShowUIElement(UI?.winRewardUI_TopProgress));
-                var nextSkin = skinManager.IsAlive() ? skinManager!.GetGunNextSkin() : null;
-                if (nextSkin is not null && level.displayReward.IsAlive() && adManager.IsAlive())
+                if (EarnsGunProgress(level))
                 {
-                    yield return new WaitForSeconds(level.displayReward!.ShowReward(true, nextSkin));
+                    yield return new WaitForSeconds(level.displayReward!.ShowReward(true, skinManager!.GetGunNextSkin()));
                     rewardShown = true;
                     if (level.displayReward.AddUnlockProgress(false))
                     {
@@ -467,6 +470,11 @@ public class GameControl : Component
             levelManager!.LoadNextScene();
         }
     }
+
+    // A won scanning level fills the bar of the next gun on its stand, when there is a gun left to earn.
+    private bool EarnsGunProgress(LevelControl level) =>
+        !minimalUI && !level.isActionLevel && skinManager.IsAlive() && skinManager!.GetGunNextSkin() is not null
+        && level.displayReward.IsAlive() && adManager.IsAlive();
 
     // Writes the campaign with the running level counted as won. Without a level manager no level is counted, so
     // nothing is written that could replace the player's progress.

@@ -47,7 +47,7 @@ public static class SaveManager
             file.gunSkinsClaimed = skins.SaveUnlocks(alien: false, unlock: false);
             file.chosenGunSkin = skins.chosenGunSkin;
             file.nextReward = skins.nextReward;
-            file.progressToNextReward = skins.nextRewardProgress;
+            file.progressToNextReward = skins.ProgressToSave;
         }
         file.alreadyRated = control.alreadyRated;
         store.Save(file);

@@ -117,12 +117,18 @@ public class DisplayReward : Component
 
     /// <summary>Adds one victory's share of progress, starts the fill rising and tells whether the skin is now
     /// unlocked.</summary>
-    public bool AddUnlockProgress(bool doubleProgress)
+    /// <summary>The progress one victory adds to the gun skin being earned (twice that for a doubled reward).</summary>
+    public static float WinShare(bool doubleProgress)
     {
         var ads = GameControl.inst.IsAlive() && GameControl.inst!.adManager.IsAlive() ? GameControl.inst.adManager : null;
         var victoriesPerSkin = ads is null ? DefaultVictoriesPerSkin : ads.VictoriesPerSkin;
+        return (doubleProgress ? 20f : 10f) / victoriesPerSkin;
+    }
+
+    public bool AddUnlockProgress(bool doubleProgress)
+    {
         var start = NextRewardProgress;
-        var p = start + (doubleProgress ? 20f : 10f) / victoriesPerSkin;
+        var p = start + WinShare(doubleProgress);
         var end = MathF.Min(p, SkinManager.FullProgress);
         var unlocks = p >= SkinManager.FullProgress;
         // Progress that unlocks nothing is kept at once: the player may tap on to the next level before the rise has

@@ -36,8 +36,19 @@ public class SkinManager : Component
 
     public Skin? GetGunSkin(int skinNo) => skinNo >= 0 && skinNo < gunSkins.Length ? gunSkins[skinNo] : null;
 
+    /// <summary>Progress a victory has earned that the stand has not recorded yet; the save counts it already, so a
+    /// game closed on the victory screen keeps it.</summary>
+    public float PendingProgress { get; private set; }
+
+    /// <summary>The progress the save keeps: what is recorded and what a victory on screen is about to add.</summary>
+    public float ProgressToSave => MathF.Min(nextRewardProgress + PendingProgress, FullProgress);
+
+    /// <summary>Notes the share a victory will add once the stand shows it.</summary>
+    public void NoteWinProgress(float share) => PendingProgress = MathF.Max(share, 0f);
+
     public void UpdateProgress(float endProgress)
     {
+        PendingProgress = 0f;
         nextRewardProgress = endProgress;
         if (endProgress >= FullProgress && GetGunNextSkin() is { } skin)
         {
@@ -84,10 +95,14 @@ public class SkinManager : Component
         for (var i = 0; i < skins.Length; i++)
         {
             var skin = skins[i];
-            flags[i] = skin is not null && (unlock ? skin.unlocked : skin.claimed);
+            flags[i] = skin is not null && (unlock ? skin.unlocked || UnlocksOnSave(alien, i) : skin.claimed);
         }
         return flags;
     }
+
+    // A victory whose share fills the bar unlocks the gun being earned, in the save as soon as on the stand.
+    private bool UnlocksOnSave(bool alien, int index) =>
+        !alien && index == nextReward && PendingProgress > 0f && ProgressToSave >= FullProgress;
 
     /// <summary>Takes the saved state; skins beyond the saved arrays keep their authored flags.</summary>
     public void LoadRewardsFromSave(

@@ -30,11 +30,14 @@ public class WinKeptOnQuitTests
         Assert.Equal(2f, restart.Skins.nextRewardProgress);
     }
 
-    public enum QuitAt { InPlay, VictoryScreen, ClaimPanel }
+    public enum QuitAt { InPlay, WinDecided, VictoryScreen, ClaimPanel }
 
     [Theory]
     // A level left in play was not won: it is played again from its start.
     [InlineData(QuitAt.InPlay, 2f, FirstLevel + 1, 2f, false)]
+    // Closed before the stand has shown the win: the share it was about to show is kept all the same.
+    [InlineData(QuitAt.WinDecided, 2f, FirstLevel + 2, 4f, false)]
+    [InlineData(QuitAt.WinDecided, 8f, FirstLevel + 2, 10f, true)]
     [InlineData(QuitAt.VictoryScreen, 2f, FirstLevel + 2, 4f, false)]
     // The fifth win fills the bar: the gun is unlocked though the player has not answered the offer yet.
     [InlineData(QuitAt.ClaimPanel, 8f, FirstLevel + 2, 10f, true)]
@@ -44,7 +47,12 @@ public class WinKeptOnQuitTests
         var game = ContentGame.FromSplash(storage: CampaignSaves.Holding(oneWin));
         game.RunToStartScreen(FirstLevel + 1);
         CampaignSaves.StartPlay(game);
-        if (quitAt == QuitAt.VictoryScreen)
+        if (quitAt == QuitAt.WinDecided)
+        {
+            CampaignSaves.Win(game);
+            game.StepUntil(() => GameControl.currentMode == GameMode.Waiting, "the win");
+        }
+        else if (quitAt == QuitAt.VictoryScreen)
         {
             CampaignSaves.WinToPrompt(game);
         }
