@@ -8,12 +8,12 @@ using CrowdScan.Tests.Game;
 namespace CrowdScan.Tests.Scenes;
 
 /// <summary>Each level of the later zones played by itself by the bot, as `--scene NAME --autoplay` does, so a level
-/// the bot cannot win is named on its own.</summary>
+/// the bot cannot win is named on its own; and every scanning level so played with each gun skin in hand.</summary>
 public class CampaignLevelPlayTests
 {
     private const int FramesPerLevel = 7200;
 
-    // The gun skins the persistent scene offers; a new one belongs in the table below.
+    // The gun skins the persistent scene offers; the test fails on another count, so that a new gun gets played too.
     private const int GunSkinCount = 5;
 
     // A steady 50 fps as well as 60: the frame rate moves the zap flicker's end against the cured person's
