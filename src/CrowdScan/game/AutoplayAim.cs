@@ -39,8 +39,7 @@ public static class AutoplayAim
     {
         point = default;
         var camera = GameControl.activeCamera;
-        var input = GameControl.inst?.playerInput;
-        if (!camera.IsAlive() || !input.IsAlive() || colliderObject.GetComponent<Collider>() is not { Enabled: true } collider)
+        if (!camera.IsAlive() || colliderObject.GetComponent<Collider>() is not { Enabled: true } collider)
         {
             return false;
         }
@@ -49,18 +48,28 @@ public static class AutoplayAim
         {
             var p = camera!.WorldToScreenPoint(bounds.Center + sample * bounds.Extents);
             var screen = new Vector2(p.X, p.Y);
-            if (p.Z <= 0f || !IsOnScreen(world, screen) || TouchesControl(world, level, screen))
-            {
-                continue;
-            }
-            if (world.Physics.Raycast(camera.ScreenPointToRay(screen), out var hit, PlayerInput.ZapRayLength, input!.zapLayer, QueryTriggers.Collide)
-                && hit.Object == colliderObject)
+            if (p.Z > 0f && IsClearShot(world, level, colliderObject, screen))
             {
                 point = screen;
                 return true;
             }
         }
         return false;
+    }
+
+    /// <summary>A tap released at this screen point now would zap this collider: the point is on screen, touches
+    /// neither a button nor the tool changer, and its zap ray hits this collider before anything else.</summary>
+    public static bool IsClearShot(World world, LevelControl level, SceneObject colliderObject, Vector2 screen)
+    {
+        var camera = GameControl.activeCamera;
+        var input = GameControl.inst?.playerInput;
+        if (!camera.IsAlive() || !input.IsAlive() || colliderObject.GetComponent<Collider>() is not { Enabled: true }
+            || !IsOnScreen(world, screen) || TouchesControl(world, level, screen))
+        {
+            return false;
+        }
+        return world.Physics.Raycast(camera!.ScreenPointToRay(screen), out var hit, PlayerInput.ZapRayLength, input!.zapLayer, QueryTriggers.Collide)
+            && hit.Object == colliderObject;
     }
 
     public static bool IsOnScreen(World world, Vector2 p) =>

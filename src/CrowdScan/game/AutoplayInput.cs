@@ -13,8 +13,9 @@ namespace CrowdScan.Game;
 /// the aliens are, but acts only by pressing, dragging and releasing, as a player would.</summary>
 /// <remarks>It taps through the start, victory and failure screens and the Alien King's speech, drags the scanner
 /// over every alien of a scanning level, swaps to the gun, zaps any jammer first and taps each alien until none is
-/// left, waiting for a knocked-back king to get up. Its random numbers are its own, seeded, so a fixed step and a
-/// seed give the same game every time.</remarks>
+/// left, waiting for a knocked-back king to get up; a tap comes up only while the zap ray through the finger would
+/// hit its target. Its random numbers are its own, seeded, so a fixed step and a seed give the same game every
+/// time.</remarks>
 public sealed class AutoplayInput : IInputSource
 {
     // A press shorter than a few frames could fall between two polls of a slow frame.
@@ -47,6 +48,7 @@ public sealed class AutoplayInput : IInputSource
     private IEnumerator<Touch> _play;
     private LevelControl? _level;
     private Vector2 _position;
+    private bool _shotFired;
 
     /// <param name="world">The world it plays in.</param>
     /// <param name="seed">Seeds the bot's own random numbers, kept apart from the game's so that a recording of its
@@ -219,22 +221,9 @@ public sealed class AutoplayInput : IInputSource
 
     private IEnumerable<Touch> Shooting(LevelControl level)
     {
-        // A jammer goes first: while it stands, nobody can be scanned.
-        foreach (var (collider, jammer) in level.jammerList)
+        if (NextShot(level) is { } shot)
         {
-            if (jammer.IsAlive() && jammer.isJamming && collider.IsAlive()
-                && AutoplayAim.TryFindClearShot(_world, level, collider, out var aim))
-            {
-                return ZapJammer(level, jammer, aim);
-            }
-        }
-        foreach (var (collider, character) in level.characterList)
-        {
-            if (IsLiveAlien(character, collider) && character.IsZappable
-                && AutoplayAim.TryFindClearShot(_world, level, collider, out var aim))
-            {
-                return Zap(level, character, collider, aim);
-            }
+            return shot;
         }
         if (level.isActionLevel)
         {
@@ -249,26 +238,44 @@ public sealed class AutoplayInput : IInputSource
                 return Pan(side.collider, side.direction);
             }
         }
-        // Every alien is hidden, still walking in or off screen for now; the crowd moves, so look again shortly.
+        // Every alien is hidden, still walking in or off screen for now. A gap in the crowd may last only a few
+        // frames, so the bot looks every frame.
         Activity = "wait for a clear shot";
-        return Idle(RetryFrames);
+        return IdleUntil(() => NextShot(level) is not null, RetryFrames);
+    }
+
+    /// <summary>The shot to take now: a jamming jammer first, for while it stands nobody can be scanned, then any
+    /// alien in clear sight; null when there is none.</summary>
+    private IEnumerable<Touch>? NextShot(LevelControl level)
+    {
+        foreach (var (collider, jammer) in level.jammerList)
+        {
+            if (jammer.IsAlive() && jammer.isJamming && collider.IsAlive()
+                && AutoplayAim.TryFindClearShot(_world, level, collider, out var aim))
+            {
+                return ZapJammer(level, jammer, collider, aim);
+            }
+        }
+        foreach (var (collider, character) in level.characterList)
+        {
+            if (IsTarget(character, collider) && AutoplayAim.TryFindClearShot(_world, level, collider, out var aim))
+            {
+                return Zap(level, character!, collider, aim);
+            }
+        }
+        return null;
     }
 
     private IEnumerable<Touch> Zap(LevelControl level, Character alien, SceneObject collider, Vector2 aim)
     {
         Activity = "zap " + alien.Object.Name;
-        // A walker moves between the press and the release: the finger follows it, as a thumb would.
-        for (var i = 0; i <= PressFrames; i++)
-        {
-            if (AutoplayAim.TryFindClearShot(_world, level, collider, out var moved))
-            {
-                aim = moved;
-            }
-            yield return new Touch(aim, i < PressFrames);
-        }
-        foreach (var touch in Release(aim).Skip(1))
+        foreach (var touch in Shoot(level, collider, aim, () => IsTarget(alien, collider)))
         {
             yield return touch;
+        }
+        if (!_shotFired)
+        {
+            yield break;
         }
         // Wait for the zap to play out before the next shot, so each alien gets its own beam; a king who is
         // knocked back cannot be zapped until he is up again.
@@ -282,18 +289,59 @@ public sealed class AutoplayInput : IInputSource
         }
     }
 
-    private IEnumerable<Touch> ZapJammer(LevelControl level, Jammer jammer, Vector2 aim)
+    private IEnumerable<Touch> ZapJammer(LevelControl level, Jammer jammer, SceneObject collider, Vector2 aim)
     {
         Activity = "zap " + jammer.Object.Name;
-        foreach (var touch in Tap(aim))
+        foreach (var touch in Shoot(level, collider, aim, () => jammer.IsAlive() && jammer.isJamming))
         {
             yield return touch;
+        }
+        if (!_shotFired)
+        {
+            yield break;
         }
         foreach (var touch in IdleUntil(() => !jammer.IsAlive() || !jammer.isJamming || GameControl.currentMode != GameMode.Shooting, ZapGiveUpFrames))
         {
             yield return touch;
         }
         foreach (var touch in WaitForTheBeam(level))
+        {
+            yield return touch;
+        }
+    }
+
+    /// <summary>A tap on the collider that comes up only where and when its zap ray would hit it; sets
+    /// <see cref="_shotFired"/> to say whether it fired.</summary>
+    /// <remarks>The shot goes where the finger comes up, through whoever is there at that moment: a neighbour who
+    /// stepped in front, or a cured person who was still an alien when the finger went down, would lose the level.
+    /// So the finger stays down while the line is blocked, and once the press has outlasted a tap it comes up
+    /// without firing.</remarks>
+    private IEnumerable<Touch> Shoot(LevelControl level, SceneObject collider, Vector2 aim, Func<bool> isStillTarget)
+    {
+        _shotFired = false;
+        var input = GameControl.inst?.playerInput;
+        for (var frame = 0; frame < PressFrames + LookFrames; frame++)
+        {
+            if (frame >= PressFrames)
+            {
+                if (!input.IsAlive() || input!.swiped || GameControl.currentMode != GameMode.Shooting)
+                {
+                    break;
+                }
+                if (isStillTarget() && AutoplayAim.IsClearShot(_world, level, collider, aim))
+                {
+                    _shotFired = true;
+                    break;
+                }
+            }
+            // A walker moves while the finger is down: the finger follows it, as a thumb would.
+            if (!AutoplayAim.IsClearShot(_world, level, collider, aim) && AutoplayAim.TryFindClearShot(_world, level, collider, out var moved))
+            {
+                aim = moved;
+            }
+            yield return new Touch(aim, true);
+        }
+        foreach (var touch in Release(aim))
         {
             yield return touch;
         }

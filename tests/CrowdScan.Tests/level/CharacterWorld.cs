@@ -14,16 +14,17 @@ namespace CrowdScan.Tests.Level;
 
 /// <summary>Tests that use it belong to the one-at-a-time collection, since the game controller is a single
 /// instance. A bare running level in a code-built world: a game controller in shooting mode, a level with a player
-/// avatar, and skin-manager templates for the inside bodies. Stepped at 60 fps.</summary>
+/// avatar, and skin-manager templates for the inside bodies. Stepped at 60 fps unless told otherwise.</summary>
 internal sealed class CharacterWorld
 {
     public const float Dt = 1f / 60f;
 
-    public CharacterWorld()
+    /// <param name="frameTime">Game seconds of each frame, for a level run at another steady frame rate.</param>
+    public CharacterWorld(float frameTime = Dt)
     {
         TestGame.ClearSingletons();
         World = new World(Platform.Services);
-        World.Time.FixedStep = Dt;
+        World.Time.FixedStep = frameTime;
         var game = World.CreateObject("Game");
         Skins = game.AddComponent<SkinManager>();
         Control = game.AddComponent<GameControl>();
@@ -54,7 +55,7 @@ internal sealed class CharacterWorld
 
     public float Now => World.Time.Time;
 
-    public void Step(int frames = 1) => World.StepFrames(frames, Dt);
+    public void Step(int frames = 1) => World.StepFrames(frames, World.Time.FixedStep ?? Dt);
 
     /// <summary>Steps until the condition holds and returns the frames it took; fails the test after the limit.</summary>
     public int StepUntil(Func<bool> condition, int limit = 1000)

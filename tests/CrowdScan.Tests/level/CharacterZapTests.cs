@@ -140,6 +140,34 @@ public class CharacterZapTests
         Assert.True(w.World.FindObject("Poof(Clone)").IsAlive());
     }
 
+    [Theory]
+    [InlineData(60f)]
+    [InlineData(75f)]
+    [InlineData(50f)]
+    [InlineData(30f)]
+    public void A_parasite_is_counted_once_however_often_the_person_is_tapped_before_it_has_gone(float fps)
+    {
+        // The flicker ends on a whole frame, at some frame rates after the one-second spell is over.
+        var w = new CharacterWorld(1f / fps);
+        var c = w.AddCharacter("Infected", infected: true, position: new Vector3(2f, 0f, 0f));
+        var neighbour = w.AddCharacter("Neighbour", alien: true, position: new Vector3(2.6f, 0f, 0f));
+        // An alien beside it keeps the cured person from running off, out of the gun's reach.
+        c.reactTo = [neighbour];
+        w.StartAll();
+        var collider = w.Level.characterList.First(entry => entry.attachedCharacter == c).colliderObject;
+        Assert.Equal(2, w.Level.aliensLeft);
+
+        for (var frame = 0; c.isInfected && frame < 2 * fps; frame++)
+        {
+            w.Level.GunHit(collider, collider.Transform.Position);
+            w.Step();
+        }
+
+        Assert.False(c.isInfected);
+        // Counted twice, the level would be won with the neighbour still standing.
+        Assert.Equal(1, w.Level.aliensLeft);
+    }
+
     [Fact]
     public void An_infected_person_without_a_parasite_only_stops_talking()
     {

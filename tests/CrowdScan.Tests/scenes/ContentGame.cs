@@ -20,11 +20,12 @@ internal sealed class ContentGame
     public const int ScreenWidth = 1080;
     public const int ScreenHeight = 1920;
 
-    private ContentGame(string content, MemoryStorage storage)
+    private ContentGame(string content, MemoryStorage storage, float frameTime)
     {
+        FrameTime = frameTime;
         Platform.Services.Storage = storage;
         World = new World(Platform.Services);
-        World.Time.FixedStep = Dt;
+        World.Time.FixedStep = frameTime;
         World.Screen.Set(ScreenWidth, ScreenHeight, 415f);
         World.InputSource = Input;
         World.Assets.SetContentRoot(content);
@@ -34,6 +35,9 @@ internal sealed class ContentGame
     }
 
     public FakePlatform Platform { get; } = new();
+
+    /// <summary>Game seconds of one frame: <see cref="Dt"/> unless the game was started at another frame rate.</summary>
+    public float FrameTime { get; }
 
     public MemoryStorage Storage => (MemoryStorage)Platform.Services.Storage!;
 
@@ -55,19 +59,20 @@ internal sealed class ContentGame
     /// an earlier run makes this a restart.</summary>
     /// <param name="language">The player's system language, as an English name.</param>
     /// <param name="platform">Sets up the platform fakes before the game starts, e.g. remote settings.</param>
-    public static ContentGame FromSplash(string? contentRoot = null, string language = LanguageNames.English, Action<FakePlatform>? platform = null, MemoryStorage? storage = null)
+    /// <param name="frameTime">Game seconds of each frame, for a game run at another steady frame rate.</param>
+    public static ContentGame FromSplash(string? contentRoot = null, string language = LanguageNames.English, Action<FakePlatform>? platform = null, MemoryStorage? storage = null, float frameTime = Dt)
     {
         TestGame.ClearSingletons();
         var content = contentRoot ?? GameContentTests.FindRepositoryContent();
         Assert.NotNull(content);
-        var game = new ContentGame(content!, storage ?? new MemoryStorage());
+        var game = new ContentGame(content!, storage ?? new MemoryStorage(), frameTime);
         game.Platform.Language.Name = language;
         platform?.Invoke(game.Platform);
         Assert.NotNull(game.World.Scenes.LoadSceneNow(0));
         return game;
     }
 
-    public void Step(int frames = 1) => World.StepFrames(frames, Dt);
+    public void Step(int frames = 1) => World.StepFrames(frames, FrameTime);
 
     /// <summary>Steps until the condition holds and returns the frames that took; fails the test after the limit.</summary>
     public int StepUntil(Func<bool> condition, string what, int limit = 1200)
@@ -99,7 +104,7 @@ internal sealed class ContentGame
     public void WaitForScreen(UITransition? screen, string what, int limit = 1200)
     {
         StepUntil(() => TestGame.IsShown(screen), what, limit);
-        Step((int)MathF.Ceiling(screen!.TotalTransitionTime(true) / Dt) + 1);
+        Step((int)MathF.Ceiling(screen!.TotalTransitionTime(true) / FrameTime) + 1);
     }
 
     /// <summary>A press and release at the centre of the element, in screen pixels, seen by the next frames.</summary>
