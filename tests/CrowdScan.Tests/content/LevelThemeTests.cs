@@ -16,6 +16,9 @@ public class LevelThemeTests
 {
     private const string DefaultProfile = "Day";
 
+    // The surfaces a theme paints: the ground under the crowd and the sky behind it.
+    private static readonly string[] ThemedSurfaces = ["Ground", "SkyBackdrop"];
+
     public static TheoryData<string> Levels => new(CampaignLevels.Funnel.Concat(CampaignLevels.All).Distinct());
 
     private static (World World, LevelControl Level) Load(string scene)
@@ -37,9 +40,6 @@ public class LevelThemeTests
         Assert.Equal(DefaultProfile, switcher!.defaultProfile?.name);
         return switcher.currentProfile!;
     }
-
-    // The surfaces a theme paints: the ground under the crowd and the sky behind it.
-    private static readonly string[] ThemedSurfaces = ["Ground", "SkyBackdrop"];
 
     private static HashSet<string> SurfaceMaterials(LevelControl level) =>
         level.Object.Scene!.RootObjects

@@ -5,8 +5,8 @@ using CrowdScan.Engine.Platform;
 using CrowdScan.Engine.UI;
 using CrowdScan.Game;
 using CrowdScan.Level;
-using CrowdScan.UI;
 using CrowdScan.Tests.Game;
+using CrowdScan.UI;
 
 namespace CrowdScan.Tests.Scenes;
 
@@ -113,6 +113,7 @@ public class ActionLevelPlayTests
         // Fair time: the first shot comes well after the player could have started zapping.
         Assert.True(frames * ContentGame.Dt > 10f, $"the first shot came after {frames * ContentGame.Dt:0.0} s");
     }
+
     [Theory]
     [InlineData("Level06ActionTown", 0)]
     [InlineData("Level12ActionRiver", 1)]
