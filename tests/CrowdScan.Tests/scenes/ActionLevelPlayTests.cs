@@ -1,15 +1,18 @@
+using System.Globalization;
 using System.Numerics;
 using CrowdScan.Engine.Core;
 using CrowdScan.Engine.Platform;
+using CrowdScan.Engine.UI;
 using CrowdScan.Game;
 using CrowdScan.Level;
 using CrowdScan.Tests.Game;
+using CrowdScan.UI;
 
 namespace CrowdScan.Tests.Scenes;
 
 /// <summary>The campaign's four action levels played through the whole game: by the bot, which must win each
-/// and free the captives its district counts, and by a player who touches the screen once and then does nothing,
-/// who must lose to an alien's shot.</summary>
+/// and free the captives its district counts on the rescue counter, and by a player who touches the screen once and
+/// then does nothing, who must lose to an alien's shot; their skin menu, and the lesson at the first jammer.</summary>
 public class ActionLevelPlayTests
 {
     private const int FramesPerPhase = 4800;
@@ -65,6 +68,20 @@ public class ActionLevelPlayTests
 
         var map = level.mapControl!;
         var expected = map.mapTiles[district]!.rescuedThisLevel;
+        // The rescue counter opens where the rescue walk starts and counts the captives up as they are freed.
+        game.StepUntil(() => TestGame.IsShown(game.UI.rescueUI), "the rescue counter", FramesPerPhase);
+        Assert.Equal(0, level.rescueCounter);
+        var counted = new List<string>();
+        game.StepUntil(() =>
+        {
+            var text = game.UI.rescueNumberUpdate!.numberText!.Content;
+            if (counted.Count == 0 || counted[^1] != text)
+            {
+                counted.Add(text);
+            }
+            return !TestGame.IsShown(game.UI.rescueUI);
+        }, "the rescue counter closed at the end of the walk", FramesPerPhase);
+        Assert.Equal(Enumerable.Range(0, expected + 1).Select(n => n.ToString(CultureInfo.InvariantCulture)), counted);
         game.StepUntil(() => TestGame.IsShown(game.UI.winRewardUI_TopActionA), "the district panel", FramesPerPhase);
         Assert.Equal(expected, level.rescueCounter);
         Assert.Equal(map.mapTiles[district]!.tileName, game.UI.districtNameText!.Content);
@@ -95,5 +112,48 @@ public class ActionLevelPlayTests
         Assert.Equal(0, level.rescueCounter);
         // Fair time: the first shot comes well after the player could have started zapping.
         Assert.True(frames * ContentGame.Dt > 10f, $"the first shot came after {frames * ContentGame.Dt:0.0} s");
+    }
+
+    [Theory]
+    [InlineData("Level06ActionTown", 0)]
+    [InlineData("Level12ActionRiver", 1)]
+    [InlineData("Level18ActionHill", 2)]
+    [InlineData("Level24ActionStarport", 3)]
+    public void The_skin_menu_opened_on_the_start_screen_shows_the_gun_on_its_stand(string scene, int district)
+    {
+        var game = Play(scene, district);
+        var skinButton = game.UI.levelStartUI!.Transform.Find("Skin button")!.Object.GetComponent<Button>()!;
+
+        game.TapOn(skinButton);
+        game.WaitForScreen(game.UI.skinMenuUI, "the skin menu");
+        game.StepUntil(() => !game.UI.uiManagerBusy, "the gun on the menu stand");
+
+        var display = game.Level!.displayReward;
+        Assert.NotNull(display);
+        Assert.Same(game.Level.toolCam!.Transform, display!.Transform.Parent);
+        Assert.Same(display.menuSkinStand!.Transform, display.displayedReward!.Transform.Parent);
+        Assert.Same(game.Skins.GetCurrentGunSkin(), game.UI.currentDisplayedSkin);
+    }
+
+    [Fact]
+    public void The_first_jammer_is_outlined_while_it_jams_and_its_lesson_leaves_once_the_bot_zaps_it()
+    {
+        var game = Play("Level12ActionRiver", 1);
+        var level = game.Level!;
+        var lessons = level.Object.Scene!.RootObjects.SelectMany(o => o.GetComponentsInChildren<TutorialHelper>(includeInactive: true)).ToList();
+        var lesson = Assert.Single(lessons);
+        var jammer = lesson.outlinedJammer!;
+        var outline = Assert.Single(lesson.outlines)!;
+        game.World.InputSource = new AutoplayInput(game.World, 2);
+
+        game.StepUntil(() => outline.IsShown, "the jammer outlined", FramesPerPhase);
+        Assert.True(jammer.isJamming);
+        Assert.True(GameControl.InitialTouch);
+
+        game.StepUntil(() => !jammer.isJamming, "the jammer zapped", FramesPerPhase);
+        game.Step(2);
+        Assert.False(lesson.IsAlive());
+        Assert.False(outline.IsAlive() && outline.IsShown);
+        Assert.False(TestGame.IsShown(game.UI.zapUI));
     }
 }
