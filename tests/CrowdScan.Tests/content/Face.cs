@@ -5,7 +5,7 @@ using CrowdScan.Engine.UI;
 namespace CrowdScan.Tests.Content;
 
 /// <summary>The part of a picture that text drawn on it must stay on, in the picture's rectangle from its lower-left
-/// corner: a rounded box (the panels, buttons and the ribbon's band), or a disc (the round button), which is a box
+/// corner: a rounded box (the panels, buttons, speech bubble and the ribbon's band), or a disc (the round button), which is a box
 /// whose corner radius is half its size.</summary>
 internal sealed record Face(string Name, Rect Area, Vector2 CornerRadius)
 {
@@ -17,6 +17,7 @@ internal sealed record Face(string Name, Rect Area, Vector2 CornerRadius)
         ["Button"] = (new(256, 128), new Rect(4, 16, 248, 108), 44),
         ["Ribbon"] = (new(512, 160), new Rect(70, 50, 372, 102), 8),
         ["RoundButton"] = (new(256, 256), new Rect(14, 20, 228, 228), 114),
+        ["Speech"] = (new(512, 256), new Rect(16, 72, 480, 172), 64),
     };
 
     /// <summary>The face of the picture the text's parent draws (stretched over its rectangle), or null when it draws

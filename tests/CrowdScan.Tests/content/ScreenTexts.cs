@@ -1,3 +1,5 @@
+using System.Text.Json;
+using CrowdScan.Engine.Platform;
 using CrowdScan.Engine.UI;
 using CrowdScan.Meta;
 using CrowdScan.Services;
@@ -30,6 +32,14 @@ internal static class ScreenTexts
                 }
                 continue;
             }
+            if (text.GetComponent<UITalkText>() is not null)
+            {
+                foreach (var line in KingLines(game.World.Assets.ContentRoot!, game.Platform.Language.Name))
+                {
+                    yield return (text, line);
+                }
+                continue;
+            }
             if (text.GetComponent<ScoreRiser>() is not null)
             {
                 // The "Miss" pop-up, at the size it is raised with.
@@ -50,6 +60,40 @@ internal static class ScreenTexts
             foreach (var key in Variants(text.Content))
             {
                 yield return (text, Translator.Translate(key));
+            }
+        }
+    }
+
+    // Every line the Alien King says in the level scenes, in the language: a line is a record with a "speech" (the
+    // English) and one field per translation named after its language, as "frenchSpeech".
+    private static IEnumerable<string> KingLines(string contentRoot, string language)
+    {
+        var field = language == LanguageNames.English ? "speech" : language.ToLowerInvariant() + "Speech";
+        foreach (var file in Directory.EnumerateFiles(Path.Combine(contentRoot, "scenes"), "*.json"))
+        {
+            using var scene = JsonDocument.Parse(File.ReadAllText(file));
+            foreach (var line in Records(scene.RootElement).Where(r => r.TryGetProperty("speech", out _)))
+            {
+                yield return line.GetProperty(field).GetString()!;
+            }
+        }
+    }
+
+    private static IEnumerable<JsonElement> Records(JsonElement element)
+    {
+        if (element.ValueKind == JsonValueKind.Object)
+        {
+            yield return element;
+            foreach (var inner in element.EnumerateObject().SelectMany(p => Records(p.Value)))
+            {
+                yield return inner;
+            }
+        }
+        else if (element.ValueKind == JsonValueKind.Array)
+        {
+            foreach (var inner in element.EnumerateArray().SelectMany(Records))
+            {
+                yield return inner;
             }
         }
     }
