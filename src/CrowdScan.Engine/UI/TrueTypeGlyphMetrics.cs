@@ -3,8 +3,8 @@ using CrowdScan.Engine.Mathematics;
 
 namespace CrowdScan.Engine.UI;
 
-/// <summary>Glyph advances read straight from a TrueType file, so text can be measured with the real font where no
-/// window is open.</summary>
+/// <summary>Glyph advances and ink boxes read straight from a TrueType file, so text is measured with the real font
+/// whether or not a window is open.</summary>
 /// <remarks>The advances come out as the desktop's glyph atlas stores them: the font is scaled so that ascent minus
 /// descent is the raster size, each advance is cut down to whole pixels there, then scaled to the size asked. Lines are
 /// 1.2 × size tall, as on screen, with the glyphs' em box (ascent to descent) centred in them. A character the font
@@ -48,6 +48,11 @@ public sealed class TrueTypeGlyphMetrics : IGlyphMetrics
             var ascent = font.Int16(hhea + 4);
             var descent = font.Int16(hhea + 6);
             var metricCount = font.UInt16(hhea + 34);
+            if (ascent <= descent || metricCount == 0)
+            {
+                error = "no line height or no glyph metrics";
+                return null;
+            }
             var scale = rasterSize / (float)(ascent - descent);
 
             var outlines = new GlyphOutlines(font);
