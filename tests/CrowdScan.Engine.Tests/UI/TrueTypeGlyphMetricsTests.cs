@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using CrowdScan.Engine.UI;
 
 namespace CrowdScan.Engine.Tests.UI;
@@ -22,7 +23,24 @@ public class TrueTypeGlyphMetricsTests
         { "empty", [] },
         { "a header and no tables", new byte[12] },
         { "a font cut short", ShippedFont()[..4096] },
+        { "a font whose lines have no height", WithoutLineHeight(ShippedFont()) },
     };
+
+    // Writes the descent over the ascent in the horizontal header.
+    private static byte[] WithoutLineHeight(byte[] font)
+    {
+        var tables = BinaryPrimitives.ReadUInt16BigEndian(font.AsSpan(4));
+        for (var i = 0; i < tables; i++)
+        {
+            var record = 12 + 16 * i;
+            if (font.AsSpan(record, 4).SequenceEqual("hhea"u8))
+            {
+                var hhea = (int)BinaryPrimitives.ReadUInt32BigEndian(font.AsSpan(record + 8));
+                font.AsSpan(hhea + 6, 2).CopyTo(font.AsSpan(hhea + 4));
+            }
+        }
+        return font;
+    }
 
     [Theory]
     [MemberData(nameof(NotFonts))]
