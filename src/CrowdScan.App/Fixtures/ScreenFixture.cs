@@ -5,11 +5,13 @@ using CrowdScan.UI;
 namespace CrowdScan.App.Fixtures;
 
 /// <summary>The game as shipped, driven to one of its screens for a screenshot: "victory" starts each level from
-/// its start screen and wins it as soon as it is in play, through the real outcome; "skins" opens the skin menu
+/// its start screen and wins it as soon as it is in play, through the real outcome; "failure" loses it the same way;
+/// "skins" opens the skin menu
 /// from the start screen. Nobody taps afterwards, so the screen stays up.</summary>
 internal static class ScreenFixture
 {
     public const string VictoryName = "victory";
+    public const string FailureName = "failure";
     public const string SkinsName = "skins";
 
     public static void Install(World world, string name)
@@ -38,7 +40,7 @@ internal static class ScreenFixture
             }
             else if (started == level && GameControl.currentMode != GameMode.Waiting)
             {
-                GameControl.LevelOutcome(true);
+                GameControl.LevelOutcome(name != FailureName);
             }
         });
     }

@@ -236,7 +236,7 @@ public static class GameRun
             case ScannedAliensSheet.Name:
                 ScannedAliensSheet.Build(session.World, session.ContentFolder, log);
                 break;
-            case ScreenFixture.VictoryName or ScreenFixture.SkinsName:
+            case ScreenFixture.VictoryName or ScreenFixture.FailureName or ScreenFixture.SkinsName:
                 if (GameScenes.TryStart(session.World, session.ContentFolder, log, readAhead: true))
                 {
                     ScreenFixture.Install(session.World, name);

@@ -1,7 +1,9 @@
 using System.Numerics;
 using CrowdScan.Engine.Platform;
 using Raylib_cs;
+using IGlyphMetrics = CrowdScan.Engine.UI.IGlyphMetrics;
 using Rl = Raylib_cs.Raylib;
+using TrueTypeGlyphMetrics = CrowdScan.Engine.UI.TrueTypeGlyphMetrics;
 
 namespace CrowdScan.Engine.Raylib.Text;
 
@@ -12,21 +14,26 @@ namespace CrowdScan.Engine.Raylib.Text;
 public sealed class UiFont : IDisposable
 {
     /// <summary>Large enough that headings stay crisp on a 1080x1920 screen; smaller text is filtered down.</summary>
-    public const int RasterSize = 96;
+    public const int RasterSize = TrueTypeGlyphMetrics.DesktopRasterSize;
 
     private readonly bool _ownsFont;
     private bool _disposed;
 
-    private UiFont(Font font, string name, bool ownsFont)
+    private UiFont(Font font, string name, bool ownsFont, IGlyphMetrics? fileMetrics = null)
     {
         Font = font;
         Name = name;
         _ownsFont = ownsFont;
+        Metrics = fileMetrics ?? new RaylibGlyphMetrics(this);
     }
 
     public Font Font { get; }
 
     public string Name { get; }
+
+    /// <summary>How wide its characters are: read from the font file, as headless runs read them (the glyph atlas holds
+    /// no advance for a blank such as the no-break space); raylib's own for the built-in font.</summary>
+    public IGlyphMetrics Metrics { get; }
 
     /// <summary>True when the file would not load and raylib's small built-in font stands in.</summary>
     public bool IsFallback => !_ownsFont;
@@ -42,7 +49,8 @@ public sealed class UiFont : IDisposable
             if (Rl.IsFontValid(font))
             {
                 Rl.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-                return new UiFont(font, name, ownsFont: true);
+                var metrics = TrueTypeGlyphMetrics.Read(File.ReadAllBytes(path), out _, RasterSize);
+                return new UiFont(font, name, ownsFont: true, metrics);
             }
         }
 

@@ -43,8 +43,8 @@ public sealed class UiRenderer : IDisposable
         _fonts = fonts;
         _contentFolder = contentFolder;
         _log = log;
-        _defaultRegular = new EngineFont(fonts.Regular.Name, FontLibrary.RegularFile, new RaylibGlyphMetrics(fonts.Regular));
-        _defaultBold = new EngineFont(fonts.Bold.Name, FontLibrary.BoldFile, new RaylibGlyphMetrics(fonts.Bold));
+        _defaultRegular = new EngineFont(fonts.Regular.Name, FontLibrary.RegularFile, fonts.Regular.Metrics);
+        _defaultBold = new EngineFont(fonts.Bold.Name, FontLibrary.BoldFile, fonts.Bold.Metrics);
         _byAsset[_defaultRegular] = fonts.Regular;
         _byAsset[_defaultBold] = fonts.Bold;
     }
@@ -298,7 +298,7 @@ public sealed class UiRenderer : IDisposable
         }
         var font = LoadAsset(asset);
         _byAsset[asset] = font;
-        asset.Metrics = new RaylibGlyphMetrics(font);
+        asset.Metrics = font.Metrics;
         text.EnsureLayout();
         return font;
     }

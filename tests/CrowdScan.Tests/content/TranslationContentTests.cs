@@ -1,5 +1,6 @@
 using CrowdScan.Engine.Platform;
 using CrowdScan.Engine.UI;
+using CrowdScan.Meta;
 using CrowdScan.Services;
 using CrowdScan.Tests.Common;
 using CrowdScan.Tests.Scenes;
@@ -8,9 +9,9 @@ namespace CrowdScan.Tests.Content;
 
 public class TranslationContentTests
 {
-    private static readonly string[] ShippedLanguages = ["English", "French", "German", "Italian", "Portuguese", "Spanish"];
+    internal static readonly string[] ShippedLanguages = ["English", "French", "German", "Italian", "Portuguese", "Spanish"];
 
-    // Texts the code writes at run time, each from words of its own.
+    // Texts the code writes at run time, each from words of its own (the district names are checked on the map).
     private static readonly string[] WrittenByCode = ["District name", "Speech", "Miss riser(Clone)"];
 
     // Development screens, in the developers' words.
@@ -56,6 +57,11 @@ public class TranslationContentTests
                 missing.Add(text.Content);
             }
         }
+
+        // The victory screen names the district from its map tile.
+        var districts = game.Levels.CampaignMap!.GetComponent<MapControl>()!.mapTiles.Select(t => t!.tileName).ToList();
+        Assert.Equal(4, districts.Count);
+        missing.AddRange(districts.Where(name => !keys.Contains(name)));
 
         Assert.Empty(unmarked);
         Assert.Empty(missing);

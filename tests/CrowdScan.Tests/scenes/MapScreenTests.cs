@@ -1,5 +1,6 @@
 using System.Text.Json;
 using CrowdScan.Engine.Input;
+using CrowdScan.Engine.Platform;
 using CrowdScan.Engine.Rendering;
 using CrowdScan.Game;
 using CrowdScan.Meta;
@@ -15,9 +16,9 @@ public class MapScreenTests
     private const string ActionScene = "LevelAction";
 
     /// <summary>A campaign of action levels only, started at the given level number.</summary>
-    private static ContentGame ActionCampaignAt(int levelNo)
+    private static ContentGame ActionCampaignAt(int levelNo, string language = LanguageNames.English)
     {
-        var game = ContentGame.FromSplash();
+        var game = ContentGame.FromSplash(language: language);
         var actionSceneNo = BuildIndexOf(ActionScene) - 1;
         // The persistent scene is in but not started yet: the level manager has still to choose its first level.
         game.World.Scenes.SceneLoaded += scene =>
@@ -44,12 +45,12 @@ public class MapScreenTests
         tile.GetComponentsInChildren<MeshRenderer>(includeInactive: true)[0].Materials[0].GetFloat(FillShader.Fill);
 
     [Theory]
-    [InlineData(6, 1, "Riverside", 20, false)]
-    [InlineData(18, 3, "Starport", 70, true)]
+    [InlineData(6, 1, LanguageNames.English, "Riverside", 20, false)]
+    [InlineData(18, 3, LanguageNames.German, "Raumhafen", 70, true)]
     public void An_action_victory_shows_the_district_its_map_and_the_rescued_counted_up_one_by_one(
-        int levelNo, int district, string name, int rescuedBefore, bool lastDistrict)
+        int levelNo, int district, string language, string name, int rescuedBefore, bool lastDistrict)
     {
-        var game = ActionCampaignAt(levelNo);
+        var game = ActionCampaignAt(levelNo, language);
         game.RunToStartScreen(BuildIndexOf(ActionScene));
         var level = game.Level!;
         var map = level.mapControl!;
