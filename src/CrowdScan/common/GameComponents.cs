@@ -44,7 +44,6 @@ public static class GameComponents
         registry.Register<TRASHUITEST>("TRASHUITEST");
         registry.Register<Translator>("Translator");
         registry.Register<SingleTranslation>("SingleTranslation");
-        registry.Register<SecondaryTranslator>("SecondaryTranslator");
         registry.Register<ChangeTool>("ChangeTool");
         registry.Register<RayGun>("RayGun");
         registry.Register<Scanner>("Scanner");

@@ -68,6 +68,33 @@ public class TranslationContentTests
         Assert.Contains("Miss", keys);
     }
 
+    // A text marked for translation reads its row in the player's language, or its English key until it has first
+    // been shown; anything else was written over the catalogue.
+    [Theory]
+    [InlineData("French")]
+    [InlineData("German")]
+    [InlineData("Italian")]
+    [InlineData("Portuguese")]
+    [InlineData("Spanish")]
+    public void No_screen_text_marked_for_translation_reads_other_words_than_its_catalogue_row(string language)
+    {
+        var game = ContentGame.FromSplash(language: language);
+        game.RunToStartScreen(2);
+        game.Step(2);
+        var lines = TranslationTable.SplitLines(ShippedTable());
+        var column = TranslationTable.ColumnOf(language, lines[0]);
+        var rows = lines.Skip(1).Select(TranslationTable.SplitCells).ToList();
+        var allowed = rows.Select(cells => cells[0]).Concat(rows.Select(cells => cells[column].Trim())).ToHashSet();
+
+        var overridden = game.World.FindObjectsOfType<Text>(includeInactive: true)
+            .Where(text => text.GetComponent<SingleTranslation>() is not null && !WrittenByCode.Contains(text.Object.Name))
+            .Where(text => !allowed.Contains(text.Content))
+            .Select(text => $"{text.Object.Path}: {text.Content}")
+            .ToList();
+
+        Assert.Empty(overridden);
+    }
+
     [Theory]
     [InlineData("French", "JOUER", "Repère les aliens\u00A0!")]
     [InlineData("German", "SPIELEN", "Finde die Aliens!")]
