@@ -21,6 +21,10 @@ internal static class SoundBook
         ("sparkingLoop", true, SparkingLoop),
         ("buttonTap", false, ButtonTap),
         ("miss", false, Miss),
+        ("innocentHit", false, InnocentHit),
+        ("rewardFill", false, RewardFill),
+        ("claim", false, Claim),
+        ("kingTalk", false, KingTalk),
     ];
 
     // C major, climbing to the octave and ringing out on a chord with a little sparkle on top.
@@ -244,5 +248,77 @@ internal static class SoundBook
         Fades(dull, 0.002f, 0.04f);
         Normalise(dull);
         return dull;
+    }
+
+    // The wrong target: a harsh, clashing buzz that sags, over a dull thud, so it cannot pass for a hit.
+    private static float[] InnocentHit()
+    {
+        var b = Buffer(0.5f);
+        foreach (var hz in new[] { 185f, 196f })
+        {
+            Tone(b, 0f, 0.45f, t => hz * (1f - 0.12f * Math.Clamp(t / 0.45f, 0f, 1f)), Envelope(0.006f, 0.45f, 0.12f), p => 0.6f * Square(p) + 0.4f * Saw(p));
+        }
+        Tone(b, 0f, 0.2f, t => Sweep(110f, 50f, t, 0.15f), Pluck(0.002f, 0.05f, 0.9f), Sine);
+        var buzz = Filter(b, t => Sweep(2600f, 700f, t, 0.45f), 1.4f, FilterKind.Low);
+        Fades(buzz, 0.002f, 0.05f);
+        Normalise(buzz);
+        return buzz;
+    }
+
+    // The stand filling up over its one-second rise: quick bell ticks climbing a major scale over a rising hum.
+    private static float[] RewardFill()
+    {
+        var b = Buffer(1.3f);
+        float[] scale = [523.25f, 587.33f, 659.25f, 698.46f, 783.99f, 880f, 987.77f, 1046.5f, 1174.66f, 1318.51f, 1396.91f, 1567.98f];
+        for (var i = 0; i < scale.Length; i++)
+        {
+            var f = scale[i];
+            Tone(b, i * 0.082f, 0.3f, _ => f, Pluck(0.002f, 0.05f, 0.35f + 0.03f * i), Bell);
+        }
+        Tone(b, 0f, 1.05f, t => Sweep(220f, 660f, t, 1f), Envelope(0.15f, 1.05f, 0.2f, 0.25f), p => 0.7f * Sine(p) + 0.3f * Triangle(p));
+        Reverb(b, 0.15f, 0.6f);
+        Fades(b, 0.003f, 0.08f);
+        Normalise(b, -4f);
+        return b;
+    }
+
+    // The gun is yours: two bright chord hits a fourth apart, a rising sparkle, ringing out.
+    private static float[] Claim()
+    {
+        var b = Buffer(0.9f);
+        (float Start, float[] Chord)[] hits = [(0f, [587.33f, 739.99f, 880f]), (0.12f, [783.99f, 987.77f, 1174.66f, 1567.98f])];
+        foreach (var (start, chord) in hits)
+        {
+            foreach (var f in chord)
+            {
+                Tone(b, start, 0.9f - start, t => f * (1f + 0.003f * MathF.Sin(t * MathF.Tau * 6f)), Pluck(0.004f, 0.22f, 0.4f), Bell);
+                Tone(b, start, 0.2f, _ => f * 2f, Pluck(0.002f, 0.04f, 0.12f), Square);
+            }
+        }
+        Tone(b, 0.12f, 0.6f, t => Sweep(1800f, 4200f, t, 0.3f), Pluck(0.003f, 0.1f, 0.15f), Sine);
+        var bright = Filter(b, _ => 7000f, 0.7f, FilterKind.Low);
+        Reverb(bright, 0.22f, 0.8f);
+        Fades(bright, 0.002f, 0.12f);
+        Normalise(bright);
+        return bright;
+    }
+
+    // The Alien King clears his throat for a line: three low, wobbling syllables through a moving mouth filter.
+    private static float[] KingTalk()
+    {
+        var b = Buffer(0.62f);
+        (float Start, float Length, float From, float To)[] syllables = [(0f, 0.16f, 150f, 125f), (0.18f, 0.14f, 175f, 160f), (0.34f, 0.26f, 140f, 95f)];
+        foreach (var (start, length, from, to) in syllables)
+        {
+            var syllable = Buffer(length);
+            Tone(syllable, 0f, length, t => Sweep(from, to, t, length) * (1f + 0.06f * Sine(t * 28f % 1f)), Envelope(0.015f, length, 0.05f), p => 0.7f * Saw(p) + 0.3f * Square(p));
+            // The mouth opens and closes over each syllable.
+            var mouth = Filter(syllable, t => 300f + 1400f * MathF.Sin(MathF.PI * Math.Clamp(t / length, 0f, 1f)), 3f, FilterKind.Band);
+            Mix(b, mouth, 1f, At(start));
+        }
+        Echo(b, 0.05f, 0.25f, 0.2f);
+        Fades(b, 0.003f, 0.05f);
+        Normalise(b);
+        return b;
     }
 }

@@ -23,6 +23,9 @@ public sealed class UIInput : WorldSystem
         _world = world;
     }
 
+    /// <summary>Raised after a button has run its handlers for a tap of the player's.</summary>
+    public event Action<Button>? ButtonClicked;
+
     /// <summary>The object whose graphic the current press began on, or null; kept through the frame the press ends.</summary>
     public SceneObject? CurrentPressed => _pressed.IsAlive() ? _pressed : null;
 
@@ -92,6 +95,7 @@ public sealed class UIInput : WorldSystem
                 if (hit is not null && hit.Object.GetComponentInParent<Button>() == button)
                 {
                     button.Click();
+                    ButtonClicked?.Invoke(button);
                 }
             }
         }

@@ -7,6 +7,7 @@ using CrowdScan.Engine.Routines;
 using CrowdScan.Game;
 using CrowdScan.Level;
 using CrowdScan.Scripting;
+using CrowdScan.Services;
 using CrowdScan.UI;
 
 namespace CrowdScan.Enemies;
@@ -143,6 +144,7 @@ public partial class AlienKing
         {
             talkText!.SpeakNewText(TextFor(line));
         }
+        AudioManager.PlaySingleSound(AudioManager.inst.IsAlive() ? AudioManager.inst!.kingSpeechSFX : null, false);
         myCharacter?.ChangeExpression(line.face);
         if (escapeMethod != EscapeMethod.Death)
         {

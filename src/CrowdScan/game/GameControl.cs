@@ -553,6 +553,7 @@ public class GameControl : Component
             {
                 skinManager!.ClaimSkin(true);
             }
+            PlayClaimSound();
             if (display.IsAlive())
             {
                 display!.ReactToDecision(true, true);
@@ -579,11 +580,15 @@ public class GameControl : Component
         {
             skinManager!.ClaimSkin(true);
         }
+        PlayClaimSound();
         if (thisLevel.IsAlive() && thisLevel!.displayReward.IsAlive())
         {
             thisLevel.displayReward!.ReactToDecision(true, true);
         }
     }
+
+    private static void PlayClaimSound() =>
+        AudioManager.PlaySingleSound(AudioManager.inst.IsAlive() ? AudioManager.inst!.claimSFX : null, false);
 
     /// <summary>The failure screen, then the same level again.</summary>
     public IEnumerator Fail()

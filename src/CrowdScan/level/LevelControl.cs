@@ -8,6 +8,7 @@ using CrowdScan.Engine.Routines;
 using CrowdScan.Enemies;
 using CrowdScan.Game;
 using CrowdScan.Meta;
+using CrowdScan.Services;
 using CrowdScan.Tools;
 using CrowdScan.UI;
 
@@ -227,6 +228,7 @@ public class LevelControl : Component
 
         if (character is not null && !character.isEnemy)
         {
+            AudioManager.PlaySingleSound(AudioManager.inst.IsAlive() ? AudioManager.inst!.innocentZapSFX : null, false);
             GameControl.LevelOutcome(false);
         }
     }
@@ -234,6 +236,7 @@ public class LevelControl : Component
     public void GunMiss(Vector3 missPos)
     {
         World.Platform.Haptics.Pulse(HapticStrength.Medium);
+        AudioManager.PlaySingleSound(AudioManager.inst.IsAlive() ? AudioManager.inst!.missSFX : null, false);
         lastZappedWorldPos = missPos;
         lastZappedCharacter = null;
         lastZappedJammer = null;

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using CrowdScan.Engine.Core;
 using CrowdScan.Game;
+using CrowdScan.Services;
 using CrowdScan.UI;
 
 namespace CrowdScan.Meta;
@@ -268,6 +269,7 @@ public class DisplayReward : Component
         try
         {
             yield return new Engine.Routines.WaitForSeconds(addUnlockProgressStartDelay);
+            AudioManager.PlaySingleSound(AudioManager.inst.IsAlive() ? AudioManager.inst!.rewardFillSFX : null, false);
             ShowPercent(Percent(startProgress));
             for (var t = 0f; t < addUnlockProgressTime;)
             {

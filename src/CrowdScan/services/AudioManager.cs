@@ -1,6 +1,7 @@
 using System.Collections;
 using CrowdScan.Engine.Audio;
 using CrowdScan.Engine.Core;
+using CrowdScan.Engine.UI;
 
 namespace CrowdScan.Services;
 
@@ -31,6 +32,26 @@ public sealed class AudioManager : Component
     public AudioClipInfo? teleport;
     public AudioClipInfo? scanLoopSFX;
     public AudioClipInfo? sparkingLoopSFX;
+
+    /// <summary>Any button of the interface that the player taps.</summary>
+    public AudioClipInfo? buttonTapSFX;
+
+    /// <summary>A shot of the ray gun that hits nobody.</summary>
+    public AudioClipInfo? missSFX;
+
+    /// <summary>A shot that hits an innocent townsperson, the moment the level is lost.</summary>
+    public AudioClipInfo? innocentZapSFX;
+
+    /// <summary>The reward stand filling up after a win.</summary>
+    public AudioClipInfo? rewardFillSFX;
+
+    /// <summary>A gun skin claimed.</summary>
+    public AudioClipInfo? claimSFX;
+
+    /// <summary>Each line of the Alien King's speech.</summary>
+    public AudioClipInfo? kingSpeechSFX;
+
+    private UIInput? _buttons;
 
     /// <summary>Plays a one-shot over whatever is sounding; gun shots vary their pitch slightly so repeats sound less mechanical.</summary>
     public static void PlaySingleSound(AudioClipInfo? audio, bool varyPitch)
@@ -176,7 +197,11 @@ public sealed class AudioManager : Component
         }
         loopAudioSource!.Loop = true;
         PreloadEffects();
+        _buttons = UIInput.Ensure(World);
+        _buttons.ButtonClicked += OnButtonClicked;
     }
+
+    private void OnButtonClicked(Button button) => PlaySingleSound(buttonTapSFX, false);
 
     // Loaded with the game, so that no effect loads (and allocates) the first time it sounds during play.
     private void PreloadEffects()
@@ -185,6 +210,7 @@ public sealed class AudioManager : Component
         [
             levelSuccessStinger, levelFailStinger, zap1SFX, scannerOutSFX, scannerAwaySFX, doorOpenSFX,
             alienDoorOpenSFX, alienBeep, scifiExplosion, teleport, scanLoopSFX, sparkingLoopSFX,
+            buttonTapSFX, missSFX, innocentZapSFX, rewardFillSFX, claimSFX, kingSpeechSFX,
         ];
         var audio = AudioSystem.For(World);
         foreach (var effect in effects)
@@ -198,6 +224,10 @@ public sealed class AudioManager : Component
 
     protected override void OnDestroy()
     {
+        if (_buttons is not null)
+        {
+            _buttons.ButtonClicked -= OnButtonClicked;
+        }
         if (inst == this)
         {
             inst = null;

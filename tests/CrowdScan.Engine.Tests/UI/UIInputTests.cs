@@ -26,11 +26,15 @@ public class UIInputTests
     {
         var (script, clicks) = Gestures[gesture];
         var world = UIFixtures.WorldWithScreen(1000, 500);
-        ButtonOn(world.PixelCanvas(), out var counter);
+        var button = ButtonOn(world.PixelCanvas(), out var counter);
+        var heard = new List<Button>();
+        UIInput.Ensure(world).ButtonClicked += heard.Add;
 
         Play(world, script);
 
         Assert.Equal(clicks, counter.Count);
+        // Whoever listens to the whole interface (the button sound) hears the same clicks.
+        Assert.Equal(Enumerable.Repeat(button, clicks), heard);
     }
 
     private static readonly Dictionary<string, (Action<World, Button> Setup, int Clicks)> Setups = new()

@@ -1,4 +1,5 @@
 using CrowdScan.Common;
+using CrowdScan.Engine.Audio;
 using CrowdScan.Engine.Core;
 using CrowdScan.Engine.Input;
 using CrowdScan.Engine.Platform;
@@ -26,6 +27,7 @@ internal sealed class ContentGame
         Platform.Services.Storage = storage;
         World = new World(Platform.Services);
         World.Time.FixedStep = frameTime;
+        AudioSystem.For(World).Device = Sound;
         World.Screen.Set(ScreenWidth, ScreenHeight, 415f);
         World.InputSource = Input;
         World.Assets.SetContentRoot(content);
@@ -44,6 +46,9 @@ internal sealed class ContentGame
     public World World { get; }
 
     public ScriptedInputSource Input { get; } = new();
+
+    /// <summary>Every sound the game has played, by clip name.</summary>
+    public RecordingAudioDevice Sound { get; } = new();
 
     public RecordingLog Log => Platform.Log;
 

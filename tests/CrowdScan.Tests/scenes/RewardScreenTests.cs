@@ -14,7 +14,7 @@ namespace CrowdScan.Tests.Scenes;
 /// survives a restart.</summary>
 public class RewardScreenTests
 {
-    private static MemoryStorage SavedCampaign(float progress, bool[] gunsUnlocked, bool[] gunsClaimed)
+    internal static MemoryStorage SavedCampaign(float progress, bool[] gunsUnlocked, bool[] gunsClaimed)
     {
         var storage = new MemoryStorage();
         var version = new Engine.Platform.FakePlatform().AppInfo.Version;
@@ -29,14 +29,14 @@ public class RewardScreenTests
         return storage;
     }
 
-    private static void Press(ContentGame game, Transform? parent, string buttonName)
+    internal static void Press(ContentGame game, Transform? parent, string buttonName)
     {
         var button = parent!.Find(buttonName)!.Object.GetComponent<Button>();
         Assert.NotNull(button);
         game.TapOn(button!);
     }
 
-    private static void WinFirstLevel(ContentGame game)
+    internal static void WinFirstLevel(ContentGame game)
     {
         game.RunToStartScreen(2);
         game.UI.StartLevel();
