@@ -37,10 +37,9 @@ public sealed class AutoplayInput : IInputSource
     // A still press held past the tap time: the level counts it as the first touch, and nothing is fired.
     private const int LookFrames = 30;
 
-    // A swipe slides out over a few frames and is held until the alien is well on screen.
+    // A stroke slides across most of the screen in a few frames; a few strokes turn the view as far as it goes.
     private const int SwipeSlideFrames = 6;
-    private const int PanGiveUpFrames = 150;
-    private const float PanDeflection = 0.6f;
+    private const int PanStrokes = 8;
 
     private readonly World _world;
     private readonly RandomSource _random;
@@ -363,33 +362,38 @@ public sealed class AutoplayInput : IInputSource
         }
     }
 
-    /// <summary>Swipes sideways and holds the swipe, so the view turns towards an alien beside it, until the
-    /// alien is well inside the screen.</summary>
+    /// <summary>Drags the view round towards an alien beside it, one stroke at a time as a thumb would: the
+    /// view follows the finger, so a stroke to the left brings what is on the right into sight. Stops once the
+    /// alien is well inside the screen, or when the view will turn no further.</summary>
     private IEnumerable<Touch> Pan(SceneObject collider, float direction)
     {
-        var input = GameControl.inst?.playerInput;
-        if (!input.IsAlive())
-        {
-            yield break;
-        }
         Activity = "pan towards " + collider.Name;
         var width = _world.Screen.Width;
-        var reach = input!.scaledMinDistance + PanDeflection * (input.scaledMaxDistance - input.scaledMinDistance);
-        // Started on the far side, so the whole swipe fits on the screen.
-        var start = new Vector2(width * (direction > 0f ? 0.15f : 0.85f), _world.Screen.Height * 0.45f);
-        var end = AutoplayAim.ClampToScreen(_world, start + new Vector2(direction * reach, 0f));
-        for (var i = 0; i <= SwipeSlideFrames; i++)
+        var y = _world.Screen.Height * 0.45f;
+        var start = new Vector2(width * (direction > 0f ? 0.85f : 0.15f), y);
+        var end = new Vector2(width * (direction > 0f ? 0.15f : 0.85f), y);
+        for (var stroke = 0; stroke < PanStrokes && !AutoplayAim.IsWellOnScreen(_world, collider); stroke++)
         {
-            yield return new Touch(Vector2.Lerp(start, end, (float)i / SwipeSlideFrames), true);
+            var before = ViewHeading();
+            for (var i = 0; i <= SwipeSlideFrames; i++)
+            {
+                yield return new Touch(Vector2.Lerp(start, end, (float)i / SwipeSlideFrames), true);
+            }
+            foreach (var touch in Release(end))
+            {
+                yield return touch;
+            }
+            if (MathF.Abs(ViewHeading() - before) < 0.01f)
+            {
+                yield break;
+            }
         }
-        for (var i = 0; i < PanGiveUpFrames && !AutoplayAim.IsWellOnScreen(_world, collider); i++)
-        {
-            yield return new Touch(end, true);
-        }
-        foreach (var touch in Release(end))
-        {
-            yield return touch;
-        }
+    }
+
+    private static float ViewHeading()
+    {
+        var camera = GameControl.activeCamera;
+        return camera.IsAlive() ? camera!.Transform.EulerAngles.Y : 0f;
     }
 
     private static bool IsTarget(Character? character, SceneObject? collider) =>

@@ -28,21 +28,25 @@ public class PlayerInput : Component
     public const float ZapRayLength = 1000f;
     public const float MissDistance = 30f;
 
-    public float edgePanThreshold = 0.33f;
-    public float maxDistance = 2f;
+    public float edgePanThreshold = 0.12f;
     public float minDistance = 0.5f;
     public float swipeTime = 0.25f;
     public int zapLayer = (1 << ZapTargetLayer) | (1 << ZapBlockerLayer);
     public int toolChangeLayer;
 
     public float dpiValue;
-    public float scaledMaxDistance;
     public float scaledMinDistance;
     public float scannerDistance;
     public bool inputHeld;
     public Vector2 startPos;
     public float tapTimer;
     public bool swiped;
+
+    /// <summary>The press has moved far enough to drag the view.</summary>
+    public bool panning;
+
+    /// <summary>Where the finger was when the view last followed it.</summary>
+    public Vector2 panPos;
 
     /// <summary>The depth in front of the tool camera at which the scanner sits, from the screen's height over width.</summary>
     public static float ScannerDistanceFor(float heightOverWidth) => heightOverWidth switch
@@ -56,10 +60,9 @@ public class PlayerInput : Component
 
     protected override void OnStart()
     {
-        // Swipe lengths are measured in pixels of a 160-dpi screen, whatever the screen's own density: an 80-pixel
-        // drag is a swipe and 320 pixels pan at full strength on every screen.
+        // The swipe threshold is measured in pixels of a 160-dpi screen, whatever the screen's own density: an
+        // 80-pixel drag is a swipe on every screen.
         dpiValue = ReferenceDpi;
-        scaledMaxDistance = maxDistance * dpiValue;
         scaledMinDistance = minDistance * dpiValue;
         scannerDistance = ScannerDistanceFor((float)World.Screen.Height / World.Screen.Width);
     }
@@ -128,6 +131,7 @@ public class PlayerInput : Component
         {
             tapTimer = World.Time.Time;
             swiped = false;
+            panning = false;
             startPos = position;
         }
     }
@@ -149,38 +153,42 @@ public class PlayerInput : Component
             return;
         }
 
-        var v = position - startPos;
-        var length = v.Length();
-        var dir = length <= 0.00001f ? Vector2.Zero : v / length;
-        if (length <= scaledMinDistance)
+        if (!panning)
         {
-            // Still a possible tap until the time runs out; after that it is a hold that never fires.
-            if (World.Time.Time > tapTimer + swipeTime)
+            if ((position - startPos).Length() <= scaledMinDistance)
             {
-                swiped = true;
+                // Still a possible tap until the time runs out; after that it is a hold that never fires.
+                if (World.Time.Time > tapTimer + swipeTime)
+                {
+                    swiped = true;
+                }
+                return;
             }
-            return;
+            // The swipe takes hold here and the view follows the finger from this point on, without a jump.
+            swiped = true;
+            panning = true;
+            panPos = position;
         }
-        swiped = true;
-        if (length > scaledMaxDistance)
+        var camera = GameControl.activeCamera;
+        if (level.levelPlayer.IsAlive() && camera.IsAlive() && position.X != panPos.X)
         {
-            // The anchor trails the finger, so moving back eases the pan off at once.
-            startPos = position - dir * scaledMaxDistance;
-            length = scaledMaxDistance;
+            // Only the sideways movement turns the view, measured along the finger's current height.
+            var turn = ViewTurnBetween(camera!, new Vector2(panPos.X, position.Y), position);
+            level.levelPlayer!.RotateViewBy(turn);
         }
-        if (level.levelPlayer.IsAlive())
-        {
-            level.levelPlayer!.RotateViewPan(PanAmount(dir.X, length));
-        }
+        panPos = position;
         level.LazerAimChanged();
     }
 
-    /// <summary>The swipe's pan request: 0 at the swipe threshold, ±1 at full length; only the sideways part counts.</summary>
-    public float PanAmount(float directionX, float length)
+    /// <summary>The turn, in degrees to the right, that brings what the camera sees at <paramref name="from"/> to
+    /// <paramref name="to"/>: the view is dragged along with the finger.</summary>
+    public static float ViewTurnBetween(Camera camera, Vector2 from, Vector2 to)
     {
-        var range = scaledMaxDistance - scaledMinDistance;
-        return range <= 0f ? Math.Sign(directionX) : directionX * (length - scaledMinDistance) / range;
+        var turn = HeadingOf(camera.ScreenPointToRay(from).Direction) - HeadingOf(camera.ScreenPointToRay(to).Direction);
+        return turn > 180f ? turn - 360f : turn < -180f ? turn + 360f : turn;
     }
+
+    private static float HeadingOf(Vector3 direction) => MathF.Atan2(direction.X, direction.Z) * 180f / MathF.PI;
 
     private void Release(LevelControl level, GameMode mode)
     {

@@ -12,9 +12,6 @@ namespace CrowdScan.Level;
 /// waypoints' triggers on the way and turns when the player pans.</summary>
 public class PlayerCharacter : Component
 {
-    /// <summary>How far either way a swipe must lean before the view turns.</summary>
-    public const float PanDeadZone = 0.1f;
-
     /// <summary>The pitch of the view while the captives are rescued, so the walk looks down at them.</summary>
     public const float RescueTiltPitch = 12f;
 
@@ -30,8 +27,8 @@ public class PlayerCharacter : Component
     /// <summary>Units per second along routes; triggers may change it during a walk.</summary>
     public float moveSpeed = 5f;
 
-    /// <summary>Degrees per second of panning at full deflection.</summary>
-    public float rotationSpeedPlayer = 180f;
+    /// <summary>Degrees per second of edge panning with the finger at the very edge of the screen.</summary>
+    public float rotationSpeedPlayer = 60f;
 
     /// <summary>Lets panning ignore the current route's range of headings.</summary>
     public bool noRotationLimit;
@@ -101,8 +98,8 @@ public class PlayerCharacter : Component
         }
     }
 
-    /// <summary>Edge panning while scanning: the finger near a screen edge turns the view that way, but only where
-    /// no route limits the turn.</summary>
+    /// <summary>Edge panning while scanning: the finger in an edge band turns the view that way, faster the
+    /// deeper it is in the band, within the same range of headings a swipe has.</summary>
     /// <param name="xPercent">The finger's horizontal position as a fraction of the screen width.</param>
     /// <param name="threshold">The width of each edge band, as a fraction of the screen width.</param>
     public void RotateViewEdge(float xPercent, float threshold)
@@ -120,46 +117,23 @@ public class PlayerCharacter : Component
         {
             return;
         }
-        if (!noRotationLimit && currentRoute is not null)
-        {
-            return;
-        }
         var s = Scalar.Clamp(d / threshold, -1f, 1f);
-        SetHeading(Heading + s * rotationSpeedPlayer * World.Time.DeltaTime);
+        RotateViewBy(s * rotationSpeedPlayer * World.Time.DeltaTime);
     }
 
-    /// <summary>Swipe panning: turns the view within the current route's range of headings.</summary>
-    /// <param name="xPercent">The swipe's signed deflection, -1 to 1.</param>
-    public void RotateViewPan(float xPercent)
+    /// <summary>Turns the view by this many degrees (positive to the right), stopping at the ends of the current
+    /// route's range of headings.</summary>
+    public void RotateViewBy(float degrees)
     {
-        float d;
-        if (xPercent > PanDeadZone)
-        {
-            d = xPercent - PanDeadZone;
-        }
-        else if (xPercent < -PanDeadZone)
-        {
-            d = xPercent + PanDeadZone;
-        }
-        else
-        {
-            return;
-        }
-        var s = Scalar.Clamp(d / (1f - PanDeadZone), -1f, 1f);
-        // The step is added to the heading as read (0 to 360) without wrapping, so a range across north is given
-        // with its left end above its right.
-        var y = Heading + s * rotationSpeedPlayer * World.Time.DeltaTime;
+        var heading = Heading;
         if (!noRotationLimit && currentRoute is not null)
         {
-            var l = currentRoute.leftYRotationRange;
-            var r = currentRoute.rightYRotationRange;
-            var outside = l <= r ? y < l || y > r : y > r && y < l;
-            if (outside)
-            {
-                return;
-            }
+            degrees = HeadingRange.Limit(heading, degrees, currentRoute.leftYRotationRange, currentRoute.rightYRotationRange);
         }
-        SetHeading(y);
+        if (degrees != 0f)
+        {
+            SetHeading(heading + degrees);
+        }
     }
 
     /// <summary>The rescue at the end of a won action level: the king's speech if there is one, the view tilting down,

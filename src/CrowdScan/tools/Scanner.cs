@@ -1,4 +1,5 @@
 using System.Numerics;
+using CrowdScan.Engine.Cameras;
 using CrowdScan.Engine.Core;
 using CrowdScan.Engine.Mathematics;
 using CrowdScan.Engine.Rendering;
@@ -15,7 +16,12 @@ public partial class Scanner : Component
 {
     public const string ScreenOnProperty = "Vector1_51e77377b684463597764c291d5c68a3";
 
-    public Vector3 handleOffset = new(0f, 0.14f, 0f);
+    /// <summary>How far above the finger the screen's centre sits, as a fraction of the view's height, so that
+    /// neither the finger nor the casing below the screen covers the person being scanned.</summary>
+    public float screenLift = 0.2f;
+
+    /// <summary>A further shift of the scanner from the lifted point, in world units.</summary>
+    public Vector3 handleOffset = Vector3.Zero;
     public Vector3 bottomCornerOffset = new(-0.105f, -0.058f, 0f);
     public Vector3 topCornerOffset = new(0.105f, 0.058f, 0f);
     public Vector3 targetPos;
@@ -39,11 +45,12 @@ public partial class Scanner : Component
     // Refilled on every drag frame; listeners read the four values and keep none of them.
     private readonly float[] _bounds = new float[4];
 
-    /// <summary>Moves the scanner to the finger's world point and returns its screen's rectangle: left, bottom,
+    /// <summary>Moves the scanner's screen above the finger's world point and returns its screen's rectangle: left, bottom,
     /// right, top in viewport units of the level's tool camera. The array is the scanner's own, reused each call.</summary>
     public float[] SetScannerPos(Vector3 inputPos)
     {
-        targetPos = inputPos + handleOffset;
+        var toolCam = GameControl.CurrentLevel?.toolCam;
+        targetPos = (toolCam.IsAlive() ? LiftedAbove(toolCam!, inputPos) : inputPos) + handleOffset;
         if (lagTotal > lagTimer)
         {
             lagTimer += World.Time.DeltaTime;
@@ -55,17 +62,8 @@ public partial class Scanner : Component
             Transform.Position = targetPos;
         }
 
-        var viewer = GameControl.activeCamera;
-        if (viewer.IsAlive())
-        {
-            var look = Transform.Position - viewer!.Transform.Position;
-            if (look.LengthSquared() > 0f)
-            {
-                Transform.Rotation = Rotation.LookRotation(look, Vector3.UnitY);
-            }
-        }
+        Transform.Rotation = FacingTheViewer(Transform.Position, Transform.Rotation);
 
-        var toolCam = GameControl.CurrentLevel?.toolCam;
         if (!toolCam.IsAlive())
         {
             Array.Clear(_bounds);
@@ -76,6 +74,35 @@ public partial class Scanner : Component
         var top = toolCam.WorldToViewportPoint(Transform.Position + Vector3.Transform(topCornerOffset, rotation));
         (_bounds[0], _bounds[1], _bounds[2], _bounds[3]) = (bottom.X, bottom.Y, top.X, top.Y);
         return _bounds;
+    }
+
+    /// <summary>The point at the finger's depth <see cref="screenLift"/> of the view above it, held low enough
+    /// that the whole screen stays in view.</summary>
+    private Vector3 LiftedAbove(Camera toolCam, Vector3 finger)
+    {
+        var viewport = toolCam.WorldToViewportPoint(finger);
+        viewport.Y += screenLift;
+        var lifted = toolCam.ViewportToWorldPoint(viewport);
+        var top = lifted + Vector3.Transform(topCornerOffset, FacingTheViewer(lifted, Quaternion.Identity));
+        var overTop = toolCam.WorldToViewportPoint(top).Y - 1f;
+        if (overTop <= 0f)
+        {
+            return lifted;
+        }
+        viewport.Y -= overTop;
+        return toolCam.ViewportToWorldPoint(viewport);
+    }
+
+    /// <summary>The rotation that turns the screen at this point towards the viewer, upright.</summary>
+    private static Quaternion FacingTheViewer(Vector3 at, Quaternion otherwise)
+    {
+        var viewer = GameControl.activeCamera;
+        if (!viewer.IsAlive())
+        {
+            return otherwise;
+        }
+        var look = at - viewer!.Transform.Position;
+        return look.LengthSquared() > 0f ? Rotation.LookRotation(look, Vector3.UnitY) : otherwise;
     }
 
     public void OnScannerUpdate(bool scannerOn, float[] bounds)

@@ -29,12 +29,12 @@ public class PlayerInputTests
     }
 
     [Theory]
-    // The swipe lengths are pixels of a 160-dpi screen whatever the screen's own density: 80 px is a swipe, 320 px
-    // full pan, on a desktop window, a dense phone and a sparse tablet alike.
+    // The swipe threshold is pixels of a 160-dpi screen whatever the screen's own density: 120 px is a swipe on a
+    // desktop window, a dense phone and a sparse tablet alike.
     [InlineData(TouchLevel.PhoneDpi)]
     [InlineData(560f)]
     [InlineData(96f)]
-    public void A_drag_of_120_pixels_is_a_swipe_and_320_pixels_pans_at_full_strength_at_any_density(float dpi)
+    public void A_drag_of_120_pixels_is_a_swipe_at_any_density(float dpi)
     {
         var t = TouchLevel.Start(actionLevel: true, dpi: dpi);
         t.AddAlien(AlienAt);
@@ -43,59 +43,48 @@ public class PlayerInputTests
         var f = t.Game.Input.Frame;
         t.Game.Input.PressAt(f, at.X, at.Y).MoveTo(f + 2, at.X + 120f, at.Y).MoveTo(f + 4, at.X, at.Y).ReleaseAt(f + 5);
         t.Game.Step(7);
-        Assert.Equal(0, t.Game.ZapsHeard);
 
-        f = t.Game.Input.Frame;
-        t.Game.Input.PressAt(f, 540f, 960f).MoveTo(f + 1, 860f, 960f);
-        t.Game.Step();
-        var before = t.Heading;
-        t.Game.Step();
-        Assert.Equal(HeadingStepFor(1f), t.Heading - before, 3);
+        Assert.Equal(0, t.Game.ZapsHeard);
+        Assert.NotEqual(90f, t.Heading, 3);
     }
 
     [Fact]
-    public void The_shipped_game_swipes_at_80_pixels_and_pans_fully_at_320()
+    public void The_shipped_game_swipes_at_80_pixels()
     {
         var game = Scenes.ContentGame.FromSplash();
         game.RunToStartScreen(LevelManager.FirstLevelBuildIndex);
 
-        var input = GameControl.inst!.playerInput!;
-        Assert.Equal(80f, input.scaledMinDistance, 3);
-        Assert.Equal(320f, input.scaledMaxDistance, 3);
+        Assert.Equal(80f, GameControl.inst!.playerInput!.scaledMinDistance, 3);
     }
 
     [Theory]
-    // Finger x positions after pressing at 540, one a frame, the pan each frame asks for, and the anchor after.
-    [InlineData(new[] { 740f }, new[] { 0.5f }, 540f)]
-    [InlineData(new[] { 340f }, new[] { -0.5f }, 540f)]
-    [InlineData(new[] { 600f }, new[] { 0f }, 540f)]
-    [InlineData(new[] { 1000f }, new[] { 1f }, 680f)]
-    // The anchor trails 320 px behind, so coming back eases the pan off at once and stops it 80 px from the anchor.
-    [InlineData(new[] { 1000f, 880f }, new[] { 1f, 0.5f }, 680f)]
-    [InlineData(new[] { 1000f, 760f }, new[] { 1f, 0f }, 680f)]
-    public void A_swipe_pans_by_its_length_past_the_threshold(float[] xs, float[] pans, float anchorX)
+    // Finger x positions after pressing at 540, one a frame, and the finger positions whose view angles the whole
+    // turn spans. The swipe takes hold past 80 px where the finger then is, so the view does not jump.
+    [InlineData(new[] { 600f }, 0f, 0f)]
+    [InlineData(new[] { 740f }, 0f, 0f)]
+    [InlineData(new[] { 740f, 900f }, 740f, 900f)]
+    [InlineData(new[] { 740f, 900f, 1060f }, 740f, 1060f)]
+    [InlineData(new[] { 740f, 900f, 740f }, 0f, 0f)]
+    [InlineData(new[] { 340f, 100f }, 340f, 100f)]
+    // Coming back within 80 px of the press still drags the view.
+    [InlineData(new[] { 740f, 560f }, 740f, 560f)]
+    public void A_swipe_turns_the_view_by_the_angle_the_finger_moved_across_it(float[] xs, float fromX, float toX)
     {
         var t = TouchLevel.Start(actionLevel: true);
         t.FaceAvatar(90f);
         var f = t.Game.Input.Frame;
         t.Game.Input.PressAt(f, 540f, 960f);
         t.Game.Step();
-        for (var i = 0; i < xs.Length; i++)
+        foreach (var x in xs)
         {
-            t.Game.Input.MoveTo(t.Game.Input.Frame, xs[i], 960f);
-            var before = t.Heading;
+            t.Game.Input.MoveTo(t.Game.Input.Frame, x, 960f);
             t.Game.Step();
-
-            Assert.Equal(HeadingStepFor(pans[i]), t.Heading - before, 3);
         }
-        Assert.Equal(anchorX, t.Input.startPos.X, 3);
-    }
 
-    /// <summary>How far one frame of a pan request turns the avatar, past its own dead zone of 0.1.</summary>
-    private static float HeadingStepFor(float pan)
-    {
-        var s = Math.Abs(pan) <= 0.1f ? 0f : (pan - Math.Sign(pan) * 0.1f) / 0.9f;
-        return s * 180f / 60f;
+        // The level's camera looks down +z with a 60 degree view on a 9:16 screen.
+        var tanHalfWidth = MathF.Tan(MathF.PI / 6f) * 1080f / 1920f;
+        float Angle(float x) => MathF.Atan((x / 540f - 1f) * tanHalfWidth) * 180f / MathF.PI;
+        Assert.Equal(90f + Angle(fromX) - Angle(toX), t.Heading, 2);
     }
 
     [Theory]

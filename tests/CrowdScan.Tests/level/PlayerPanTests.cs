@@ -8,71 +8,44 @@ public class PlayerPanTests
         Assert.True(MathF.Abs(expected - actual) < 1e-3f, $"Expected heading {expected}, got {actual}");
 
     [Theory]
-    [InlineData(0.1f, 90f)]
-    [InlineData(-0.1f, 90f)]
-    [InlineData(0.05f, 90f)]
-    [InlineData(0.55f, 91.5f)]
-    [InlineData(1f, 93f)]
-    [InlineData(-1f, 87f)]
-    [InlineData(2f, 93f)]
-    public void A_swipe_turns_past_its_dead_zone_up_to_full_speed(float deflection, float expected)
-    {
-        var w = new RouteWorld();
-        w.FaceAndStep(90);
-
-        w.Player.RotateViewPan(deflection);
-
-        AssertHeading(expected, w.Heading);
-    }
-
-    [Fact]
-    public void A_full_swipe_turns_at_180_degrees_a_second()
-    {
-        var w = new RouteWorld();
-        w.FaceAndStep(0);
-
-        for (var i = 0; i < 30; i++)
-        {
-            w.Player.RotateViewPan(1f);
-            w.Step();
-        }
-
-        AssertHeading(90f, w.Heading);
-    }
-
-    [Theory]
     // A range across north is given with its left end above its right.
-    [InlineData(300f, 60f, false, 10f, 1f, 13f)]
-    [InlineData(300f, 60f, false, 10f, -1f, 7f)]
-    [InlineData(300f, 60f, false, 358f, 1f, 1f)]
-    [InlineData(300f, 60f, false, 59f, 1f, 59f)]
-    [InlineData(300f, 60f, false, 197f, 1f, 197f)]
-    // The heading is read as 0 to 360 and not wrapped, so a plain range never turns from 0 to 359.
-    [InlineData(0f, 90f, false, 0f, -1f, 0f)]
-    [InlineData(0f, 90f, false, 45f, 1f, 48f)]
-    [InlineData(0f, 90f, false, 89f, 1f, 89f)]
-    [InlineData(0f, 90f, true, 0f, -1f, 357f)]
-    [InlineData(0f, 90f, true, 89f, 1f, 92f)]
-    public void A_swipe_stays_within_the_current_routes_range(
-        float left, float right, bool noLimit, float heading, float deflection, float expected)
+    [InlineData(300f, 60f, false, 10f, 3f, 13f)]
+    [InlineData(300f, 60f, false, 10f, -3f, 7f)]
+    [InlineData(300f, 60f, false, 358f, 3f, 1f)]
+    // A turn past an end stops on it, and from the end the view still turns back.
+    [InlineData(300f, 60f, false, 59f, 3f, 60f)]
+    [InlineData(300f, 60f, false, 60f, 3f, 60f)]
+    [InlineData(300f, 60f, false, 60f, -3f, 57f)]
+    [InlineData(300f, 60f, false, 301f, -3f, 300f)]
+    // Outside the range only a turn that lands inside it counts.
+    [InlineData(300f, 60f, false, 197f, 3f, 197f)]
+    [InlineData(300f, 60f, false, 295f, 10f, 305f)]
+    [InlineData(0f, 90f, false, 0f, -3f, 0f)]
+    [InlineData(0f, 90f, false, 45f, 3f, 48f)]
+    [InlineData(0f, 90f, false, 89f, 3f, 90f)]
+    [InlineData(0f, 90f, true, 0f, -3f, 357f)]
+    [InlineData(0f, 90f, true, 89f, 3f, 92f)]
+    public void A_turn_stays_within_the_current_routes_range(
+        float left, float right, bool noLimit, float heading, float degrees, float expected)
     {
         var w = new RouteWorld();
         w.Player.currentRoute = new Route { leftYRotationRange = left, rightYRotationRange = right };
         w.Player.noRotationLimit = noLimit;
         w.FaceAndStep(heading);
 
-        w.Player.RotateViewPan(deflection);
+        w.Player.RotateViewBy(degrees);
 
         AssertHeading(expected, w.Heading);
     }
 
     [Theory]
+    // At 60 degrees a second, the very edge turns one degree a frame.
     [InlineData(0.5f, 90f)]
     [InlineData(0.9f, 90f)]
-    [InlineData(0.95f, 91.5f)]
-    [InlineData(1f, 93f)]
-    [InlineData(0.02f, 87.6f)]
-    [InlineData(0f, 87f)]
+    [InlineData(0.95f, 90.5f)]
+    [InlineData(1f, 91f)]
+    [InlineData(0.02f, 89.2f)]
+    [InlineData(0f, 89f)]
     public void A_finger_in_an_edge_band_turns_the_view_that_way(float xPercent, float expected)
     {
         var w = new RouteWorld();
@@ -83,21 +56,21 @@ public class PlayerPanTests
         AssertHeading(expected, w.Heading);
     }
 
-    [Theory]
-    [InlineData(false, 0f)]
-    [InlineData(true, 3f)]
-    public void After_the_entry_walk_edge_panning_needs_no_rotation_limit(bool noLimit, float turned)
+    [Fact]
+    public void Edge_panning_after_the_entry_walk_keeps_to_the_routes_range()
     {
         var w = new RouteWorld();
-        w.Player.noRotationLimit = noLimit;
-        // The range would allow the turn; edge panning ignores it either way.
-        var entry = new Route { waypoints = [w.Stop(0, 20)], leftYRotationRange = 0, rightYRotationRange = 90 };
+        var entry = new Route { waypoints = [w.Stop(0, 20)], leftYRotationRange = 0, rightYRotationRange = 30 };
         var walk = w.Walk(entry);
         w.StepUntil(() => walk.IsDone);
 
-        w.Player.RotateViewEdge(1f, 0.1f);
+        for (var i = 0; i < 60; i++)
+        {
+            w.Player.RotateViewEdge(1f, 0.1f);
+            w.Step();
+        }
 
-        AssertHeading(20f + turned, w.Heading);
+        AssertHeading(30f, w.Heading);
     }
 
     [Fact]
@@ -107,7 +80,7 @@ public class PlayerPanTests
         w.Player.Transform.Rotation = Engine.Mathematics.Rotation.Euler(10, 90, 5);
         w.Step();
 
-        w.Player.RotateViewPan(1f);
+        w.Player.RotateViewBy(3f);
 
         var euler = w.Player.Transform.EulerAngles;
         Assert.Equal(0f, euler.X, 3);

@@ -19,9 +19,10 @@ public class ScannerTests
     {
         var t = TouchLevel.Start(actionLevel: false);
         var scanner = t.AddScanner();
+        scanner.screenLift = 0f;
         scanner.Transform.Position = new Vector3(0f, 0f, 3f);
         var finger = new Vector3(0.6f, 0f, 3f);
-        var target = finger + scanner.handleOffset;
+        var target = finger;
 
         scanner.SetScannerFirstTouch();
         scanner.SetScannerPos(finger);
@@ -30,7 +31,7 @@ public class ScannerTests
         {
             scanner.SetScannerPos(finger);
         }
-        Assert.Equal(target, scanner.Transform.Position);
+        Assert.Equal(target, scanner.Transform.Position, new Vec3Tolerance(1e-5f));
 
         // A new drag eases again from where the scanner was left.
         scanner.SetScannerFirstTouch();
@@ -44,13 +45,14 @@ public class ScannerTests
         var t = TouchLevel.Start(actionLevel: false);
         var scanner = t.AddScanner();
         scanner.lagTimer = scanner.lagTotal;
+        scanner.screenLift = 0f;
 
-        var bounds = scanner.SetScannerPos(new Vector3(0f, -0.14f, 2f));
+        var bounds = scanner.SetScannerPos(new Vector3(0f, 0f, 2f));
 
         // Facing a 60 degree camera 2 units away on a 9:16 screen, the 0.21 x 0.116 screen covers this much.
         Assert.Equal([0.41917f, 0.47489f, 0.58083f, 0.52511f], bounds.Select(b => MathF.Round(b, 5)).ToArray());
         Assert.Equal(Quaternion.Identity, scanner.Transform.Rotation);
-        scanner.SetScannerPos(new Vector3(1f, -0.14f, 2f));
+        scanner.SetScannerPos(new Vector3(1f, 0f, 2f));
         Assert.Equal(Vector3.Normalize(new Vector3(1f, 0f, 2f)), scanner.Transform.Forward, new Vec3Tolerance(1e-5f));
     }
 
