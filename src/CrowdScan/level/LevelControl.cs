@@ -227,7 +227,7 @@ public class LevelControl : Component
 
         if (character is not null && !character.isEnemy)
         {
-            GameControl.LevelOutcome(false);
+            GameControl.LevelFailed(FailureCause.InnocentZapped);
         }
     }
 
