@@ -49,6 +49,7 @@ public sealed class UIControl : Component
     public SceneObject? scanLevelStartTitle;
 
     public SceneObject? actionLevelStartTitle;
+
     public UITransition? findUI;
     public UITransition? zapUI;
     public UITransition? rescueUI;
