@@ -58,6 +58,10 @@ public class GameControl : Component
     public bool rewardRejected;
     public int totalRescued;
 
+    /// <summary>Why the running level was lost; read by the failure screen.</summary>
+    [NonSerialized]
+    public FailureCause failureCause;
+
     /// <summary>Raised once for each level played, when its outcome is accepted: true for a victory.</summary>
     public event Action<bool>? OutcomeAccepted;
 
@@ -110,14 +114,20 @@ public class GameControl : Component
     public static void DeactivateScanner() => Broadcast(false, ScannerOff);
 
     /// <summary>Ends the running level; only the first outcome of a level counts.</summary>
-    public static void LevelOutcome(bool victory)
+    public static void LevelOutcome(bool victory) => AcceptOutcome(victory, FailureCause.Unknown);
+
+    /// <summary>Loses the running level for a reason the failure screen gives; ignored like any outcome after the first.</summary>
+    public static void LevelFailed(FailureCause cause) => AcceptOutcome(false, cause);
+
+    private static void AcceptOutcome(bool victory, FailureCause cause)
     {
         if (!inst.IsAlive() || currentMode == GameMode.Waiting)
         {
             return;
         }
         SetMode(GameMode.Waiting);
-        inst!.OutcomeAccepted?.Invoke(victory);
+        inst!.failureCause = victory ? FailureCause.Unknown : cause;
+        inst.OutcomeAccepted?.Invoke(victory);
         var level = CurrentLevel;
         if (level.IsAlive() && level!.changeTool.IsAlive())
         {
@@ -302,6 +312,7 @@ public class GameControl : Component
         else
         {
             UI?.SetUpSkins();
+            UI?.ShowLevelStartTitle(thisLevel.IsAlive() && thisLevel!.isActionLevel);
             UIControl.ShowUIElement(UI?.levelStartUI);
         }
     }
@@ -590,7 +601,7 @@ public class GameControl : Component
     private static void PlayClaimSound() =>
         AudioManager.PlaySingleSound(AudioManager.inst.IsAlive() ? AudioManager.inst!.claimSFX : null, false);
 
-    /// <summary>The failure screen, then the same level again.</summary>
+    /// <summary>The failure screen with the reason, then the same level again as soon as the player taps.</summary>
     public IEnumerator Fail()
     {
         UIControl.HideUIElement(UI?.zapUI);
@@ -602,15 +613,17 @@ public class GameControl : Component
         World.Platform.Haptics.Pulse(HapticStrength.Heavy);
         UIControl.SetAlienCounter(0);
 
+        UI?.ShowFailureReason(failureCause);
         var failScreen = minimalUI ? UI?.minLoseUI : UI?.loseUI;
+        // Taps count once the card has finished appearing, so nobody skips it before it can be read.
         yield return new WaitForSeconds(UIControl.ShowUIElement(failScreen));
         while (!World.Input.PointerWentDown)
         {
             yield return null;
         }
+        // The replay starts loading at once; the curtain comes down while the level goes.
         UIControl.HideUIElement(failScreen);
-        yield return new WaitForSeconds(UIControl.ShowUIElement(UI?.foregroundPanel));
-
+        UIControl.ShowUIElement(UI?.foregroundPanel);
         if (levelManager.IsAlive())
         {
             levelManager!.ReloadScene();

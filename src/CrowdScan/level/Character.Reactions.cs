@@ -82,7 +82,7 @@ public partial class Character
 
     public void AlienAttack()
     {
-        GameControl.LevelOutcome(false);
+        GameControl.LevelFailed(FailureCause.AlienAttack);
         StartRoutine(AlienVictory());
     }
 

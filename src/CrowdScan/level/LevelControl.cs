@@ -229,7 +229,7 @@ public class LevelControl : Component
         if (character is not null && !character.isEnemy)
         {
             AudioManager.PlaySingleSound(AudioManager.inst.IsAlive() ? AudioManager.inst!.innocentZapSFX : null, false);
-            GameControl.LevelOutcome(false);
+            GameControl.LevelFailed(FailureCause.InnocentZapped);
         }
     }
 

@@ -24,6 +24,9 @@ public sealed class PausePanel : Component
 
     public bool IsOpen => panel.IsAlive() && panel!.ActiveSelf;
 
+    // The window state the label last showed: F11 switches the window without the panel knowing.
+    private bool _fullScreenShown;
+
     protected override void OnStart()
     {
         if (panel.IsAlive())
@@ -44,6 +47,10 @@ public sealed class PausePanel : Component
             {
                 Open();
             }
+        }
+        if (IsOpen && World.Platform.Window.IsFullScreen != _fullScreenShown)
+        {
+            ShowStates();
         }
     }
 
@@ -101,7 +108,8 @@ public sealed class PausePanel : Component
     {
         Show(soundLabel, "Sound", !AudioSystem.For(World).Muted);
         Show(musicLabel, "Music", MusicChannel.For(World).Enabled);
-        Show(fullScreenLabel, "Full screen", World.Platform.Window.IsFullScreen);
+        _fullScreenShown = World.Platform.Window.IsFullScreen;
+        Show(fullScreenLabel, "Full screen", _fullScreenShown);
     }
 
     private static void Show(Text? label, string what, bool on)

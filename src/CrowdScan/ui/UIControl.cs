@@ -39,6 +39,17 @@ public sealed class UIControl : Component
     public UITransition? winRewardUI_Claim_NoAds;
     public UITransition? loseUI;
     public UITransition? minLoseUI;
+
+    /// <summary>The failure card's lines saying why the level was lost; the one for the cause is shown.</summary>
+    public SceneObject? innocentZappedReason;
+
+    public SceneObject? alienAttackReason;
+
+    /// <summary>The start screen's title for a scanning level and for an action level; the one for the level is shown.</summary>
+    public SceneObject? scanLevelStartTitle;
+
+    public SceneObject? actionLevelStartTitle;
+
     public UITransition? findUI;
     public UITransition? zapUI;
     public UITransition? rescueUI;
@@ -181,6 +192,20 @@ public sealed class UIControl : Component
         SetSprites(ui.nextZone, next);
     }
 
+    /// <summary>Puts the line for this cause on the failure card; an unknown cause shows none.</summary>
+    public void ShowFailureReason(FailureCause cause)
+    {
+        SetActive(innocentZappedReason, cause == FailureCause.InnocentZapped);
+        SetActive(alienAttackReason, cause == FailureCause.AlienAttack);
+    }
+
+    /// <summary>Titles the start screen for the kind of level about to be played.</summary>
+    public void ShowLevelStartTitle(bool actionLevel)
+    {
+        SetActive(scanLevelStartTitle, !actionLevel);
+        SetActive(actionLevelStartTitle, actionLevel);
+    }
+
     /// <summary>Pops up a "Miss" text at a touch position given in screen pixels.</summary>
     public void MissRiser(Vector2 screenPos)
     {
@@ -194,12 +219,8 @@ public sealed class UIControl : Component
         {
             return;
         }
-        var canvasSize = rect.IsAlive() ? rect!.Size : new Vector2(World.Screen.Width, World.Screen.Height);
-        var position = new Vector2(
-            screenPos.X * canvasSize.X / World.Screen.Width,
-            screenPos.Y * canvasSize.Y / World.Screen.Height);
         riser!.Object.SetActive(true);
-        riser.InitializeRiser(position, Translator.Translate("Miss"), 64);
+        riser.InitializeRiser(AnchoredPositionAt(riser, screenPos), Translator.Translate("Miss"), 64);
     }
 
     /// <summary>Shows the district's name, in the player's language when the translation table has it.</summary>
@@ -557,6 +578,29 @@ public sealed class UIControl : Component
             pool[i] = copy.GetComponent<ScoreRiser>();
         }
         missRiserPool = pool;
+    }
+
+    // The anchored position that puts the riser's pivot on the screen point: anchored positions are offsets from the
+    // riser's anchor in its parent, not from the screen's corner.
+    private static Vector2 AnchoredPositionAt(ScoreRiser riser, Vector2 screenPos)
+    {
+        var own = riser.GetComponent<RectTransform>();
+        var parent = riser.Transform.Parent?.Object.GetComponent<RectTransform>();
+        if (own is null || parent is null || !parent.ScreenPointToLocal(screenPos, out var local))
+        {
+            return screenPos;
+        }
+        var area = parent.LocalRect;
+        var anchor = Vector2.Lerp(own.AnchorMin, own.AnchorMax, own.Pivot);
+        return local - new Vector2(area.XMin + area.Width * anchor.X, area.YMin + area.Height * anchor.Y);
+    }
+
+    private static void SetActive(SceneObject? obj, bool active)
+    {
+        if (obj.IsAlive())
+        {
+            obj!.SetActive(active);
+        }
     }
 
     // A missing element has no world of its own to report to, so the controller's is used.

@@ -71,6 +71,25 @@ public class PausePanelTests
     }
 
     [Fact]
+    public void The_full_screen_label_follows_the_window_when_the_window_switches_by_itself()
+    {
+        var (game, pause) = GameInPlay();
+        game.PressKey(Key.Escape);
+        game.Step(3);
+        Assert.Equal("Full screen: off", pause.fullScreenLabel!.Content);
+
+        // As F11 does: the window switches without a word to the panel.
+        var window = game.Platform.Services.Window;
+        window.SetFullScreen(true);
+        game.Step();
+        Assert.Equal("Full screen: on", pause.fullScreenLabel.Content);
+
+        window.SetFullScreen(false);
+        game.Step();
+        Assert.Equal("Full screen: off", pause.fullScreenLabel.Content);
+    }
+
+    [Fact]
     public void A_tap_on_the_panel_backdrop_never_reaches_the_level()
     {
         var (game, pause) = GameInPlay();

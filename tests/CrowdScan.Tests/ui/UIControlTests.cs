@@ -206,7 +206,7 @@ public sealed class UIControlTests
     }
 
     [Fact]
-    public void Miss_texts_take_turns_from_the_pool_at_the_touch_in_canvas_units()
+    public void Miss_texts_take_turns_from_the_pool_and_each_stands_where_the_touch_was()
     {
         // Half the reference resolution: the canvas is twice as many units as the screen has pixels.
         _ui.World.Screen.Set(540, 960, 160f);
@@ -229,10 +229,14 @@ public sealed class UIControlTests
 
         Assert.Equal([1, 2, 0, 1], used);
         Assert.All(pool, r => Assert.True(r!.Object.ActiveSelf));
-        Assert.Equal(new Vector2(206f, 400f), pool[1]!.startPos);
-        Assert.Equal(new Vector2(204f, 400f), pool[0]!.startPos);
+        // The canvas is anchored at its centre: the texts' offsets are from there, in canvas units.
+        Assert.Equal(new Vector2(206f - 540f, 400f - 960f), pool[1]!.startPos);
+        Assert.Equal(new Vector2(103f, 200f), ScreenPoint(pool[1]!));
+        Assert.Equal(new Vector2(102f, 200f), ScreenPoint(pool[0]!));
         Assert.Equal("Miss", pool[1]!.GetComponent<Text>()!.Content);
     }
+
+    private static Vector2 ScreenPoint(ScoreRiser riser) => riser.GetComponent<RectTransform>()!.GetScreenRect().Center;
 
     [Fact]
     public void Without_a_miss_template_the_error_is_logged_and_misses_show_nothing()
