@@ -42,6 +42,7 @@ internal static class Catalogue
         Face("Nose", 128, 128, Faces.Nose),
         Face("RewardGlow", 256, 256, UiSprites.Glow),
         Face("RewardRays", 256, 256, RewardArt.Rays),
+        Face("RewardPlate", 512, 192, RewardArt.Plate),
         .. AppIcon.Sizes.Select(size => new Artwork("icons", $"crowdscan-{size}", size, size, AppIcon.At(size))),
     ];
 

@@ -3,10 +3,24 @@ using CrowdScan.Engine.Mathematics;
 
 namespace SpriteSynth;
 
-/// <summary>The light behind a reward on its stand: a burst of soft rays that fade towards the rim.</summary>
+/// <summary>The light behind a reward on its stand, a burst of soft rays that fade towards the rim, and the plate the
+/// percentage sits on, so it reads over a dark night street as well as a bright square.</summary>
 internal static class RewardArt
 {
     private const int RayCount = 12;
+
+    private static readonly Color _plateLip = new(0.66f, 0.68f, 0.74f);
+    private static readonly Color _plateFace = new(0.93f, 0.94f, 0.96f);
+    private static readonly Color _plateShadow = new(0.1f, 0.08f, 0.2f, 0.3f);
+
+    public static void Plate(Canvas c)
+    {
+        var radius = c.Height / 2f - 8f;
+        c.Soft(Shape.Box(6, 2, c.Width - 12, c.Height - 6, radius), _plateShadow, 3f);
+        c.Fill(Shape.Box(6, 6, c.Width - 12, c.Height - 10, radius), _plateLip);
+        c.Fill(Shape.Box(6, 16, c.Width - 12, c.Height - 20, radius),
+            Canvas.Gradient(16, c.Height - 4, _plateFace, Color.White));
+    }
 
     public static void Rays(Canvas c) =>
         c.Fill(Shape.Box(0, 0, c.Width, c.Height), p =>

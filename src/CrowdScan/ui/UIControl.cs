@@ -75,6 +75,10 @@ public sealed class UIControl : Component
     public Sprite? missingSkinImage;
     public AlienCounter?[] alienCounters = [];
     public SceneObject? counterParent;
+
+    /// <summary>How many aliens are still to be zapped, beside the counter's icons; it pops at each zap, so a level
+    /// with more aliens than icons still counts every one.</summary>
+    public UINumberUpdateAndAnim? alienCountNumber;
     public SceneObject? missRiserPrefab;
     public int missRiserPoolSize = 3;
 
@@ -143,6 +147,10 @@ public sealed class UIControl : Component
             return;
         }
         ui!.PrepareAlienCounter(aliens);
+        if (ui.alienCountNumber.IsAlive())
+        {
+            ui.alienCountNumber!.ShowAtOnce(Math.Max(aliens, 0));
+        }
     }
 
     /// <summary>Ticks off the icons of zapped aliens, filling the ticking order from its end.</summary>
@@ -161,6 +169,11 @@ public sealed class UIControl : Component
                 continue;
             }
             check!.Object.SetActive(k >= aliensLeft);
+        }
+        // A late duplicate zap can take the level below zero; the player never sees a negative count.
+        if (ui.alienCountNumber.IsAlive())
+        {
+            ui.alienCountNumber!.UpdateText(Math.Max(aliensLeft, 0));
         }
     }
 

@@ -61,6 +61,17 @@ public class UINumberUpdateAndAnim : Component
         }
     }
 
+    /// <summary>Shows a value at once, without a pop, dropping whatever was still queued: a fresh start, such as a
+    /// new level, must not first replay the values of the last one.</summary>
+    public void ShowAtOnce(int value)
+    {
+        targetNumberQueue.Clear();
+        if (numberText.IsAlive())
+        {
+            numberText!.Content = FormatNumber(value);
+        }
+    }
+
     /// <summary>The text shown for a value in this counter's format.</summary>
     private string FormatNumber(int n)
     {

@@ -12,7 +12,7 @@ public class TranslationContentTests
     internal static readonly string[] ShippedLanguages = ["English", "French", "German", "Italian", "Portuguese", "Spanish"];
 
     // Texts the code writes at run time, each from words of its own (the district names are checked on the map).
-    private static readonly string[] WrittenByCode = ["District name", "Speech", "Miss riser(Clone)"];
+    private static readonly string[] WrittenByCode = ["District name", "Speech", "Miss riser(Clone)", "Aliens left"];
 
     // Development screens, in the developers' words.
     private static readonly string[] DebugScreens = ["UI/Debug: services", "UI/Development panel"];

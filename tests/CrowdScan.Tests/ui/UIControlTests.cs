@@ -127,6 +127,46 @@ public sealed class UIControlTests
         Assert.Empty(Indices(icons, c => c.alien!.Object.ActiveSelf || c.check!.Object.ActiveSelf));
     }
 
+    [Fact]
+    public void The_number_beside_the_icons_starts_a_level_at_its_count_at_once_and_never_goes_below_zero()
+    {
+        var numberObject = _ui.World.CreateObject("Aliens left", _ui.Canvas.Transform);
+        numberObject.AddComponent<RectTransform>();
+        numberObject.AddComponent<Text>();
+        var number = numberObject.AddComponent<UINumberUpdateAndAnim>();
+        Controller(c =>
+        {
+            c.alienCounters = [Icon("A", 0)];
+            c.alienCountNumber = number;
+        });
+        var shown = new List<string>();
+
+        // The last level's zaps are still popping when the next level starts.
+        UIControl.SetAlienCounter(3);
+        UIControl.UpdateAlienCounter(2);
+        UIControl.UpdateAlienCounter(1);
+        UIControl.SetAlienCounter(11);
+        Watch(1f);
+        Assert.Equal(["11"], shown);
+
+        UIControl.UpdateAlienCounter(0);
+        UIControl.UpdateAlienCounter(-1);
+        Watch(1f);
+        Assert.Equal(["11", "0"], shown);
+
+        void Watch(float seconds)
+        {
+            for (var t = 0f; t < seconds; t += UIFixture.Frame)
+            {
+                if (shown.Count == 0 || shown[^1] != number.numberText!.Content)
+                {
+                    shown.Add(number.numberText!.Content);
+                }
+                _ui.Frames(1);
+            }
+        }
+    }
+
     private AlienCounter Icon(string name, int order)
     {
         var alien = _ui.Element(name);
