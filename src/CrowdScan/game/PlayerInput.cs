@@ -172,7 +172,7 @@ public class PlayerInput : Component
         if (length <= scaledMinDistance)
         {
             // Still a possible tap until the time runs out; after that it is a hold that never fires.
-            if (TapTimeIsUp)
+            if (!swiped && TapTimeIsUp)
             {
                 BecomeHold();
             }
