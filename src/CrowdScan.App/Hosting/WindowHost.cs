@@ -25,9 +25,11 @@ public sealed class WindowHost : IFrameHost, IDisposable
     private readonly World _world;
     private readonly DesktopWindowControl _control;
     private readonly FocusFollower _focus;
+    private readonly MouseInputSource _mouse;
 
-    private WindowHost(DesktopWindow window, AudioDeviceGuard audio, RaylibAudioDevice? sound, RaylibMusicDevice? music, FontLibrary fonts, WorldRenderer renderer, UiRenderer ui, World world)
+    private WindowHost(DesktopWindow window, MouseInputSource mouse, AudioDeviceGuard audio, RaylibAudioDevice? sound, RaylibMusicDevice? music, FontLibrary fonts, WorldRenderer renderer, UiRenderer ui, World world)
     {
+        _mouse = mouse;
         _music = music;
         _window = window;
         _audio = audio;
@@ -97,7 +99,7 @@ public sealed class WindowHost : IFrameHost, IDisposable
             music = new RaylibMusicDevice(log);
             MusicChannel.For(world).Device = music;
         }
-        return new WindowHost(window, audio, sound, music, fonts, renderer, ui, world);
+        return new WindowHost(window, mouse, audio, sound, music, fonts, renderer, ui, world);
     }
 
     public void RunFrame(float deltaTime)
@@ -106,13 +108,22 @@ public sealed class WindowHost : IFrameHost, IDisposable
         Pointer = _window.ReadPointer();
         _world.Platform.Focus.Report(_window.IsFocused);
         _world.Step(deltaTime);
+        // A slow frame is split by extra pumps of the window's events, so a quick click inside it is still seen.
+        PumpInput();
         _window.BeginFrame();
         _renderer.Draw(_world, _window.ScreenWidth, _window.ScreenHeight);
+        PumpInput();
         _ui.Draw(_world, _window.ScreenWidth, _window.ScreenHeight);
         _window.EndFrame();
     }
 
     public bool SaveScreenshot(string path) => _window.SaveScreenshot(path);
+
+    private void PumpInput()
+    {
+        _window.PumpEvents();
+        _mouse.Gather();
+    }
 
     // The window comes back where and as large as the player left it.
     private void KeepWindowSettings()

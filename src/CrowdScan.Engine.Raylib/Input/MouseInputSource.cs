@@ -6,40 +6,65 @@ using Rl = Raylib_cs.Raylib;
 namespace CrowdScan.Engine.Raylib.Input;
 
 /// <summary>Feeds the engine's one finger from the left mouse button and its keys from the keyboard.</summary>
-/// <remarks>A press that begins on a letterbox bar or outside the window is not a touch: it is ignored until the
-/// button comes up, so a drag that starts off the game screen never reaches the game.</remarks>
+/// <remarks>The window's events are pumped more than once a frame (see <see cref="DesktopWindow.PumpEvents"/>);
+/// call <see cref="Gather"/> after every pump but the one that ends the frame, which <see cref="Poll"/> reads
+/// itself.</remarks>
 public sealed class MouseInputSource : IInputSource
 {
     private static readonly (Key Key, KeyboardKey Raylib)[] _keys = BuildKeyTable();
+    private static readonly Key[] _keyByRaylibCode = BuildKeyLookup();
+    private static readonly KeyboardKey[] _raylibByKey = BuildRaylibLookup();
     private readonly DesktopWindow _window;
-    private bool _touching;
+    private readonly FrameInputGatherer _gathered = new();
+    private readonly Func<Key, bool> _isKeyDown;
 
     public MouseInputSource(DesktopWindow window)
     {
         _window = window;
+        _isKeyDown = IsKeyDown;
+    }
+
+    /// <summary>Notes what the latest pump of the window's events saw.</summary>
+    public void Gather()
+    {
+        _gathered.AddPointer(_window.ReadPointer(), Rl.IsMouseButtonPressed(MouseButton.Left), Rl.IsMouseButtonReleased(MouseButton.Left));
+        // The window layer queues every key press of a pump, even one already released.
+        for (var code = Rl.GetKeyPressed(); code != 0; code = Rl.GetKeyPressed())
+        {
+            if ((uint)code < (uint)_keyByRaylibCode.Length && _keyByRaylibCode[code] != Key.None)
+            {
+                _gathered.AddKeyPress(_keyByRaylibCode[code]);
+            }
+        }
     }
 
     public void Poll(InputSample target)
     {
-        var pointer = _window.ReadPointer();
-        var pressed = Rl.IsMouseButtonPressed(MouseButton.Left);
-        var released = Rl.IsMouseButtonReleased(MouseButton.Left);
-        var startedHere = pressed && pointer.IsOverScreen;
-        var wasTouching = _touching;
-        if (startedHere)
-        {
-            _touching = true;
-        }
-        var endedHere = released && (wasTouching || startedHere);
-        if (!pointer.IsDown)
-        {
-            _touching = false;
-        }
-        target.Pointer = new PointerState(pointer.ScreenPosition, _touching, startedHere, endedHere);
+        Gather();
+        _gathered.TakeInto(target, _isKeyDown);
+    }
+
+    private static bool IsKeyDown(Key key) =>
+        (uint)key < (uint)_raylibByKey.Length && _raylibByKey[(int)key] != KeyboardKey.Null && Rl.IsKeyDown(_raylibByKey[(int)key]);
+
+    private static KeyboardKey[] BuildRaylibLookup()
+    {
+        var lookup = new KeyboardKey[_keys.Max(k => (int)k.Key) + 1];
         foreach (var (key, raylib) in _keys)
         {
-            target.SetKey(key, Rl.IsKeyDown(raylib), Rl.IsKeyPressed(raylib));
+            lookup[(int)key] = raylib;
         }
+        return lookup;
+    }
+
+    private static Key[] BuildKeyLookup()
+    {
+        var lookup = new Key[_keys.Max(k => (int)k.Raylib) + 1];
+        foreach (var (key, raylib) in _keys)
+        {
+            lookup[(int)raylib] = key;
+        }
+        return lookup;
     }
 
     private static (Key, KeyboardKey)[] BuildKeyTable()

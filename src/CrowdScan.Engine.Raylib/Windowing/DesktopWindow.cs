@@ -20,6 +20,7 @@ public sealed class DesktopWindow : IDisposable
     private RenderTexture2D _target;
     private bool _inFrame;
     private bool _disposed;
+    private bool _fullScreenKeyPressed;
 
     private DesktopWindow(DesktopWindowSettings settings, ILog log)
     {
@@ -85,8 +86,9 @@ public sealed class DesktopWindow : IDisposable
     /// <summary>Starts a frame: everything drawn until <see cref="EndFrame"/> lands on the game screen.</summary>
     public void BeginFrame()
     {
-        if (Rl.IsKeyPressed(KeyboardKey.F11))
+        if (_fullScreenKeyPressed)
         {
+            _fullScreenKeyPressed = false;
             SetFullScreen(!IsFullScreen);
         }
 
@@ -99,6 +101,19 @@ public sealed class DesktopWindow : IDisposable
         Rl.BeginTextureMode(_target);
         _inFrame = true;
     }
+
+    /// <summary>Takes in the mouse and key events that arrived since the last pump, as the end of every frame does.</summary>
+    /// <remarks>The window layer keeps only each button's latest state per pump, so a click that begins and ends
+    /// between two pumps is lost; pumping in the middle of a slow frame too splits it into shorter spans.</remarks>
+    public void PumpEvents()
+    {
+        Rl.PollInputEvents();
+        NoteFullScreenKey();
+    }
+
+    // The next pump forgets this one's key edges, so the full-screen key is noted after each and acted on at the
+    // next frame.
+    private void NoteFullScreenKey() => _fullScreenKeyPressed |= Rl.IsKeyPressed(KeyboardKey.F11);
 
     /// <summary>Finishes the frame and shows the game screen, scaled to fit the window.</summary>
     public void EndFrame()
@@ -118,7 +133,9 @@ public sealed class DesktopWindow : IDisposable
         var source = new Rectangle(0, 0, ScreenWidth, -ScreenHeight);
         var destination = new Rectangle(box.OffsetX, box.OffsetY, box.DrawWidth, box.DrawHeight);
         Rl.DrawTexturePro(_target.Texture, source, destination, Vector2.Zero, 0f, Color.White);
+        // Ending the drawing pumps the events too.
         Rl.EndDrawing();
+        NoteFullScreenKey();
     }
 
     /// <summary>Where the game screen sits in the window right now.</summary>

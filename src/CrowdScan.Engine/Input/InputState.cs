@@ -11,6 +11,8 @@ namespace CrowdScan.Engine.Input;
 /// CameUp first and WentDown on the next frame. Edges wait in a short queue; under a storm of
 /// taps faster than the frame rate the oldest extra taps are dropped in whole pairs, so the
 /// pointer always ends in the state the source reports.
+/// Code that must not wait a frame for the second edge (a quick click on a slow frame) reads
+/// <see cref="PointerEdges"/> instead: every edge of this poll, in the order it happened.
 /// </remarks>
 public sealed class InputState
 {
@@ -24,6 +26,9 @@ public sealed class InputState
     private bool _sourceWasDown;
     private int _queuedEdges;
     private bool _nextEdgeIsDown;
+    // A poll reports at most a press and a release, in either order.
+    private readonly PointerEdge[] _edges = new PointerEdge[2];
+    private int _edgeCount;
 
     /// <summary>Pixels from the bottom-left corner of the screen.</summary>
     public Vector2 PointerPosition { get; private set; }
@@ -36,6 +41,13 @@ public sealed class InputState
 
     /// <summary>The press ended this frame; it was held last frame.</summary>
     public bool PointerCameUp { get; private set; }
+
+    /// <summary>Every press and release since the last frame, oldest first: a click that began and ended between
+    /// two frames gives a press and then a release here, both on this frame.</summary>
+    public ReadOnlySpan<PointerEdge> PointerEdges => _edges.AsSpan(0, _edgeCount);
+
+    /// <summary>The source has the pointer down now, after this frame's edges.</summary>
+    public bool PointerDownAtSource { get; private set; }
 
     /// <summary>The key was pressed since the last frame, even if it is already up again.</summary>
     public bool KeyWentDown(Key key) => InputSample.IsValid(key) && _keysWentDown[(int)key];
@@ -50,8 +62,11 @@ public sealed class InputState
 
         var pointer = _sample.Pointer;
         PointerPosition = pointer.Position;
-        QueuePointerEdges(pointer);
+        var edges = EdgesSincePoll(pointer);
+        RecordEdges(edges, pointer.Position);
+        QueuePointerEdges(edges);
         _sourceWasDown = pointer.IsDown;
+        PointerDownAtSource = pointer.IsDown;
 
         PointerWentDown = false;
         PointerCameUp = false;
@@ -74,20 +89,31 @@ public sealed class InputState
         }
     }
 
-    private void QueuePointerEdges(PointerState pointer)
+    // Since the last poll the edges alternate, and the first is always away from where the source was
+    // then; only their number is unknown.
+    private int EdgesSincePoll(PointerState pointer)
     {
-        // Since the last poll the edges alternate, and the first is always away from where the
-        // source was then; only their number is unknown.
-        int count;
         if (pointer.IsDown != _sourceWasDown)
         {
-            count = 1;
+            return 1;
         }
-        else if (pointer.IsDown ? pointer.WasReleased : pointer.WasPressed)
+        return (pointer.IsDown ? pointer.WasReleased : pointer.WasPressed) ? 2 : 0;
+    }
+
+    private void RecordEdges(int count, Vector2 position)
+    {
+        _edgeCount = count;
+        var down = !_sourceWasDown;
+        for (var i = 0; i < count; i++)
         {
-            count = 2;
+            _edges[i] = new PointerEdge(down, position);
+            down = !down;
         }
-        else
+    }
+
+    private void QueuePointerEdges(int count)
+    {
+        if (count == 0)
         {
             return;
         }

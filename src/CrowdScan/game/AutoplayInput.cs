@@ -18,28 +18,34 @@ namespace CrowdScan.Game;
 /// time.</remarks>
 public sealed class AutoplayInput : IInputSource
 {
-    // A press shorter than a few frames could fall between two polls of a slow frame.
-    private const int PressFrames = 4;
-    private const int ReleaseFrames = 3;
+    // Every duration is in seconds and turned into polls at the frame step of the moment, so the bot plays the same
+    // game at any frame rate: a tap stays well inside the tap time even when one frame lasts an eighth of a second.
+    private const float PressSeconds = 4 / 60f;
+    private const float ReleaseSeconds = 3 / 60f;
 
     // How fast the finger slides while scanning, and how long the scanner rests over an alien so it is seen.
-    private const float DragPixelsPerFrame = 28f;
+    private const float DragPixelsPerSecond = 28f * 60f;
     private const float OnTargetPixels = 30f;
-    private const int RevealFrames = 30;
-    private const int ScanGiveUpFrames = 300;
+    private const float RevealSeconds = 0.5f;
+    private const float ScanGiveUpSeconds = 5f;
 
-    private const int ZapGiveUpFrames = 300;
+    private const float ZapGiveUpSeconds = 5f;
 
     // About a second between taps on the king's speech, so each line is seen before it is skipped.
-    private const int SpeechTapFrames = 55;
-    private const int RetryFrames = 20;
+    private const float SpeechTapSeconds = 55 / 60f;
+    private const float RetrySeconds = 20 / 60f;
 
     // A still press held past the tap time: the level counts it as the first touch, and nothing is fired.
-    private const int LookFrames = 30;
+    private const float LookSeconds = 0.5f;
 
-    // A stroke slides across most of the screen in a few frames; a few strokes turn the view as far as it goes.
-    private const int SwipeSlideFrames = 6;
+    // A stroke slides across most of the screen in a tenth of a second; a few strokes turn the view as far as it
+    // goes. Even on a slow frame a stroke keeps a few steps, as the view follows the finger only once it has moved.
+    private const float SwipeSlideSeconds = 0.1f;
+    private const int MinSwipeSlidePolls = 3;
     private const int PanStrokes = 8;
+
+    // The step used before the first frame has been measured.
+    private const float FallbackStep = 1f / 60f;
 
     private readonly World _world;
     private readonly RandomSource _random;
@@ -136,7 +142,7 @@ public sealed class AutoplayInput : IInputSource
         {
             // The first tap of a line finishes writing it, the next one moves on to the next line.
             Activity = "tap through the king's speech";
-            return Tap(new Vector2(_world.Screen.Width / 2f, _world.Screen.Height / 2f)).Concat(Idle(SpeechTapFrames));
+            return Tap(new Vector2(_world.Screen.Width / 2f, _world.Screen.Height / 2f)).Concat(Idle(Polls(SpeechTapSeconds)));
         }
         foreach (var start in new[] { ui.levelStartUI, ui.minLevelStartUI })
         {
@@ -152,7 +158,7 @@ public sealed class AutoplayInput : IInputSource
             if (AtRest(prompt))
             {
                 Activity = prompt == ui.loseUI || prompt == ui.minLoseUI ? "replay the level" : "go on to the next level";
-                return Tap(new Vector2(_world.Screen.Width / 2f, _world.Screen.Height / 2f)).Concat(Idle(RetryFrames));
+                return Tap(new Vector2(_world.Screen.Width / 2f, _world.Screen.Height / 2f)).Concat(Idle(Polls(RetrySeconds)));
             }
         }
         return Idle(1);
@@ -170,7 +176,7 @@ public sealed class AutoplayInput : IInputSource
         {
             var p = level.toolCam!.WorldToScreenPoint(button.Transform.Position);
             Activity = "swap to the gun";
-            return Tap(new Vector2(p.X, p.Y)).Concat(IdleUntil(() => GameControl.currentMode != GameMode.Scanning, RetryFrames * 3));
+            return Tap(new Vector2(p.X, p.Y)).Concat(IdleUntil(() => GameControl.currentMode != GameMode.Scanning, Polls(RetrySeconds * 3)));
         }
         return Idle(1);
     }
@@ -183,7 +189,9 @@ public sealed class AutoplayInput : IInputSource
         var finger = AutoplayAim.ScreenPoint(collider) ?? _position;
         finger = AutoplayAim.ClampToScreen(_world, finger + _random.InsideUnitCircle() * 40f);
         var onTarget = 0;
-        for (var frame = 0; frame < ScanGiveUpFrames && onTarget < RevealFrames; frame++)
+        var scanGiveUp = Polls(ScanGiveUpSeconds);
+        var reveal = Polls(RevealSeconds);
+        for (var frame = 0; frame < scanGiveUp && onTarget < reveal; frame++)
         {
             yield return new Touch(finger, true);
             if (GameControl.currentMode != GameMode.Scanning || !alien.IsAlive() || !collider.IsAlive())
@@ -201,12 +209,12 @@ public sealed class AutoplayInput : IInputSource
             onTarget = distance < OnTargetPixels ? onTarget + 1 : 0;
             if (distance > 0.5f)
             {
-                finger = AutoplayAim.ClampToScreen(_world, finger + error * MathF.Min(1f, DragPixelsPerFrame / distance));
+                finger = AutoplayAim.ClampToScreen(_world, finger + error * MathF.Min(1f, DragPixelsPerSecond * Step / distance));
             }
         }
         if (alien.IsAlive())
         {
-            if (onTarget < RevealFrames)
+            if (onTarget < reveal)
             {
                 _world.Log.Warning("Autoplay could not hold the scanner over " + alien.Object.Name);
             }
@@ -240,7 +248,7 @@ public sealed class AutoplayInput : IInputSource
         // Every alien is hidden, still walking in or off screen for now. A gap in the crowd may last only a few
         // frames, so the bot looks every frame.
         Activity = "wait for a clear shot";
-        return IdleUntil(() => NextShot(level) is not null, RetryFrames);
+        return IdleUntil(() => NextShot(level) is not null, Polls(RetrySeconds));
     }
 
     /// <summary>The shot to take now: a jamming jammer first, for while it stands nobody can be scanned, then any
@@ -278,7 +286,7 @@ public sealed class AutoplayInput : IInputSource
         }
         // Wait for the zap to play out before the next shot, so each alien gets its own beam; a king who is
         // knocked back cannot be zapped until he is up again.
-        foreach (var touch in IdleUntil(() => !alien.IsZappable || GameControl.currentMode != GameMode.Shooting, ZapGiveUpFrames))
+        foreach (var touch in IdleUntil(() => !alien.IsZappable || GameControl.currentMode != GameMode.Shooting, Polls(ZapGiveUpSeconds)))
         {
             yield return touch;
         }
@@ -299,7 +307,7 @@ public sealed class AutoplayInput : IInputSource
         {
             yield break;
         }
-        foreach (var touch in IdleUntil(() => !jammer.IsAlive() || !jammer.isJamming || GameControl.currentMode != GameMode.Shooting, ZapGiveUpFrames))
+        foreach (var touch in IdleUntil(() => !jammer.IsAlive() || !jammer.isJamming || GameControl.currentMode != GameMode.Shooting, Polls(ZapGiveUpSeconds)))
         {
             yield return touch;
         }
@@ -319,9 +327,11 @@ public sealed class AutoplayInput : IInputSource
     {
         _shotFired = false;
         var input = GameControl.inst?.playerInput;
-        for (var frame = 0; frame < PressFrames + LookFrames; frame++)
+        var press = Polls(PressSeconds);
+        var look = Polls(LookSeconds);
+        for (var frame = 0; frame < press + look; frame++)
         {
-            if (frame >= PressFrames)
+            if (frame >= press)
             {
                 if (!input.IsAlive() || input!.swiped || GameControl.currentMode != GameMode.Shooting)
                 {
@@ -347,12 +357,12 @@ public sealed class AutoplayInput : IInputSource
     }
 
     private IEnumerable<Touch> WaitForTheBeam(LevelControl level) =>
-        IdleUntil(() => !level.IsAlive() || !level.levelGun.IsAlive() || !level.levelGun!.IsFiring, ZapGiveUpFrames);
+        IdleUntil(() => !level.IsAlive() || !level.levelGun.IsAlive() || !level.levelGun!.IsFiring, Polls(ZapGiveUpSeconds));
 
     private IEnumerable<Touch> Look()
     {
         var at = new Vector2(_world.Screen.Width / 2f, _world.Screen.Height / 2f);
-        for (var i = 0; i < LookFrames; i++)
+        for (var i = 0; i < Polls(LookSeconds); i++)
         {
             yield return new Touch(at, true);
         }
@@ -375,9 +385,10 @@ public sealed class AutoplayInput : IInputSource
         for (var stroke = 0; stroke < PanStrokes && !AutoplayAim.IsWellOnScreen(_world, collider); stroke++)
         {
             var before = ViewHeading();
-            for (var i = 0; i <= SwipeSlideFrames; i++)
+            var slide = Math.Max(MinSwipeSlidePolls, Polls(SwipeSlideSeconds));
+            for (var i = 0; i <= slide; i++)
             {
-                yield return new Touch(Vector2.Lerp(start, end, (float)i / SwipeSlideFrames), true);
+                yield return new Touch(Vector2.Lerp(start, end, (float)i / slide), true);
             }
             foreach (var touch in Release(end))
             {
@@ -427,12 +438,12 @@ public sealed class AutoplayInput : IInputSource
         var size = rect.GetScreenRect();
         // Somewhere on the button, not always dead centre, as a thumb would.
         var jitter = new Vector2(_random.Range(-0.2f, 0.2f) * size.Width, _random.Range(-0.2f, 0.2f) * size.Height);
-        return Tap(size.Center + jitter).Concat(Idle(RetryFrames));
+        return Tap(size.Center + jitter).Concat(Idle(Polls(RetrySeconds)));
     }
 
     private IEnumerable<Touch> Tap(Vector2 at)
     {
-        for (var i = 0; i < PressFrames; i++)
+        for (var i = 0; i < Polls(PressSeconds); i++)
         {
             yield return new Touch(at, true);
         }
@@ -442,9 +453,9 @@ public sealed class AutoplayInput : IInputSource
         }
     }
 
-    private static IEnumerable<Touch> Release(Vector2 at)
+    private IEnumerable<Touch> Release(Vector2 at)
     {
-        for (var i = 0; i < ReleaseFrames; i++)
+        for (var i = 0; i < Polls(ReleaseSeconds); i++)
         {
             yield return new Touch(at, false);
         }
@@ -465,6 +476,12 @@ public sealed class AutoplayInput : IInputSource
             yield return new Touch(_position, false);
         }
     }
+
+    /// <summary>The length of a frame now: the fixed step, else the last frame's.</summary>
+    private float Step => _world.Time.FixedStep ?? (_world.Time.UnscaledDeltaTime > 0f ? _world.Time.UnscaledDeltaTime : FallbackStep);
+
+    /// <summary>How many polls, at least one, last about this many seconds.</summary>
+    private int Polls(float seconds) => Math.Max(1, (int)MathF.Round(seconds / Step));
 
     private static bool AtRest(UITransition? screen) =>
         screen.IsAlive() && screen!.Object.ActiveInHierarchy && screen.show && !screen.inProgress;

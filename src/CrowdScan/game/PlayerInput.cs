@@ -28,6 +28,9 @@ public class PlayerInput : Component
     public const float ZapRayLength = 1000f;
     public const float MissDistance = 30f;
 
+    /// <summary>Logged once for a still press that outlasts the tap time, so a tester knows why it did not fire.</summary>
+    public const string HeldTooLongMessage = "The touch was held still past the tap time: a hold, so nothing is fired";
+
     public float edgePanThreshold = 0.12f;
     public float minDistance = 0.5f;
     public float swipeTime = 0.25f;
@@ -76,21 +79,33 @@ public class PlayerInput : Component
             inputHeld = false;
             return;
         }
+        // Every press and release since the last frame, in order: on a slow frame a quick click goes down and comes
+        // up between two frames, and it is still a tap.
         var input = World.Input;
-        if (inputHeld)
+        var pressedThisFrame = false;
+        foreach (var edge in input.PointerEdges)
         {
-            if (input.PointerCameUp || !input.PointerHeld)
+            if (edge.WentDown)
+            {
+                Press(level!, mode);
+                pressedThisFrame = inputHeld;
+            }
+            else if (inputHeld)
             {
                 Release(level!, mode);
+                pressedThisFrame = false;
             }
-            else
+        }
+        if (inputHeld && !pressedThisFrame)
+        {
+            if (input.PointerDownAtSource)
             {
                 Hold(level!, mode);
             }
-        }
-        if (input.PointerWentDown)
-        {
-            Press(level!, mode);
+            else
+            {
+                Release(level!, mode);
+            }
         }
     }
 
@@ -129,7 +144,9 @@ public class PlayerInput : Component
         }
         else if (mode == GameMode.Shooting)
         {
-            tapTimer = World.Time.Time;
+            // The tap window is the finger's own time, so neither the frame rate nor a slowed or paused game
+            // changes which presses are taps.
+            tapTimer = World.Time.UnscaledTime;
             swiped = false;
             panning = false;
             startPos = position;
@@ -158,9 +175,9 @@ public class PlayerInput : Component
             if ((position - startPos).Length() <= scaledMinDistance)
             {
                 // Still a possible tap until the time runs out; after that it is a hold that never fires.
-                if (World.Time.Time > tapTimer + swipeTime)
+                if (!swiped && TapTimeIsUp)
                 {
-                    swiped = true;
+                    BecomeHold();
                 }
                 return;
             }
@@ -193,10 +210,26 @@ public class PlayerInput : Component
     private void Release(LevelControl level, GameMode mode)
     {
         inputHeld = false;
-        if (mode == GameMode.Shooting && !swiped)
+        if (mode != GameMode.Shooting || swiped)
         {
-            Zap(level, World.Input.PointerPosition);
+            return;
         }
+        // On a slow frame the window can close between the last hold and the release: the press is judged by
+        // how long it lasted, not by how many frames saw it.
+        if (TapTimeIsUp)
+        {
+            BecomeHold();
+            return;
+        }
+        Zap(level, World.Input.PointerPosition);
+    }
+
+    private bool TapTimeIsUp => World.Time.UnscaledTime > tapTimer + swipeTime;
+
+    private void BecomeHold()
+    {
+        swiped = true;
+        World.Log.Message(HeldTooLongMessage);
     }
 
     private void PlaceScanner(LevelControl level, Vector2 screenPos)

@@ -62,6 +62,49 @@ public class InputStateTests
         Assert.Equal(".DUDUDUDUDU...", timeline);
     }
 
+    [Theory]
+    // Each frame's edges in order (D press, U release), frames separated by '|'; the source's state after them.
+    [InlineData("press and release between two frames", ".D+U", "|DU|", false)]
+    [InlineData("release and press again between two frames", "D.U+D", "D||UD|", true)]
+    [InlineData("press, then release a frame later", "D.U", "D||U|", false)]
+    [InlineData("nothing happens", "..", "||", false)]
+    public void Every_edge_of_a_frame_arrives_on_that_frame_in_order(string name, string script, string expected, bool downAfter)
+    {
+        // Script: one character a frame, '+' joins the next step onto the same frame; D press, U release, . nothing.
+        var source = new ScriptedInputSource();
+        var frame = 0;
+        for (var i = 0; i < script.Length; i++)
+        {
+            switch (script[i])
+            {
+                case 'D': source.PressAt(frame, 10, 20); break;
+                case 'U': source.ReleaseAt(frame); break;
+            }
+            if (i + 1 < script.Length && script[i + 1] == '+')
+            {
+                i++;
+                continue;
+            }
+            frame++;
+        }
+        var input = new InputState();
+        var frames = new List<string>();
+        for (var f = 0; f < frame + 1; f++)
+        {
+            input.BeginFrame(source);
+            var edges = new StringBuilder();
+            foreach (var edge in input.PointerEdges)
+            {
+                edges.Append(edge.WentDown ? 'D' : 'U');
+                Assert.Equal(new Vector2(10, 20), edge.Position);
+            }
+            frames.Add(edges.ToString());
+        }
+
+        Assert.True(expected == string.Join("|", frames), $"{name}: {string.Join("|", frames)}");
+        Assert.Equal(downAfter, input.PointerDownAtSource);
+    }
+
     [Fact]
     public void A_drag_reports_the_press_point_then_interpolated_positions()
     {

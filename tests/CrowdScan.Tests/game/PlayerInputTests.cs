@@ -28,6 +28,57 @@ public class PlayerInputTests
         Assert.Equal(fires ? 1 : 0, t.Game.ZapsHeard);
     }
 
+    public static TheoryData<float, string> StepsAndGestures()
+    {
+        var data = new TheoryData<float, string>();
+        foreach (var step in new[] { 1f / 60f, 1f / 30f, 1f / 10f, 1f / 8f })
+        {
+            foreach (var gesture in new[] { "click of 0.1 s", "tap of 0.2 s", "still hold of 0.4 s", "swipe of 200 px" })
+            {
+                data.Add(step, gesture);
+            }
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(StepsAndGestures))]
+    public void The_same_gesture_does_the_same_at_any_frame_rate(float step, string gesture)
+    {
+        var t = TouchLevel.Start(actionLevel: true);
+        t.Game.World.Time.FixedStep = step;
+        t.AddAlien(AlienAt);
+        t.FaceAvatar(90f);
+        var at = t.ScreenPointOf(AlienAt);
+        var start = t.Game.Input.Frame;
+        // The frame whose poll first sees something that happens this many seconds after the press.
+        int FrameAt(float seconds) => start + (int)MathF.Floor(seconds / step + 1e-3f);
+        var script = t.Game.Input.PressAt(start, at.X, at.Y);
+        var (fires, pans) = gesture switch
+        {
+            "click of 0.1 s" => (true, false),
+            "tap of 0.2 s" => (true, false),
+            "still hold of 0.4 s" => (false, false),
+            _ => (false, true),
+        };
+        var length = gesture switch { "click of 0.1 s" => 0.1f, "tap of 0.2 s" => 0.2f, _ => 0.4f };
+        if (pans)
+        {
+            script.MoveTo(FrameAt(0.15f), at.X + 100f, at.Y).MoveTo(FrameAt(0.25f), at.X + 200f, at.Y);
+        }
+        script.ReleaseAt(FrameAt(length));
+        var before = t.Heading;
+
+        t.Game.World.StepFrames(FrameAt(length) - start + 1, step);
+        // A tap fires on the frame that sees its release, however slow the frames are.
+        Assert.Equal(fires ? 1 : 0, t.Game.ZapsHeard);
+        t.Game.World.StepFrames(3, step);
+
+        Assert.Equal(fires ? 1 : 0, t.Game.ZapsHeard);
+        Assert.Equal(pans, Math.Abs(t.Heading - before) > 1f);
+        Assert.Equal(gesture == "still hold of 0.4 s" ? 1 : 0, t.Game.Log.Messages(LogLevel.Message).Count(m => m == PlayerInput.HeldTooLongMessage));
+    }
+
     [Theory]
     // The swipe threshold is pixels of a 160-dpi screen whatever the screen's own density: 120 px is a swipe on a
     // desktop window, a dense phone and a sparse tablet alike.

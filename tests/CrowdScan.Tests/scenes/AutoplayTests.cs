@@ -12,9 +12,9 @@ public class AutoplayTests
     // screens between levels a few hundred more.
     private const int FramesPerLevel = 7200;
 
-    private static ContentGame BotGame(int? startLevel = null, SaveFile? saved = null)
+    private static ContentGame BotGame(int? startLevel = null, SaveFile? saved = null, float frameTime = ContentGame.Dt)
     {
-        var game = ContentGame.FromSplash();
+        var game = ContentGame.FromSplash(frameTime: frameTime);
         if (saved is not null)
         {
             new SaveFileStore(Storage(game), game.Log).Save(saved);
@@ -127,6 +127,17 @@ public class AutoplayTests
         }
         Assert.Fail("no innocent in clear view to zap");
         return null!;
+    }
+
+    [Fact]
+    public void At_eight_frames_a_second_the_bot_wins_the_first_town_action_level()
+    {
+        // A bot that counted its presses in frames held every tap for half a second here, past the tap time, and
+        // never fired a shot.
+        var game = BotGame(startLevel: 5, frameTime: 1f / 8f);
+
+        Assert.True(PlayOneLevel(game), "Level06ActionTown won at 8 frames a second");
+        Assert.Equal("Level06ActionTown", game.World.Scenes.ActiveScene?.Name);
     }
 
     [Fact]

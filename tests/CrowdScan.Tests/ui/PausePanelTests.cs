@@ -46,6 +46,20 @@ public class PausePanelTests
     }
 
     [Fact]
+    public void At_eight_frames_a_second_a_quick_Esc_inside_one_frame_opens_the_panel()
+    {
+        var game = ContentGame.FromSplash(frameTime: 1f / 8f);
+        game.RunToStartScreen(LevelManager.FirstLevelBuildIndex);
+        var pause = game.World.FindObjectsOfType<PausePanel>().Single();
+
+        // Down and up again before the next frame begins.
+        game.Input.KeyAt(game.Input.Frame, Key.Escape, down: true).KeyAt(game.Input.Frame, Key.Escape, down: false);
+        game.Step();
+
+        Assert.True(pause.IsOpen);
+    }
+
+    [Fact]
     public void The_panel_buttons_resume_switch_the_sound_and_keep_the_choice_and_quit()
     {
         var (game, pause) = GameInPlay();
