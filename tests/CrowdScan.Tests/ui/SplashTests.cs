@@ -3,6 +3,7 @@ using CrowdScan.Engine.Mathematics;
 using CrowdScan.Engine.Platform;
 using CrowdScan.Engine.Scenes;
 using CrowdScan.Engine.UI;
+using CrowdScan.Tests.Game;
 using CrowdScan.UI;
 
 namespace CrowdScan.Tests.UI;
@@ -14,6 +15,8 @@ public class SplashTests
     /// <summary>A splash scene over a persistent scene that takes the given frames to prepare.</summary>
     private static (World World, Image Picture, Image Curtain) SplashWorld(int persistentLoadFrames)
     {
+        // No game screens from an earlier test: this splash has none to wait for.
+        TestGame.ClearSingletons();
         var world = new World(new FakePlatform().Services);
         world.Time.FixedStep = Dt;
         Image? picture = null;
