@@ -66,6 +66,7 @@ public static class GameComponents
         registry.Register<Crosshair>("Crosshair");
         registry.Register<LazerScript>("LazerScript");
         registry.Register<ChangeMoveSpeed>("ChangeMoveSpeed");
+        registry.Register<ToolChangeIcon>("ToolChangeIcon");
         registry.Register<UIControl>("UIControl");
         registry.Register<UITransition>("UITransition");
         registry.Register<UINumberUpdateAndAnim>("UINumberUpdateAndAnim");

@@ -10,6 +10,15 @@ public partial class Character
 {
     private Cowering _cowering = new();
 
+    /// <summary>A zap nearby for one already cowering: it ducks again if it had got up.</summary>
+    private void FrightenAgain()
+    {
+        if (_cowering.IsRunning)
+        {
+            _cowering.Frighten();
+        }
+    }
+
     private void StartCowering()
     {
         if (_cowering.IsRunning)
@@ -19,23 +28,39 @@ public partial class Character
         StartRoutine(_cowering);
     }
 
-    /// <summary>Steps and turns into the cower pose and ducks; a human then waits for <see cref="isEscaping"/>,
-    /// waits <see cref="EscapeDelay"/>, runs the escape route and goes in a puff. Being killed or attacking cuts
-    /// the cower short.</summary>
+    /// <summary>Steps and turns into the cower pose and ducks, getting up again after <see cref="cowerTime"/>; a
+    /// human told to flee (<see cref="isEscaping"/>) waits <see cref="EscapeDelay"/>, runs the escape route and goes
+    /// in a puff. Being killed or attacking cuts the cower short.</summary>
     private sealed class Cowering : RestartableRoutine<Character>
     {
         private Character c => Host;
 
         private const int Stepping = 1;
         private const int Turning = 2;
-        private const int WaitingToEscape = 3;
+        private const int Ducked = 3;
         private const int Escaping = 4;
         private const int Running = 5;
+        private const int NowhereToRun = 6;
         private Vector3 _cowerPos;
         private Quaternion _cowerRot;
         private int _routePoint;
         private Vector3 _target;
         private Quaternion _targetRot;
+        private bool _ducked;
+        private bool _stood;
+        private float _duckedAt;
+
+        /// <summary>Another zap nearby: a character that had got up ducks again, one still down starts its time
+        /// afresh.</summary>
+        public void Frighten()
+        {
+            if (_stood && !Interrupted && !c.isEscaping)
+            {
+                c.ChangeExpression(FacialExpressions.Shocked);
+                Duck();
+            }
+            _duckedAt = c.World.Time.Time;
+        }
 
         private bool Interrupted => c.isAttacking || c.isDead;
 
@@ -66,23 +91,37 @@ public partial class Character
                     {
                         return false;
                     }
-                    c.SetAnim(Anim.Duck);
-                    if (c.isEnemy && !c.isInfected)
+                    Duck();
+                    goto case Ducked;
+                case Ducked:
+                    if (Interrupted)
                     {
                         return false;
                     }
-                    goto case WaitingToEscape;
-                case WaitingToEscape:
-                    return c.isEscaping ? WaitFor(WaitEscape, Escaping) : NextFrame(WaitingToEscape);
+                    // An alien proper never runs; the others run once told to, standing or not.
+                    if (c.isEscaping && !(c.isEnemy && !c.isInfected))
+                    {
+                        return WaitFor(WaitEscape, Escaping);
+                    }
+                    CountDuckTime();
+                    return NextFrame(Ducked);
                 case Escaping:
                     if (c.escapeRoute.Length == 0)
                     {
-                        return false;
+                        goto case NowhereToRun;
                     }
                     c.SetAnim(Anim.Movement);
                     c.SetAnimSpeed(c.moveSpeed);
                     _routePoint = -1;
                     return RunToNextPoint();
+                case NowhereToRun:
+                    // With no way out it stays where it ducked, and gets up in its own time.
+                    if (Interrupted || !_ducked)
+                    {
+                        return false;
+                    }
+                    CountDuckTime();
+                    return NextFrame(NowhereToRun);
                 default:
                     if (!Vectors.Approximately(c.Transform.Position, _target))
                     {
@@ -94,8 +133,40 @@ public partial class Character
             }
         }
 
+        private void Duck()
+        {
+            c.SetAnim(Anim.Duck);
+            _ducked = true;
+            _stood = false;
+            _duckedAt = c.World.Time.Time;
+        }
+
+        private void CountDuckTime()
+        {
+            if (!_ducked || c.cowerTime <= 0f)
+            {
+                return;
+            }
+            if (c.World.Time.Time - _duckedAt >= c.cowerTime)
+            {
+                StandUp();
+            }
+        }
+
+        // Back on its feet where it ducked, still wary: the flag stays, as the death pose is taken from this spot.
+        private void StandUp()
+        {
+            c.SetAnim(Anim.Idle);
+            c.ChangeExpression(FacialExpressions.Worried);
+            _ducked = false;
+            _stood = true;
+        }
+
         private void Begin()
         {
+            _ducked = false;
+            _stood = false;
+            _duckedAt = c.World.Time.Time;
             c.isCowering = true;
             c.ChangeExpression(FacialExpressions.Shocked);
             c.StartStopTalking(false, king: false);

@@ -34,6 +34,10 @@ public partial class Character
             {
                 StartCowering();
             }
+            else
+            {
+                FrightenAgain();
+            }
             // The infected cower at another alien's death but do not run: one that fled could no longer be
             // zapped, nor cured, and the level it counts towards could never be won. Once cured, they may run.
             if (isEnemy && !(isInfected && zappedCharacter == this))

@@ -57,6 +57,8 @@ public partial class Character : Component
     public Vector3 deathLocalPosition;
     public Vector3 cowerLocalRotation;
     public Vector3 cowerLocalPosition;
+    /// <summary>Seconds a frightened character stays ducked before it gets up again; 0 or less keeps it down.</summary>
+    public float cowerTime = 3f;
     public Vector3 parasiteZapLocalPosition = new(-0.04f, 1.85f, 0.05f);
     public Vector3 zapLocalPosition;
     public Vector3 shootOffset = new(0f, 1.2f, 0f);

@@ -9,6 +9,7 @@ namespace CrowdScan.Tools;
 public partial class ChangeTool
 {
     private ToolSwap _swap = new();
+    private ToolChangeIcon? _icon;
 
     /// <summary>Brings the scanner out and stows the gun (true), or the other way round (false); the handle tells
     /// when the tools are in place.</summary>
@@ -20,6 +21,8 @@ public partial class ChangeTool
             _swap = new();
         }
         _swap.ScanOut = scanOut;
+        _icon ??= Object.GetComponentInChildren<ToolChangeIcon>(includeInactive: true);
+        _icon?.ShowNextTool(scanOut);
         return StartRoutine(_swap);
     }
 

@@ -123,6 +123,7 @@ public partial class ChangeTool : Component
             scanner.Object.SetActive(true);
             var held = MarkerPose(wieldScannerTransform, ToolPose.Of(scanner.Transform));
             (held with { Scale = Vector3.Zero }).ApplyTo(scanner.Transform);
+            scanner.LightScreen();
         }
         if (gun is not null)
         {

@@ -49,7 +49,6 @@ public partial class Scanner
         private bool Begin()
         {
             scanner.screenChanging = true;
-            _time = 0f;
             var level = GameControl.CurrentLevel;
             if (level.IsAlive() && level!.ScannerJammed())
             {
@@ -59,10 +58,8 @@ public partial class Scanner
             }
             // The jam is over: its static must not stay in front of the working screen.
             scanner.SetJammedDisplay(false);
-            if (!scanner.screenOn)
-            {
-                _time = scanner.screenChangeTotal;
-            }
+            // From where the screen stands: a screen already lit ramps neither down nor up again first.
+            _time = Math.Clamp(scanner._onAmount, 0f, 1f) * scanner.screenChangeTotal;
             return true;
         }
 

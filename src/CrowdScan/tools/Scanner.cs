@@ -42,6 +42,8 @@ public partial class Scanner : Component
         lagTimer = 0f;
     }
 
+    private float _onAmount;
+
     // Refilled on every drag frame; listeners read the four values and keep none of them.
     private readonly float[] _bounds = new float[4];
 
@@ -107,8 +109,9 @@ public partial class Scanner : Component
 
     public void OnScannerUpdate(bool scannerOn, float[] bounds)
     {
-        // A drag sends "on" every frame; only a change counts.
-        if (scannerOn == screenOn)
+        // A drag sends "on" every frame; only a change counts. The screen lit at the level's start is put out by the
+        // first "off" even though no drag turned it on.
+        if (scannerOn == screenOn && (scannerOn || _onAmount <= 0f || screenChanging))
         {
             return;
         }
@@ -128,6 +131,16 @@ public partial class Scanner : Component
         if (screenMeshRend.IsAlive())
         {
             _ = screenMeshRend!.Material;
+        }
+    }
+
+    /// <summary>Lights the screen without a scan, for the scanner coming out at the level's start: it reads as a
+    /// working tool before the first drag. The next "off" puts it out as usual.</summary>
+    public void LightScreen()
+    {
+        if (!screenOn && !screenChanging)
+        {
+            SetOnAmount(1f);
         }
     }
 
@@ -166,6 +179,7 @@ public partial class Scanner : Component
 
     private void SetOnAmount(float amount)
     {
+        _onAmount = amount;
         if (screenMeshRend.IsAlive())
         {
             screenMeshRend!.Material?.SetFloat(screenOnFloatID, amount);

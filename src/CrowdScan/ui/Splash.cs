@@ -6,17 +6,24 @@ using CrowdScan.Game;
 
 namespace CrowdScan.UI;
 
-/// <summary>The first scene's routine: fades the splash picture in, loads the persistent scene behind it, keeps the
-/// picture up for a moment, fades it out and hands over.</summary>
+/// <summary>The first scene's routine: shows the splash picture from the first frame, loads the persistent scene
+/// behind it, keeps the picture over the game until its start screen is up and then fades it away onto that
+/// screen, so no black frame comes between the two.</summary>
 public sealed class Splash : Component
 {
-    /// <summary>The picture stays up at least this long after it has faded in, however quick the load.</summary>
+    /// <summary>The picture stays up at least this long, on top of <see cref="fadeTime"/>, however quick the load.</summary>
     public const float MinimumShowTime = 1f;
 
     /// <summary>The load progress at which a held-back scene is loaded and waits for its activation.</summary>
     public const float LoadedProgress = 0.9f;
 
+    /// <summary>The picture waits at most this long for the game's start screen before it goes anyway, so a level
+    /// that never gets there is not hidden for good.</summary>
+    public const float LongestWaitForGame = 10f;
+
+    /// <summary>A full-screen image in front of the picture; kept clear, so the picture is seen at once.</summary>
     public Image? foreGround;
+    public Image? picture;
     public float fadeTime = 0.5f;
 
     protected override void OnStart() => StartRoutine(SplashCR());
@@ -24,40 +31,22 @@ public sealed class Splash : Component
     private IEnumerator SplashCR()
     {
         var splashScene = Object.Scene;
+        SetAlpha(foreGround, 0f);
         var load = World.Scenes.LoadSceneAsync(LevelManager.PersistentSceneBuildIndex);
         if (load is not null)
         {
             load.AllowSceneActivation = false;
         }
 
-        var t = 0f;
-        while (t < fadeTime)
-        {
-            t += World.Time.DeltaTime;
-            SetCurtain(1f - Fraction(t));
-            yield return null;
-        }
-        SetCurtain(0f);
-
-        yield return new WaitForSeconds(MinimumShowTime);
+        yield return new WaitForSeconds(fadeTime + MinimumShowTime);
 
         while (load is not null && !load.IsDone && load.Progress < LoadedProgress)
         {
             yield return null;
         }
-
-        t = 0f;
-        while (t < fadeTime)
-        {
-            t += World.Time.DeltaTime;
-            SetCurtain(Fraction(t));
-            yield return null;
-        }
-        SetCurtain(1f);
-
         if (load is null)
         {
-            // The loader has already said why; the splash stays black rather than stop the game.
+            // The loader has already said why; the picture stays up rather than stop the game.
             yield break;
         }
         load.AllowSceneActivation = true;
@@ -69,20 +58,50 @@ public sealed class Splash : Component
         {
             World.Scenes.SetActiveScene(main);
         }
-        // The persistent scene takes the splash scene's place; this object goes with it.
+
+        // The picture covers the game's own black curtain while the first level loads.
+        var waited = 0f;
+        while (!StartScreenUp() && waited < LongestWaitForGame)
+        {
+            waited += World.Time.DeltaTime;
+            yield return null;
+        }
+
+        var t = 0f;
+        while (t < fadeTime)
+        {
+            t += World.Time.DeltaTime;
+            SetAlpha(picture, 1f - Fraction(t));
+            yield return null;
+        }
+        SetAlpha(picture, 0f);
+
+        // The persistent scene has taken the splash scene's place; this object goes with it.
         if (splashScene is not null)
         {
             World.Scenes.UnloadSceneAsync(splashScene);
         }
     }
 
+    /// <summary>The game shows a level's start screen, or has no screens to wait for.</summary>
+    private static bool StartScreenUp()
+    {
+        var ui = UIControl.inst;
+        if (!ui.IsAlive())
+        {
+            return true;
+        }
+        return (ui!.levelStartUI.IsAlive() && ui.levelStartUI!.Object.ActiveSelf)
+            || (ui.minLevelStartUI.IsAlive() && ui.minLevelStartUI!.Object.ActiveSelf);
+    }
+
     private float Fraction(float t) => fadeTime > 0f ? Math.Clamp(t / fadeTime, 0f, 1f) : 1f;
 
-    private void SetCurtain(float alpha)
+    private static void SetAlpha(Image? image, float alpha)
     {
-        if (foreGround.IsAlive())
+        if (image.IsAlive())
         {
-            foreGround!.Color = foreGround.Color.WithAlpha(alpha);
+            image!.Color = image.Color.WithAlpha(alpha);
         }
     }
 }

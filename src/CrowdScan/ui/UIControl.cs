@@ -73,6 +73,8 @@ public sealed class UIControl : Component
     public Color claimedColor = new(0.3f, 0.9f, 0.3f);
     public Color notRatedColor = new(0.5f, 0.5f, 0.5f);
     public Sprite? missingSkinImage;
+    /// <summary>Line of the skin menu telling how the locked skins are won; shown while any slot is locked.</summary>
+    public SceneObject? lockedSkinHint;
     public AlienCounter?[] alienCounters = [];
     public SceneObject? counterParent;
 
@@ -245,10 +247,12 @@ public sealed class UIControl : Component
         }
     }
 
-    /// <summary>Fills the menu's skin slots: the picture of each unlocked gun skin, a dark placeholder for the rest.</summary>
+    /// <summary>Fills the menu's skin slots: the picture of each unlocked gun skin, a dark placeholder for the rest,
+    /// and the line on how to win them while any is locked.</summary>
     public void SetUpSkins()
     {
         var skins = GameControl.inst?.skinManager;
+        var anyLocked = false;
         for (var i = 0; i < skinMenuImages.Length; i++)
         {
             var image = skinMenuImages[i];
@@ -259,6 +263,7 @@ public sealed class UIControl : Component
             var skin = skins.IsAlive() ? skins!.GetGunSkin(i) : null;
             if (skin is null || !skin.unlocked)
             {
+                anyLocked = true;
                 image!.Sprite = missingSkinImage;
                 image.Color = new Color(0f, 0f, 0f, 1f);
             }
@@ -267,6 +272,10 @@ public sealed class UIControl : Component
                 image!.Sprite = skin.unlockedImage;
                 image.Color = new Color(1f, 1f, 1f, 1f);
             }
+        }
+        if (lockedSkinHint.IsAlive())
+        {
+            lockedSkinHint!.SetActive(anyLocked);
         }
     }
 

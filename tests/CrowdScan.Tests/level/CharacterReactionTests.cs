@@ -65,10 +65,12 @@ public class CharacterReactionTests
 
         if (!fleesAfterFirst)
         {
+            // Up again after its three seconds down, and down again at the next zap.
             w.Step(200);
-            Assert.Equal((int)Anim.Duck, AnimOf(human));
+            Assert.Equal((int)Anim.Idle, AnimOf(human));
             a2.ZapAnimation();
             Assert.True(human.isEscaping);
+            Assert.Equal((int)Anim.Duck, AnimOf(human));
         }
         // 1.5 s after the flag, and not before the duck (which came 25 frames ago with the first alien).
         var frames = w.StepUntil(() => AnimOf(human) == (int)Anim.Movement, 200);
@@ -160,7 +162,7 @@ public class CharacterReactionTests
     }
 
     [Fact]
-    public void A_human_with_no_escape_route_ducks_and_stays()
+    public void A_human_with_no_escape_route_ducks_and_stays_where_it_ducked()
     {
         var w = new CharacterWorld();
         var innocent = w.AddCharacter("Innocent");
@@ -169,11 +171,54 @@ public class CharacterReactionTests
         w.StartAll();
 
         innocent.ZapAnimation();
+        w.Step(60);
+        Assert.Equal((int)Anim.Duck, AnimOf(human));
+        Assert.Equal("MatEyeShocked MatMouthOpenSad MatNoseStandard", Faces.Slots(human.myOutside!.face!));
         w.Step(600);
 
         Assert.True(human.IsAlive());
-        Assert.Equal((int)Anim.Duck, AnimOf(human));
-        Assert.Equal("MatEyeShocked MatMouthOpenSad MatNoseStandard", Faces.Slots(human.myOutside!.face!));
+        Assert.Equal(Vector3.Zero, human.Transform.Position);
+    }
+
+    public enum Frightened
+    {
+        AlienNearAKilledAlien,
+        HumanWithAnotherAlienNear,
+        HumanWithNowhereToRun,
+    }
+
+    // The crowd gets up a few seconds after a zap instead of cowering to the end of the level; the time is the
+    // character's own data, and 0 keeps it down.
+    [Theory]
+    [InlineData(Frightened.AlienNearAKilledAlien, 2f)]
+    [InlineData(Frightened.HumanWithAnotherAlienNear, 2f)]
+    [InlineData(Frightened.HumanWithNowhereToRun, 2f)]
+    [InlineData(Frightened.AlienNearAKilledAlien, 0f)]
+    [InlineData(Frightened.HumanWithNowhereToRun, 0f)]
+    public void A_frightened_character_gets_up_after_its_cower_time(Frightened who, float cowerTime)
+    {
+        var w = new CharacterWorld();
+        var zapped = w.AddCharacter("Zapped", alien: who != Frightened.HumanWithNowhereToRun);
+        var frightened = w.AddCharacter("Frightened", alien: who == Frightened.AlienNearAKilledAlien, position: new Vector3(2f, 0f, 0f));
+        var other = w.AddCharacter("Other alien", alien: true, position: new Vector3(-2f, 0f, 0f));
+        zapped.reactTo = [frightened];
+        frightened.reactTo = [zapped, other];
+        frightened.cowerTime = cowerTime;
+        w.StartAll();
+
+        zapped.ZapAnimation();
+        w.StepUntil(() => AnimOf(frightened) == (int)Anim.Duck, 60);
+        if (cowerTime <= 0f)
+        {
+            w.Step(600);
+            Assert.Equal((int)Anim.Duck, AnimOf(frightened));
+            return;
+        }
+        var down = w.StepUntil(() => AnimOf(frightened) != (int)Anim.Duck, 600);
+
+        Assert.InRange(down, 118, 122);
+        Assert.Equal((int)Anim.Idle, AnimOf(frightened));
+        Assert.True(frightened.IsAlive());
     }
 
     [Fact]
