@@ -21,7 +21,15 @@ public class OutcomeCardLayoutTests
         game.RunToStartScreen(LevelManager.FirstLevelBuildIndex);
         game.UI.StartLevel();
         game.StepUntil(() => GameControl.currentMode == GameMode.Scanning, "the level in play");
-        GameControl.LevelOutcome(victory);
+        // A level is lost for a reason, and the card shows it.
+        if (victory)
+        {
+            GameControl.LevelOutcome(true);
+        }
+        else
+        {
+            GameControl.LevelFailed(FailureCause.InnocentZapped);
+        }
         var screen = victory ? game.UI.winRewardUI_TopProgress : game.UI.loseUI;
         game.WaitForScreen(screen, victory ? "the victory card" : "the failure card", 1800);
         var card = victory ? screen!.Object : screen!.Object.Transform.Find("Card")!.Object;
