@@ -1,4 +1,5 @@
 using CrowdScan.Engine.Core;
+using CrowdScan.Engine.Mathematics;
 using CrowdScan.Game;
 using CrowdScan.Level;
 using CrowdScan.Scripting;
@@ -6,15 +7,20 @@ using CrowdScan.Scripting;
 namespace CrowdScan.UI;
 
 /// <summary>The lesson of the level that teaches looking around: the swipe hand shows while an alien counting down
-/// to shoot is out of view, and leaves for good once every such alien is in view (or the level is over).</summary>
+/// to shoot is out of view, and leaves for good once the player has turned the view, no such alien is left out of
+/// view, or the level is over.</summary>
 /// <remarks>Placed in a level scene; the hand itself belongs to the screen layout.</remarks>
 public sealed class LookAroundLesson : Component
 {
+    /// <summary>Degrees the view must turn, either way, for the lesson to count as learnt.</summary>
+    public float learntTurn = 10f;
+
     /// <summary>The swipe hand is showing for this lesson.</summary>
     [NonSerialized]
     public bool handShown;
 
     private SwerveTutorial? _hand;
+    private float _headingWhenShown;
 
     protected override void OnUpdate()
     {
@@ -44,9 +50,9 @@ public sealed class LookAroundLesson : Component
         var unseen = AnyUnseenShooter(level!);
         if (unseen && !handShown)
         {
-            ShowHand();
+            ShowHand(level!);
         }
-        else if (!unseen && handShown)
+        else if (handShown && (!unseen || MathF.Abs(Scalar.DeltaAngle(_headingWhenShown, Heading(level!))) >= learntTurn))
         {
             Finish();
         }
@@ -65,7 +71,10 @@ public sealed class LookAroundLesson : Component
         return false;
     }
 
-    private void ShowHand()
+    private static float Heading(LevelControl level) =>
+        level.levelPlayer.IsAlive() ? level.levelPlayer!.Transform.EulerAngles.Y : 0f;
+
+    private void ShowHand(LevelControl level)
     {
         var ui = UIControl.inst;
         _hand ??= ui.IsAlive() ? ui!.GetComponentInChildren<SwerveTutorial>(includeInactive: true) : null;
@@ -76,6 +85,7 @@ public sealed class LookAroundLesson : Component
             return;
         }
         handShown = true;
+        _headingWhenShown = Heading(level);
         _hand!.Object.SetActive(true);
     }
 
