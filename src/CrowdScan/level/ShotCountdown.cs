@@ -2,9 +2,10 @@ namespace CrowdScan.Level;
 
 /// <summary>The countdown of an alien that is going to shoot the player, and how long the player has had it in view.</summary>
 /// <remarks>No shot from off screen: the countdown may only run out once the alien has been in view for
-/// <see cref="SecondsInViewToShoot"/> seconds in total since it started (or for the whole countdown, when that is
-/// shorter). Until then it holds at a floor short of its end, so an alien nobody has looked at waits, with its marker
-/// full but for the seconds of sight still owed. An alien in view all along shoots on time.</remarks>
+/// <see cref="SecondsInViewToShoot"/> seconds in total since it started. Until then it holds at a floor short of its
+/// end by the seconds of sight still owed, so an alien nobody has looked at waits, its marker nearly full. An alien in
+/// view all along shoots on time, unless its countdown is shorter than those seconds: then it shoots when they are
+/// up. Without a camera there is no view to judge, and the countdown runs plain.</remarks>
 public sealed class ShotCountdown
 {
     /// <summary>Seconds the player must have had the alien in view before its countdown may end.</summary>
@@ -46,9 +47,12 @@ public sealed class ShotCountdown
         {
             secondsInView += deltaTime;
         }
-        var owed = MathF.Max(0f, MathF.Min(SecondsInViewToShoot, duration) - secondsInView);
+        var owed = MathF.Max(0f, SecondsInViewToShoot - secondsInView);
         clock = MathF.Min(clock + deltaTime, duration - owed);
     }
+
+    /// <summary>Counts one frame where there is no view to judge.</summary>
+    public void AdvanceUnwatched(float deltaTime) => clock += deltaTime;
 
     public void End() => shooter = null;
 }

@@ -26,15 +26,16 @@ public class ShotCountdownTests
     }
 
     [Theory]
-    // In view all along: on time, however short the countdown.
+    // In view all along: on time, unless the countdown is shorter than the seconds of sight.
     [InlineData(14f, 0f, 999f, 14f)]
-    [InlineData(0.5f, 0f, 999f, 0.5f)]
+    [InlineData(0.5f, 0f, 999f, 3f)]
+    [InlineData(0f, 0f, 999f, 3f)]
     // Looked at only after the countdown would have ended: three seconds of sight first.
     [InlineData(14f, 20f, 999f, 23f)]
     // Seen for a moment early on: those seconds count towards the three.
     [InlineData(14f, 0f, 1f, null)]
-    // A short countdown needs the alien in view for all of it.
-    [InlineData(0.5f, 10f, 999f, 10.5f)]
+    // A countdown that is over at once still waits for three seconds of sight.
+    [InlineData(0f, 10f, 999f, 13f)]
     // Never in view: never a shot.
     [InlineData(14f, 999f, 999f, null)]
     public void The_countdown_ends_only_once_the_alien_has_been_in_view_for_three_seconds(

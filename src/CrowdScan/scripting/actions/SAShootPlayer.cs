@@ -42,7 +42,15 @@ public class SAShootPlayer : ScriptedAction
                         return NextFrame(WaitingToShoot);
                     }
                     Watch();
-                    _countdown.Advance(World.Time.DeltaTime, ThreatView.OnScreen(Character));
+                    var dt = World.Time.DeltaTime;
+                    if (ThreatView.ViewportPoint(Character) is { } viewport)
+                    {
+                        _countdown.Advance(dt, ThreatView.IsOnScreen(viewport));
+                    }
+                    else
+                    {
+                        _countdown.AdvanceUnwatched(dt);
+                    }
                     return _countdown.IsOver ? Resume(WaitingToShoot) : NextFrame(CountingDown);
                 default:
                     if (!CheckCharacterReady(Character) || !MayShoot)
