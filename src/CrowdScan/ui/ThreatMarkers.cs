@@ -90,7 +90,7 @@ public sealed class ThreatMarkers : Component
     }
 
     /// <summary>Where on the edge a badge for this viewport point goes, in canvas units, and which way is out.</summary>
-    public (Vector2 position, Vector2 outward) EdgePlace(Vector3 viewport, Vector2 canvasSize)
+    private (Vector2 position, Vector2 outward) EdgePlace(Vector3 viewport, Vector2 canvasSize)
     {
         var x = viewport.X;
         var y = viewport.Y;
