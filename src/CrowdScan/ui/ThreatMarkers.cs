@@ -15,7 +15,7 @@ namespace CrowdScan.UI;
 public sealed class ThreatMarkers : Component
 {
     public SceneObject? markerTemplate;
-    public int poolSize = 4;
+    public int poolSize = 6;
 
     /// <summary>Canvas units from the left and right edges to a badge's centre.</summary>
     public float sideInset = 110f;
