@@ -14,6 +14,8 @@ internal static class Catalogue
         Sprite("StarFilled", 192, 192, UiSprites.StarFilled),
         Sprite("StarEmpty", 192, 192, UiSprites.StarEmpty),
         Sprite("Dot", 96, 96, UiSprites.Dot),
+        Sprite("ThreatRing", 192, 192, UiSprites.ThreatRing),
+        Sprite("ThreatArrow", 96, 96, UiSprites.ThreatArrow),
         Sprite("DotDone", 96, 96, UiSprites.DotDone),
         Sprite("DotCurrent", 96, 96, UiSprites.DotCurrent),
         Sprite("Glow", 256, 256, UiSprites.Glow),

@@ -39,6 +39,17 @@ internal static class UiSprites
 
     public static void Dot(Canvas c) => c.Fill(Shape.Circle(48, 48, 40), Color.White);
 
+    /// <summary>A white ring, tinted and filled around as a countdown.</summary>
+    public static void ThreatRing(Canvas c) => c.Fill(Shape.Circle(96, 96, 90).Minus(Shape.Circle(96, 96, 70)), Color.White);
+
+    /// <summary>A rounded white arrowhead pointing right, spun to point at an alien off the screen.</summary>
+    public static void ThreatArrow(Canvas c)
+    {
+        Vector2[] head = [new(22, 14), new(82, 48), new(22, 82)];
+        c.Soft(Shape.Polygon(head).Inflate(6).Moved(0, -3), _shadow with { A = 0.3f }, 3f);
+        c.Fill(Shape.Polygon(head).Inflate(6), Color.White);
+    }
+
     public static void DotDone(Canvas c)
     {
         c.Fill(Shape.Circle(48, 48, 42), Palette.Shade(Palette.Tick, 0.25f));

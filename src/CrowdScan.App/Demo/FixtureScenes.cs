@@ -4,6 +4,7 @@ using CrowdScan.Engine.Core;
 using CrowdScan.Engine.Effects;
 using CrowdScan.Engine.Mathematics;
 using CrowdScan.Engine.Rendering;
+using CrowdScan.Engine.UI;
 
 namespace CrowdScan.App.Demo;
 
@@ -15,6 +16,7 @@ public static class FixtureScenes
     public const string OutlineName = "outline";
     public const string ShadowName = "shadow";
     public const string PartsName = "parts";
+    public const string FillName = "fill";
 
     /// <summary>The four scanner cases, one per vertical strip from left to right: (scanner on, show in square).</summary>
     public static readonly (bool ScannerOn, bool ShowInSquare)[] RevealCases = [(false, false), (false, true), (true, false), (true, true)];
@@ -54,6 +56,10 @@ public static class FixtureScenes
     /// <summary>From the top: plain colours; colours over textures of their own; the same turned and stretched; see-through.</summary>
     public static readonly string[] PartRows = ["plain", "textured", "turned", "see-through"];
 
+    /// <summary>Fill picture: one screen-wide image of this colour, swept clockwise from the top over half a turn, so
+    /// its right half is filled; its sprite is opaque in its upper half and see-through in its lower half.</summary>
+    public static readonly Color FillColour = new(1f, 0f, 0f);
+
     private const int OverlayLayer = 9;
 
     private static readonly int _scannerOnId = ShaderProperty.ToId("Boolean_7d29c34adc67484297a8586a55ee6fb3");
@@ -80,9 +86,31 @@ public static class FixtureScenes
             case PartsName:
                 BuildParts(world);
                 return true;
+            case FillName:
+                BuildFill(world);
+                return true;
             default:
                 return false;
         }
+    }
+
+    private static void BuildFill(World world)
+    {
+        world.CreateObject("Camera").AddComponent<Camera>().BackgroundColor = Background;
+        var canvas = world.CreateObject("Canvas").AddComponent<Canvas>();
+        var rect = world.CreateObject("Fill", canvas.Transform).AddComponent<RectTransform>();
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.One;
+        rect.SizeDelta = Vector2.Zero;
+        var texture = new Texture(2, 2, Color32.White, "Upper half") { FilterMode = TextureFilterMode.Point };
+        texture.SetPixel(0, 0, new Color32(255, 255, 255, 0));
+        texture.SetPixel(1, 0, new Color32(255, 255, 255, 0));
+        var image = rect.Object.AddComponent<Image>();
+        image.Sprite = Sprite.FromTexture("Upper half", texture);
+        image.Type = ImageType.Filled;
+        image.FillMethod = FillMethod.Radial360;
+        image.FillAmount = 0.5f;
+        image.Color = FillColour;
     }
 
     private static void BuildReveal(World world)

@@ -125,7 +125,7 @@ public sealed class UiRenderer : IDisposable
         }
         else if (image.Type == ImageType.Filled && image.FillMethod == FillMethod.Radial360)
         {
-            DrawRadial(image.GetDrawRect(), uvRect, image.FillAmount, image.FillClockwise, c);
+            DrawRadial(image.GetDrawRect(), uvRect, image.FillAmount, image.FillClockwise, c, texture.Id);
         }
         else
         {
@@ -176,7 +176,7 @@ public sealed class UiRenderer : IDisposable
 
     // A fan from the centre, starting at the top; its corners are break points, so every slice ends on one edge
     // and one triangle per slice is exact.
-    private void DrawRadial(Rect rect, Rect uvRect, float amount, bool clockwise, Color c)
+    private void DrawRadial(Rect rect, Rect uvRect, float amount, bool clockwise, Color c, uint textureId)
     {
         if (amount <= 0f || rect.Width <= 0f || rect.Height <= 0f)
         {
@@ -197,6 +197,8 @@ public sealed class UiRenderer : IDisposable
 
         var centre = rect.Center;
         Rlgl.Begin(Triangles);
+        // Switching the batch to triangles starts a draw with the default texture, so the sprite is bound again.
+        Rlgl.SetTexture(textureId);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         for (var i = 0; i + 1 < count; i++)
         {

@@ -78,6 +78,9 @@ public static class GameComponents
         registry.Register<Splash>("Splash");
         registry.Register<TutorialHelper>("TutorialHelper");
         registry.Register<SwerveTutorial>("SwerveTutorial");
+        registry.Register<ThreatMarkers>("ThreatMarkers");
+        registry.Register<ThreatMarker>("ThreatMarker");
+        registry.Register<LookAroundLesson>("LookAroundLesson");
         registry.Register<StartRescueUI>("StartRescueUI");
         registry.Register<AlienKing>("AlienKing");
         registry.Register<Jammer>("Jammer");

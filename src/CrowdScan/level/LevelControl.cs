@@ -41,6 +41,9 @@ public class LevelControl : Component
 
     public readonly List<(SceneObject colliderObject, Character attachedCharacter)> characterList = new();
     public readonly List<(SceneObject colliderObject, Jammer attachedJammer)> jammerList = new();
+
+    /// <summary>The countdowns of aliens that are going to shoot the player, for the screen to announce them.</summary>
+    public readonly List<ShotCountdown> shotCountdowns = new();
     public int aliensLeft;
     public int rescueCounter;
     public bool cameraShaking;
@@ -64,6 +67,15 @@ public class LevelControl : Component
 
     public void RegisterJammer(SceneObject colliderObject, Jammer attachedJammer) =>
         jammerList.Add((colliderObject, attachedJammer));
+
+    /// <summary>Lists a shooter's countdown for the screen; one already listed is not listed again.</summary>
+    public void WatchShotCountdown(ShotCountdown countdown)
+    {
+        if (!shotCountdowns.Contains(countdown))
+        {
+            shotCountdowns.Add(countdown);
+        }
+    }
 
     /// <summary>Counts an alien among those to be zapped; an alien already counted is not counted again.</summary>
     public void RegisterEnemy(Character alien)

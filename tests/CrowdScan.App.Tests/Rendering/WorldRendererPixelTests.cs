@@ -147,6 +147,16 @@ public sealed class WorldRendererPixelTests : IDisposable
         }
     }
 
+    [Fact]
+    public void A_radial_fill_sweeps_clockwise_from_the_top_and_draws_through_its_sprite()
+    {
+        using var shot = Screenshot.Take(_folder, "--fixture", FixtureScenes.FillName, "--screen", "400x400", "--frames", "2");
+
+        AssertNear(FixtureScenes.FillColour, shot.AtViewport(0.75f, 0.75f), "filled, where the sprite is opaque");
+        AssertNear(FixtureScenes.Background, shot.AtViewport(0.75f, 0.25f), "filled, where the sprite is see-through");
+        AssertNear(FixtureScenes.Background, shot.AtViewport(0.25f, 0.75f), "not yet swept");
+    }
+
     private static void AssertNear(EngineColor expected, Color actual, string what) =>
         Assert.True(Near(expected, actual), $"{what}: expected {expected}, got ({actual.R}, {actual.G}, {actual.B})");
 
