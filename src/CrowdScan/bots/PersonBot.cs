@@ -1,0 +1,520 @@
+using System.Numerics;
+using CrowdScan.Engine.Core;
+using CrowdScan.Engine.Input;
+using CrowdScan.Engine.Mathematics;
+using CrowdScan.Engine.UI;
+using CrowdScan.Game;
+using CrowdScan.Level;
+using CrowdScan.UI;
+
+namespace CrowdScan.Bots;
+
+/// <summary>A bot that plays as a person would: it knows only what the screen shows, reacts after a short delay,
+/// sweeps the scanner over the crowd in rows to find the aliens, and taps with a small error.</summary>
+/// <remarks>It learns who is an alien only from a reveal it has watched under the scanner, or from an alien that
+/// shows its true body (see <see cref="PersonSight"/>). In an action level it swipes to look around when nothing is
+/// left to shoot in view. Its timing is in game seconds, so it plays alike at any steady frame rate, and its random
+/// numbers are its own, seeded, so the game's own sequence is left as it would be.</remarks>
+public sealed class PersonBot : IInputSource
+{
+    private const float ReactionMin = 0.3f;
+    private const float ReactionMax = 0.5f;
+
+    // A tap is a short press; it must stay well under the time after which a still press stops being a tap.
+    private const float TapSeconds = 0.08f;
+    private const float LiftSeconds = 0.05f;
+    private const float AimErrorPixels = 6f;
+    private const float ButtonErrorPixels = 12f;
+
+    // The scanner is drawn over the crowd at this pace, in screen widths a second, in rows that overlap a little.
+    private const float SweepWidthsPerSecond = 0.8f;
+    private const float RowSpacing = 0.75f;
+    private const float SweepGiveUpSeconds = 12f;
+    private const int FruitlessSweepsBeforeGivingUp = 3;
+
+    private const float SwipeSlideSeconds = 0.1f;
+    private const float SwipeHoldSeconds = 0.5f;
+    private const float PanDeflection = 0.6f;
+    private const int SwipesBeforeScanning = 6;
+
+    private const float LookSeconds = 0.5f;
+    private const float SwapGiveUpSeconds = 2f;
+    private const float ShotSeenSeconds = 0.2f;
+    private const float BeamGiveUpSeconds = 4f;
+    private const float SpeechTapSeconds = 1f;
+    private const float ScreenTapPauseSeconds = 0.3f;
+    private const float GlanceSeconds = 0.2f;
+
+    private readonly World _world;
+    private readonly RandomSource _random;
+    private readonly PersonSight _sight;
+    private IEnumerator<Touch> _play;
+    private LevelControl? _level;
+    private Vector2 _position;
+    private float _lookDirection = 1f;
+    private int _fruitlessSwipes;
+    private int _fruitlessSweeps;
+
+    /// <param name="world">The world it plays in.</param>
+    /// <param name="seed">Seeds the bot's own random numbers.</param>
+    public PersonBot(World world, int seed = 0)
+    {
+        _world = world;
+        _random = new RandomSource(unchecked((ulong)seed) ^ 0x9e50_b07UL);
+        _sight = new PersonSight(world);
+        _position = new Vector2(world.Screen.Width / 2f, world.Screen.Height / 2f);
+        _play = Play().GetEnumerator();
+    }
+
+    /// <summary>What the bot is doing now, for logs.</summary>
+    public string Activity { get; private set; } = "waiting";
+
+    private float Now => _world.Time.Time;
+
+    public void Poll(InputSample target)
+    {
+        var down = false;
+        try
+        {
+            if (GameControl.CurrentLevel is { } level && level.IsAlive())
+            {
+                _sight.Watch(level);
+            }
+            if (_play.MoveNext())
+            {
+                _position = _play.Current.Position;
+                down = _play.Current.Down;
+            }
+        }
+        catch (Exception e)
+        {
+            // The bot must never stop the game: it forgets what it was doing and looks again next frame.
+            _world.Log.Error("The person bot failed and starts over: " + e);
+            _play = Play().GetEnumerator();
+        }
+        target.Pointer = new PointerState(_position, down);
+    }
+
+    private IEnumerable<Touch> Play()
+    {
+        while (true)
+        {
+            foreach (var touch in NextMove())
+            {
+                yield return touch;
+            }
+        }
+    }
+
+    private IEnumerable<Touch> NextMove()
+    {
+        var ui = UIControl.inst;
+        var level = GameControl.CurrentLevel;
+        if (!GameControl.inst.IsAlive() || !ui.IsAlive() || !level.IsAlive())
+        {
+            return Up(1);
+        }
+        if (level != _level)
+        {
+            _level = level;
+            _lookDirection = 1f;
+            _fruitlessSwipes = 0;
+            _fruitlessSweeps = 0;
+        }
+        if (AtRest(ui!.skinMenuUI))
+        {
+            return TapButton(ui.skinMenuUI!, "leave the skin menu", nameof(UIControl.SkinMenuBack));
+        }
+        if (AtRest(ui.winRewardUI_Claim_NoAds))
+        {
+            return TapButton(ui.winRewardUI_Claim_NoAds!, "claim the skin", nameof(UIControl.RewardAccepted));
+        }
+        return GameControl.currentMode switch
+        {
+            GameMode.Waiting => Waiting(ui),
+            GameMode.Scanning => Scanning(level!),
+            GameMode.Shooting => Shooting(level!),
+            _ => Up(1),
+        };
+    }
+
+    private IEnumerable<Touch> Waiting(UIControl ui)
+    {
+        if (AtRest(ui.AlienKingUI))
+        {
+            // The first tap of a line finishes writing it, the next one moves on to the next line.
+            Activity = "read the king's speech";
+            return Wait(SpeechTapSeconds).Concat(Tap(ScreenMiddle));
+        }
+        foreach (var start in new[] { ui.levelStartUI, ui.minLevelStartUI })
+        {
+            if (AtRest(start))
+            {
+                return TapButton(start!, "start the level", nameof(UIControl.StartLevel));
+            }
+        }
+        // These screens take a press anywhere; the middle of the screen holds no button on any of them.
+        foreach (var prompt in new[] { ui.winRewardUI_NextLevel, ui.winRewardUI_Restart, ui.winRewardUI_MinTopProgress, ui.loseUI, ui.minLoseUI })
+        {
+            if (AtRest(prompt))
+            {
+                Activity = prompt == ui.loseUI || prompt == ui.minLoseUI ? "replay the level" : "go on to the next level";
+                return React().Concat(Tap(ScreenMiddle)).Concat(Wait(ScreenTapPauseSeconds));
+            }
+        }
+        return Up(1);
+    }
+
+    private IEnumerable<Touch> Scanning(LevelControl level)
+    {
+        if (_fruitlessSweeps < FruitlessSweepsBeforeGivingUp && UnknownCrowd(level) is { } crowd)
+        {
+            return Sweep(level, crowd);
+        }
+        if (KnownAlienOnScreen(level) || level.isActionLevel)
+        {
+            // Every face in view is known: to the gun, to zap the aliens among them or to look around.
+            return React().Concat(SwapTool(level));
+        }
+        Activity = "watch for newcomers";
+        return Wait(GlanceSeconds);
+    }
+
+    private IEnumerable<Touch> Shooting(LevelControl level)
+    {
+        if (NextShot(level) is { } shot)
+        {
+            return shot;
+        }
+        if (KnownAlienOnScreen(level))
+        {
+            // An alien in view but out of reach for now: behind someone, knocked back, still coming in.
+            Activity = "wait for a clear shot";
+            return Wait(GlanceSeconds);
+        }
+        var unknown = _fruitlessSweeps < FruitlessSweepsBeforeGivingUp && UnknownCrowd(level) is not null;
+        if (!level.isActionLevel)
+        {
+            if (unknown)
+            {
+                return React().Concat(SwapTool(level));
+            }
+            Activity = "watch for newcomers";
+            return Wait(GlanceSeconds);
+        }
+        // The level's script waits for the first touch before anyone comes out.
+        if (!GameControl.InitialTouch)
+        {
+            Activity = "touch the screen to start the level";
+            return React().Concat(Hold(ScreenMiddle, LookSeconds));
+        }
+        if (unknown && _fruitlessSwipes >= SwipesBeforeScanning && level.levelScanner.IsAlive())
+        {
+            // Looked all round and no alien shows itself: one may be hiding in the crowd.
+            _fruitlessSwipes = 0;
+            return React().Concat(SwapTool(level));
+        }
+        return LookAround(level);
+    }
+
+    /// <summary>The shot to take now: a jamming jammer first, for while it stands nobody can be scanned, then any
+    /// known alien in clear sight; null when there is none.</summary>
+    private IEnumerable<Touch>? NextShot(LevelControl level)
+    {
+        foreach (var (collider, jammer) in level.jammerList)
+        {
+            if (jammer.IsAlive() && jammer.isJamming && collider.IsAlive() && AutoplayAim.TryFindClearShot(_world, level, collider, out _))
+            {
+                return Zap(level, collider, jammer.Object.Name, () => jammer.IsAlive() && jammer.isJamming);
+            }
+        }
+        foreach (var (collider, character) in level.characterList)
+        {
+            if (IsTarget(character, collider) && AutoplayAim.TryFindClearShot(_world, level, collider, out _))
+            {
+                return Zap(level, collider, character!.Object.Name, () => IsTarget(character, collider));
+            }
+        }
+        return null;
+    }
+
+    private IEnumerable<Touch> Zap(LevelControl level, SceneObject collider, string name, Func<bool> isStillTarget)
+    {
+        Activity = "zap " + name;
+        foreach (var touch in React())
+        {
+            yield return touch;
+        }
+        // In the time it took to react the target may have walked behind someone or out of view.
+        if (GameControl.currentMode != GameMode.Shooting || !isStillTarget() || !AutoplayAim.TryFindClearShot(_world, level, collider, out var aim))
+        {
+            yield break;
+        }
+        _fruitlessSwipes = 0;
+        _fruitlessSweeps = 0;
+        var at = AutoplayAim.ClampToScreen(_world, aim + _random.InsideUnitCircle() * AimErrorPixels);
+        foreach (var touch in Tap(at))
+        {
+            yield return touch;
+        }
+        // A hit shows at once as the beam; then the zap plays out before the next shot, as a player would watch it.
+        var seenBy = Now + ShotSeenSeconds;
+        foreach (var touch in WaitUntil(() => !isStillTarget() || IsFiring(level) || Now >= seenBy, ShotSeenSeconds * 2f))
+        {
+            yield return touch;
+        }
+        foreach (var touch in WaitUntil(() => !IsFiring(level), BeamGiveUpSeconds))
+        {
+            yield return touch;
+        }
+    }
+
+    /// <summary>Drags the scanner's screen in rows over the people in view whom the bot does not know yet, from one
+    /// side of the group to the other and back, a row lower each time.</summary>
+    private IEnumerable<Touch> Sweep(LevelControl level, ScreenBox crowd)
+    {
+        Activity = "sweep the scanner over the crowd";
+        var known = _sight.IdentifiedCount;
+        var rowHeight = PersonSight.ScannerFace(level) is { } face ? face.Size.Y : _world.Screen.Height * 0.1f;
+        var path = SweepPath(crowd, MathF.Max(8f, MathF.Abs(rowHeight) * RowSpacing));
+        var speed = SweepWidthsPerSecond * _world.Screen.Width;
+        // The scanner's screen sits apart from the finger: the finger is steered so that the screen follows the path.
+        var offset = Vector2.Zero;
+        var finger = FreeOfControls(level, path[0]);
+        var leg = 1;
+        var along = path[0];
+        var giveUp = Now + SweepGiveUpSeconds;
+        yield return new Touch(finger, true);
+        while (leg < path.Count && Now < giveUp && GameControl.currentMode == GameMode.Scanning)
+        {
+            var step = speed * _world.Time.DeltaTime;
+            while (leg < path.Count && step > 0f)
+            {
+                var toNext = path[leg] - along;
+                var length = toNext.Length();
+                if (length <= step)
+                {
+                    along = path[leg];
+                    step -= length;
+                    leg++;
+                }
+                else
+                {
+                    along += toNext * (step / length);
+                    step = 0f;
+                }
+            }
+            if (PersonSight.ScannerFace(level) is { } screen)
+            {
+                offset = Vector2.Lerp(offset, screen.Centre - finger, 0.5f);
+            }
+            finger = AutoplayAim.ClampToScreen(_world, along - offset);
+            yield return new Touch(finger, true);
+        }
+        _fruitlessSweeps = _sight.IdentifiedCount > known ? 0 : _fruitlessSweeps + 1;
+        foreach (var touch in Lift(finger))
+        {
+            yield return touch;
+        }
+    }
+
+    private static List<Vector2> SweepPath(ScreenBox crowd, float rowStep)
+    {
+        var rows = Math.Max(1, (int)MathF.Ceiling(crowd.Size.Y / rowStep) + 1);
+        var path = new List<Vector2>(rows * 2);
+        for (var row = 0; row < rows; row++)
+        {
+            var y = rows == 1 ? crowd.Centre.Y : crowd.Max.Y - crowd.Size.Y * row / (rows - 1);
+            var leftToRight = row % 2 == 0;
+            path.Add(new Vector2(leftToRight ? crowd.Min.X : crowd.Max.X, y));
+            path.Add(new Vector2(leftToRight ? crowd.Max.X : crowd.Min.X, y));
+        }
+        return path;
+    }
+
+    /// <summary>A swipe that turns the view one way, held until an alien comes into view or the swipe has done its
+    /// turn; when the view would not turn, the next look goes the other way.</summary>
+    private IEnumerable<Touch> LookAround(LevelControl level)
+    {
+        var input = GameControl.inst?.playerInput;
+        var camera = GameControl.activeCamera;
+        if (!input.IsAlive() || !camera.IsAlive())
+        {
+            yield return new Touch(_position, false);
+            yield break;
+        }
+        Activity = "look around";
+        foreach (var touch in React())
+        {
+            yield return touch;
+        }
+        var before = camera!.Transform.Forward;
+        var width = _world.Screen.Width;
+        var reach = input!.scaledMinDistance + PanDeflection * (input.scaledMaxDistance - input.scaledMinDistance);
+        // Started on the far side, so the whole swipe fits on the screen.
+        var start = new Vector2(width * (_lookDirection > 0f ? 0.15f : 0.85f), _world.Screen.Height * 0.45f);
+        var end = AutoplayAim.ClampToScreen(_world, start + new Vector2(_lookDirection * reach, 0f));
+        var slideEnd = Now + SwipeSlideSeconds;
+        var slideStart = Now;
+        yield return new Touch(start, true);
+        while (Now < slideEnd)
+        {
+            yield return new Touch(Vector2.Lerp(start, end, (Now - slideStart) / SwipeSlideSeconds), true);
+        }
+        var holdEnd = Now + SwipeHoldSeconds;
+        while (Now < holdEnd && !KnownAlienOnScreen(level))
+        {
+            yield return new Touch(end, true);
+        }
+        foreach (var touch in Lift(end))
+        {
+            yield return touch;
+        }
+        if (camera.IsAlive() && Vector3.Dot(before, camera.Transform.Forward) > 0.99999f)
+        {
+            _lookDirection = -_lookDirection;
+        }
+        _fruitlessSwipes++;
+    }
+
+    private IEnumerable<Touch> SwapTool(LevelControl level)
+    {
+        var button = level.changeTool;
+        var toolCam = level.toolCam;
+        // The button grows in at the start of the level; until then a press would miss it.
+        if (!button.IsAlive() || !button!.Object.ActiveInHierarchy || button.Transform.LocalScale.X < 0.99f || !toolCam.IsAlive())
+        {
+            return Wait(GlanceSeconds);
+        }
+        Activity = GameControl.currentMode == GameMode.Scanning ? "swap to the gun" : "swap to the scanner";
+        var mode = GameControl.currentMode;
+        var p = toolCam!.WorldToScreenPoint(button.Transform.Position);
+        var at = new Vector2(p.X, p.Y) + _random.InsideUnitCircle() * ButtonErrorPixels;
+        return Tap(at).Concat(WaitUntil(() => GameControl.currentMode != mode && GameControl.currentMode != GameMode.Swapping, SwapGiveUpSeconds));
+    }
+
+    private IEnumerable<Touch> TapButton(UITransition screen, string activity, string method)
+    {
+        Activity = activity;
+        foreach (var touch in React())
+        {
+            yield return touch;
+        }
+        var buttons = screen.Object.GetComponentsInChildren<Button>();
+        var button = buttons.FirstOrDefault(b => b.OnClick.Any(c => c.Method == method)) ?? buttons.FirstOrDefault();
+        if (!AtRest(screen) || button?.Object.GetComponent<RectTransform>() is not { } rect)
+        {
+            yield break;
+        }
+        var size = rect.GetScreenRect();
+        var jitter = new Vector2(_random.Range(-0.2f, 0.2f) * size.Width, _random.Range(-0.2f, 0.2f) * size.Height);
+        foreach (var touch in Tap(size.Center + jitter).Concat(Wait(ScreenTapPauseSeconds)))
+        {
+            yield return touch;
+        }
+    }
+
+    /// <summary>The box on the screen around the people in view whom the bot cannot tell yet; null when there are none.</summary>
+    private ScreenBox? UnknownCrowd(LevelControl level)
+    {
+        ScreenBox? box = null;
+        foreach (var (collider, character) in level.characterList)
+        {
+            if (_sight.IsOnScreen(character, collider, out var p) && _sight.IsUnknown(character!))
+            {
+                box = box is { } b ? b.Including(p) : new ScreenBox(p, p);
+            }
+        }
+        return box;
+    }
+
+    private bool KnownAlienOnScreen(LevelControl level)
+    {
+        foreach (var (collider, character) in level.characterList)
+        {
+            if (_sight.IsOnScreen(character, collider, out _) && !character!.isEscaping && _sight.IsKnownAlien(character))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private bool IsTarget(Character? character, SceneObject? collider) =>
+        _sight.IsOnScreen(character, collider, out _) && character!.IsZappable && _sight.IsKnownAlien(character);
+
+    private static bool IsFiring(LevelControl level) => level.IsAlive() && level.levelGun.IsAlive() && level.levelGun!.IsFiring;
+
+    // A press that lands on a button or the tool changer would not start a scan: the first touch is moved off it.
+    private Vector2 FreeOfControls(LevelControl level, Vector2 at)
+    {
+        var p = AutoplayAim.ClampToScreen(_world, at);
+        for (var i = 0; i < 8 && AutoplayAim.TouchesControl(_world, level, p); i++)
+        {
+            p = AutoplayAim.ClampToScreen(_world, p + new Vector2(0f, _world.Screen.Height * 0.05f * (p.Y > _world.Screen.Height / 2f ? -1f : 1f)));
+        }
+        return p;
+    }
+
+    private Vector2 ScreenMiddle => new(_world.Screen.Width / 2f, _world.Screen.Height / 2f);
+
+    private IEnumerable<Touch> React() => Wait(_random.Range(ReactionMin, ReactionMax));
+
+    private IEnumerable<Touch> Tap(Vector2 at) => Hold(at, TapSeconds);
+
+    private IEnumerable<Touch> Hold(Vector2 at, float seconds)
+    {
+        var until = Now + seconds;
+        do
+        {
+            yield return new Touch(at, true);
+        }
+        while (Now < until);
+        foreach (var touch in Lift(at))
+        {
+            yield return touch;
+        }
+    }
+
+    private IEnumerable<Touch> Lift(Vector2 at)
+    {
+        var until = Now + LiftSeconds;
+        do
+        {
+            yield return new Touch(at, false);
+        }
+        while (Now < until);
+    }
+
+    private IEnumerable<Touch> Up(int frames)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            yield return new Touch(_position, false);
+        }
+    }
+
+    private IEnumerable<Touch> Wait(float seconds)
+    {
+        var until = Now + seconds;
+        do
+        {
+            yield return new Touch(_position, false);
+        }
+        while (Now < until);
+    }
+
+    private IEnumerable<Touch> WaitUntil(Func<bool> done, float limitSeconds)
+    {
+        var until = Now + limitSeconds;
+        while (Now < until && !done())
+        {
+            yield return new Touch(_position, false);
+        }
+    }
+
+    private static bool AtRest(UITransition? screen) =>
+        screen.IsAlive() && screen!.Object.ActiveInHierarchy && screen.show && !screen.inProgress;
+
+    private readonly record struct Touch(Vector2 Position, bool Down);
+}
