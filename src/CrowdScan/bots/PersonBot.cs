@@ -225,20 +225,20 @@ public sealed class PersonBot : IInputSource
         {
             if (jammer.IsAlive() && jammer.isJamming && collider.IsAlive() && AutoplayAim.TryFindClearShot(_world, level, collider, out _))
             {
-                return Zap(level, collider, jammer.Object.Name, () => jammer.IsAlive() && jammer.isJamming);
+                return Zap(level, collider, jammer.Object.Name, () => jammer.IsAlive() && jammer.isJamming, null);
             }
         }
         foreach (var (collider, character) in level.characterList)
         {
             if (IsTarget(character, collider) && AutoplayAim.TryFindClearShot(_world, level, collider, out _))
             {
-                return Zap(level, collider, character!.Object.Name, () => IsTarget(character, collider));
+                return Zap(level, collider, character!.Object.Name, () => IsTarget(character, collider), character);
             }
         }
         return null;
     }
 
-    private IEnumerable<Touch> Zap(LevelControl level, SceneObject collider, string name, Func<bool> isStillTarget)
+    private IEnumerable<Touch> Zap(LevelControl level, SceneObject collider, string name, Func<bool> isStillTarget, Character? character)
     {
         Activity = "zap " + name;
         foreach (var touch in React())
@@ -266,6 +266,12 @@ public sealed class PersonBot : IInputSource
         foreach (var touch in WaitUntil(() => !IsFiring(level), BeamGiveUpSeconds))
         {
             yield return touch;
+        }
+        // Someone still standing after the shot may have been cured of a parasite, or missed: only a fresh look
+        // under the scanner tells which.
+        if (character.IsAlive() && !character!.isDead)
+        {
+            _sight.Forget(character);
         }
     }
 

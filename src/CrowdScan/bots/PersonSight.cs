@@ -107,6 +107,13 @@ public sealed class PersonSight
         return ScreenBox.Around(new Vector2(bottom.X, bottom.Y), new Vector2(top.X, top.Y));
     }
 
+    /// <summary>What the player knew of this person no longer holds, e.g. once they have been zapped and still stand.</summary>
+    public void Forget(Character character)
+    {
+        _identified.Remove(character);
+        _underScanner.Remove(character);
+    }
+
     /// <summary>The person is known to be an alien: their reveal showed one, or they show their true body.</summary>
     public bool IsKnownAlien(Character character) =>
         ShowsTrueBody(character) || (_identified.TryGetValue(character, out var alien) && alien);
