@@ -49,13 +49,8 @@ internal static class FairnessPlay
         }
 
         bool? outcome = null;
-        string? cause = null;
         GameControl? listened = null;
-        void OnOutcome(bool victory)
-        {
-            outcome ??= victory;
-            cause ??= victory ? Won : LossCause(GameControl.CurrentLevel);
-        }
+        void OnOutcome(bool victory) => outcome ??= victory;
 
         var startBy = world.Time.Time + StartSeconds;
         while (!InPlay() && world.Time.Time < startBy)
@@ -75,7 +70,13 @@ internal static class FairnessPlay
             world.Step(dt);
         }
         var seconds = world.Time.Time - started;
-        return new FairnessResult(levelIndex, scene, seed, dt, cause ?? TimedOut, seconds);
+        if (outcome is null)
+        {
+            return new FairnessResult(levelIndex, scene, seed, dt, TimedOut, seconds);
+        }
+        // An attacking alien fails the level first and draws its gun after: its cause shows a frame later.
+        world.Step(dt);
+        return new FairnessResult(levelIndex, scene, seed, dt, outcome.Value ? Won : LossCause(GameControl.CurrentLevel), seconds);
 
         void Listen()
         {
@@ -89,7 +90,7 @@ internal static class FairnessPlay
 
     private static bool InPlay() => GameControl.currentMode is GameMode.Scanning or GameMode.Shooting;
 
-    // Read when the outcome is decided: the zap that ended the level, or an alien drawing its gun.
+    // The zap that ended the level, or an alien drawing its gun.
     private static string LossCause(LevelControl? level)
     {
         if (level is null)

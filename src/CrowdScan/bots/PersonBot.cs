@@ -246,7 +246,7 @@ public sealed class PersonBot : IInputSource
             yield return touch;
         }
         // In the time it took to react the target may have walked behind someone or out of view.
-        if (GameControl.currentMode != GameMode.Shooting || !isStillTarget() || !AutoplayAim.TryFindClearShot(_world, level, collider, out var aim))
+        if (GameControl.currentMode != GameMode.Shooting || !isStillTarget() || !PersonAim.TryFindShot(_world, level, collider, AimErrorPixels * 2f, out var aim))
         {
             yield break;
         }
