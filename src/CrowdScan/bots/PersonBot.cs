@@ -44,6 +44,7 @@ public sealed class PersonBot : IInputSource
     private const float SpeechTapSeconds = 1f;
     private const float ScreenTapPauseSeconds = 0.3f;
     private const float GlanceSeconds = 0.2f;
+    private const float BlockedWaitSeconds = 1.5f;
 
     private readonly World _world;
     private readonly RandomSource _random;
@@ -54,6 +55,7 @@ public sealed class PersonBot : IInputSource
     private float _lookDirection = 1f;
     private int _fruitlessSwipes;
     private int _fruitlessSweeps;
+    private float? _blockedSince;
 
     /// <param name="world">The world it plays in.</param>
     /// <param name="seed">Seeds the bot's own random numbers.</param>
@@ -120,6 +122,7 @@ public sealed class PersonBot : IInputSource
             _lookDirection = 1f;
             _fruitlessSwipes = 0;
             _fruitlessSweeps = 0;
+            _blockedSince = null;
         }
         if (AtRest(ui!.skinMenuUI))
         {
@@ -188,9 +191,18 @@ public sealed class PersonBot : IInputSource
         }
         if (KnownAlienOnScreen(level))
         {
-            // An alien in view but out of reach for now: behind someone, knocked back, still coming in.
-            Activity = "wait for a clear shot";
-            return Wait(GlanceSeconds);
+            // An alien in view but out of reach for now: behind someone, knocked back, still coming in. In an
+            // action level another may be aiming from beside the view, so the wait is short there.
+            _blockedSince ??= Now;
+            if (!level.isActionLevel || Now - _blockedSince < BlockedWaitSeconds)
+            {
+                Activity = "wait for a clear shot";
+                return Wait(GlanceSeconds);
+            }
+        }
+        else
+        {
+            _blockedSince = null;
         }
         var unknown = _fruitlessSweeps < FruitlessSweepsBeforeGivingUp && UnknownCrowd(level) is not null;
         if (!level.isActionLevel)
@@ -252,6 +264,7 @@ public sealed class PersonBot : IInputSource
         }
         _fruitlessSwipes = 0;
         _fruitlessSweeps = 0;
+        _blockedSince = null;
         var at = AutoplayAim.ClampToScreen(_world, aim + _random.InsideUnitCircle() * AimErrorPixels);
         foreach (var touch in Tap(at))
         {
@@ -368,7 +381,7 @@ public sealed class PersonBot : IInputSource
             yield return new Touch(Vector2.Lerp(start, end, (Now - slideStart) / SwipeSlideSeconds), true);
         }
         var holdEnd = Now + SwipeHoldSeconds;
-        while (Now < holdEnd && !KnownAlienOnScreen(level))
+        while (Now < holdEnd && NextShot(level) is null)
         {
             yield return new Touch(end, true);
         }
