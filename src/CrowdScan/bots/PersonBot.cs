@@ -35,7 +35,6 @@ public sealed class PersonBot : IInputSource
     private const float SwipeSlideSeconds = 0.1f;
     private const float SwipeHoldSeconds = 0.5f;
     private const float PanDeflection = 0.6f;
-    private const int SwipesBeforeScanning = 6;
 
     private const float LookSeconds = 0.5f;
     private const float SwapGiveUpSeconds = 2f;
@@ -53,7 +52,6 @@ public sealed class PersonBot : IInputSource
     private LevelControl? _level;
     private Vector2 _position;
     private float _lookDirection = 1f;
-    private int _fruitlessSwipes;
     private int _fruitlessSweeps;
     private float? _blockedSince;
 
@@ -120,7 +118,6 @@ public sealed class PersonBot : IInputSource
         {
             _level = level;
             _lookDirection = 1f;
-            _fruitlessSwipes = 0;
             _fruitlessSweeps = 0;
             _blockedSince = null;
         }
@@ -174,9 +171,9 @@ public sealed class PersonBot : IInputSource
         {
             return Sweep(level, crowd);
         }
-        if (KnownAlienOnScreen(level) || level.isActionLevel)
+        if (KnownAlienOnScreen(level))
         {
-            // Every face in view is known: to the gun, to zap the aliens among them or to look around.
+            // Every face in view is known: to the gun, to zap the aliens among them.
             return React().Concat(SwapTool(level));
         }
         Activity = "watch for newcomers";
@@ -204,27 +201,21 @@ public sealed class PersonBot : IInputSource
         {
             _blockedSince = null;
         }
-        var unknown = _fruitlessSweeps < FruitlessSweepsBeforeGivingUp && UnknownCrowd(level) is not null;
         if (!level.isActionLevel)
         {
-            if (unknown)
+            if (_fruitlessSweeps < FruitlessSweepsBeforeGivingUp && UnknownCrowd(level) is not null)
             {
                 return React().Concat(SwapTool(level));
             }
             Activity = "watch for newcomers";
             return Wait(GlanceSeconds);
         }
+        // An action level keeps the gun in hand throughout: aliens are found by turning the view.
         // The level's script waits for the first touch before anyone comes out.
         if (!GameControl.InitialTouch)
         {
             Activity = "touch the screen to start the level";
             return React().Concat(Hold(ScreenMiddle, LookSeconds));
-        }
-        if (unknown && _fruitlessSwipes >= SwipesBeforeScanning && level.levelScanner.IsAlive())
-        {
-            // Looked all round and no alien shows itself: one may be hiding in the crowd.
-            _fruitlessSwipes = 0;
-            return React().Concat(SwapTool(level));
         }
         return LookAround(level);
     }
@@ -262,7 +253,6 @@ public sealed class PersonBot : IInputSource
         {
             yield break;
         }
-        _fruitlessSwipes = 0;
         _fruitlessSweeps = 0;
         _blockedSince = null;
         var at = AutoplayAim.ClampToScreen(_world, aim + _random.InsideUnitCircle() * AimErrorPixels);
@@ -393,7 +383,6 @@ public sealed class PersonBot : IInputSource
         {
             _lookDirection = -_lookDirection;
         }
-        _fruitlessSwipes++;
     }
 
     private IEnumerable<Touch> SwapTool(LevelControl level)
