@@ -44,6 +44,8 @@ public sealed class PersonBot : IInputSource
     private const float ScreenTapPauseSeconds = 0.3f;
     private const float GlanceSeconds = 0.2f;
     private const float BlockedWaitSeconds = 1.5f;
+    private const float LookAgainSeconds = 3f;
+    private const string WatchActivity = "watch for newcomers";
 
     private readonly World _world;
     private readonly RandomSource _random;
@@ -54,6 +56,7 @@ public sealed class PersonBot : IInputSource
     private float _lookDirection = 1f;
     private int _fruitlessSweeps;
     private float? _blockedSince;
+    private float _watchingSince;
 
     /// <param name="world">The world it plays in.</param>
     /// <param name="seed">Seeds the bot's own random numbers.</param>
@@ -176,7 +179,23 @@ public sealed class PersonBot : IInputSource
             // Every face in view is known: to the gun, to zap the aliens among them.
             return React().Concat(SwapTool(level));
         }
-        Activity = "watch for newcomers";
+        return WatchForNewcomers();
+    }
+
+    /// <summary>Nothing to do for now; after a while the bot tries the people it could not make out once more, since
+    /// the crowd moves.</summary>
+    private IEnumerable<Touch> WatchForNewcomers()
+    {
+        if (Activity != WatchActivity)
+        {
+            Activity = WatchActivity;
+            _watchingSince = Now;
+        }
+        else if (Now - _watchingSince > LookAgainSeconds)
+        {
+            _fruitlessSweeps = 0;
+            _watchingSince = Now;
+        }
         return Wait(GlanceSeconds);
     }
 
@@ -188,10 +207,11 @@ public sealed class PersonBot : IInputSource
         }
         if (KnownAlienOnScreen(level))
         {
-            // An alien in view but out of reach for now: behind someone, knocked back, still coming in. In an
-            // action level another may be aiming from beside the view, so the wait is short there.
+            // An alien in view but out of reach for now: behind someone, knocked back, still coming in. The wait is
+            // short: the one in front may be an alien too, and in an action level another may be aiming from beside
+            // the view.
             _blockedSince ??= Now;
-            if (!level.isActionLevel || Now - _blockedSince < BlockedWaitSeconds)
+            if (Now - _blockedSince < BlockedWaitSeconds)
             {
                 Activity = "wait for a clear shot";
                 return Wait(GlanceSeconds);
@@ -207,8 +227,7 @@ public sealed class PersonBot : IInputSource
             {
                 return React().Concat(SwapTool(level));
             }
-            Activity = "watch for newcomers";
-            return Wait(GlanceSeconds);
+            return WatchForNewcomers();
         }
         // An action level keeps the gun in hand throughout: aliens are found by turning the view.
         // The level's script waits for the first touch before anyone comes out.
