@@ -304,39 +304,21 @@ public sealed class PersonBot : IInputSource
         Activity = "sweep the scanner over the crowd";
         var known = _sight.IdentifiedCount;
         var rowHeight = PersonSight.ScannerFace(level) is { } face ? face.Size.Y : _world.Screen.Height * 0.1f;
-        var path = SweepPath(crowd, MathF.Max(8f, MathF.Abs(rowHeight) * RowSpacing));
+        var path = new SweepPath(crowd, MathF.Max(8f, MathF.Abs(rowHeight) * RowSpacing));
         var speed = SweepWidthsPerSecond * _world.Screen.Width;
         // The scanner's screen sits apart from the finger: the finger is steered so that the screen follows the path.
         var offset = Vector2.Zero;
-        var finger = FreeOfControls(level, path[0]);
-        var leg = 1;
-        var along = path[0];
+        var finger = FreeOfControls(level, path.Position);
         var giveUp = Now + SweepGiveUpSeconds;
         yield return new Touch(finger, true);
-        while (leg < path.Count && Now < giveUp && GameControl.currentMode == GameMode.Scanning)
+        while (!path.Done && Now < giveUp && GameControl.currentMode == GameMode.Scanning)
         {
-            var step = speed * _world.Time.DeltaTime;
-            while (leg < path.Count && step > 0f)
-            {
-                var toNext = path[leg] - along;
-                var length = toNext.Length();
-                if (length <= step)
-                {
-                    along = path[leg];
-                    step -= length;
-                    leg++;
-                }
-                else
-                {
-                    along += toNext * (step / length);
-                    step = 0f;
-                }
-            }
+            path.Advance(speed * _world.Time.DeltaTime);
             if (PersonSight.ScannerFace(level) is { } screen)
             {
                 offset = Vector2.Lerp(offset, screen.Centre - finger, 0.5f);
             }
-            finger = AutoplayAim.ClampToScreen(_world, along - offset);
+            finger = AutoplayAim.ClampToScreen(_world, path.Position - offset);
             yield return new Touch(finger, true);
         }
         _fruitlessSweeps = _sight.IdentifiedCount > known ? 0 : _fruitlessSweeps + 1;
@@ -344,20 +326,6 @@ public sealed class PersonBot : IInputSource
         {
             yield return touch;
         }
-    }
-
-    private static List<Vector2> SweepPath(ScreenBox crowd, float rowStep)
-    {
-        var rows = Math.Max(1, (int)MathF.Ceiling(crowd.Size.Y / rowStep) + 1);
-        var path = new List<Vector2>(rows * 2);
-        for (var row = 0; row < rows; row++)
-        {
-            var y = rows == 1 ? crowd.Centre.Y : crowd.Max.Y - crowd.Size.Y * row / (rows - 1);
-            var leftToRight = row % 2 == 0;
-            path.Add(new Vector2(leftToRight ? crowd.Min.X : crowd.Max.X, y));
-            path.Add(new Vector2(leftToRight ? crowd.Max.X : crowd.Min.X, y));
-        }
-        return path;
     }
 
     /// <summary>A swipe that turns the view one way, held until an alien comes into view or the swipe has done its
