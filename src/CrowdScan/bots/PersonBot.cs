@@ -20,9 +20,6 @@ public sealed class PersonBot : IInputSource
     private const float ReactionMin = 0.3f;
     private const float ReactionMax = 0.5f;
 
-    // A tap is a short press; it must stay well under the time after which a still press stops being a tap.
-    private const float TapSeconds = 0.08f;
-    private const float LiftSeconds = 0.05f;
     private const float AimErrorPixels = 6f;
     private const float ButtonErrorPixels = 12f;
 
@@ -50,9 +47,9 @@ public sealed class PersonBot : IInputSource
     private readonly World _world;
     private readonly RandomSource _random;
     private readonly PersonSight _sight;
-    private IEnumerator<Touch> _play;
+    private readonly PersonFinger _finger;
+    private IEnumerator<FingerTouch> _play;
     private LevelControl? _level;
-    private Vector2 _position;
     private float _lookDirection = 1f;
     private int _fruitlessSweeps;
     private float? _blockedSince;
@@ -65,7 +62,7 @@ public sealed class PersonBot : IInputSource
         _world = world;
         _random = new RandomSource(unchecked((ulong)seed) ^ 0x9e50_b07UL);
         _sight = new PersonSight(world);
-        _position = new Vector2(world.Screen.Width / 2f, world.Screen.Height / 2f);
+        _finger = new PersonFinger(world);
         _play = Play().GetEnumerator();
     }
 
@@ -85,7 +82,7 @@ public sealed class PersonBot : IInputSource
             }
             if (_play.MoveNext())
             {
-                _position = _play.Current.Position;
+                _finger.Position = _play.Current.Position;
                 down = _play.Current.Down;
             }
         }
@@ -95,10 +92,10 @@ public sealed class PersonBot : IInputSource
             _world.Log.Error("The person bot failed and starts over: " + e);
             _play = Play().GetEnumerator();
         }
-        target.Pointer = new PointerState(_position, down);
+        target.Pointer = new PointerState(_finger.Position, down);
     }
 
-    private IEnumerable<Touch> Play()
+    private IEnumerable<FingerTouch> Play()
     {
         while (true)
         {
@@ -109,13 +106,13 @@ public sealed class PersonBot : IInputSource
         }
     }
 
-    private IEnumerable<Touch> NextMove()
+    private IEnumerable<FingerTouch> NextMove()
     {
         var ui = UIControl.inst;
         var level = GameControl.CurrentLevel;
         if (!GameControl.inst.IsAlive() || !ui.IsAlive() || !level.IsAlive())
         {
-            return Up(1);
+            return _finger.Up(1);
         }
         if (level != _level)
         {
@@ -137,17 +134,17 @@ public sealed class PersonBot : IInputSource
             GameMode.Waiting => Waiting(ui),
             GameMode.Scanning => Scanning(level!),
             GameMode.Shooting => Shooting(level!),
-            _ => Up(1),
+            _ => _finger.Up(1),
         };
     }
 
-    private IEnumerable<Touch> Waiting(UIControl ui)
+    private IEnumerable<FingerTouch> Waiting(UIControl ui)
     {
         if (AtRest(ui.AlienKingUI))
         {
             // The first tap of a line finishes writing it, the next one moves on to the next line.
             Activity = "read the king's speech";
-            return Wait(SpeechTapSeconds).Concat(Tap(ScreenMiddle));
+            return _finger.Wait(SpeechTapSeconds).Concat(_finger.Tap(ScreenMiddle));
         }
         foreach (var start in new[] { ui.levelStartUI, ui.minLevelStartUI })
         {
@@ -162,13 +159,13 @@ public sealed class PersonBot : IInputSource
             if (AtRest(prompt))
             {
                 Activity = prompt == ui.loseUI || prompt == ui.minLoseUI ? "replay the level" : "go on to the next level";
-                return React().Concat(Tap(ScreenMiddle)).Concat(Wait(ScreenTapPauseSeconds));
+                return React().Concat(_finger.Tap(ScreenMiddle)).Concat(_finger.Wait(ScreenTapPauseSeconds));
             }
         }
-        return Up(1);
+        return _finger.Up(1);
     }
 
-    private IEnumerable<Touch> Scanning(LevelControl level)
+    private IEnumerable<FingerTouch> Scanning(LevelControl level)
     {
         if (_fruitlessSweeps < FruitlessSweepsBeforeGivingUp && UnknownCrowd(level) is { } crowd)
         {
@@ -184,7 +181,7 @@ public sealed class PersonBot : IInputSource
 
     /// <summary>Nothing to do for now; after a while the bot tries the people it could not make out once more, since
     /// the crowd moves.</summary>
-    private IEnumerable<Touch> WatchForNewcomers()
+    private IEnumerable<FingerTouch> WatchForNewcomers()
     {
         if (Activity != WatchActivity)
         {
@@ -196,10 +193,10 @@ public sealed class PersonBot : IInputSource
             _fruitlessSweeps = 0;
             _watchingSince = Now;
         }
-        return Wait(GlanceSeconds);
+        return _finger.Wait(GlanceSeconds);
     }
 
-    private IEnumerable<Touch> Shooting(LevelControl level)
+    private IEnumerable<FingerTouch> Shooting(LevelControl level)
     {
         if (NextShot(level) is { } shot)
         {
@@ -214,7 +211,7 @@ public sealed class PersonBot : IInputSource
             if (Now - _blockedSince < BlockedWaitSeconds)
             {
                 Activity = "wait for a clear shot";
-                return Wait(GlanceSeconds);
+                return _finger.Wait(GlanceSeconds);
             }
         }
         else
@@ -234,14 +231,14 @@ public sealed class PersonBot : IInputSource
         if (!GameControl.InitialTouch)
         {
             Activity = "touch the screen to start the level";
-            return React().Concat(Hold(ScreenMiddle, LookSeconds));
+            return React().Concat(_finger.Hold(ScreenMiddle, LookSeconds));
         }
         return LookAround(level);
     }
 
     /// <summary>The shot to take now: a jamming jammer first, for while it stands nobody can be scanned, then any
     /// known alien in clear sight; null when there is none.</summary>
-    private IEnumerable<Touch>? NextShot(LevelControl level)
+    private IEnumerable<FingerTouch>? NextShot(LevelControl level)
     {
         foreach (var (collider, jammer) in level.jammerList)
         {
@@ -260,7 +257,7 @@ public sealed class PersonBot : IInputSource
         return null;
     }
 
-    private IEnumerable<Touch> Zap(LevelControl level, SceneObject collider, string name, Func<bool> isStillTarget, Character? character)
+    private IEnumerable<FingerTouch> Zap(LevelControl level, SceneObject collider, string name, Func<bool> isStillTarget, Character? character)
     {
         Activity = "zap " + name;
         foreach (var touch in React())
@@ -275,17 +272,17 @@ public sealed class PersonBot : IInputSource
         _fruitlessSweeps = 0;
         _blockedSince = null;
         var at = AutoplayAim.ClampToScreen(_world, aim + _random.InsideUnitCircle() * AimErrorPixels);
-        foreach (var touch in Tap(at))
+        foreach (var touch in _finger.Tap(at))
         {
             yield return touch;
         }
         // A hit shows at once as the beam; then the zap plays out before the next shot, as a player would watch it.
         var seenBy = Now + ShotSeenSeconds;
-        foreach (var touch in WaitUntil(() => !isStillTarget() || IsFiring(level) || Now >= seenBy, ShotSeenSeconds * 2f))
+        foreach (var touch in _finger.WaitUntil(() => !isStillTarget() || IsFiring(level) || Now >= seenBy, ShotSeenSeconds * 2f))
         {
             yield return touch;
         }
-        foreach (var touch in WaitUntil(() => !IsFiring(level), BeamGiveUpSeconds))
+        foreach (var touch in _finger.WaitUntil(() => !IsFiring(level), BeamGiveUpSeconds))
         {
             yield return touch;
         }
@@ -299,7 +296,7 @@ public sealed class PersonBot : IInputSource
 
     /// <summary>Drags the scanner's screen in rows over the people in view whom the bot does not know yet, from one
     /// side of the group to the other and back, a row lower each time.</summary>
-    private IEnumerable<Touch> Sweep(LevelControl level, ScreenBox crowd)
+    private IEnumerable<FingerTouch> Sweep(LevelControl level, ScreenBox crowd)
     {
         Activity = "sweep the scanner over the crowd";
         var known = _sight.IdentifiedCount;
@@ -310,7 +307,7 @@ public sealed class PersonBot : IInputSource
         var offset = Vector2.Zero;
         var finger = FreeOfControls(level, path.Position);
         var giveUp = Now + SweepGiveUpSeconds;
-        yield return new Touch(finger, true);
+        yield return new FingerTouch(finger, true);
         while (!path.Done && Now < giveUp && GameControl.currentMode == GameMode.Scanning)
         {
             path.Advance(speed * _world.Time.DeltaTime);
@@ -319,10 +316,10 @@ public sealed class PersonBot : IInputSource
                 offset = Vector2.Lerp(offset, screen.Centre - finger, 0.5f);
             }
             finger = AutoplayAim.ClampToScreen(_world, path.Position - offset);
-            yield return new Touch(finger, true);
+            yield return new FingerTouch(finger, true);
         }
         _fruitlessSweeps = _sight.IdentifiedCount > known ? 0 : _fruitlessSweeps + 1;
-        foreach (var touch in Lift(finger))
+        foreach (var touch in _finger.Lift(finger))
         {
             yield return touch;
         }
@@ -330,13 +327,13 @@ public sealed class PersonBot : IInputSource
 
     /// <summary>A swipe that turns the view one way, held until an alien comes into view or the swipe has done its
     /// turn; when the view would not turn, the next look goes the other way.</summary>
-    private IEnumerable<Touch> LookAround(LevelControl level)
+    private IEnumerable<FingerTouch> LookAround(LevelControl level)
     {
         var input = GameControl.inst?.playerInput;
         var camera = GameControl.activeCamera;
         if (!input.IsAlive() || !camera.IsAlive())
         {
-            yield return new Touch(_position, false);
+            yield return new FingerTouch(_finger.Position, false);
             yield break;
         }
         Activity = "look around";
@@ -352,17 +349,17 @@ public sealed class PersonBot : IInputSource
         var end = AutoplayAim.ClampToScreen(_world, start + new Vector2(_lookDirection * reach, 0f));
         var slideEnd = Now + SwipeSlideSeconds;
         var slideStart = Now;
-        yield return new Touch(start, true);
+        yield return new FingerTouch(start, true);
         while (Now < slideEnd)
         {
-            yield return new Touch(Vector2.Lerp(start, end, (Now - slideStart) / SwipeSlideSeconds), true);
+            yield return new FingerTouch(Vector2.Lerp(start, end, (Now - slideStart) / SwipeSlideSeconds), true);
         }
         var holdEnd = Now + SwipeHoldSeconds;
         while (Now < holdEnd && NextShot(level) is null)
         {
-            yield return new Touch(end, true);
+            yield return new FingerTouch(end, true);
         }
-        foreach (var touch in Lift(end))
+        foreach (var touch in _finger.Lift(end))
         {
             yield return touch;
         }
@@ -372,23 +369,23 @@ public sealed class PersonBot : IInputSource
         }
     }
 
-    private IEnumerable<Touch> SwapTool(LevelControl level)
+    private IEnumerable<FingerTouch> SwapTool(LevelControl level)
     {
         var button = level.changeTool;
         var toolCam = level.toolCam;
         // The button grows in at the start of the level; until then a press would miss it.
         if (!button.IsAlive() || !button!.Object.ActiveInHierarchy || button.Transform.LocalScale.X < 0.99f || !toolCam.IsAlive())
         {
-            return Wait(GlanceSeconds);
+            return _finger.Wait(GlanceSeconds);
         }
         Activity = GameControl.currentMode == GameMode.Scanning ? "swap to the gun" : "swap to the scanner";
         var mode = GameControl.currentMode;
         var p = toolCam!.WorldToScreenPoint(button.Transform.Position);
         var at = new Vector2(p.X, p.Y) + _random.InsideUnitCircle() * ButtonErrorPixels;
-        return Tap(at).Concat(WaitUntil(() => GameControl.currentMode != mode && GameControl.currentMode != GameMode.Swapping, SwapGiveUpSeconds));
+        return _finger.Tap(at).Concat(_finger.WaitUntil(() => GameControl.currentMode != mode && GameControl.currentMode != GameMode.Swapping, SwapGiveUpSeconds));
     }
 
-    private IEnumerable<Touch> TapButton(UITransition screen, string activity, string method)
+    private IEnumerable<FingerTouch> TapButton(UITransition screen, string activity, string method)
     {
         Activity = activity;
         foreach (var touch in React())
@@ -403,7 +400,7 @@ public sealed class PersonBot : IInputSource
         }
         var size = rect.GetScreenRect();
         var jitter = new Vector2(_random.Range(-0.2f, 0.2f) * size.Width, _random.Range(-0.2f, 0.2f) * size.Height);
-        foreach (var touch in Tap(size.Center + jitter).Concat(Wait(ScreenTapPauseSeconds)))
+        foreach (var touch in _finger.Tap(size.Center + jitter).Concat(_finger.Wait(ScreenTapPauseSeconds)))
         {
             yield return touch;
         }
@@ -453,63 +450,8 @@ public sealed class PersonBot : IInputSource
 
     private Vector2 ScreenMiddle => new(_world.Screen.Width / 2f, _world.Screen.Height / 2f);
 
-    private IEnumerable<Touch> React() => Wait(_random.Range(ReactionMin, ReactionMax));
-
-    private IEnumerable<Touch> Tap(Vector2 at) => Hold(at, TapSeconds);
-
-    private IEnumerable<Touch> Hold(Vector2 at, float seconds)
-    {
-        var until = Now + seconds;
-        do
-        {
-            yield return new Touch(at, true);
-        }
-        while (Now < until);
-        foreach (var touch in Lift(at))
-        {
-            yield return touch;
-        }
-    }
-
-    private IEnumerable<Touch> Lift(Vector2 at)
-    {
-        var until = Now + LiftSeconds;
-        do
-        {
-            yield return new Touch(at, false);
-        }
-        while (Now < until);
-    }
-
-    private IEnumerable<Touch> Up(int frames)
-    {
-        for (var i = 0; i < frames; i++)
-        {
-            yield return new Touch(_position, false);
-        }
-    }
-
-    private IEnumerable<Touch> Wait(float seconds)
-    {
-        var until = Now + seconds;
-        do
-        {
-            yield return new Touch(_position, false);
-        }
-        while (Now < until);
-    }
-
-    private IEnumerable<Touch> WaitUntil(Func<bool> done, float limitSeconds)
-    {
-        var until = Now + limitSeconds;
-        while (Now < until && !done())
-        {
-            yield return new Touch(_position, false);
-        }
-    }
+    private IEnumerable<FingerTouch> React() => _finger.Wait(_random.Range(ReactionMin, ReactionMax));
 
     private static bool AtRest(UITransition? screen) =>
         screen.IsAlive() && screen!.Object.ActiveInHierarchy && screen.show && !screen.inProgress;
-
-    private readonly record struct Touch(Vector2 Position, bool Down);
 }
