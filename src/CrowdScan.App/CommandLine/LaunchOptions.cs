@@ -43,6 +43,9 @@ public sealed record LaunchOptions
 
     public bool Autoplay { get; init; }
 
+    /// <summary>Which bot plays when <see cref="Autoplay"/> is set.</summary>
+    public AutoplayStyle AutoplayStyle { get; init; }
+
     public bool Validate { get; init; }
 
     /// <summary>Where to write the JSON summary of the run at exit.</summary>

@@ -45,7 +45,15 @@ public static class LaunchOptionsParser
             (o, v) => TryInt(v, out var n) && n >= 0 ? o with { Level = n } : null),
         Valued("--scene", "NAME", "play the level scene NAME instead of the campaign, never writing the save", "a scene name",
             (o, v) => v.Length > 0 ? o with { Scene = v } : null),
-        Flag("--autoplay", "let a bot play, through the same pointer input a player uses", o => o with { Autoplay = true }),
+        OptionallyValued("--autoplay", "[person]",
+            "let a bot play, through the same pointer input a player uses; 'person' plays only from what the screen shows, with a person's reactions",
+            "nothing or person",
+            (o, v) => v switch
+            {
+                "" => o with { Autoplay = true },
+                "person" => o with { Autoplay = true, AutoplayStyle = AutoplayStyle.Person },
+                _ => null,
+            }),
         Valued("--report", "FILE", "at exit, write a JSON summary of the run", "a file path",
             (o, v) => v.Length > 0 ? o with { Report = v } : null),
         Valued("--record", "FILE", "record the run's input to replay it later", "a file path",
@@ -116,12 +124,12 @@ public static class LaunchOptionsParser
                 continue;
             }
 
-            if (result.Tokens.Count == 0)
+            if (result.Tokens.Count == 0 && !definition.ValueOptional)
             {
                 return ParseResult.Failure($"{definition.Name} needs a value: {definition.Expected}");
             }
 
-            var value = result.Tokens[0].Value;
+            var value = result.Tokens.Count == 0 ? string.Empty : result.Tokens[0].Value;
             var applied = definition.Apply(options, value);
             if (applied is null)
             {
@@ -245,5 +253,9 @@ public static class LaunchOptionsParser
     private static OptionDefinition Valued(string name, string valueName, string help, string expected, Func<LaunchOptions, string, LaunchOptions?> apply) =>
         new(name, valueName, help, expected, apply);
 
-    private sealed record OptionDefinition(string Name, string? ValueName, string Help, string Expected, Func<LaunchOptions, string, LaunchOptions?> Apply);
+    // Given alone, the option's Apply sees an empty value.
+    private static OptionDefinition OptionallyValued(string name, string valueName, string help, string expected, Func<LaunchOptions, string, LaunchOptions?> apply) =>
+        new(name, valueName, help, expected, apply, ValueOptional: true);
+
+    private sealed record OptionDefinition(string Name, string? ValueName, string Help, string Expected, Func<LaunchOptions, string, LaunchOptions?> Apply, bool ValueOptional = false);
 }

@@ -1,4 +1,5 @@
 using CrowdScan.App.CommandLine;
+using CrowdScan.Bots;
 using CrowdScan.Engine.Core;
 using CrowdScan.Engine.Platform;
 using CrowdScan.Engine.Platform.Storage;
@@ -53,7 +54,9 @@ public sealed class GameSession : IDisposable
         }
         if (options.Autoplay)
         {
-            world.InputSource = new AutoplayInput(world, options.Seed ?? 0);
+            world.InputSource = options.AutoplayStyle == AutoplayStyle.Person
+                ? new PersonBot(world, options.Seed ?? 0)
+                : new AutoplayInput(world, options.Seed ?? 0);
         }
         else if (options.Monkey is { } monkeySeed)
         {

@@ -28,6 +28,9 @@ public class LaunchOptionsParserTests
         { ["--level=12"], Defaults with { Level = 12 } },
         { ["--scene", "LevelTest", "--autoplay"], Defaults with { Scene = "LevelTest", Autoplay = true } },
         { ["--autoplay", "--validate"], Defaults with { Autoplay = true, Validate = true } },
+        { ["--autoplay", "person", "--validate"], Defaults with { Autoplay = true, AutoplayStyle = AutoplayStyle.Person, Validate = true } },
+        { ["--autoplay=person"], Defaults with { Autoplay = true, AutoplayStyle = AutoplayStyle.Person } },
+        { ["--scene", "LevelTest", "--autoplay", "person"], Defaults with { Scene = "LevelTest", Autoplay = true, AutoplayStyle = AutoplayStyle.Person } },
         { ["--headless", "--validate"], Defaults with { Headless = true, Validate = true } },
         { ["--help"], Defaults with { Help = true } },
         { ["--lang", "spanish"], Defaults with { Lang = "Spanish" } },
@@ -72,6 +75,9 @@ public class LaunchOptionsParserTests
     [InlineData(new[] { "--screen", "1080x1080" }, "--screen", "portrait")]
     [InlineData(new[] { "--frames", "5", "--frames", "9" }, "--frames", "more than once")]
     [InlineData(new[] { "--autoplay", "--autoplay" }, "--autoplay", "more than once")]
+    [InlineData(new[] { "--autoplay", "robot" }, "--autoplay", "'robot'")]
+    [InlineData(new[] { "--autoplay=" }, "--autoplay", "''")]
+    [InlineData(new[] { "--autoplay", "person", "--monkey", "1" }, "--monkey", "choose one")]
     [InlineData(new[] { "--autoplay", "--monkey", "1" }, "--monkey", "choose one")]
     [InlineData(new[] { "--replay", "a", "--record", "b" }, "--replay", "cannot record")]
     [InlineData(new[] { "--monkey", "x" }, "--monkey", "'x'")]

@@ -59,6 +59,34 @@ public class AutoplayRunTests
     }
 
     [Fact]
+    public void A_headless_run_of_the_person_bot_wins_the_first_level_the_same_way_each_time_with_a_seed()
+    {
+        var root = Directory.CreateTempSubdirectory("crowdscan-person-");
+        try
+        {
+            JsonNode FirstLevel(string name)
+            {
+                var report = Path.Combine(root.FullName, name + ".json");
+                var run = AppProcess.Run(["--headless", "--autoplay", "person", "--frames", "1200", "--fixed-dt", "0.0166", "--seed", "3",
+                    "--data-dir", Path.Combine(root.FullName, name), "--report", report]);
+                Assert.True(run.ExitCode == Program.ExitOk, run.ToString());
+                Assert.DoesNotContain("error:", run.Stderr, StringComparison.Ordinal);
+                return JsonNode.Parse(File.ReadAllText(report))!["levels"]!.AsArray()[0]!;
+            }
+
+            var first = FirstLevel("a");
+            var second = FirstLevel("b");
+
+            Assert.Equal("won", first["outcome"]!.GetValue<string>());
+            Assert.Equal(first["seconds"]!.GetValue<double>(), second["seconds"]!.GetValue<double>());
+        }
+        finally
+        {
+            root.Delete(recursive: true);
+        }
+    }
+
+    [Fact]
     public void A_headless_monkey_run_exits_cleanly_without_an_error_line()
     {
         var root = Directory.CreateTempSubdirectory("crowdscan-monkey-");
