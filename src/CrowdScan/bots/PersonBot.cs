@@ -29,9 +29,9 @@ public sealed class PersonBot : IInputSource
     private const float SweepGiveUpSeconds = 12f;
     private const int FruitlessSweepsBeforeGivingUp = 3;
 
-    private const float SwipeSlideSeconds = 0.1f;
-    private const float SwipeHoldSeconds = 0.5f;
-    private const float PanDeflection = 0.6f;
+    // A look round is one stroke across most of the screen, at a thumb's pace.
+    private const float SwipeSlideSeconds = 0.4f;
+    private const float SwipeStrokeFraction = 0.7f;
 
     private const float LookSeconds = 0.5f;
     private const float SwapGiveUpSeconds = 2f;
@@ -325,13 +325,13 @@ public sealed class PersonBot : IInputSource
         }
     }
 
-    /// <summary>A swipe that turns the view one way, held until an alien comes into view or the swipe has done its
-    /// turn; when the view would not turn, the next look goes the other way.</summary>
+    /// <summary>One stroke across the screen that turns the view one way, as the view follows the finger: a
+    /// stroke to the left brings what is on the right into sight. It stops once an alien comes into view; when the
+    /// view would not turn, the next look goes the other way.</summary>
     private IEnumerable<FingerTouch> LookAround(LevelControl level)
     {
-        var input = GameControl.inst?.playerInput;
         var camera = GameControl.activeCamera;
-        if (!input.IsAlive() || !camera.IsAlive())
+        if (!camera.IsAlive())
         {
             yield return new FingerTouch(_finger.Position, false);
             yield break;
@@ -343,23 +343,19 @@ public sealed class PersonBot : IInputSource
         }
         var before = camera!.Transform.Forward;
         var width = _world.Screen.Width;
-        var reach = input!.scaledMinDistance + PanDeflection * (input.scaledMaxDistance - input.scaledMinDistance);
-        // Started on the far side, so the whole swipe fits on the screen.
-        var start = new Vector2(width * (_lookDirection > 0f ? 0.15f : 0.85f), _world.Screen.Height * 0.45f);
-        var end = AutoplayAim.ClampToScreen(_world, start + new Vector2(_lookDirection * reach, 0f));
-        var slideEnd = Now + SwipeSlideSeconds;
+        var y = _world.Screen.Height * 0.45f;
+        var margin = (1f - SwipeStrokeFraction) / 2f;
+        var start = new Vector2(width * (_lookDirection > 0f ? 1f - margin : margin), y);
+        var end = new Vector2(width * (_lookDirection > 0f ? margin : 1f - margin), y);
         var slideStart = Now;
+        var finger = start;
         yield return new FingerTouch(start, true);
-        while (Now < slideEnd)
+        while (Now < slideStart + SwipeSlideSeconds && NextShot(level) is null)
         {
-            yield return new FingerTouch(Vector2.Lerp(start, end, (Now - slideStart) / SwipeSlideSeconds), true);
+            finger = Vector2.Lerp(start, end, (Now - slideStart) / SwipeSlideSeconds);
+            yield return new FingerTouch(finger, true);
         }
-        var holdEnd = Now + SwipeHoldSeconds;
-        while (Now < holdEnd && NextShot(level) is null)
-        {
-            yield return new FingerTouch(end, true);
-        }
-        foreach (var touch in _finger.Lift(end))
+        foreach (var touch in _finger.Lift(finger))
         {
             yield return touch;
         }

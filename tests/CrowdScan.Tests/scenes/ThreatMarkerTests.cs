@@ -87,19 +87,29 @@ public class ThreatMarkerTests
 
         public static float ViewX(Character c) => ThreatView.ViewportPoint(c)!.Value.X;
 
-        /// <summary>A full-length swipe on the sky, held until the alien stands in the middle third of the screen.</summary>
+        /// <summary>A swipe across the sky, the view following the finger, until the alien stands in the middle third
+        /// of the screen.</summary>
         public void SwipeTowards(Character alien)
         {
-            var sky = Sky;
-            // Dragging right turns the view right.
+            // The view follows the finger: dragging left brings what is on the right into view.
             var sign = ViewX(alien) > 0.5f ? 1f : -1f;
+            var width = ContentGame.ScreenWidth;
+            var x = width * (sign > 0f ? 0.9f : 0.1f);
+            var y = Sky.Y;
             var from = Game.Input.Frame;
-            Game.Input.PressAt(from, sky.X, sky.Y).MoveTo(from + 1, sky.X + sign * 400f, sky.Y);
-            Step(2);
-            StepUntil(() => ViewX(alien) is > 0.33f and < 0.67f, "the alien in the middle of the view");
+            Game.Input.PressAt(from, x, y);
+            Step(1);
+            for (var k = 1; k <= 40 && !InMiddleThird(alien); k++)
+            {
+                Game.Input.MoveTo(Game.Input.Frame, x - sign * k * width * 0.02f, y);
+                Step(1);
+            }
+            Assert.True(InMiddleThird(alien), "the alien in the middle of the view after one swipe");
             Game.Input.ReleaseAt(Game.Input.Frame);
             Step(2);
         }
+
+        private static bool InMiddleThird(Character alien) => ViewX(alien) is > 0.33f and < 0.67f;
 
         public void Zap(Character alien)
         {
