@@ -27,6 +27,8 @@ public class ActionLevelSceneTests
         { "Level24ActionStarport", 3, EscapeMethod.Death, 5, 10, 2 },
     };
 
+    public static TheoryData<string> LevelNames => new(Levels.Select(row => (string)row[0]));
+
     private static (World World, LevelControl Level, Scene Scene) Load(string name)
     {
         var (world, source) = TestCrowd.NewContentWorld(new FakePlatform());
@@ -49,6 +51,16 @@ public class ActionLevelSceneTests
         var (world, _) = TestCrowd.NewContentWorld(new FakePlatform());
         var map = world.Instantiate(world.Assets.Get<SceneObject>("CampaignMap")!);
         return map.GetComponent<MapControl>()!.mapTiles.Select(t => t!).ToArray();
+    }
+
+    /// <summary>An action level hands the player the gun and no scanner, so an alien there must show what it is.</summary>
+    [Theory]
+    [MemberData(nameof(LevelNames))]
+    public void Every_alien_of_the_level_can_be_told_apart_without_a_scanner(string name)
+    {
+        var (_, _, scene) = Load(name);
+        var hidden = All<Character>(scene).Where(c => c.IsAlien && !c.IsKing && !c.isExposedAlien).Select(c => c.Object.Name);
+        Assert.Empty(hidden);
     }
 
     [Theory]
