@@ -28,22 +28,13 @@ internal static class FairnessPlay
     public static FairnessResult Play(string content, int levelIndex, int seed, float dt)
     {
         GameStatics.Clear();
-        var platform = new FakePlatform();
-        var services = new PlatformServices(platform.Log, platform.AppInfo, platform.Language, new DesktopHaptics(platform.Log),
-            platform.Notifications, platform.Store, platform.Device, platform.Clock, FakePlatform.FakeDataFolder, platform.Videos,
-            platform.RemoteSettings)
-        {
-            Settings = platform.Settings,
-            Storage = new MemoryStorage(),
-        };
-        var world = new World(services);
-        world.Screen.Set(1080, 1920, 1080 / 2.6f);
+        var world = BenchWorld.Create(1080, 1920);
         world.Time.FixedStep = dt;
         world.Random.Reseed(unchecked((ulong)seed));
         LevelManager.OverrideStartLevel(world, levelIndex);
         var bot = new PersonBot(world, seed);
         world.InputSource = bot;
-        if (!GameScenes.TryStart(world, content, platform.Log, readAhead: true))
+        if (!GameScenes.TryStart(world, content, world.Log, readAhead: true))
         {
             throw new InvalidOperationException("The game did not start from " + content);
         }

@@ -27,25 +27,14 @@ internal sealed class PlayedLevel
     {
         // The game keeps its controllers in statics; this world must not find a previous one's.
         GameStatics.Clear();
-        // The fakes keep nothing on disk; haptics are the desktop's, which drop every pulse as the game's do, where
-        // the recording fake would grow a list of them.
-        var platform = new FakePlatform();
-        var services = new PlatformServices(platform.Log, platform.AppInfo, platform.Language, new DesktopHaptics(platform.Log),
-            platform.Notifications, platform.Store, platform.Device, platform.Clock, FakePlatform.FakeDataFolder, platform.Videos,
-            platform.RemoteSettings)
-        {
-            Settings = platform.Settings,
-            Storage = new MemoryStorage(),
-        };
-        var world = new World(services);
-        world.Screen.Set(width, height, width / 2.6f);
+        var world = BenchWorld.Create(width, height);
         world.Time.FixedStep = Dt;
         world.Random.Reseed(19);
         LevelManager.PlayOneScene(world, scene);
         world.InputSource = new AutoplayInput(world);
         var content = ContentLocator.Find(AppContext.BaseDirectory)
             ?? throw new InvalidOperationException("No content folder above " + AppContext.BaseDirectory);
-        if (!GameScenes.TryStart(world, content, platform.Log, readAhead: true))
+        if (!GameScenes.TryStart(world, content, world.Log, readAhead: true))
         {
             throw new InvalidOperationException("The game did not start from " + content);
         }
