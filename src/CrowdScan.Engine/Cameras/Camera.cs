@@ -30,6 +30,7 @@ public sealed class Camera : Component
     private Color _background = new(0.19f, 0.3f, 0.47f);
 
     [SceneField("cullingMask")]
+    [LayerMask]
     private int _cullingMask = Layers.Everything;
 
     [SceneField("orthographic")]

@@ -18,6 +18,9 @@ public sealed class SceneField
 
     public Type FieldType => Info.FieldType;
 
+    /// <summary>An int field that holds a layer mask, written as layer names.</summary>
+    public bool IsLayerMask => Info.IsDefined(typeof(Physics.LayerMaskAttribute), false);
+
     public object? GetValue(object target) => Info.GetValue(target);
 
     public void SetValue(object target, object? value) => Info.SetValue(target, value);

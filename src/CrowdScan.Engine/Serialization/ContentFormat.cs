@@ -15,7 +15,9 @@ public static class ContentFormat
     };
 
     /// <summary>The text in the writer's layout, or null when it is not JSON.</summary>
-    public static string? Tidy(string json)
+    /// <remarks>With the file names of the layer mask fields, layers and masks written as numbers are rewritten as
+    /// names too, as the writer writes them.</remarks>
+    public static string? Tidy(string json, IReadOnlySet<string>? layerMaskFields = null)
     {
         JsonNode? node;
         try
@@ -26,8 +28,59 @@ public static class ContentFormat
         {
             return null;
         }
+        if (layerMaskFields is not null)
+        {
+            NameLayers(node, layerMaskFields);
+        }
         var sb = new StringBuilder();
         JsonText.Append(sb, node, 0);
         return sb.Append('\n').ToString();
+    }
+
+    /// <summary>The file names of every layer mask field of the registered components.</summary>
+    public static IReadOnlySet<string> LayerMaskFields(ComponentRegistry registry)
+    {
+        var names = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var name in registry.Names)
+        {
+            if (registry.TryGetType(name, out var type))
+            {
+                names.UnionWith(Core.SceneFields.For(type).Where(f => f.IsLayerMask).Select(f => f.Name));
+            }
+        }
+        return names;
+    }
+
+    private static void NameLayers(JsonNode? node, IReadOnlySet<string> layerMaskFields)
+    {
+        switch (node)
+        {
+            case JsonArray array:
+                foreach (var item in array)
+                {
+                    NameLayers(item, layerMaskFields);
+                }
+                break;
+            case JsonObject obj:
+                foreach (var (key, value) in obj.ToList())
+                {
+                    if (value is JsonValue v && v.TryGetValue<int>(out var number))
+                    {
+                        if (key == "layer" && number is >= 0 and <= 31)
+                        {
+                            obj[key] = LayerJson.WriteLayer(number);
+                        }
+                        else if (layerMaskFields.Contains(key))
+                        {
+                            obj[key] = LayerJson.WriteMask(number);
+                        }
+                    }
+                    else
+                    {
+                        NameLayers(value, layerMaskFields);
+                    }
+                }
+                break;
+        }
     }
 }

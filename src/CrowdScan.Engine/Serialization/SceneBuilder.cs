@@ -221,6 +221,18 @@ internal sealed class SceneBuilder
                 Report(where, name, "unknown object property; objects have name, active, layer, position, rotation and scale");
                 continue;
             }
+            if (name == "layer" && value.ValueKind == JsonValueKind.String)
+            {
+                if (LayerJson.TryReadLayer(value, out var named, out var error))
+                {
+                    target.Layer = named;
+                }
+                else
+                {
+                    Report(where, name, error + $"; kept {target.Layer}");
+                }
+                continue;
+            }
             if (!ReadValue(value, type, where, name, out var v) || v is null)
             {
                 continue;
@@ -261,7 +273,17 @@ internal sealed class SceneBuilder
             Report(path, where, $"{target.GetType().Name} has no field '{name}'; skipped");
             return;
         }
-        if (!ReadValue(value, field.FieldType, path, where, out var v))
+        object? v;
+        if (field.IsLayerMask && field.FieldType == typeof(int))
+        {
+            if (!LayerJson.TryReadMask(value, out var mask, out var error))
+            {
+                Report(path, where, error + "; skipped");
+                return;
+            }
+            v = mask;
+        }
+        else if (!ReadValue(value, field.FieldType, path, where, out v))
         {
             return;
         }

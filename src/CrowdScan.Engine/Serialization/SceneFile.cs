@@ -161,13 +161,13 @@ public sealed class SceneFile
                     }
                     break;
                 case "layer":
-                    if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out var layer) && layer is >= 0 and <= 31)
+                    if (LayerJson.TryReadLayer(p.Value, out var layer, out var layerError))
                     {
                         node.Layer = layer;
                     }
                     else
                     {
-                        Problem(node.Path, "layer", $"expected a whole number 0 to 31, got {JsonValues.Describe(p.Value)}");
+                        Problem(node.Path, "layer", layerError + "; skipped");
                     }
                     break;
                 case "active":

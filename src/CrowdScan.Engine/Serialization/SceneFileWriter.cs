@@ -161,7 +161,7 @@ public sealed class SceneFileWriter
         node["name"] = obj.Name;
         if (obj.Layer != 0)
         {
-            node["layer"] = obj.Layer;
+            node["layer"] = LayerJson.WriteLayer(obj.Layer);
         }
         if (!obj.ActiveSelf)
         {
@@ -231,12 +231,22 @@ public sealed class SceneFileWriter
         var defaults = DefaultsOf(target.GetType());
         foreach (var field in SceneFields.For(target.GetType()))
         {
-            if (WriteValue(field.GetValue(target), field.FieldType, path, label + "." + field.Name, out var written)
+            if (WriteField(target, field, path, label, out var written)
                 && !JsonNode.DeepEquals(written, defaults?[field.Name]))
             {
                 node[field.Name] = written;
             }
         }
+    }
+
+    private bool WriteField(object target, SceneField field, string path, string label, out JsonNode? written)
+    {
+        if (field.IsLayerMask && field.GetValue(target) is int mask)
+        {
+            written = LayerJson.WriteMask(mask);
+            return true;
+        }
+        return WriteValue(field.GetValue(target), field.FieldType, path, label + "." + field.Name, out written);
     }
 
     /// <summary>The fields of a freshly made instance, written once per type, so that default values can be left out.</summary>
@@ -257,7 +267,7 @@ public sealed class SceneFileWriter
                 _quiet = true;
                 foreach (var field in SceneFields.For(type))
                 {
-                    if (WriteValue(field.GetValue(fresh), field.FieldType, "", "", out var written))
+                    if (WriteField(fresh, field, "", "", out var written))
                     {
                         result[field.Name] = written;
                     }

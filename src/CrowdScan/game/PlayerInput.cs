@@ -34,7 +34,9 @@ public class PlayerInput : Component
     public float edgePanThreshold = 0.12f;
     public float minDistance = 0.5f;
     public float swipeTime = 0.25f;
+    [LayerMask]
     public int zapLayer = (1 << ZapTargetLayer) | (1 << ZapBlockerLayer);
+    [LayerMask]
     public int toolChangeLayer;
 
     public float dpiValue;
