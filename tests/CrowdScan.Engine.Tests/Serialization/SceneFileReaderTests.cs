@@ -127,8 +127,48 @@ public class SceneFileReaderTests
         { """{"id":"holder","name":"A"}""", "A", "id", "duplicate id 'holder'" },
         { """{"name":"A","position":[1,2]}""", "A", "position", "expected [x, y, z]" },
         { """{"name":"A","colour":"#FFFFFF"}""", "A", "colour", "unknown key" },
+        { """{"name":"A","layer":"Zap"}""", "A", "layer", "unknown layer \"Zap\"" },
+        { """{"name":"A","components":[{"type":"Camera","cullingMask":["Tool","Ghost"]}]}""", "A", "Camera.cullingMask", "unknown layer \"Ghost\"" },
+        { """{"name":"A","components":[{"type":"Camera","cullingMask":{"except":"Tool"}}]}""", "A", "Camera.cullingMask", "expected a list of layer names" },
+        { """{"prefab":"Townsperson","name":"A","overrides":[{"path":"Body","fields":{"layer":"Ghost"}}]}""", "A/Body", "layer", "unknown layer \"Ghost\"" },
         { """{"prefab":"Townsperson","name":"A","overrides":[{"path":"Body/Arm","type":"BoxCollider","fields":{}}]}""", "A", "overrides", "no child 'Body/Arm'" },
     };
+
+    public static TheoryData<string, string, int, int> LayerForms => new()
+    {
+        { "8", "256", 8, 256 },
+        { "\"Tool\"", "-257", 8, -257 },
+        { "\"ZapTarget\"", "[\"ZapTarget\", \"ZapBlocker\"]", 10, (1 << 10) | (1 << 11) },
+        { "\"Default\"", "[]", 0, 0 },
+        { "11", "{\"except\": [\"Tool\"]}", 11, ~(1 << 8) },
+        { "\"IgnoreRaycast\"", "{\"except\": []}", 2, -1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(LayerForms))]
+    public void A_layer_reads_as_a_name_or_a_number_and_a_mask_as_names_an_except_list_or_a_number(string layer, string mask, int expectedLayer, int expectedMask)
+    {
+        using var content = Fixtures.Content();
+        var world = Fixtures.NewWorld(content, out var log);
+
+        var scene = Fixtures.LoadText(world, $$"""{"objects":[{"name":"A","layer":{{layer}},"components":[{"type":"Camera","cullingMask":{{mask}}}]}]}""");
+
+        var a = Fixtures.Find(scene, "A");
+        Assert.Empty(log.Messages(LogLevel.Error));
+        Assert.Equal((expectedLayer, expectedMask), (a.Layer, a.GetComponent<Camera>()!.CullingMask));
+    }
+
+    [Fact]
+    public void A_template_override_sets_a_layer_by_name()
+    {
+        using var content = Fixtures.Content();
+        var world = Fixtures.NewWorld(content, out var log);
+
+        var scene = Fixtures.LoadText(world, """{"objects":[{"prefab":"Townsperson","name":"A","overrides":[{"path":"Body","fields":{"layer":"ZapTarget"}}]}]}""");
+
+        Assert.Empty(log.Messages(LogLevel.Error));
+        Assert.Equal(Layers.ZapTarget, Fixtures.Find(scene, "A").Transform.Find("Body")!.Object.Layer);
+    }
 
     [Theory]
     [MemberData(nameof(BadInputs))]

@@ -63,4 +63,28 @@ public class SceneFileWriterTests
 
             """, text);
     }
+
+    public static TheoryData<int, int, string, string> LayerForms => new()
+    {
+        { 8, 1 << 8, "\"Tool\"", "[\"Tool\"]" },
+        { 10, (1 << 10) | (1 << 11), "\"ZapTarget\"", "[\"ZapTarget\",\"ZapBlocker\"]" },
+        { 11, ~(1 << 8), "\"ZapBlocker\"", "{\"except\":[\"Tool\"]}" },
+        { 1, 0, "1", "[]" },
+        { 20, 1 << 20, "20", "1048576" },
+    };
+
+    [Theory]
+    [MemberData(nameof(LayerForms))]
+    public void Layers_and_masks_are_written_by_name_and_by_number_only_when_a_layer_has_none(int layer, int mask, string layerJson, string maskJson)
+    {
+        var world = TestWorlds.NewWorld();
+        Fixtures.Register(world.Assets.Components);
+        var obj = world.CreateObject("Thing");
+        obj.Layer = layer;
+        obj.AddComponent<Camera>().CullingMask = mask;
+
+        var written = System.Text.Json.Nodes.JsonNode.Parse(new SceneFileWriter(world).WriteObjects([obj]))!["objects"]![0]!;
+
+        Assert.Equal((layerJson, maskJson), (written["layer"]!.ToJsonString(), written["components"]![0]!["cullingMask"]!.ToJsonString()));
+    }
 }

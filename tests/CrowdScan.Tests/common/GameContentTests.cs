@@ -42,10 +42,15 @@ public class GameContentTests
     [Fact]
     public void Every_content_file_is_laid_out_as_the_scene_writer_writes_it()
     {
-        // Short number lists sit on one line so a level reads as a page; tools/ContentTidy rewrites a file that drifts.
+        // Short number lists sit on one line so a level reads as a page, and layers and masks are written by name;
+        // tools/ContentTidy rewrites a file that drifts.
         var root = FindRepositoryContent()!;
+        var registry = new ComponentRegistry();
+        EngineComponents.RegisterAll(registry);
+        GameComponents.RegisterAll(registry);
+        var layerMaskFields = ContentFormat.LayerMaskFields(registry);
         var untidy = Directory.EnumerateFiles(root, "*.json", SearchOption.AllDirectories)
-            .Where(path => ContentFormat.Tidy(File.ReadAllText(path)) != File.ReadAllText(path))
+            .Where(path => ContentFormat.Tidy(File.ReadAllText(path), layerMaskFields) != File.ReadAllText(path))
             .Select(path => Path.GetRelativePath(root, path))
             .ToList();
 
