@@ -9,7 +9,7 @@ namespace CrowdScan.App.Demo;
 /// the scanner's frame, drawn by the tool camera, to match.</summary>
 public sealed class DemoScanner : Component
 {
-    public static readonly int RectId = ShaderProperty.ToId("Vector4_2ba1a6ab5c8f4f38a24027a4e875b827");
+    public static readonly int RectId = ShaderProperty.ScannerBounds;
 
     private const float HalfWidth = 0.15f;
     private const float Bottom = 0.33f;

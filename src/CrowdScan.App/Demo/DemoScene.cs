@@ -16,9 +16,9 @@ public static class DemoScene
 
     public static readonly Color Sky = new(0.55f, 0.78f, 0.95f);
 
-    private static readonly int _scannerOnId = ShaderProperty.ToId("Boolean_7d29c34adc67484297a8586a55ee6fb3");
-    private static readonly int _showInSquareId = ShaderProperty.ToId("Boolean_75dcc94078014cfa9d9ac85bcabcd4db");
-    private static readonly int _screenOnId = ShaderProperty.ToId("Vector1_51e77377b684463597764c291d5c68a3");
+    private static readonly int _scannerOnId = ShaderProperty.ScannerOn;
+    private static readonly int _showInSquareId = ShaderProperty.ShowInSquare;
+    private static readonly int _screenOnId = ShaderProperty.ScreenOn;
 
     public static void Build(World world)
     {

@@ -62,9 +62,9 @@ public static class FixtureScenes
 
     private const int OverlayLayer = 9;
 
-    private static readonly int _scannerOnId = ShaderProperty.ToId("Boolean_7d29c34adc67484297a8586a55ee6fb3");
-    private static readonly int _showInSquareId = ShaderProperty.ToId("Boolean_75dcc94078014cfa9d9ac85bcabcd4db");
-    private static readonly int _rectId = ShaderProperty.ToId("Vector4_2ba1a6ab5c8f4f38a24027a4e875b827");
+    private static readonly int _scannerOnId = ShaderProperty.ScannerOn;
+    private static readonly int _showInSquareId = ShaderProperty.ShowInSquare;
+    private static readonly int _rectId = ShaderProperty.ScannerBounds;
 
     /// <summary>Builds a picture by name; false for a name that is none of them.</summary>
     public static bool TryBuild(string name, World world)

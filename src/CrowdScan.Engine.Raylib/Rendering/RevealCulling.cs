@@ -24,9 +24,9 @@ internal enum RevealCoverage
 /// screen place cannot be told (a corner behind the camera) is always <see cref="RevealCoverage.Partly"/>.</remarks>
 internal static class RevealCulling
 {
-    public static readonly int ScannerOnId = ShaderProperty.ToId("Boolean_7d29c34adc67484297a8586a55ee6fb3");
-    public static readonly int ShowInSquareId = ShaderProperty.ToId("Boolean_75dcc94078014cfa9d9ac85bcabcd4db");
-    public static readonly int RectId = ShaderProperty.ToId("Vector4_2ba1a6ab5c8f4f38a24027a4e875b827");
+    public static readonly int ScannerOnId = ShaderProperty.ScannerOn;
+    public static readonly int ShowInSquareId = ShaderProperty.ShowInSquare;
+    public static readonly int RectId = ShaderProperty.ScannerBounds;
 
     // A hair of slack, so rounding between this and the GPU's transform can never decide an edge pixel wrongly.
     private const float Slack = 1e-3f;

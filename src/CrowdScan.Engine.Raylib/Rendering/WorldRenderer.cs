@@ -24,10 +24,10 @@ public sealed unsafe class WorldRenderer : IDisposable
     private const int CullFront = 0;
     private const int CullBack = 1;
 
-    private static readonly int _screenOnId = ShaderProperty.ToId("Vector1_51e77377b684463597764c291d5c68a3");
-    private static readonly int _fillLowId = ShaderProperty.ToId("Vector1_ed0e710b57934315be9018b8df65e4e5");
-    private static readonly int _fillTopId = ShaderProperty.ToId("Vector1_c451bb9a799f4040bbb24e8b555e9946");
-    private static readonly int _fillValueId = ShaderProperty.ToId("Vector1_b46798b1e9774799b45997d02370b5a3");
+    private static readonly int _screenOnId = ShaderProperty.ScreenOn;
+    private static readonly int _fillLowId = ShaderProperty.FillLowHeight;
+    private static readonly int _fillTopId = ShaderProperty.FillTopHeight;
+    private static readonly int _fillValueId = ShaderProperty.Fill;
 
     private readonly ILog _log;
     private readonly ShaderLibrary _shaders;

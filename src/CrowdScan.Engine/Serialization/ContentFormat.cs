@@ -16,7 +16,8 @@ public static class ContentFormat
 
     /// <summary>The text in the writer's layout, or null when it is not JSON.</summary>
     /// <remarks>With the file names of the layer mask fields, layers and masks written as numbers are rewritten as
-    /// names too, as the writer writes them.</remarks>
+    /// names too, as the writer writes them, and shader properties under their old generated names get their
+    /// readable ones.</remarks>
     public static string? Tidy(string json, IReadOnlySet<string>? layerMaskFields = null)
     {
         JsonNode? node;
@@ -30,7 +31,7 @@ public static class ContentFormat
         }
         if (layerMaskFields is not null)
         {
-            NameLayers(node, layerMaskFields);
+            Migrate(node, layerMaskFields);
         }
         var sb = new StringBuilder();
         JsonText.Append(sb, node, 0);
@@ -51,17 +52,33 @@ public static class ContentFormat
         return names;
     }
 
-    private static void NameLayers(JsonNode? node, IReadOnlySet<string> layerMaskFields)
+    // Materials once named shader properties by generated names; the readable names keep the file's order.
+    private static void RenameShaderProperties(JsonObject obj)
+    {
+        if (!obj.Any(p => Rendering.ShaderProperty.CurrentName(p.Key) != p.Key))
+        {
+            return;
+        }
+        var properties = obj.ToList();
+        obj.Clear();
+        foreach (var (key, value) in properties)
+        {
+            obj[Rendering.ShaderProperty.CurrentName(key)] = value;
+        }
+    }
+
+    private static void Migrate(JsonNode? node, IReadOnlySet<string> layerMaskFields)
     {
         switch (node)
         {
             case JsonArray array:
                 foreach (var item in array)
                 {
-                    NameLayers(item, layerMaskFields);
+                    Migrate(item, layerMaskFields);
                 }
                 break;
             case JsonObject obj:
+                RenameShaderProperties(obj);
                 foreach (var (key, value) in obj.ToList())
                 {
                     if (value is JsonValue v && v.TryGetValue<int>(out var number))
@@ -77,7 +94,7 @@ public static class ContentFormat
                     }
                     else
                     {
-                        NameLayers(value, layerMaskFields);
+                        Migrate(value, layerMaskFields);
                     }
                 }
                 break;

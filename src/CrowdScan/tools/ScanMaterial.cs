@@ -15,13 +15,13 @@ public class ScanMaterial : Component
     public bool showOnScan;
 
     [NonSerialized]
-    public int scannerBoundsID = ShaderProperty.ToId("Vector4_2ba1a6ab5c8f4f38a24027a4e875b827");
+    public int scannerBoundsID = ShaderProperty.ScannerBounds;
 
     [NonSerialized]
-    public int showInSquareID = ShaderProperty.ToId("Boolean_75dcc94078014cfa9d9ac85bcabcd4db");
+    public int showInSquareID = ShaderProperty.ShowInSquare;
 
     [NonSerialized]
-    public int scannerOnID = ShaderProperty.ToId("Boolean_7d29c34adc67484297a8586a55ee6fb3");
+    public int scannerOnID = ShaderProperty.ScannerOn;
 
     public int materialCount = 1;
 

@@ -14,7 +14,7 @@ namespace CrowdScan.Tools;
 /// the game leaves Scanning.</remarks>
 public partial class Scanner : Component
 {
-    public const string ScreenOnProperty = "Vector1_51e77377b684463597764c291d5c68a3";
+    public static string ScreenOnProperty => ShaderProperty.NameOf(ShaderProperty.ScreenOn);
 
     /// <summary>How far above the finger the screen's centre sits, as a fraction of the view's height, so that
     /// neither the finger nor the casing below the screen covers the person being scanned.</summary>
@@ -33,7 +33,7 @@ public partial class Scanner : Component
     public float screenChangeTotal = 0.25f;
     public MeshRenderer? screenMeshRend;
     public SceneObject?[] jammedGOs = [];
-    public int screenOnFloatID = ShaderProperty.ToId(ScreenOnProperty);
+    public int screenOnFloatID = ShaderProperty.ScreenOn;
 
     /// <summary>A new drag begins: ease from where the scanner stands now.</summary>
     public void SetScannerFirstTouch()

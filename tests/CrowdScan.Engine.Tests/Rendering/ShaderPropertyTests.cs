@@ -20,6 +20,20 @@ public class ShaderPropertyTests
     }
 
     [Theory]
+    [InlineData("Boolean_7d29c34adc67484297a8586a55ee6fb3", "_ScannerOn")]
+    [InlineData("Boolean_75dcc94078014cfa9d9ac85bcabcd4db", "_ShowInSquare")]
+    [InlineData("Vector4_2ba1a6ab5c8f4f38a24027a4e875b827", "_ScannerBounds")]
+    [InlineData("Vector1_51e77377b684463597764c291d5c68a3", "_ScreenOn")]
+    [InlineData("Vector1_ed0e710b57934315be9018b8df65e4e5", "_FillLowHeight")]
+    [InlineData("Vector1_c451bb9a799f4040bbb24e8b555e9946", "_FillTopHeight")]
+    [InlineData("Vector1_b46798b1e9774799b45997d02370b5a3", "_Fill")]
+    public void An_old_generated_name_is_the_same_property_as_its_readable_name(string old, string readable)
+    {
+        Assert.Equal(ShaderProperty.ToId(readable), ShaderProperty.ToId(old));
+        Assert.Equal(readable, ShaderProperty.NameOf(ShaderProperty.ToId(old)));
+    }
+
+    [Theory]
     [InlineData(0)]
     [InlineData(-3)]
     [InlineData(int.MaxValue)]
