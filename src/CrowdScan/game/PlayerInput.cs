@@ -16,10 +16,10 @@ namespace CrowdScan.Game;
 public class PlayerInput : Component
 {
     /// <summary>Layer of the characters' and jammers' zap colliders.</summary>
-    public const int ZapTargetLayer = 10;
+    public const int ZapTargetLayer = Layers.ZapTarget;
 
     /// <summary>Layer of scenery that stops a zap ray.</summary>
-    public const int ZapBlockerLayer = 11;
+    public const int ZapBlockerLayer = Layers.ZapBlocker;
 
     /// <summary>Pixels per inch the swipe lengths are designed for.</summary>
     public const float ReferenceDpi = 160f;

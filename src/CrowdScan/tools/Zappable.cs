@@ -10,7 +10,7 @@ namespace CrowdScan.Tools;
 public class Zappable : Component
 {
     /// <summary>Zap rays look for targets on this layer only.</summary>
-    public const int ZapLayer = 10;
+    public const int ZapLayer = Layers.ZapTarget;
 
     public Collider? coll;
 
