@@ -84,7 +84,7 @@ public static class ScannedAliensSheet
             GameControl.SetScannerBounds([ScannerRect.X, ScannerRect.Y, ScannerRect.Z, ScannerRect.W]);
             if (++_frames == AttackFrame && Attacker.IsAlive())
             {
-                Attacker!.AlienAttack();
+                Attacker.AlienAttack();
             }
         }
     }

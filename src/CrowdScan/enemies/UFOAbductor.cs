@@ -58,7 +58,7 @@ public class UFOAbductor : Triggerable
         }
         if (abductee.IsAlive())
         {
-            abductee!.Rescue();
+            abductee.Rescue();
         }
         while (Transform.Position.Y < GoneHeight)
         {
@@ -67,7 +67,7 @@ public class UFOAbductor : Triggerable
             Transform.Position += Transform.Up * (escapeSpeed * dt);
             if (beam.IsAlive())
             {
-                beam!.Transform.LocalScale = Vectors.MoveTowards(beam.Transform.LocalScale, Vector3.Zero, BeamShrinkSpeed * dt);
+                beam.Transform.LocalScale = Vectors.MoveTowards(beam.Transform.LocalScale, Vector3.Zero, BeamShrinkSpeed * dt);
             }
             yield return null;
         }

@@ -87,12 +87,12 @@ public class PlayerInput : Component
         {
             if (edge.WentDown)
             {
-                Press(level!, mode);
+                Press(level, mode);
                 pressedThisFrame = inputHeld;
             }
             else if (inputHeld)
             {
-                Release(level!, mode);
+                Release(level, mode);
                 pressedThisFrame = false;
             }
         }
@@ -100,11 +100,11 @@ public class PlayerInput : Component
         {
             if (input.PointerDownAtSource)
             {
-                Hold(level!, mode);
+                Hold(level, mode);
             }
             else
             {
-                Release(level!, mode);
+                Release(level, mode);
             }
         }
     }
@@ -134,7 +134,7 @@ public class PlayerInput : Component
         {
             if (level.levelScanner.IsAlive())
             {
-                level.levelScanner!.SetScannerFirstTouch();
+                level.levelScanner.SetScannerFirstTouch();
                 PlaceScanner(level, position);
             }
             else
@@ -164,7 +164,7 @@ public class PlayerInput : Component
             }
             if (level.levelPlayer.IsAlive())
             {
-                level.levelPlayer!.RotateViewEdge(position.X / World.Screen.Width, edgePanThreshold);
+                level.levelPlayer.RotateViewEdge(position.X / World.Screen.Width, edgePanThreshold);
             }
             level.LazerAimChanged();
             return;
@@ -190,8 +190,8 @@ public class PlayerInput : Component
         if (level.levelPlayer.IsAlive() && camera.IsAlive() && position.X != panPos.X)
         {
             // Only the sideways movement turns the view, measured along the finger's current height.
-            var turn = ViewTurnBetween(camera!, new Vector2(panPos.X, position.Y), position);
-            level.levelPlayer!.RotateViewBy(turn);
+            var turn = ViewTurnBetween(camera, new Vector2(panPos.X, position.Y), position);
+            level.levelPlayer.RotateViewBy(turn);
         }
         panPos = position;
         level.LazerAimChanged();
@@ -239,7 +239,7 @@ public class PlayerInput : Component
             World.Log.Warning("GameControl.CurrentLevel.toolCam is null on " + ActiveSceneName);
             return;
         }
-        var p = level.toolCam!.ScreenToWorldPoint(new Vector3(screenPos, scannerDistance));
+        var p = level.toolCam.ScreenToWorldPoint(new Vector3(screenPos, scannerDistance));
         var bounds = level.levelScanner!.SetScannerPos(p);
         GameControl.SetScannerBounds(bounds);
     }
@@ -279,7 +279,7 @@ public class PlayerInput : Component
         level.GunMiss(missPoint);
         if (UIControl.inst.IsAlive())
         {
-            UIControl.inst!.MissRiser(screenPos);
+            UIControl.inst.MissRiser(screenPos);
         }
     }
 

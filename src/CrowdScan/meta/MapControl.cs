@@ -61,7 +61,7 @@ public class MapControl : Component
             {
                 continue;
             }
-            tile!.SetTileAlreadyLiberated(i < highlightNo);
+            tile.SetTileAlreadyLiberated(i < highlightNo);
             if (i == highlightNo)
             {
                 tile.Liberate();
@@ -82,7 +82,7 @@ public class MapControl : Component
         var path = HighlightedMapTile!.counterWaypoints;
         if (path.Length > 0 && path[0].IsAlive() && kingCounterPrefab.IsAlive())
         {
-            var piece = World.Instantiate(kingCounterPrefab!, Transform);
+            var piece = World.Instantiate(kingCounterPrefab, Transform);
             piece.Transform.Position = path[0]!.Transform.Position;
             piece.Transform.LocalRotation = Quaternion.Identity;
             alienKingCounter = piece.GetComponent<KingCounter>();

@@ -259,7 +259,7 @@ public class FirstZoneLevelTests
             }
             Assert.NotNull(GameControl.CurrentLevel);
             world.StepFrames(3, Dt);
-            return new LoadedLevel(world, scene, GameControl.CurrentLevel!);
+            return new LoadedLevel(world, scene, GameControl.CurrentLevel);
         }
     }
 }

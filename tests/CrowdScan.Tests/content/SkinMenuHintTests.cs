@@ -35,10 +35,10 @@ public class SkinMenuHintTests
         Assert.NotNull(line);
         if (hint is null)
         {
-            Assert.False(line!.ActiveInHierarchy);
+            Assert.False(line.ActiveInHierarchy);
             return;
         }
-        Assert.True(line!.ActiveInHierarchy);
+        Assert.True(line.ActiveInHierarchy);
         Assert.Equal(hint, line.GetComponent<Text>()!.Content);
     }
 }
