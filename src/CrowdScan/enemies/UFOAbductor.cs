@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using CrowdScan.Engine.Core;
 using CrowdScan.Engine.Mathematics;
-using CrowdScan.Game;
 using CrowdScan.Level;
 using CrowdScan.Scripting;
 

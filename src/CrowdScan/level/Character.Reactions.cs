@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using CrowdScan.Engine.Core;
 using CrowdScan.Engine.Mathematics;
-using CrowdScan.Engine.Routines;
 using CrowdScan.Game;
 using CrowdScan.Tools;
 

@@ -4,7 +4,6 @@ using CrowdScan.Enemies;
 using CrowdScan.Engine.Animation;
 using CrowdScan.Engine.Core;
 using CrowdScan.Engine.Effects;
-using CrowdScan.Engine.Mathematics;
 using CrowdScan.Engine.Physics;
 using CrowdScan.Engine.Routines;
 using CrowdScan.Game;

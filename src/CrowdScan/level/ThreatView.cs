@@ -1,5 +1,4 @@
 using System.Numerics;
-using CrowdScan.Engine.Cameras;
 using CrowdScan.Engine.Core;
 using CrowdScan.Game;
 

@@ -6,7 +6,6 @@ using CrowdScan.Engine.Mathematics;
 using CrowdScan.Engine.Routines;
 using CrowdScan.Engine.UI;
 using CrowdScan.Game;
-using CrowdScan.Level;
 using CrowdScan.Meta;
 using CrowdScan.Services;
 

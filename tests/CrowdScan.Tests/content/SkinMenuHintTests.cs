@@ -1,9 +1,7 @@
 using CrowdScan.Engine.UI;
 using CrowdScan.Game;
 using CrowdScan.Engine.Platform;
-using CrowdScan.Engine.Platform.Storage;
 using CrowdScan.Game.Save;
-using CrowdScan.Tests.Game;
 using CrowdScan.Tests.Scenes;
 
 namespace CrowdScan.Tests.Content;

@@ -1,5 +1,4 @@
 using CrowdScan.Engine.Core;
-using CrowdScan.Engine.Platform.Storage;
 using CrowdScan.Game;
 using CrowdScan.Game.Save;
 using CrowdScan.Level;

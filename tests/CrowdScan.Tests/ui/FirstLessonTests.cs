@@ -1,6 +1,5 @@
 using System.Numerics;
 using CrowdScan.Engine.Core;
-using CrowdScan.Engine.Effects;
 using CrowdScan.Engine.Platform;
 using CrowdScan.Game;
 using CrowdScan.Level;
