@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using CrowdScan.Common;
 using CrowdScan.Engine.Cameras;
 using CrowdScan.Engine.Core;
@@ -70,6 +71,7 @@ public class GameControl : Component
 
     public static LevelControl? CurrentLevel => inst.IsAlive() ? inst.thisLevel : null;
 
+    [SuppressMessage("Style", "IDE1006", Justification = "The game's documented name, kept as callers know it.")]
     public static GameMode currentMode => inst.IsAlive() ? inst.gameMode : GameMode.Waiting;
 
     public static bool InitialTouch => inst.IsAlive() && inst.initialTouch;
@@ -585,6 +587,7 @@ public class GameControl : Component
     }
 
     /// <summary>Claims the offered skin as an accepted claim would, for grants by other means (a rewarded video).</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "The game's documented name, kept as callers know it.")]
     public void rewardMethod()
     {
         if (skinManager.IsAlive())

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using CrowdScan.Engine.Core;
 using CrowdScan.Engine.Mathematics;
@@ -27,6 +28,7 @@ public class MapControl : Component
     public MapTileControl? HighlightedMapTile =>
         highlightNo >= 0 && highlightNo < mapTiles.Length ? mapTiles[highlightNo] : null;
 
+    [SuppressMessage("Style", "IDE1006", Justification = "The game's documented name, kept as callers know it.")]
     public bool isLastLevel => highlightNo >= mapTiles.Length - 1;
 
     private bool HighlightInRange => HighlightedMapTile.IsAlive();
