@@ -1,8 +1,5 @@
 using CrowdScan.App.Hosting;
 using CrowdScan.Bots;
-using CrowdScan.Engine.Core;
-using CrowdScan.Engine.Platform;
-using CrowdScan.Engine.Platform.Storage;
 using CrowdScan.Game;
 using CrowdScan.Level;
 

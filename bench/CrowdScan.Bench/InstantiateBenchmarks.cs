@@ -1,7 +1,5 @@
-using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using CrowdScan.Engine.Core;
-using CrowdScan.Engine.Physics;
 
 namespace CrowdScan.Bench;
 

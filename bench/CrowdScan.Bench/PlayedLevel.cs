@@ -1,7 +1,5 @@
 using CrowdScan.App.Hosting;
 using CrowdScan.Engine.Core;
-using CrowdScan.Engine.Platform;
-using CrowdScan.Engine.Platform.Storage;
 using CrowdScan.Game;
 
 namespace CrowdScan.Bench;

@@ -1,8 +1,6 @@
-using System.Numerics;
 using System.Text;
 using BenchmarkDotNet.Attributes;
 using CrowdScan.Engine.Core;
-using CrowdScan.Engine.Physics;
 using CrowdScan.Engine.Serialization;
 
 namespace CrowdScan.Bench;

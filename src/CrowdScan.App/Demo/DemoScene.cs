@@ -3,7 +3,6 @@ using CrowdScan.Engine.Cameras;
 using CrowdScan.Engine.Core;
 using CrowdScan.Engine.Effects;
 using CrowdScan.Engine.Mathematics;
-using CrowdScan.Engine.Physics;
 using CrowdScan.Engine.Rendering;
 
 namespace CrowdScan.App.Demo;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using CrowdScan.Engine.Animation;
 using CrowdScan.Engine.Core;
-using CrowdScan.Engine.Mathematics;
 using CrowdScan.Engine.Platform;
 using CrowdScan.Engine.Rendering;
 using CrowdScan.Level;

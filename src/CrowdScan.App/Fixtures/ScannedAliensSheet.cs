@@ -1,6 +1,5 @@
 using System.Numerics;
 using CrowdScan.Engine.Core;
-using CrowdScan.Engine.Mathematics;
 using CrowdScan.Engine.Platform;
 using CrowdScan.Game;
 using CrowdScan.Level;
@@ -84,7 +83,7 @@ public static class ScannedAliensSheet
             GameControl.SetScannerBounds([ScannerRect.X, ScannerRect.Y, ScannerRect.Z, ScannerRect.W]);
             if (++_frames == AttackFrame && Attacker.IsAlive())
             {
-                Attacker!.AlienAttack();
+                Attacker.AlienAttack();
             }
         }
     }

@@ -27,8 +27,8 @@ internal static class ScreenFixture
             {
                 return;
             }
-            if (started != level && GameControl.currentMode == GameMode.Waiting && !ui!.uiManagerBusy
-                && ui.levelStartUI.IsAlive() && ui.levelStartUI!.Object.ActiveSelf && !ui.levelStartUI.inProgress)
+            if (started != level && GameControl.currentMode == GameMode.Waiting && !ui.uiManagerBusy
+                && ui.levelStartUI.IsAlive() && ui.levelStartUI.Object.ActiveSelf && !ui.levelStartUI.inProgress)
             {
                 started = level;
                 if (name == SkinsName)
@@ -44,7 +44,7 @@ internal static class ScreenFixture
             {
                 if (name == FailureName)
                 {
-                    Lose(level!);
+                    Lose(level);
                 }
                 else
                 {

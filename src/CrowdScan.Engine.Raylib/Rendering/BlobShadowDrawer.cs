@@ -1,7 +1,6 @@
 using System.Numerics;
 using CrowdScan.Engine.Cameras;
 using CrowdScan.Engine.Core;
-using CrowdScan.Engine.Mathematics;
 using CrowdScan.Engine.Physics;
 using CrowdScan.Engine.Rendering;
 using Raylib_cs;

@@ -8,7 +8,6 @@ using CrowdScan.Engine.Platform;
 using CrowdScan.Engine.Rendering;
 using CrowdScan.Engine.Raylib.Text;
 using Raylib_cs;
-using EngineColor = CrowdScan.Engine.Mathematics.Color;
 using EngineMaterial = CrowdScan.Engine.Rendering.Material;
 using Rl = Raylib_cs.Raylib;
 

@@ -1,5 +1,4 @@
 using CrowdScan.Engine.UI;
-using Rl = Raylib_cs.Raylib;
 
 namespace CrowdScan.Engine.Raylib.Text;
 

@@ -61,7 +61,7 @@ public static class AnimationClipJson
         return new AnimationClip(name, length ?? lastKey, loop, tracks);
     }
 
-    /// <summary>The clip as JSON that <see cref="Parse"/> reads back to the same clip (every key with its tangents).</summary>
+    /// <summary>The clip as JSON that <see cref="Parse(string, ILog, string)"/> reads back to the same clip (every key with its tangents).</summary>
     public static string Write(AnimationClip clip)
     {
         using var stream = new MemoryStream();

@@ -1,4 +1,3 @@
-using System.Numerics;
 using CrowdScan.Engine.Core;
 using CrowdScan.Engine.Mathematics;
 

@@ -1,5 +1,4 @@
 using CrowdScan.Engine.Core;
-using CrowdScan.Engine.Platform;
 using CrowdScan.Engine.Serialization;
 
 namespace CrowdScan.Engine.Assets;

@@ -182,7 +182,7 @@ public sealed class World
     {
         if (target.IsAlive())
         {
-            Lifecycle.QueueDestroy(target!, delay);
+            Lifecycle.QueueDestroy(target, delay);
         }
     }
 
@@ -190,7 +190,7 @@ public sealed class World
     {
         if (target.IsAlive())
         {
-            Lifecycle.QueueDestroy(target!, delay);
+            Lifecycle.QueueDestroy(target, delay);
         }
     }
 
@@ -199,7 +199,7 @@ public sealed class World
     {
         if (target.IsAlive())
         {
-            Lifecycle.DestroyNow(target!);
+            Lifecycle.DestroyNow(target);
         }
     }
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using CrowdScan.Engine.Collections;
-using CrowdScan.Engine.Core;
 
 namespace CrowdScan.Engine.Physics;
 

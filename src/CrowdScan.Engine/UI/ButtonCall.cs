@@ -103,7 +103,7 @@ public sealed class ButtonCall
             _resolvedTarget = _target;
             _resolvedMethod = _method;
             _resolvedArgument = _argument;
-            _methodInfo = Resolve(_target!.GetType());
+            _methodInfo = Resolve(_target.GetType());
             _reported = false;
         }
         if (_methodInfo is null)

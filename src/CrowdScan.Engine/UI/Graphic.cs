@@ -40,7 +40,7 @@ public abstract class Graphic : Component
             {
                 _rectTransform = GetComponent<RectTransform>() ?? Object.AddComponent<RectTransform>();
             }
-            return _rectTransform!;
+            return _rectTransform;
         }
     }
 

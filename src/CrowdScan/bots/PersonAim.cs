@@ -39,7 +39,7 @@ public static class PersonAim
         var best = -1;
         foreach (var sample in Samples)
         {
-            var p = camera!.WorldToScreenPoint(bounds.Center + sample * bounds.Extents);
+            var p = camera.WorldToScreenPoint(bounds.Center + sample * bounds.Extents);
             var screen = new Vector2(p.X, p.Y);
             if (p.Z <= 0f || !AutoplayAim.IsClearShot(world, level, colliderObject, screen))
             {

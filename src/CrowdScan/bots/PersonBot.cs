@@ -121,7 +121,7 @@ public sealed class PersonBot : IInputSource
             _fruitlessSweeps = 0;
             _blockedSince = null;
         }
-        if (AtRest(ui!.skinMenuUI))
+        if (AtRest(ui.skinMenuUI))
         {
             return TapButton(ui.skinMenuUI!, "leave the skin menu", nameof(UIControl.SkinMenuBack));
         }
@@ -132,8 +132,8 @@ public sealed class PersonBot : IInputSource
         return GameControl.currentMode switch
         {
             GameMode.Waiting => Waiting(ui),
-            GameMode.Scanning => Scanning(level!),
-            GameMode.Shooting => Shooting(level!),
+            GameMode.Scanning => Scanning(level),
+            GameMode.Shooting => Shooting(level),
             _ => _finger.Up(1),
         };
     }
@@ -251,7 +251,7 @@ public sealed class PersonBot : IInputSource
         {
             if (IsTarget(character, collider) && AutoplayAim.TryFindClearShot(_world, level, collider, out _))
             {
-                return Zap(level, collider, character!.Object.Name, () => IsTarget(character, collider), character);
+                return Zap(level, collider, character.Object.Name, () => IsTarget(character, collider), character);
             }
         }
         return null;
@@ -288,7 +288,7 @@ public sealed class PersonBot : IInputSource
         }
         // Someone still standing after the shot may have been cured of a parasite, or missed: only a fresh look
         // under the scanner tells which.
-        if (character.IsAlive() && !character!.isDead)
+        if (character.IsAlive() && !character.isDead)
         {
             _sight.Forget(character);
         }
@@ -341,7 +341,7 @@ public sealed class PersonBot : IInputSource
         {
             yield return touch;
         }
-        var before = camera!.Transform.Forward;
+        var before = camera.Transform.Forward;
         var width = _world.Screen.Width;
         var y = _world.Screen.Height * 0.45f;
         var margin = (1f - SwipeStrokeFraction) / 2f;
@@ -370,13 +370,13 @@ public sealed class PersonBot : IInputSource
         var button = level.changeTool;
         var toolCam = level.toolCam;
         // The button grows in at the start of the level; until then a press would miss it.
-        if (!button.IsAlive() || !button!.Object.ActiveInHierarchy || button.Transform.LocalScale.X < 0.99f || !toolCam.IsAlive())
+        if (!button.IsAlive() || !button.Object.ActiveInHierarchy || button.Transform.LocalScale.X < 0.99f || !toolCam.IsAlive())
         {
             return _finger.Wait(GlanceSeconds);
         }
         Activity = GameControl.currentMode == GameMode.Scanning ? "swap to the gun" : "swap to the scanner";
         var mode = GameControl.currentMode;
-        var p = toolCam!.WorldToScreenPoint(button.Transform.Position);
+        var p = toolCam.WorldToScreenPoint(button.Transform.Position);
         var at = new Vector2(p.X, p.Y) + _random.InsideUnitCircle() * ButtonErrorPixels;
         return _finger.Tap(at).Concat(_finger.WaitUntil(() => GameControl.currentMode != mode && GameControl.currentMode != GameMode.Swapping, SwapGiveUpSeconds));
     }
@@ -408,7 +408,7 @@ public sealed class PersonBot : IInputSource
         ScreenBox? box = null;
         foreach (var (collider, character) in level.characterList)
         {
-            if (_sight.IsOnScreen(character, collider, out var p) && _sight.IsUnknown(character!))
+            if (_sight.IsOnScreen(character, collider, out var p) && _sight.IsUnknown(character))
             {
                 box = box is { } b ? b.Including(p) : new ScreenBox(p, p);
             }
@@ -420,7 +420,7 @@ public sealed class PersonBot : IInputSource
     {
         foreach (var (collider, character) in level.characterList)
         {
-            if (_sight.IsOnScreen(character, collider, out _) && !character!.isEscaping && _sight.IsKnownAlien(character))
+            if (_sight.IsOnScreen(character, collider, out _) && !character.isEscaping && _sight.IsKnownAlien(character))
             {
                 return true;
             }
@@ -431,7 +431,7 @@ public sealed class PersonBot : IInputSource
     private bool IsTarget(Character? character, SceneObject? collider) =>
         _sight.IsOnScreen(character, collider, out _) && character!.IsZappable && _sight.IsKnownAlien(character);
 
-    private static bool IsFiring(LevelControl level) => level.IsAlive() && level.levelGun.IsAlive() && level.levelGun!.IsFiring;
+    private static bool IsFiring(LevelControl level) => level.IsAlive() && level.levelGun.IsAlive() && level.levelGun.IsFiring;
 
     // A press that lands on a button or the tool changer would not start a scan: the first touch is moved off it.
     private Vector2 FreeOfControls(LevelControl level, Vector2 at)
@@ -449,5 +449,5 @@ public sealed class PersonBot : IInputSource
     private IEnumerable<FingerTouch> React() => _finger.Wait(_random.Range(ReactionMin, ReactionMax));
 
     private static bool AtRest(UITransition? screen) =>
-        screen.IsAlive() && screen!.Object.ActiveInHierarchy && screen.show && !screen.inProgress;
+        screen.IsAlive() && screen.Object.ActiveInHierarchy && screen.show && !screen.inProgress;
 }

@@ -78,13 +78,13 @@ public sealed class PersonSight
         var scanner = level.levelScanner;
         var toolCam = level.toolCam;
         if (GameControl.currentMode != GameMode.Scanning || !scanner.IsAlive() || !toolCam.IsAlive()
-            || !scanner!.Object.ActiveInHierarchy || !scanner.screenOn || scanner.screenChanging)
+            || !scanner.Object.ActiveInHierarchy || !scanner.screenOn || scanner.screenChanging)
         {
             return null;
         }
         foreach (var jammed in scanner.jammedGOs)
         {
-            if (jammed.IsAlive() && jammed!.ActiveInHierarchy)
+            if (jammed.IsAlive() && jammed.ActiveInHierarchy)
             {
                 return null;
             }
@@ -101,8 +101,8 @@ public sealed class PersonSight
         {
             return null;
         }
-        var t = scanner!.Transform;
-        var bottom = toolCam!.WorldToScreenPoint(t.Position + Vector3.Transform(scanner.bottomCornerOffset, t.Rotation));
+        var t = scanner.Transform;
+        var bottom = toolCam.WorldToScreenPoint(t.Position + Vector3.Transform(scanner.bottomCornerOffset, t.Rotation));
         var top = toolCam.WorldToScreenPoint(t.Position + Vector3.Transform(scanner.topCornerOffset, t.Rotation));
         return ScreenBox.Around(new Vector2(bottom.X, bottom.Y), new Vector2(top.X, top.Y));
     }
@@ -128,13 +128,13 @@ public sealed class PersonSight
     {
         p = default;
         var camera = GameControl.activeCamera;
-        if (!camera.IsAlive() || !character.IsAlive() || character!.isDead || !character.Object.ActiveInHierarchy
-            || !colliderObject.IsAlive() || !colliderObject!.ActiveInHierarchy
+        if (!camera.IsAlive() || !character.IsAlive() || character.isDead || !character.Object.ActiveInHierarchy
+            || !colliderObject.IsAlive() || !colliderObject.ActiveInHierarchy
             || colliderObject.GetComponent<Collider>() is not { Enabled: true } collider)
         {
             return false;
         }
-        var s = camera!.WorldToScreenPoint(collider.WorldBounds.Center);
+        var s = camera.WorldToScreenPoint(collider.WorldBounds.Center);
         p = new Vector2(s.X, s.Y);
         return s.Z > 0f && p.X >= 0f && p.Y >= 0f && p.X <= _world.Screen.Width && p.Y <= _world.Screen.Height;
     }

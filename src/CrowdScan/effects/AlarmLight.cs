@@ -41,6 +41,6 @@ public sealed class AlarmLight : Component
         pulseTotal += World.Time.DeltaTime;
         var a = Scalar.Clamp(Scalar.Repeat(pulseTotal, 2f * pulseTime), 0f, 2f * pulseTime);
         var rise = (pulseTime - MathF.Abs(a - pulseTime)) / pulseTime;
-        alarmLight!.Intensity = maxIntensity * pulseCurve.Evaluate(rise);
+        alarmLight.Intensity = maxIntensity * pulseCurve.Evaluate(rise);
     }
 }

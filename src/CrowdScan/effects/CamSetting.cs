@@ -25,7 +25,7 @@ public sealed class CamSetting : Component
             return;
         }
         var screen = World.Screen;
-        camera!.FieldOfView = keepHorizontalView
+        camera.FieldOfView = keepHorizontalView
             ? FieldOfViewKeepingWidth(camera.FieldOfView, framedForHeightOverWidth, screen.Width, screen.Height)
             : FieldOfViewFor(screen.Width, screen.Height);
     }

@@ -58,7 +58,7 @@ public sealed class ColorProfileLoader() : FileAssetLoader<ColorProfile>("profil
         var groupName = e.ValueKind == JsonValueKind.Object && e.TryGetProperty("materialName", out var g) && g.ValueKind == JsonValueKind.String
             ? g.GetString()
             : null;
-        if (!Enum.TryParse<MaterialName>(groupName, out var group) || !Enum.IsDefined(group) || char.IsDigit(groupName![0]))
+        if (!Enum.TryParse<MaterialName>(groupName, out var group) || !Enum.IsDefined(group) || char.IsDigit(groupName[0]))
         {
             error = $"{place}.materialName: not a material group";
             return null;

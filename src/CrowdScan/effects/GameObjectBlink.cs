@@ -36,7 +36,7 @@ public sealed class GameObjectBlink : Component
         {
             return;
         }
-        if (!gameobjectToBlink!.ActiveSelf)
+        if (!gameobjectToBlink.ActiveSelf)
         {
             gameobjectToBlink.SetActive(true);
         }

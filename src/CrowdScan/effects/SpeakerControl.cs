@@ -87,7 +87,7 @@ public sealed class SpeakerControl : Component
         {
             if (speaker.IsAlive())
             {
-                speaker!.Transform.LocalScale = size;
+                speaker.Transform.LocalScale = size;
             }
         }
         if (bounce)

@@ -14,7 +14,7 @@ public sealed class TempDPI : Component
     {
         if (display.IsAlive())
         {
-            display!.Content = string.Format(CultureInfo.InvariantCulture, "DPI {0}", MathF.Round(World.Screen.Dpi));
+            display.Content = string.Format(CultureInfo.InvariantCulture, "DPI {0}", MathF.Round(World.Screen.Dpi));
         }
     }
 }

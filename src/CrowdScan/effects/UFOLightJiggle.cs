@@ -3,7 +3,6 @@ using System.Numerics;
 using CrowdScan.Engine.Core;
 using CrowdScan.Engine.Mathematics;
 using CrowdScan.Engine.Rendering;
-using CrowdScan.Engine.Routines;
 using CrowdScan.Game;
 
 namespace CrowdScan.Effects;

@@ -86,17 +86,17 @@ public class Abductee : Component
 
     private void SetAnimation(Anim anim)
     {
-        if (body.IsAlive() && body!.anim.IsAlive())
+        if (body.IsAlive() && body.anim.IsAlive())
         {
-            body.anim!.SetInt(animAnimIntID, (int)anim);
+            body.anim.SetInt(animAnimIntID, (int)anim);
         }
     }
 
     private void SetFace(FacialExpressions face)
     {
-        if (body.IsAlive() && body!.face.IsAlive())
+        if (body.IsAlive() && body.face.IsAlive())
         {
-            body.face!.ChangeExpression(face);
+            body.face.ChangeExpression(face);
         }
     }
 }

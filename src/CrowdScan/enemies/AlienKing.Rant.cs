@@ -41,7 +41,7 @@ public partial class AlienKing
         var talkText = ui?.AlienKingTalkText;
         if (talkText.IsAlive())
         {
-            talkText!.ClearText();
+            talkText.ClearText();
         }
         while (beingZapped)
         {
@@ -52,17 +52,17 @@ public partial class AlienKing
         {
             if (resetTrigger)
             {
-                triggerBeforeRant!.ResetTrigger();
+                triggerBeforeRant.ResetTrigger();
             }
             else
             {
-                triggerBeforeRant!.Trigger();
+                triggerBeforeRant.Trigger();
             }
         }
         myCharacter?.SetAnim(escapeMethod == EscapeMethod.Death ? Anim.Get_Up_Fail : Anim.Get_Up_Stand);
         yield return new WaitForSeconds(GetUpTime);
 
-        var rig = GameControl.activeCameraWrapper.IsAlive() ? GameControl.activeCameraWrapper!.Transform : null;
+        var rig = GameControl.activeCameraWrapper.IsAlive() ? GameControl.activeCameraWrapper.Transform : null;
         var startPos = rig?.Position ?? Vector3.Zero;
         var startRot = rig?.Rotation ?? Quaternion.Identity;
         var king = KingTransform;
@@ -72,9 +72,9 @@ public partial class AlienKing
 
         var zoomTime = UIControl.ShowUIElement(ui?.AlienKingUI);
         var level = GameControl.CurrentLevel;
-        if (level.IsAlive() && level!.changeTool.IsAlive())
+        if (level.IsAlive() && level.changeTool.IsAlive())
         {
-            level.changeTool!.HideAll();
+            level.changeTool.HideAll();
         }
         var timer = 0f;
         while (true)
@@ -142,9 +142,9 @@ public partial class AlienKing
     {
         if (talkText.IsAlive())
         {
-            talkText!.SpeakNewText(TextFor(line));
+            talkText.SpeakNewText(TextFor(line));
         }
-        AudioManager.PlaySingleSound(AudioManager.inst.IsAlive() ? AudioManager.inst!.kingSpeechSFX : null, false);
+        AudioManager.PlaySingleSound(AudioManager.inst.IsAlive() ? AudioManager.inst.kingSpeechSFX : null, false);
         myCharacter?.ChangeExpression(line.face);
         if (escapeMethod != EscapeMethod.Death)
         {
@@ -152,7 +152,7 @@ public partial class AlienKing
         }
         if (line.face == FacialExpressions.Shocked && GameControl.CurrentLevel.IsAlive())
         {
-            GameControl.CurrentLevel!.CameraShake(ShockedShakeTime);
+            GameControl.CurrentLevel.CameraShake(ShockedShakeTime);
         }
 
         var timer = 0f;
@@ -177,7 +177,7 @@ public partial class AlienKing
     private Quaternion ViewAfterSpeech(Vector3 cameraPos, Vector3 kingPos)
     {
         var level = GameControl.CurrentLevel;
-        var from = level.IsAlive() && level!.levelPlayer.IsAlive() ? level.levelPlayer!.Transform.Position : cameraPos;
+        var from = level.IsAlive() && level.levelPlayer.IsAlive() ? level.levelPlayer.Transform.Position : cameraPos;
         var yaw = Rotation.ToEuler(Rotation.LookRotation(kingPos - from)).Y;
         if (yaw < 0f)
         {
@@ -221,7 +221,7 @@ public partial class AlienKing
         ShowMood();
         if (teleportObject.IsAlive())
         {
-            teleportObject!.Transform.SetParent(null, worldPositionStays: true);
+            teleportObject.Transform.SetParent(null, worldPositionStays: true);
             teleportObject.SetActive(true);
         }
         yield return new WaitForSeconds(TeleportTime);
@@ -232,7 +232,7 @@ public partial class AlienKing
     {
         if (smokeBomb.IsAlive())
         {
-            smokeBomb!.Transform.SetParent(null, worldPositionStays: true);
+            smokeBomb.Transform.SetParent(null, worldPositionStays: true);
             smokeBomb.SetActive(true);
         }
         ShowMood();
@@ -243,7 +243,7 @@ public partial class AlienKing
         var king = KingTransform;
         if (sneakTeleport.IsAlive())
         {
-            king.Position = sneakTeleport!.Transform.Position;
+            king.Position = sneakTeleport.Transform.Position;
         }
         foreach (var waypoint in sneakRoute)
         {
@@ -251,7 +251,7 @@ public partial class AlienKing
             {
                 continue;
             }
-            var target = waypoint!.Transform.Position;
+            var target = waypoint.Transform.Position;
             var aim = Rotation.LookRotation(target - king.Position);
             while (!Vectors.Approximately(king.Position, target))
             {

@@ -53,7 +53,7 @@ public partial class AlienKing : Component
     public string deviceLanguage = "";
 
     /// <summary>What moves when the king moves: his character, or his own body before the character has started.</summary>
-    private Transform KingTransform => myCharacter.IsAlive() ? myCharacter!.Transform : Transform;
+    private Transform KingTransform => myCharacter.IsAlive() ? myCharacter.Transform : Transform;
 
     protected override void OnCreate() => deviceLanguage = World.Platform.Language.Name;
 
@@ -109,13 +109,13 @@ public partial class AlienKing : Component
 
     private void FaceTheAvatar()
     {
-        var player = GameControl.CurrentLevel.IsAlive() ? GameControl.CurrentLevel!.levelPlayer : null;
+        var player = GameControl.CurrentLevel.IsAlive() ? GameControl.CurrentLevel.levelPlayer : null;
         if (!player.IsAlive())
         {
             return;
         }
         var king = KingTransform;
-        var target = player!.Transform.Position;
+        var target = player.Transform.Position;
         king.LookAt(new Vector3(target.X, king.Position.Y, target.Z));
     }
 }

@@ -46,7 +46,7 @@ public class AlienPod : Triggerable
         yield return new WaitForSeconds(ReleaseDelay);
         if (abductee.IsAlive())
         {
-            abductee!.Rescue();
+            abductee.Rescue();
         }
 
         var timer = 0f;
@@ -57,7 +57,7 @@ public class AlienPod : Triggerable
             yield return null;
         }
         SetFluidScale(drainedScale);
-        AudioManager.PlaySingleSound(AudioManager.inst.IsAlive() ? AudioManager.inst!.alienDoorOpenSFX : null, false);
+        AudioManager.PlaySingleSound(AudioManager.inst.IsAlive() ? AudioManager.inst.alienDoorOpenSFX : null, false);
 
         timer = 0f;
         while (timer < doorOpenTime)
@@ -65,7 +65,7 @@ public class AlienPod : Triggerable
             timer += World.Time.DeltaTime;
             if (door.IsAlive())
             {
-                door!.Transform.LocalRotation = Rotation.Lerp(doorClosedRotation, doorOpenRotation, timer / doorOpenTime);
+                door.Transform.LocalRotation = Rotation.Lerp(doorClosedRotation, doorOpenRotation, timer / doorOpenTime);
             }
             yield return null;
         }
@@ -75,7 +75,7 @@ public class AlienPod : Triggerable
     {
         if (fluid.IsAlive())
         {
-            fluid!.Transform.LocalScale = scale;
+            fluid.Transform.LocalScale = scale;
         }
     }
 }

@@ -43,7 +43,7 @@ public class Bird : Component, IContentRules
         while (true)
         {
             var waypoint = waypoints[i];
-            if (!waypoint.IsAlive() || Vector3.DistanceSquared(Transform.Position, waypoint!.Transform.Position) < Vectors.EqualDistanceSquared)
+            if (!waypoint.IsAlive() || Vector3.DistanceSquared(Transform.Position, waypoint.Transform.Position) < Vectors.EqualDistanceSquared)
             {
                 i = (i + 1) % waypoints.Length;
                 if (++passed > waypoints.Length)

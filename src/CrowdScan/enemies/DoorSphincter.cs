@@ -27,7 +27,7 @@ public class DoorSphincter : TriggeredDoor, IContentRules
         {
             if (door.IsAlive())
             {
-                door!.Transform.LocalScale = scale;
+                door.Transform.LocalScale = scale;
             }
         }
     }

@@ -36,7 +36,7 @@ public class Jammer : Component
         {
             if (zappable.IsAlive())
             {
-                zappable!.InitZappable(this);
+                zappable.InitZappable(this);
                 registered = true;
             }
         }
@@ -65,20 +65,20 @@ public class Jammer : Component
         isJamming = false;
         if (particle.IsAlive())
         {
-            particle!.Stop();
+            particle.Stop();
         }
         foreach (var explosion in explosions)
         {
             if (explosion.IsAlive())
             {
                 // Moved out from under the jammer, so the burst outlives it.
-                explosion!.Transform.SetParent(parent, worldPositionStays: true);
+                explosion.Transform.SetParent(parent, worldPositionStays: true);
                 explosion.SetActive(true);
             }
         }
         if (zapAltAnim.IsAlive())
         {
-            zapAltAnim!.Animate();
+            zapAltAnim.Animate();
         }
 
         var timer = 0f;

@@ -39,7 +39,7 @@ public class LadderFall : Component
 
     private IEnumerator FallCR()
     {
-        while (ladderHoldingCharacter.IsAlive() && !ladderHoldingCharacter!.isDead)
+        while (ladderHoldingCharacter.IsAlive() && !ladderHoldingCharacter.isDead)
         {
             yield return null;
         }
@@ -70,7 +70,7 @@ public class LadderFall : Component
             return;
         }
         // Let go, so what falls from the ladder does not swing with it.
-        fallCharacterTrigger!.Transform.SetParent(null, worldPositionStays: true);
+        fallCharacterTrigger.Transform.SetParent(null, worldPositionStays: true);
         fallCharacterTrigger.Trigger();
     }
 }

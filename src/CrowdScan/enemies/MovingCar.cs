@@ -84,16 +84,16 @@ public class MovingCar : Component, IContentRules
                 }
                 else
                 {
-                    Transform.Position = waypoint.node!.Transform.Position;
+                    Transform.Position = waypoint.node.Transform.Position;
                     var next = waypoints[1]?.node;
                     if (!disableRotation && next.IsAlive())
                     {
-                        Transform.LookAt(next!.Transform.Position);
+                        Transform.LookAt(next.Transform.Position);
                     }
                 }
                 continue;
             }
-            var node = waypoint.node!.Transform;
+            var node = waypoint.node.Transform;
             var toNode = node.Position - Transform.Position;
             var targetRot = toNode.LengthSquared() > 1e-12f ? Rotation.LookRotation(toNode, Vector3.UnitY) : Transform.Rotation;
             while (node.IsAlive() && Vector3.DistanceSquared(Transform.Position, node.Position) >= Vectors.EqualDistanceSquared)
@@ -142,11 +142,11 @@ public class MovingCar : Component, IContentRules
         }
         if (reset)
         {
-            target!.ResetTrigger();
+            target.ResetTrigger();
         }
         else
         {
-            target!.Trigger();
+            target.Trigger();
         }
     }
 
@@ -158,14 +158,14 @@ public class MovingCar : Component, IContentRules
         {
             if (wheel.IsAlive())
             {
-                wheel!.Transform.Rotate(-Vector3.UnitX, speed * WheelDegreesPerUnit * dt, Space.Self);
+                wheel.Transform.Rotate(-Vector3.UnitX, speed * WheelDegreesPerUnit * dt, Space.Self);
             }
             bobTotal += dt;
             if (carBody.IsAlive())
             {
                 var p = bobSpeed > 0f ? Scalar.Repeat(bobTotal, bobSpeed) / bobSpeed : 0f;
                 var position = Transform.Position;
-                carBody!.Transform.Position = new Vector3(position.X, bobHeight * bodyBob.Evaluate(p), position.Z);
+                carBody.Transform.Position = new Vector3(position.X, bobHeight * bodyBob.Evaluate(p), position.Z);
             }
         }
     }

@@ -52,7 +52,7 @@ public class TeleportEffect : Component
     {
         // The sound lands when the rings reach the ground.
         yield return new WaitForSeconds(teleportTime * 0.5f);
-        AudioManager.PlaySingleSound(AudioManager.inst.IsAlive() ? AudioManager.inst!.teleport : null, false);
+        AudioManager.PlaySingleSound(AudioManager.inst.IsAlive() ? AudioManager.inst.teleport : null, false);
     }
 
     private void Apply(float progress)
@@ -69,19 +69,19 @@ public class TeleportEffect : Component
             }
             var end = i < ringHeights.Length ? ringHeights[i] : centerHeight;
             var position = ringStart + (end - ringStart) * a;
-            ring!.Transform.LocalPosition = position;
+            ring.Transform.LocalPosition = position;
             var height = ringStart.Y != 0f ? position.Y / ringStart.Y : 0f;
             var s = Scalar.Clamp01(ringScaleCurvebyHeight?.Evaluate(height) ?? 1f);
             ring.Transform.LocalScale = new Vector3(s, s, s);
         }
         if (teleportGlowObj.IsAlive())
         {
-            teleportGlowObj!.Transform.LocalPosition = ringStart + (centerHeight - ringStart) * a;
+            teleportGlowObj.Transform.LocalPosition = ringStart + (centerHeight - ringStart) * a;
             teleportGlowObj.Transform.LocalScale = new Vector3(b, 1f, b);
         }
         if (glowLight.IsAlive())
         {
-            glowLight!.Intensity = b * 2.5f + 0.5f;
+            glowLight.Intensity = b * 2.5f + 0.5f;
         }
     }
 }

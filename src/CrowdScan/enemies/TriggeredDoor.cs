@@ -37,7 +37,7 @@ public abstract class TriggeredDoor : Triggerable
         if (SoundsOnEveryTrigger || (!trigger && !isMoving))
         {
             var audio = AudioManager.inst;
-            AudioManager.PlaySingleSound(audio.IsAlive() ? OpenSound(audio!) : null, false);
+            AudioManager.PlaySingleSound(audio.IsAlive() ? OpenSound(audio) : null, false);
             World.Platform.Haptics.Pulse(HapticStrength.Light);
         }
         trigger = true;

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using CrowdScan.Engine.Core;
 using CrowdScan.Engine.Mathematics;
-using CrowdScan.Game;
 using CrowdScan.Level;
 using CrowdScan.Scripting;
 
@@ -58,7 +57,7 @@ public class UFOAbductor : Triggerable
         }
         if (abductee.IsAlive())
         {
-            abductee!.Rescue();
+            abductee.Rescue();
         }
         while (Transform.Position.Y < GoneHeight)
         {
@@ -67,7 +66,7 @@ public class UFOAbductor : Triggerable
             Transform.Position += Transform.Up * (escapeSpeed * dt);
             if (beam.IsAlive())
             {
-                beam!.Transform.LocalScale = Vectors.MoveTowards(beam.Transform.LocalScale, Vector3.Zero, BeamShrinkSpeed * dt);
+                beam.Transform.LocalScale = Vectors.MoveTowards(beam.Transform.LocalScale, Vector3.Zero, BeamShrinkSpeed * dt);
             }
             yield return null;
         }

@@ -29,7 +29,7 @@ public static class AutoplayAim
         {
             return null;
         }
-        var p = camera!.WorldToScreenPoint(collider.WorldBounds.Center);
+        var p = camera.WorldToScreenPoint(collider.WorldBounds.Center);
         return p.Z > 0f ? new Vector2(p.X, p.Y) : null;
     }
 
@@ -46,7 +46,7 @@ public static class AutoplayAim
         var bounds = collider.WorldBounds;
         foreach (var sample in Samples)
         {
-            var p = camera!.WorldToScreenPoint(bounds.Center + sample * bounds.Extents);
+            var p = camera.WorldToScreenPoint(bounds.Center + sample * bounds.Extents);
             var screen = new Vector2(p.X, p.Y);
             if (p.Z > 0f && IsClearShot(world, level, colliderObject, screen))
             {
@@ -68,7 +68,7 @@ public static class AutoplayAim
         {
             return false;
         }
-        return world.Physics.Raycast(camera!.ScreenPointToRay(screen), out var hit, PlayerInput.ZapRayLength, input!.zapLayer, QueryTriggers.Collide)
+        return world.Physics.Raycast(camera.ScreenPointToRay(screen), out var hit, PlayerInput.ZapRayLength, input.zapLayer, QueryTriggers.Collide)
             && hit.Object == colliderObject;
     }
 
@@ -88,7 +88,7 @@ public static class AutoplayAim
         var toolCam = level.toolCam.IsAlive() ? level.toolCam : GameControl.activeCamera;
         var input = GameControl.inst?.playerInput;
         return toolCam.IsAlive() && input.IsAlive()
-            && world.Physics.Raycast(toolCam!.ScreenPointToRay(screen), out _, PlayerInput.ToolRayLength, input!.toolChangeLayer, QueryTriggers.Collide);
+            && world.Physics.Raycast(toolCam.ScreenPointToRay(screen), out _, PlayerInput.ToolRayLength, input.toolChangeLayer, QueryTriggers.Collide);
     }
 
     /// <summary>The alien nearest to the screen's edges that the view could turn to: in front of the camera, level
@@ -110,7 +110,7 @@ public static class AutoplayAim
                 continue;
             }
             var centre = collider.WorldBounds.Center;
-            var p = camera!.WorldToScreenPoint(centre);
+            var p = camera.WorldToScreenPoint(centre);
             var offset = p.X < 0f ? -p.X : p.X - world.Screen.Width;
             if (p.Z <= 0f || p.Y < 0f || p.Y > world.Screen.Height || offset <= 0f || offset >= bestOffset)
             {
@@ -118,7 +118,7 @@ public static class AutoplayAim
             }
             var from = camera.Transform.Position;
             var ray = new Ray(from, centre - from);
-            if (world.Physics.Raycast(ray, out var hit, PlayerInput.ZapRayLength, input!.zapLayer, QueryTriggers.Collide) && hit.Object == colliderObject)
+            if (world.Physics.Raycast(ray, out var hit, PlayerInput.ZapRayLength, input.zapLayer, QueryTriggers.Collide) && hit.Object == colliderObject)
             {
                 best = (colliderObject, p.X < 0f ? -1f : 1f);
                 bestOffset = offset;

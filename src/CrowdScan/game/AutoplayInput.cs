@@ -115,7 +115,7 @@ public sealed class AutoplayInput : IInputSource
         }
 
         // The menu is opened from the start screen by a stray tap; the bot plays, so it leaves it.
-        if (AtRest(ui!.skinMenuUI))
+        if (AtRest(ui.skinMenuUI))
         {
             return TapButton(ui.skinMenuUI!, "leave the skin menu", nameof(UIControl.SkinMenuBack));
         }
@@ -128,9 +128,9 @@ public sealed class AutoplayInput : IInputSource
             case GameMode.Waiting:
                 return Waiting(ui);
             case GameMode.Scanning:
-                return Scanning(level!);
+                return Scanning(level);
             case GameMode.Shooting:
-                return Shooting(level!);
+                return Shooting(level);
             default:
                 return Idle(1);
         }
@@ -172,9 +172,9 @@ public sealed class AutoplayInput : IInputSource
         }
         var button = level.changeTool;
         // The button grows in at the start of the level; until then a press would miss it.
-        if (button.IsAlive() && button!.Object.ActiveInHierarchy && button.Transform.LocalScale.X > 0.99f && level.toolCam.IsAlive())
+        if (button.IsAlive() && button.Object.ActiveInHierarchy && button.Transform.LocalScale.X > 0.99f && level.toolCam.IsAlive())
         {
-            var p = level.toolCam!.WorldToScreenPoint(button.Transform.Position);
+            var p = level.toolCam.WorldToScreenPoint(button.Transform.Position);
             Activity = "swap to the gun";
             return Tap(new Vector2(p.X, p.Y)).Concat(IdleUntil(() => GameControl.currentMode != GameMode.Scanning, Polls(RetrySeconds * 3)));
         }
@@ -267,7 +267,7 @@ public sealed class AutoplayInput : IInputSource
         {
             if (IsTarget(character, collider) && AutoplayAim.TryFindClearShot(_world, level, collider, out var aim))
             {
-                return Zap(level, character!, collider, aim);
+                return Zap(level, character, collider, aim);
             }
         }
         return null;
@@ -333,7 +333,7 @@ public sealed class AutoplayInput : IInputSource
         {
             if (frame >= press)
             {
-                if (!input.IsAlive() || input!.swiped || GameControl.currentMode != GameMode.Shooting)
+                if (!input.IsAlive() || input.swiped || GameControl.currentMode != GameMode.Shooting)
                 {
                     break;
                 }
@@ -357,7 +357,7 @@ public sealed class AutoplayInput : IInputSource
     }
 
     private IEnumerable<Touch> WaitForTheBeam(LevelControl level) =>
-        IdleUntil(() => !level.IsAlive() || !level.levelGun.IsAlive() || !level.levelGun!.IsFiring, Polls(ZapGiveUpSeconds));
+        IdleUntil(() => !level.IsAlive() || !level.levelGun.IsAlive() || !level.levelGun.IsFiring, Polls(ZapGiveUpSeconds));
 
     private IEnumerable<Touch> Look()
     {
@@ -404,7 +404,7 @@ public sealed class AutoplayInput : IInputSource
     private static float ViewHeading()
     {
         var camera = GameControl.activeCamera;
-        return camera.IsAlive() ? camera!.Transform.EulerAngles.Y : 0f;
+        return camera.IsAlive() ? camera.Transform.EulerAngles.Y : 0f;
     }
 
     private static bool IsTarget(Character? character, SceneObject? collider) =>
@@ -424,7 +424,7 @@ public sealed class AutoplayInput : IInputSource
     }
 
     private static bool IsLiveAlien(Character? character, SceneObject? collider) =>
-        character.IsAlive() && collider.IsAlive() && character!.isEnemy && !character.isDead;
+        character.IsAlive() && collider.IsAlive() && character.isEnemy && !character.isDead;
 
     private IEnumerable<Touch> TapButton(UITransition screen, string activity, string method)
     {
@@ -484,7 +484,7 @@ public sealed class AutoplayInput : IInputSource
     private int Polls(float seconds) => Math.Max(1, (int)MathF.Round(seconds / Step));
 
     private static bool AtRest(UITransition? screen) =>
-        screen.IsAlive() && screen!.Object.ActiveInHierarchy && screen.show && !screen.inProgress;
+        screen.IsAlive() && screen.Object.ActiveInHierarchy && screen.show && !screen.inProgress;
 
     private readonly record struct Touch(Vector2 Position, bool Down);
 }

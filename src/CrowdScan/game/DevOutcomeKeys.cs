@@ -21,7 +21,7 @@ public sealed class DevOutcomeKeys : Component
     {
         if (developmentKeys && developmentPanel.IsAlive())
         {
-            developmentPanel!.SetActive(true);
+            developmentPanel.SetActive(true);
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using CrowdScan.Common;
 using CrowdScan.Engine.Cameras;
 using CrowdScan.Engine.Core;
@@ -68,11 +69,12 @@ public class GameControl : Component
     public int totalScore;
     public bool alreadyRated;
 
-    public static LevelControl? CurrentLevel => inst.IsAlive() ? inst!.thisLevel : null;
+    public static LevelControl? CurrentLevel => inst.IsAlive() ? inst.thisLevel : null;
 
-    public static GameMode currentMode => inst.IsAlive() ? inst!.gameMode : GameMode.Waiting;
+    [SuppressMessage("Style", "IDE1006", Justification = "The game's documented name, kept as callers know it.")]
+    public static GameMode currentMode => inst.IsAlive() ? inst.gameMode : GameMode.Waiting;
 
-    public static bool InitialTouch => inst.IsAlive() && inst!.initialTouch;
+    public static bool InitialTouch => inst.IsAlive() && inst.initialTouch;
 
     /// <summary>The claim panel's buttons: true accepts, false declines; neither clears the other.</summary>
     public static bool RewardAccepted
@@ -85,11 +87,11 @@ public class GameControl : Component
             }
             if (value)
             {
-                inst!.rewardAccepted = true;
+                inst.rewardAccepted = true;
             }
             else
             {
-                inst!.rewardRejected = true;
+                inst.rewardRejected = true;
             }
         }
     }
@@ -102,7 +104,7 @@ public class GameControl : Component
         {
             return;
         }
-        inst!.gameMode = newMode;
+        inst.gameMode = newMode;
         if (newMode is GameMode.Waiting or GameMode.Shooting or GameMode.Swapping)
         {
             DeactivateScanner();
@@ -126,14 +128,14 @@ public class GameControl : Component
             return;
         }
         SetMode(GameMode.Waiting);
-        inst!.failureCause = victory ? FailureCause.Unknown : cause;
+        inst.failureCause = victory ? FailureCause.Unknown : cause;
         inst.OutcomeAccepted?.Invoke(victory);
         var level = CurrentLevel;
-        if (level.IsAlive() && level!.changeTool.IsAlive())
+        if (level.IsAlive() && level.changeTool.IsAlive())
         {
-            level.changeTool!.HideAll();
+            level.changeTool.HideAll();
         }
-        inst!.StartRoutine(victory ? inst.Victory() : inst.Fail());
+        inst.StartRoutine(victory ? inst.Victory() : inst.Fail());
     }
 
     private static void Broadcast(bool scannerOn, float[] bounds)
@@ -177,7 +179,7 @@ public class GameControl : Component
         {
             World.Platform.Notifications.Initialise();
             World.Platform.Notifications.CancelPending();
-            levelManager!.GetGAConfigs();
+            levelManager.GetGAConfigs();
             if (!adManager.IsAlive())
             {
                 adManager = World.FindObjectOfType<AdManager>(includeInactive: true);
@@ -213,12 +215,12 @@ public class GameControl : Component
     }
 
     /// <summary>The platform's SDK level: on a desktop, the operating system's major version.</summary>
-    public static int GetSDKInt() => inst.IsAlive() ? inst!.World.Platform.Device.SystemSdkLevel : 0;
+    public static int GetSDKInt() => inst.IsAlive() ? inst.World.Platform.Device.SystemSdkLevel : 0;
 
     // A desktop has one notion of airplane mode, so the newer and older readings agree.
-    public static bool CheckAirPlaneMethodNew() => inst.IsAlive() && inst!.World.Platform.Device.AirplaneMode;
+    public static bool CheckAirPlaneMethodNew() => inst.IsAlive() && inst.World.Platform.Device.AirplaneMode;
 
-    public static bool CheckAirPlaneMethodOld() => inst.IsAlive() && inst!.World.Platform.Device.AirplaneMode;
+    public static bool CheckAirPlaneMethodOld() => inst.IsAlive() && inst.World.Platform.Device.AirplaneMode;
 
     /// <summary>Makes one Thai Buddhist calendar up front, so a phone on that calendar has its date support loaded
     /// before the reminder's date arithmetic first runs.</summary>
@@ -255,17 +257,17 @@ public class GameControl : Component
         thisLevel = newLevel;
         if (levelManager.IsAlive())
         {
-            ChooseBackground(newLevel!);
-            ChooseCamera(newLevel!);
-            ChooseLighting(newLevel!);
+            ChooseBackground(newLevel);
+            ChooseCamera(newLevel);
+            ChooseLighting(newLevel);
         }
         else
         {
             // A level scene run by itself brings everything it needs.
-            activeBackground = Activate(newLevel!.customLevelBackground);
+            activeBackground = Activate(newLevel.customLevelBackground);
             if (newLevel.customLevelCamera.IsAlive())
             {
-                newLevel.customLevelCamera!.Object.SetActive(true);
+                newLevel.customLevelCamera.Object.SetActive(true);
                 activeCamera = newLevel.customLevelCamera;
             }
             else
@@ -295,7 +297,7 @@ public class GameControl : Component
             {
                 yield return null;
             }
-            var n = levelManager!.CurrentLevelNo;
+            var n = levelManager.CurrentLevelNo;
             UIControl.SetProgressIndicators(n - LevelsPerZone * (n / LevelsPerZone), n / LevelsPerZone);
         }
         var ui = UI;
@@ -312,7 +314,7 @@ public class GameControl : Component
         else
         {
             UI?.SetUpSkins();
-            UI?.ShowLevelStartTitle(thisLevel.IsAlive() && thisLevel!.isActionLevel);
+            UI?.ShowLevelStartTitle(thisLevel.IsAlive() && thisLevel.isActionLevel);
             UIControl.ShowUIElement(UI?.levelStartUI);
         }
     }
@@ -324,9 +326,9 @@ public class GameControl : Component
         StopAllRoutines();
         SetMode(GameMode.Waiting);
         initialTouch = false;
-        if (thisLevel.IsAlive() && thisLevel!.changeTool.IsAlive())
+        if (thisLevel.IsAlive() && thisLevel.changeTool.IsAlive())
         {
-            thisLevel.changeTool!.HideAll();
+            thisLevel.changeTool.HideAll();
         }
         UI?.HideLevelScreens();
     }
@@ -341,10 +343,10 @@ public class GameControl : Component
         {
             yield break;
         }
-        level!.ShowToolChanger(true);
+        level.ShowToolChanger(true);
         if (level.levelPlayer.IsAlive())
         {
-            yield return StartRoutine(level.levelPlayer!.MoveRoute(level.levelPlayer.entryRoute));
+            yield return StartRoutine(level.levelPlayer.MoveRoute(level.levelPlayer.entryRoute));
         }
         if (!level.IsAlive())
         {
@@ -377,10 +379,10 @@ public class GameControl : Component
             yield break;
         }
         var rewardShown = false;
-        var n = levelManager.IsAlive() ? levelManager!.CurrentLevelNo : 0;
+        var n = levelManager.IsAlive() ? levelManager.CurrentLevelNo : 0;
         // The win is kept the moment it is decided, so closing the game on the victory screens loses none of it; what
         // the screens add later (the reward, the rescued) is saved again as it lands.
-        totalScore = SaturatingCount.Add(totalScore, level!.scoreThisLevel, SaveManager.MaxTotal);
+        totalScore = SaturatingCount.Add(totalScore, level.scoreThisLevel, SaveManager.MaxTotal);
         if (EarnsGunProgress(level))
         {
             skinManager!.NoteWinProgress(DisplayReward.WinShare(false));
@@ -391,14 +393,14 @@ public class GameControl : Component
         {
             if (level.levelPlayer.IsAlive())
             {
-                yield return StartRoutine(level.levelPlayer!.RescueAbducteesCR());
+                yield return StartRoutine(level.levelPlayer.RescueAbducteesCR());
             }
         }
         else
         {
             if (level.alienKingScript.IsAlive())
             {
-                if (level.alienKingScript!.IsActiveAndEnabled)
+                if (level.alienKingScript.IsActiveAndEnabled)
                 {
                     yield return StartRoutine(level.alienKingScript.Rant());
                 }
@@ -421,7 +423,7 @@ public class GameControl : Component
         UIControl.SetAlienCounter(0);
         yield return new WaitForSeconds(1f);
 
-        AudioManager.PlaySingleSound(AudioManager.inst.IsAlive() ? AudioManager.inst!.levelSuccessStinger : null, false);
+        AudioManager.PlaySingleSound(AudioManager.inst.IsAlive() ? AudioManager.inst.levelSuccessStinger : null, false);
         World.Platform.Haptics.Pulse(HapticStrength.Heavy);
 
         var map = level.mapControl.IsAlive() ? level.mapControl : null;
@@ -464,7 +466,7 @@ public class GameControl : Component
         }
         if (rewardShown && !minimalUI && level.IsAlive() && level.displayReward.IsAlive())
         {
-            level.displayReward!.HideReward(true);
+            level.displayReward.HideReward(true);
         }
         var ui = UI;
         UIControl.HideUIElement(ui?.winRewardUI_TopProgress);
@@ -478,13 +480,13 @@ public class GameControl : Component
 
         if (levelManager.IsAlive())
         {
-            levelManager!.LoadNextScene();
+            levelManager.LoadNextScene();
         }
     }
 
     // A won scanning level fills the bar of the next gun on its stand, when there is a gun left to earn.
     private bool EarnsGunProgress(LevelControl level) =>
-        !minimalUI && !level.isActionLevel && skinManager.IsAlive() && skinManager!.GetGunNextSkin() is not null
+        !minimalUI && !level.isActionLevel && skinManager.IsAlive() && skinManager.GetGunNextSkin() is not null
         && level.displayReward.IsAlive() && adManager.IsAlive();
 
     // Writes the campaign with the running level counted as won. Without a level manager no level is counted, so
@@ -493,7 +495,7 @@ public class GameControl : Component
     {
         if (levelManager.IsAlive())
         {
-            levelManager!.NoteVictory();
+            levelManager.NoteVictory();
             SaveManager.SaveSettings();
         }
     }
@@ -507,7 +509,7 @@ public class GameControl : Component
         var tile = map.HighlightedMapTile;
         if (tile.IsAlive())
         {
-            UI?.UpdateDistrictName(tile!.tileName);
+            UI?.UpdateDistrictName(tile.tileName);
         }
         yield return new WaitForSeconds(UIControl.ShowUIElement(UI?.winRewardUI_TopActionA));
         map.Object.SetActive(true);
@@ -517,7 +519,7 @@ public class GameControl : Component
         var counter = UI?.totalRescuedNumber;
         if (counter.IsAlive())
         {
-            counter!.UpdateText(rescuedBefore);
+            counter.UpdateText(rescuedBefore);
         }
         yield return new WaitForSeconds(UIControl.ShowUIElement(UI?.winRewardUI_TopActionB));
         // The counter queues these and counts up one by one.
@@ -525,10 +527,10 @@ public class GameControl : Component
         {
             if (counter.IsAlive())
             {
-                counter!.UpdateText(rescuedBefore + i);
+                counter.UpdateText(rescuedBefore + i);
             }
         }
-        totalRescued = SaturatingCount.Add(rescuedBefore, tile.IsAlive() ? tile!.rescuedThisLevel : 0, SaveManager.MaxTotal);
+        totalRescued = SaturatingCount.Add(rescuedBefore, tile.IsAlive() ? tile.rescuedThisLevel : 0, SaveManager.MaxTotal);
         SaveWin();
         yield return new WaitForSeconds(2f);
         if (map.isLastLevel)
@@ -545,10 +547,10 @@ public class GameControl : Component
         yield return new WaitForSeconds(0.5f);
         UIControl.ShowUIElement(UI?.winRewardUI_Claim_NoAds);
 
-        var display = thisLevel.IsAlive() && thisLevel!.displayReward.IsAlive() ? thisLevel.displayReward : null;
+        var display = thisLevel.IsAlive() && thisLevel.displayReward.IsAlive() ? thisLevel.displayReward : null;
         // The answer waits until the reward display has recorded the new progress, or the claim would settle
         // the skin before it is unlocked.
-        while (!(rewardAccepted || rewardRejected) || (display.IsAlive() && display!.ProgressRiseRunning))
+        while (!(rewardAccepted || rewardRejected) || (display.IsAlive() && display.ProgressRiseRunning))
         {
             yield return null;
         }
@@ -558,16 +560,16 @@ public class GameControl : Component
         {
             if (display.IsAlive())
             {
-                display!.DemonstrateFirepower(false);
+                display.DemonstrateFirepower(false);
             }
             if (skinManager.IsAlive())
             {
-                skinManager!.ClaimSkin(true);
+                skinManager.ClaimSkin(true);
             }
             PlayClaimSound();
             if (display.IsAlive())
             {
-                display!.ReactToDecision(true, true);
+                display.ReactToDecision(true, true);
             }
             yield return new WaitForSeconds(1f);
         }
@@ -575,31 +577,32 @@ public class GameControl : Component
         {
             if (skinManager.IsAlive())
             {
-                skinManager!.ClaimSkin(false);
+                skinManager.ClaimSkin(false);
             }
             if (display.IsAlive())
             {
-                display!.ReactToDecision(false, true);
+                display.ReactToDecision(false, true);
             }
         }
     }
 
     /// <summary>Claims the offered skin as an accepted claim would, for grants by other means (a rewarded video).</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "The game's documented name, kept as callers know it.")]
     public void rewardMethod()
     {
         if (skinManager.IsAlive())
         {
-            skinManager!.ClaimSkin(true);
+            skinManager.ClaimSkin(true);
         }
         PlayClaimSound();
-        if (thisLevel.IsAlive() && thisLevel!.displayReward.IsAlive())
+        if (thisLevel.IsAlive() && thisLevel.displayReward.IsAlive())
         {
-            thisLevel.displayReward!.ReactToDecision(true, true);
+            thisLevel.displayReward.ReactToDecision(true, true);
         }
     }
 
     private static void PlayClaimSound() =>
-        AudioManager.PlaySingleSound(AudioManager.inst.IsAlive() ? AudioManager.inst!.claimSFX : null, false);
+        AudioManager.PlaySingleSound(AudioManager.inst.IsAlive() ? AudioManager.inst.claimSFX : null, false);
 
     /// <summary>The failure screen with the reason, then the same level again as soon as the player taps.</summary>
     public IEnumerator Fail()
@@ -609,7 +612,7 @@ public class GameControl : Component
         UIControl.HideUIElement(UI?.rescueUI);
         yield return new WaitForSeconds(2f);
 
-        AudioManager.PlaySingleSound(AudioManager.inst.IsAlive() ? AudioManager.inst!.levelFailStinger : null, false);
+        AudioManager.PlaySingleSound(AudioManager.inst.IsAlive() ? AudioManager.inst.levelFailStinger : null, false);
         World.Platform.Haptics.Pulse(HapticStrength.Heavy);
         UIControl.SetAlienCounter(0);
 
@@ -626,7 +629,7 @@ public class GameControl : Component
         UIControl.ShowUIElement(UI?.foregroundPanel);
         if (levelManager.IsAlive())
         {
-            levelManager!.ReloadScene();
+            levelManager.ReloadScene();
         }
     }
 
@@ -650,9 +653,9 @@ public class GameControl : Component
         {
             if (defaultCamera.IsAlive())
             {
-                defaultCamera!.Object.SetActive(false);
+                defaultCamera.Object.SetActive(false);
             }
-            level.customLevelCamera!.Object.SetActive(true);
+            level.customLevelCamera.Object.SetActive(true);
             activeCamera = level.customLevelCamera;
             activeCameraWrapper = level.mainCamWrapper;
         }
@@ -660,9 +663,9 @@ public class GameControl : Component
         {
             if (level.customLevelCamera.IsAlive())
             {
-                level.customLevelCamera!.Object.SetActive(false);
+                level.customLevelCamera.Object.SetActive(false);
             }
-            defaultCamera!.Object.SetActive(true);
+            defaultCamera.Object.SetActive(true);
             activeCamera = defaultCamera;
             activeCameraWrapper = defaultCameraWrapper;
         }
@@ -688,7 +691,7 @@ public class GameControl : Component
         {
             return null;
         }
-        obj!.SetActive(true);
+        obj.SetActive(true);
         return obj;
     }
 
@@ -696,7 +699,7 @@ public class GameControl : Component
     {
         if (obj.IsAlive())
         {
-            obj!.SetActive(false);
+            obj.SetActive(false);
         }
     }
 }

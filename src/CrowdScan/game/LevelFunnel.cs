@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using CrowdScan.Engine.Core;
 using CrowdScan.Engine.Platform;
 
@@ -15,6 +16,7 @@ public class LevelFunnel
 
     public SceneObject? mapGO;
 
+    [SuppressMessage("Style", "IDE1006", Justification = "The game's documented name, kept as callers know it.")]
     public int levelCount => sceneNumbers?.Length ?? 0;
 
     /// <summary>The build index of a level; a level outside the funnel gets the second level's scene.</summary>

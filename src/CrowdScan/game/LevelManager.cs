@@ -55,7 +55,7 @@ public class LevelManager : Component, IContentRules
     private float _loadingMessageTimer;
 
     public static bool SceneLoaded =>
-        GameControl.inst.IsAlive() && GameControl.inst!.levelManager.IsAlive() && GameControl.inst.levelManager!.sceneLoaded;
+        GameControl.inst.IsAlive() && GameControl.inst.levelManager.IsAlive() && GameControl.inst.levelManager.sceneLoaded;
 
     public int CurrentLevelNo
     {
@@ -402,7 +402,7 @@ public class LevelManager : Component, IContentRules
     private void ShowNoLevelMessage()
     {
         World.Log.Error(NoLevelMessage);
-        var message = UIControl.inst.IsAlive() ? UIControl.inst!.loadingMessage : null;
+        var message = UIControl.inst.IsAlive() ? UIControl.inst.loadingMessage : null;
         if (message?.Object.GetComponentInChildren<Text>(includeInactive: true) is { } text)
         {
             text.Content = NoLevelMessage;
@@ -492,7 +492,7 @@ public class LevelManager : Component, IContentRules
         }
         if (_loadingMessageTimer < 0f)
         {
-            UIControl.ShowUIElement(UIControl.inst.IsAlive() ? UIControl.inst!.loadingMessage : null);
+            UIControl.ShowUIElement(UIControl.inst.IsAlive() ? UIControl.inst.loadingMessage : null);
             _loadingMessageShown = true;
             if (logIt)
             {

@@ -31,7 +31,7 @@ public sealed class LevelPlayLog : WorldSystem
     {
         _world = world;
         var control = GameControl.inst;
-        if (!control.IsAlive() || control!.World != world)
+        if (!control.IsAlive() || control.World != world)
         {
             return;
         }
@@ -51,8 +51,8 @@ public sealed class LevelPlayLog : WorldSystem
             _level = level;
             _current = new LevelPlay
             {
-                FunnelIndex = control.levelManager.IsAlive() ? control.levelManager!.CurrentLevelNo : 0,
-                SceneName = level!.Object.Scene?.Name ?? "",
+                FunnelIndex = control.levelManager.IsAlive() ? control.levelManager.CurrentLevelNo : 0,
+                SceneName = level.Object.Scene?.Name ?? "",
             };
             _plays.Add(_current);
             _startedAt = world.Time.Time;
@@ -61,7 +61,7 @@ public sealed class LevelPlayLog : WorldSystem
         // Counted until the level goes, since a zap that ends the level finishes after the outcome.
         if (_level.IsAlive() && _current is not null)
         {
-            Count(_level!, _current);
+            Count(_level, _current);
         }
     }
 

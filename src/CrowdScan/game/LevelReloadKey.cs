@@ -16,7 +16,7 @@ public sealed class LevelReloadKey : Component
             return;
         }
         var control = GameControl.inst;
-        if (!control.IsAlive() || !control!.levelManager.IsAlive() || !control.levelManager!.RunningLevelFileLoads())
+        if (!control.IsAlive() || !control.levelManager.IsAlive() || !control.levelManager.RunningLevelFileLoads())
         {
             return;
         }

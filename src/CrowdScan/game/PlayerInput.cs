@@ -89,12 +89,12 @@ public class PlayerInput : Component
         {
             if (edge.WentDown)
             {
-                Press(level!, mode);
+                Press(level, mode);
                 pressedThisFrame = inputHeld;
             }
             else if (inputHeld)
             {
-                Release(level!, mode);
+                Release(level, mode);
                 pressedThisFrame = false;
             }
         }
@@ -102,11 +102,11 @@ public class PlayerInput : Component
         {
             if (input.PointerDownAtSource)
             {
-                Hold(level!, mode);
+                Hold(level, mode);
             }
             else
             {
-                Release(level!, mode);
+                Release(level, mode);
             }
         }
     }
@@ -136,7 +136,7 @@ public class PlayerInput : Component
         {
             if (level.levelScanner.IsAlive())
             {
-                level.levelScanner!.SetScannerFirstTouch();
+                level.levelScanner.SetScannerFirstTouch();
                 PlaceScanner(level, position);
             }
             else
@@ -166,7 +166,7 @@ public class PlayerInput : Component
             }
             if (level.levelPlayer.IsAlive())
             {
-                level.levelPlayer!.RotateViewEdge(position.X / World.Screen.Width, edgePanThreshold);
+                level.levelPlayer.RotateViewEdge(position.X / World.Screen.Width, edgePanThreshold);
             }
             level.LazerAimChanged();
             return;
@@ -192,8 +192,8 @@ public class PlayerInput : Component
         if (level.levelPlayer.IsAlive() && camera.IsAlive() && position.X != panPos.X)
         {
             // Only the sideways movement turns the view, measured along the finger's current height.
-            var turn = ViewTurnBetween(camera!, new Vector2(panPos.X, position.Y), position);
-            level.levelPlayer!.RotateViewBy(turn);
+            var turn = ViewTurnBetween(camera, new Vector2(panPos.X, position.Y), position);
+            level.levelPlayer.RotateViewBy(turn);
         }
         panPos = position;
         level.LazerAimChanged();
@@ -241,7 +241,7 @@ public class PlayerInput : Component
             World.Log.Warning("GameControl.CurrentLevel.toolCam is null on " + ActiveSceneName);
             return;
         }
-        var p = level.toolCam!.ScreenToWorldPoint(new Vector3(screenPos, scannerDistance));
+        var p = level.toolCam.ScreenToWorldPoint(new Vector3(screenPos, scannerDistance));
         var bounds = level.levelScanner!.SetScannerPos(p);
         GameControl.SetScannerBounds(bounds);
     }
@@ -281,7 +281,7 @@ public class PlayerInput : Component
         level.GunMiss(missPoint);
         if (UIControl.inst.IsAlive())
         {
-            UIControl.inst!.MissRiser(screenPos);
+            UIControl.inst.MissRiser(screenPos);
         }
     }
 

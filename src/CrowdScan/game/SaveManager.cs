@@ -24,14 +24,14 @@ public static class SaveManager
     {
         var control = GameControl.inst;
         // A test level played by itself is no part of the campaign, so it leaves the player's save alone.
-        if (!control.IsAlive() || LevelManager.PlaysOneScene(control!.World) || OpenStore(control.World) is not { } store)
+        if (!control.IsAlive() || LevelManager.PlaysOneScene(control.World) || OpenStore(control.World) is not { } store)
         {
             return;
         }
         var file = new SaveFile { versionOnSave = control.World.Platform.AppInfo.Version };
         if (control.levelManager.IsAlive())
         {
-            var levels = control.levelManager!;
+            var levels = control.levelManager;
             file.lastFunnelNo = levels.chosenFunnel;
             (file.totalLevelsLoaded, file.highestLevel) = levels.CountsToSave;
         }
@@ -39,7 +39,7 @@ public static class SaveManager
         file.totalRescued = control.totalRescued;
         if (control.skinManager.IsAlive())
         {
-            var skins = control.skinManager!;
+            var skins = control.skinManager;
             file.alienSkinsUnlocked = skins.SaveUnlocks(alien: true, unlock: true);
             file.alienSkinsClaimed = skins.SaveUnlocks(alien: true, unlock: false);
             file.chosenAlienSkin = skins.chosenAlienSkin;
@@ -59,7 +59,7 @@ public static class SaveManager
     public static void SaveOnQuit(World world)
     {
         var control = GameControl.inst;
-        if (control.IsAlive() && control!.World == world && control.levelManager.IsAlive() && control.levelManager!.CampaignLoaded)
+        if (control.IsAlive() && control.World == world && control.levelManager.IsAlive() && control.levelManager.CampaignLoaded)
         {
             SaveSettings();
         }
@@ -69,7 +69,7 @@ public static class SaveManager
     public static void LoadSettings()
     {
         var control = GameControl.inst;
-        if (!control.IsAlive() || OpenStore(control!.World) is not { } store)
+        if (!control.IsAlive() || OpenStore(control.World) is not { } store)
         {
             return;
         }
@@ -80,7 +80,7 @@ public static class SaveManager
         }
         if (control.levelManager.IsAlive())
         {
-            var levels = control.levelManager!;
+            var levels = control.levelManager;
             // Before the saved funnel applies: the cap inside uses the funnel chosen so far.
             levels.LevelSaveInfo = (
                 SaturatingCount.Clamp(file.totalLevelsLoaded, LevelManager.MaxLevelsCompleted),
@@ -95,7 +95,7 @@ public static class SaveManager
         control.totalScore = SaturatingCount.Clamp(file.totalScore, MaxTotal);
         if (control.skinManager.IsAlive())
         {
-            control.skinManager!.LoadRewardsFromSave(
+            control.skinManager.LoadRewardsFromSave(
                 Copy(file.alienSkinsUnlocked),
                 Copy(file.alienSkinsClaimed),
                 Copy(file.gunSkinsUnlocked),

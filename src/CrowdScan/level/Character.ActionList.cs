@@ -24,7 +24,7 @@ public partial class Character
                 {
                     continue;
                 }
-                return WaitFor(c.StartRoutine(action!.RunScriptedAction(c)), 1);
+                return WaitFor(c.StartRoutine(action.RunScriptedAction(c)), 1);
             }
             return false;
         }

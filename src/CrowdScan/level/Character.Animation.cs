@@ -7,8 +7,8 @@ public partial class Character
 {
     public void SetAnim(Anim changeAnim)
     {
-        var inside = myInside.IsAlive() && myInside!.anim.IsAlive() ? myInside.anim : null;
-        var outside = myOutside.IsAlive() && myOutside!.anim.IsAlive() ? myOutside.anim : null;
+        var inside = myInside.IsAlive() && myInside.anim.IsAlive() ? myInside.anim : null;
+        var outside = myOutside.IsAlive() && myOutside.anim.IsAlive() ? myOutside.anim : null;
         inside?.SetInt(animAnimIntID, (int)changeAnim);
         outside?.SetInt(animAnimIntID, (int)changeAnim);
         // Both bodies know the new state before either trigger fires.
@@ -27,25 +27,25 @@ public partial class Character
 
     public void SetAnimSpeed(float speed)
     {
-        if (myInside.IsAlive() && myInside!.anim.IsAlive())
+        if (myInside.IsAlive() && myInside.anim.IsAlive())
         {
-            myInside.anim!.SetFloat(animSpeedFloatID, animSpeedMultiplier * speed);
+            myInside.anim.SetFloat(animSpeedFloatID, animSpeedMultiplier * speed);
         }
-        if (myOutside.IsAlive() && myOutside!.anim.IsAlive())
+        if (myOutside.IsAlive() && myOutside.anim.IsAlive())
         {
-            myOutside.anim!.SetFloat(animSpeedFloatID, animSpeedMultiplier * speed);
+            myOutside.anim.SetFloat(animSpeedFloatID, animSpeedMultiplier * speed);
         }
     }
 
     public void ChangeExpression(FacialExpressions newExpression)
     {
-        if (myOutside.IsAlive() && myOutside!.face.IsAlive())
+        if (myOutside.IsAlive() && myOutside.face.IsAlive())
         {
-            myOutside.face!.ChangeExpression(newExpression);
+            myOutside.face.ChangeExpression(newExpression);
         }
-        if (myInside.IsAlive() && myInside!.face.IsAlive())
+        if (myInside.IsAlive() && myInside.face.IsAlive())
         {
-            myInside.face!.ChangeExpression(newExpression);
+            myInside.face.ChangeExpression(newExpression);
         }
     }
 
@@ -58,13 +58,13 @@ public partial class Character
         {
             return;
         }
-        if (myOutside.IsAlive() && myOutside!.face.IsAlive())
+        if (myOutside.IsAlive() && myOutside.face.IsAlive())
         {
-            myOutside.face!.StartStopTalking(talk);
+            myOutside.face.StartStopTalking(talk);
         }
-        if (myInside.IsAlive() && myInside!.face.IsAlive())
+        if (myInside.IsAlive() && myInside.face.IsAlive())
         {
-            myInside.face!.StartStopTalking(talk);
+            myInside.face.StartStopTalking(talk);
         }
     }
 }

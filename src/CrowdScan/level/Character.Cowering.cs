@@ -185,7 +185,7 @@ public partial class Character
                 {
                     continue;
                 }
-                _target = point!.Transform.Position;
+                _target = point.Transform.Position;
                 var flat = new Vector3(_target.X, c.Transform.Position.Y, _target.Z) - c.Transform.Position;
                 // A point straight above or below gives no heading; keep the current one.
                 _targetRot = BodyFacing.Toward(flat) ?? c.Transform.Rotation;

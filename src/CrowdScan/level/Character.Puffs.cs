@@ -40,13 +40,13 @@ public partial class Character
         {
             return;
         }
-        _parasitePuffCopy = World.Instantiate(deathPoof!, Vector3.Zero, Quaternion.Identity);
+        _parasitePuffCopy = World.Instantiate(deathPoof, Vector3.Zero, Quaternion.Identity);
         ParticleSystem.ReserveStorageIn(_parasitePuffCopy);
     }
 
     private void ShowParasitePuff(Vector3 position)
     {
-        if (_parasitePuffCopy.IsAlive() && !_parasitePuffCopy!.ActiveSelf)
+        if (_parasitePuffCopy.IsAlive() && !_parasitePuffCopy.ActiveSelf)
         {
             _parasitePuffCopy.Transform.SetPositionAndRotation(position, Quaternion.Identity);
             _parasitePuffCopy.SetActive(true);
@@ -81,12 +81,12 @@ public partial class Character
             if (RemovesOwner && puff.IsAlive())
             {
                 // Detached, so the puff outlives the character it removes.
-                puff!.Transform.SetParent(null, worldPositionStays: true);
+                puff.Transform.SetParent(null, worldPositionStays: true);
                 puff.SetActive(true);
             }
             else if (!RemovesOwner && puff.IsAlive() && Target.IsAlive())
             {
-                owner.ShowParasitePuff(Target!.Transform.Position);
+                owner.ShowParasitePuff(Target.Transform.Position);
             }
             return WaitFor(WaitPoof, 1);
         }

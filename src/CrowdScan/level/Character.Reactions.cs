@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using CrowdScan.Engine.Core;
 using CrowdScan.Engine.Mathematics;
-using CrowdScan.Engine.Routines;
 using CrowdScan.Game;
 using CrowdScan.Tools;
 
@@ -76,7 +75,7 @@ public partial class Character
             {
                 continue;
             }
-            if (!other!.isDead && other.isEnemy)
+            if (!other.isDead && other.isEnemy)
             {
                 return true;
             }
@@ -106,17 +105,17 @@ public partial class Character
             // Given away for good: the alien is drawn whole and the disguise nowhere, under the scanner too.
             if (myInside.IsAlive())
             {
-                ForEach(myInside!.scanMaterials, m => ShowForGood(m, true));
+                ForEach(myInside.scanMaterials, m => ShowForGood(m, true));
                 ForEach(myInside.parasiteScanMaterials, m => ShowForGood(m, true));
             }
             if (myOutside.IsAlive())
             {
-                ForEach(myOutside!.scanMaterials, m => ShowForGood(m, false));
+                ForEach(myOutside.scanMaterials, m => ShowForGood(m, false));
             }
         }
 
         var player = GameControl.CurrentLevel?.levelPlayer;
-        var toPlayer = player.IsAlive() ? player!.Transform.Position - Transform.Position : Vector3.Zero;
+        var toPlayer = player.IsAlive() ? player.Transform.Position - Transform.Position : Vector3.Zero;
         // Without a player to face the alien draws where it stands facing.
         var targetRot = BodyFacing.Toward(toPlayer) is { } facing
             ? facing * Rotation.Euler(0f, DrawGunTurn, 0f)
@@ -124,12 +123,12 @@ public partial class Character
         var step = isCowering ? zapLocalPosition - cowerLocalPosition : zapLocalPosition;
         var targetPos = Transform.LocalPosition + Vector3.Transform(step, Transform.Rotation);
         var timer = 0f;
-        var weapon = myInside.IsAlive() ? myInside!.alienWeaponry : null;
+        var weapon = myInside.IsAlive() ? myInside.alienWeaponry : null;
 
         // Tested on the local pose the move writes, so a character on a turned parent still arrives.
         while (!Vectors.Approximately(Transform.LocalPosition, targetPos) || !Rotation.Approximately(Transform.LocalRotation, targetRot))
         {
-            if (weapon.IsAlive() && !weapon!.ActiveSelf)
+            if (weapon.IsAlive() && !weapon.ActiveSelf)
             {
                 timer += World.Time.DeltaTime;
                 if (timer > WeaponDrawTime)
@@ -141,7 +140,7 @@ public partial class Character
             Transform.LocalRotation = Rotation.RotateTowards(Transform.LocalRotation, targetRot, rotationSpeed * World.Time.DeltaTime);
             yield return null;
         }
-        if (weapon.IsAlive() && !weapon!.ActiveSelf)
+        if (weapon.IsAlive() && !weapon.ActiveSelf)
         {
             while (timer < WeaponDrawTime)
             {

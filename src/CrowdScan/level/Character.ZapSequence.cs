@@ -99,7 +99,7 @@ public partial class Character
             switch (_kind)
             {
                 case ZapKind.Infected:
-                    _parasite = c.myInside.IsAlive() ? c.myInside!.alienParasite : null;
+                    _parasite = c.myInside.IsAlive() ? c.myInside.alienParasite : null;
                     if (!_parasite.IsAlive())
                     {
                         return false;
@@ -138,20 +138,20 @@ public partial class Character
                 c.StartStopTalking(false, king: false);
             }
 
-            if (c.myInside.IsAlive() && c.myInside!.altZapAnim.IsAlive())
+            if (c.myInside.IsAlive() && c.myInside.altZapAnim.IsAlive())
             {
-                c.myInside.altZapAnim!.Animate();
+                c.myInside.altZapAnim.Animate();
             }
-            if (c.myOutside.IsAlive() && c.myOutside!.altZapAnim.IsAlive())
+            if (c.myOutside.IsAlive() && c.myOutside.altZapAnim.IsAlive())
             {
-                c.myOutside.altZapAnim!.Animate();
+                c.myOutside.altZapAnim.Animate();
             }
 
             foreach (var neighbour in c.reactTo)
             {
                 if (neighbour.IsAlive())
                 {
-                    neighbour!.React(c);
+                    neighbour.React(c);
                 }
             }
             if (_kind == ZapKind.Infected)
@@ -179,7 +179,7 @@ public partial class Character
             {
                 if (_parasite.IsAlive())
                 {
-                    _parasite!.Transform.SetPositionAndRotation(_startPosition, _startRotation);
+                    _parasite.Transform.SetPositionAndRotation(_startPosition, _startRotation);
                     _parasite.Transform.RotateAround(_startPosition, axis, angle);
                 }
             }
@@ -194,7 +194,7 @@ public partial class Character
 
         private void FollowMovingParent()
         {
-            if (_parent.IsAlive() && !Vectors.Approximately(_parent!.Transform.Position, _parentLastPos))
+            if (_parent.IsAlive() && !Vectors.Approximately(_parent.Transform.Position, _parentLastPos))
             {
                 // The beam follows a character standing on something that moves.
                 _parentLastPos = _parent.Transform.Position;
@@ -213,7 +213,7 @@ public partial class Character
             if (_kind == ZapKind.King)
             {
                 c.Transform.SetPositionAndRotation(_startPosition, _startRotation);
-                if (c.alienKingScript.IsAlive() && c.alienKingScript!.IsActiveAndEnabled)
+                if (c.alienKingScript.IsAlive() && c.alienKingScript.IsActiveAndEnabled)
                 {
                     _king = c.alienKingScript;
                     _king.hitPoints -= 1;
@@ -226,7 +226,7 @@ public partial class Character
                 // Nothing else will clear the flag, and a king who cannot be zapped again could never be beaten.
                 if (c.alienKingScript.IsAlive())
                 {
-                    c.alienKingScript!.beingZapped = false;
+                    c.alienKingScript.beingZapped = false;
                 }
                 c.World.Log.Warning("Alien King Script is disabled before Zapped");
             }
@@ -266,7 +266,7 @@ public partial class Character
                 c.DestroyOtherWithPoof(_parasite);
                 if (c.myInside.IsAlive())
                 {
-                    c.myInside!.alienParasite = null;
+                    c.myInside.alienParasite = null;
                 }
             }
             else if (_kind == ZapKind.Ordinary)

@@ -4,7 +4,6 @@ using CrowdScan.Enemies;
 using CrowdScan.Engine.Animation;
 using CrowdScan.Engine.Core;
 using CrowdScan.Engine.Effects;
-using CrowdScan.Engine.Mathematics;
 using CrowdScan.Engine.Physics;
 using CrowdScan.Engine.Routines;
 using CrowdScan.Game;
@@ -125,7 +124,7 @@ public partial class Character : Component
         // The puff shows once, when the character goes; its particles take their room now, not at that moment.
         if (deathPoof.IsAlive())
         {
-            ParticleSystem.ReserveStorageIn(deathPoof!);
+            ParticleSystem.ReserveStorageIn(deathPoof);
             PrepareParasitePuff();
         }
         StartRoutine(StartCR());
@@ -135,11 +134,11 @@ public partial class Character : Component
     {
         // After a reload or a next level the controller still names the level that just went, until the new one
         // announces itself; registering with the old one would leave this level without its aliens.
-        while (!GameControl.CurrentLevel.IsAlive() || GameControl.CurrentLevel!.Object.Scene != Object.Scene)
+        while (!GameControl.CurrentLevel.IsAlive() || GameControl.CurrentLevel.Object.Scene != Object.Scene)
         {
             yield return null;
         }
-        var level = GameControl.CurrentLevel!;
+        var level = GameControl.CurrentLevel;
         if (isInfected)
         {
             isEnemy = true;
@@ -151,7 +150,7 @@ public partial class Character : Component
             isEnemy = true;
             if (!overrideInside.IsAlive())
             {
-                overrideInside = alienKingScript!.GetComponent<CharacterBody>();
+                overrideInside = alienKingScript.GetComponent<CharacterBody>();
             }
         }
 
@@ -162,11 +161,11 @@ public partial class Character : Component
         }
         if (myInside.IsAlive())
         {
-            ArmBody(myInside!, isExposedAlien);
+            ArmBody(myInside, isExposedAlien);
             if (isExposedAlien)
             {
                 // Nothing to reveal: the alien is drawn whole, under the scanner and outside it.
-                ForEach(myInside!.scanMaterials, m =>
+                ForEach(myInside.scanMaterials, m =>
                 {
                     m.SetShowOnScan(false);
                     m.LeaveReveal();
@@ -175,11 +174,11 @@ public partial class Character : Component
         }
         if (myOutside.IsAlive())
         {
-            ArmBody(myOutside!, !isExposedAlien);
+            ArmBody(myOutside, !isExposedAlien);
         }
         if (heldObjectRB.IsAlive())
         {
-            heldObjectRB!.UseGravity = false;
+            heldObjectRB.UseGravity = false;
             heldObjectRB.IsKinematic = true;
         }
 
@@ -194,19 +193,19 @@ public partial class Character : Component
 
     private CharacterBody? MakeInside()
     {
-        var skins = GameControl.inst.IsAlive() ? GameControl.inst!.skinManager : null;
+        var skins = GameControl.inst.IsAlive() ? GameControl.inst.skinManager : null;
         if (!skins.IsAlive())
         {
             return null;
         }
-        var template = isInfected ? skins!.defaultInfectedSkeleton
-            : isEnemy ? skins!.GetCurrentAlienSkin()?.skinPrefab
-            : skins!.defaultSkeleton;
+        var template = isInfected ? skins.defaultInfectedSkeleton
+            : isEnemy ? skins.GetCurrentAlienSkin()?.skinPrefab
+            : skins.defaultSkeleton;
         if (!template.IsAlive())
         {
             return null;
         }
-        return World.Instantiate(template!, Transform).GetComponent<CharacterBody>();
+        return World.Instantiate(template, Transform).GetComponent<CharacterBody>();
     }
 
     private void ArmBody(CharacterBody body, bool zappable)
@@ -214,13 +213,13 @@ public partial class Character : Component
         body.SetCharacter = this;
         if (body.anim.IsAlive())
         {
-            body.anim!.SetFloat(animOffsetFloatID, animOffset);
+            body.anim.SetFloat(animOffsetFloatID, animOffset);
             body.anim.SetBool(animForceRunBoolID, forceRunAnimation);
         }
         body.EnableZappableColliders(zappable);
         if (body.alienWeaponry.IsAlive())
         {
-            body.alienWeaponry!.SetActive(startAnim == Anim.DrawGun);
+            body.alienWeaponry.SetActive(startAnim == Anim.DrawGun);
         }
     }
 
@@ -238,7 +237,7 @@ public partial class Character : Component
 
     private void PlaySparks()
     {
-        var sparks = AudioManager.inst.IsAlive() ? AudioManager.inst!.sparkingLoopSFX : null;
+        var sparks = AudioManager.inst.IsAlive() ? AudioManager.inst.sparkingLoopSFX : null;
         if (sparks?.audioClip is not null)
         {
             AudioManager.PlayLoop(sparks);
@@ -251,11 +250,11 @@ public partial class Character : Component
     {
         if (myInside.IsAlive())
         {
-            ShowDuringZapping(myInside!.scanMaterials, inside);
+            ShowDuringZapping(myInside.scanMaterials, inside);
         }
         if (myOutside.IsAlive())
         {
-            ShowDuringZapping(myOutside!.scanMaterials, !inside);
+            ShowDuringZapping(myOutside.scanMaterials, !inside);
         }
     }
 
@@ -269,7 +268,7 @@ public partial class Character : Component
         {
             if (m.IsAlive())
             {
-                m!.ShowDuringZapping(show);
+                m.ShowDuringZapping(show);
             }
         }
     }
@@ -280,7 +279,7 @@ public partial class Character : Component
         {
             return;
         }
-        heldObjectRB!.UseGravity = true;
+        heldObjectRB.UseGravity = true;
         heldObjectRB.IsKinematic = false;
         heldObjectRB.Transform.SetParent(null, worldPositionStays: true);
         heldObjectRB = null;
@@ -299,7 +298,7 @@ public partial class Character : Component
         {
             if (m.IsAlive())
             {
-                apply(m!);
+                apply(m);
             }
         }
     }

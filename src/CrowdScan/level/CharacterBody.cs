@@ -44,7 +44,7 @@ public class CharacterBody : Component
             }
             else
             {
-                z!.DisableZappable();
+                z.DisableZappable();
             }
         }
     }
@@ -54,7 +54,7 @@ public class CharacterBody : Component
     {
         if (characterScript.IsAlive())
         {
-            characterScript!.StartStopTalking(start, king: false);
+            characterScript.StartStopTalking(start, king: false);
         }
     }
 }

@@ -15,7 +15,7 @@ public class Follow : Component
     {
         if (followGO.IsAlive())
         {
-            Transform.Position = followGO!.Transform.Position + offset;
+            Transform.Position = followGO.Transform.Position + offset;
         }
     }
 }

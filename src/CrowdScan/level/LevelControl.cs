@@ -60,7 +60,7 @@ public class LevelControl : Component
     /// <summary>True once the level of this component's own scene runs. After a reload or a next level the
     /// controller still names the level that just went, until the new one announces itself.</summary>
     public static bool RunsTheSceneOf(Component component) =>
-        GameControl.CurrentLevel.IsAlive() && GameControl.CurrentLevel!.Object.Scene == component.Object.Scene;
+        GameControl.CurrentLevel.IsAlive() && GameControl.CurrentLevel.Object.Scene == component.Object.Scene;
 
     public void RegisterCharacter(SceneObject colliderObject, Character attachedCharacter) =>
         characterList.Add((colliderObject, attachedCharacter));
@@ -99,9 +99,9 @@ public class LevelControl : Component
     public void AbducteeRescued()
     {
         rescueCounter += 1;
-        if (UIControl.inst.IsAlive() && UIControl.inst!.rescueNumberUpdate.IsAlive())
+        if (UIControl.inst.IsAlive() && UIControl.inst.rescueNumberUpdate.IsAlive())
         {
-            UIControl.inst.rescueNumberUpdate!.UpdateText(rescueCounter);
+            UIControl.inst.rescueNumberUpdate.UpdateText(rescueCounter);
         }
     }
 
@@ -124,7 +124,7 @@ public class LevelControl : Component
             World.Log.Error("Tool Changer missing");
             return;
         }
-        changeTool!.Object.SetActive(show);
+        changeTool.Object.SetActive(show);
     }
 
     protected override void OnStart() => StartRoutine(StartCR());
@@ -136,7 +136,7 @@ public class LevelControl : Component
         {
             yield break;
         }
-        if (!control!.levelManager.IsAlive())
+        if (!control.levelManager.IsAlive())
         {
             CountAliens();
             control.StartLevel(this);
@@ -148,7 +148,7 @@ public class LevelControl : Component
         }
         if (isActionLevel)
         {
-            TakeCampaignMap(control.levelManager!.CampaignMap);
+            TakeCampaignMap(control.levelManager.CampaignMap);
         }
         CountAliens();
         control.StartLevel(this);
@@ -176,15 +176,15 @@ public class LevelControl : Component
 
     private void TakeCampaignMap(SceneObject? template)
     {
-        if (template.IsAlive() && (!mapControl.IsAlive() || mapControl!.myPrefab != template))
+        if (template.IsAlive() && (!mapControl.IsAlive() || mapControl.myPrefab != template))
         {
             if (mapControl.IsAlive())
             {
-                Destroy(mapControl!.Object);
+                Destroy(mapControl.Object);
             }
             // Under the tool camera the map is framed by the view that draws it, whatever the level's camera angle.
-            var parent = toolCam.IsAlive() ? toolCam!.Transform : levelPlayer.IsAlive() ? levelPlayer!.Transform : Transform;
-            var copy = World.Instantiate(template!, parent);
+            var parent = toolCam.IsAlive() ? toolCam.Transform : levelPlayer.IsAlive() ? levelPlayer.Transform : Transform;
+            var copy = World.Instantiate(template, parent);
             mapControl = copy.GetComponentInChildren<MapControl>(includeInactive: true);
             if (mapControl is not null)
             {
@@ -240,7 +240,7 @@ public class LevelControl : Component
 
         if (character is not null && !character.isEnemy)
         {
-            AudioManager.PlaySingleSound(AudioManager.inst.IsAlive() ? AudioManager.inst!.innocentZapSFX : null, false);
+            AudioManager.PlaySingleSound(AudioManager.inst.IsAlive() ? AudioManager.inst.innocentZapSFX : null, false);
             GameControl.LevelFailed(FailureCause.InnocentZapped);
         }
     }
@@ -248,7 +248,7 @@ public class LevelControl : Component
     public void GunMiss(Vector3 missPos)
     {
         World.Platform.Haptics.Pulse(HapticStrength.Medium);
-        AudioManager.PlaySingleSound(AudioManager.inst.IsAlive() ? AudioManager.inst!.missSFX : null, false);
+        AudioManager.PlaySingleSound(AudioManager.inst.IsAlive() ? AudioManager.inst.missSFX : null, false);
         lastZappedWorldPos = missPos;
         lastZappedCharacter = null;
         lastZappedJammer = null;
@@ -256,10 +256,10 @@ public class LevelControl : Component
         {
             return;
         }
-        var d = Vector3.Distance(levelGun!.Transform.Position, missPos);
+        var d = Vector3.Distance(levelGun.Transform.Position, missPos);
         if (levelGun.useNewLazers && toolCam.IsAlive())
         {
-            levelGun.Transform.LookAt(toolCam!.ScreenPointToRay(World.Input.PointerPosition).GetPoint(d));
+            levelGun.Transform.LookAt(toolCam.ScreenPointToRay(World.Input.PointerPosition).GetPoint(d));
         }
         else
         {
@@ -270,18 +270,18 @@ public class LevelControl : Component
 
     public void LazerAimChanged()
     {
-        if (!levelGun.IsAlive() || !levelGun!.IsFiring)
+        if (!levelGun.IsAlive() || !levelGun.IsFiring)
         {
             return;
         }
         Vector3 aim;
         if (lastZappedCharacter.IsAlive())
         {
-            aim = lastZappedCharacter!.Transform.Position + Vector3.Transform(lastZappedCharacter.shootOffset, lastZappedCharacter.Transform.Rotation);
+            aim = lastZappedCharacter.Transform.Position + Vector3.Transform(lastZappedCharacter.shootOffset, lastZappedCharacter.Transform.Rotation);
         }
         else if (lastZappedJammer.IsAlive())
         {
-            aim = lastZappedJammer!.Transform.Position + Vector3.Transform(lastZappedJammer.shootOffset, lastZappedJammer.Transform.Rotation);
+            aim = lastZappedJammer.Transform.Position + Vector3.Transform(lastZappedJammer.shootOffset, lastZappedJammer.Transform.Rotation);
         }
         else
         {
@@ -291,8 +291,8 @@ public class LevelControl : Component
         var cam = GameControl.activeCamera;
         if (cam.IsAlive() && toolCam.IsAlive())
         {
-            var p = cam!.WorldToScreenPoint(aim);
-            levelGun.Transform.LookAt(toolCam!.ScreenPointToRay(new Vector2(p.X, p.Y)).GetPoint(d));
+            var p = cam.WorldToScreenPoint(aim);
+            levelGun.Transform.LookAt(toolCam.ScreenPointToRay(new Vector2(p.X, p.Y)).GetPoint(d));
         }
         else
         {
@@ -325,7 +325,7 @@ public class LevelControl : Component
                 GameControl.SetMode(GameMode.Swapping);
                 if (Host.changeTool.IsAlive())
                 {
-                    return WaitFor(Host.changeTool!.StartSwap(_previous != GameMode.Scanning), 1);
+                    return WaitFor(Host.changeTool.StartSwap(_previous != GameMode.Scanning), 1);
                 }
             }
             if (GameControl.currentMode != GameMode.Waiting)
@@ -413,14 +413,14 @@ public class LevelControl : Component
         {
             return;
         }
-        var gun = levelGun!;
+        var gun = levelGun;
         var cam = GameControl.activeCamera;
         if (gun.useNewLazers)
         {
             if (cam.IsAlive() && toolCam.IsAlive())
             {
-                var p = cam!.WorldToScreenPoint(target);
-                gun.Transform.LookAt(toolCam!.ScreenPointToRay(new Vector2(p.X, p.Y)).GetPoint(p.Z));
+                var p = cam.WorldToScreenPoint(target);
+                gun.Transform.LookAt(toolCam.ScreenPointToRay(new Vector2(p.X, p.Y)).GetPoint(p.Z));
                 gun.StartShooting(p.Z, target);
             }
             else
@@ -431,12 +431,12 @@ public class LevelControl : Component
             return;
         }
         var d = Vector3.Distance(gun.Transform.Position, target);
-        gun.Transform.LookAt(toolCam.IsAlive() ? toolCam!.ScreenPointToRay(World.Input.PointerPosition).GetPoint(d) : target);
+        gun.Transform.LookAt(toolCam.IsAlive() ? toolCam.ScreenPointToRay(World.Input.PointerPosition).GetPoint(d) : target);
         gun.StartShooting(d, target);
         var explosion = gun.GetExplosion();
         if (explosion.IsAlive())
         {
-            explosion!.Transform.Position = target;
+            explosion.Transform.Position = target;
             explosion.Transform.Rotation = Quaternion.Identity;
             explosion.SetActive(true);
         }

@@ -142,10 +142,10 @@ public class PlayerCharacter : Component
     {
         var hasRoute = rescueRoute?.waypoints is not null;
         var level = GameControl.CurrentLevel;
-        var king = level.IsAlive() ? level!.alienKingScript : null;
+        var king = level.IsAlive() ? level.alienKingScript : null;
         if (king.IsAlive())
         {
-            yield return StartRoutine(king!.Rant());
+            yield return StartRoutine(king.Rant());
             // The pause also lets his escape play before the victory screens cover it.
             yield return new WaitForSeconds(king.rescueDelay);
             if (!hasRoute)
@@ -219,18 +219,18 @@ public class PlayerCharacter : Component
         }
         if (resetTrigger)
         {
-            triggerable!.ResetTrigger();
+            triggerable.ResetTrigger();
         }
         else
         {
-            triggerable!.Trigger();
+            triggerable.Trigger();
         }
     }
 
     private IEnumerator TiltViewDown()
     {
         var wrapper = GameControl.activeCameraWrapper;
-        var from = wrapper.IsAlive() ? wrapper!.Transform.LocalRotation : Quaternion.Identity;
+        var from = wrapper.IsAlive() ? wrapper.Transform.LocalRotation : Quaternion.Identity;
         var to = Rotation.Euler(RescueTiltPitch, 0f, 0f);
         var elapsed = 0f;
         var amount = 0f;
@@ -240,7 +240,7 @@ public class PlayerCharacter : Component
             amount = Scalar.Clamp01(elapsed / RescueTiltTime);
             if (wrapper.IsAlive())
             {
-                wrapper!.Transform.LocalRotation = Rotation.Lerp(from, to, amount);
+                wrapper.Transform.LocalRotation = Rotation.Lerp(from, to, amount);
             }
             yield return null;
         }

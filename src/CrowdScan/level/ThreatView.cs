@@ -1,5 +1,4 @@
 using System.Numerics;
-using CrowdScan.Engine.Cameras;
 using CrowdScan.Engine.Core;
 using CrowdScan.Game;
 
@@ -19,7 +18,7 @@ public static class ThreatView
             return null;
         }
         var t = character.Transform;
-        return camera!.WorldToViewportPoint(t.Position + Vector3.Transform(character.shootOffset, t.Rotation));
+        return camera.WorldToViewportPoint(t.Position + Vector3.Transform(character.shootOffset, t.Rotation));
     }
 
     /// <summary>True when the character's aim point is inside the viewport and in front of the camera. Without a

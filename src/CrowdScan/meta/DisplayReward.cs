@@ -39,7 +39,7 @@ public class DisplayReward : Component
     public bool ProgressRiseRunning => _risesRunning > 0;
 
     private static SkinManager? Skins =>
-        GameControl.inst.IsAlive() && GameControl.inst!.skinManager.IsAlive() ? GameControl.inst.skinManager : null;
+        GameControl.inst.IsAlive() && GameControl.inst.skinManager.IsAlive() ? GameControl.inst.skinManager : null;
 
     private static float NextRewardProgress => Skins?.nextRewardProgress ?? 0f;
 
@@ -55,10 +55,10 @@ public class DisplayReward : Component
         // A stand is only on screen while it carries a reward.
         if (stand.IsAlive())
         {
-            stand!.SetActive(true);
+            stand.SetActive(true);
         }
-        var parent = stand.IsAlive() ? stand!.Transform : Transform;
-        displayedReward = World.Instantiate(showSkin.unlockPrefab!, parent);
+        var parent = stand.IsAlive() ? stand.Transform : Transform;
+        displayedReward = World.Instantiate(showSkin.unlockPrefab, parent);
         rewardScript = displayedReward.GetComponent<RewardModel>();
         var standHeight = parent.Position.Y;
         SceneObject? particles = null;
@@ -76,7 +76,7 @@ public class DisplayReward : Component
         }
         if (victory && victorySkinParticles.IsAlive())
         {
-            particles = World.Instantiate(victorySkinParticles!, parent);
+            particles = World.Instantiate(victorySkinParticles, parent);
         }
 
         var reward = displayedReward;
@@ -88,7 +88,7 @@ public class DisplayReward : Component
         particles?.SetActive(true);
         if (bouncyProgressNumber.IsAlive())
         {
-            bouncyProgressNumber!.UpdateNumber(Percent(NextRewardProgress));
+            bouncyProgressNumber.UpdateNumber(Percent(NextRewardProgress));
         }
         StartRoutine(ScaleGlow(true, true));
         return showRewardTime;
@@ -101,7 +101,7 @@ public class DisplayReward : Component
         {
             return 0f;
         }
-        var reward = displayedReward!;
+        var reward = displayedReward;
         // The stand is free at once, so the next skin can be put on it while this one shrinks away.
         displayedReward = null;
         rewardScript = null;
@@ -110,7 +110,7 @@ public class DisplayReward : Component
         StartRoutine(ScaleRays(false, victory));
         if (bouncyProgressNumber.IsAlive())
         {
-            bouncyProgressNumber!.showNumber = false;
+            bouncyProgressNumber.showNumber = false;
         }
         SetActive(victoryConfetti, false);
         return showRewardTime;
@@ -121,7 +121,7 @@ public class DisplayReward : Component
     /// <summary>The progress one victory adds to the gun skin being earned (twice that for a doubled reward).</summary>
     public static float WinShare(bool doubleProgress)
     {
-        var ads = GameControl.inst.IsAlive() && GameControl.inst!.adManager.IsAlive() ? GameControl.inst.adManager : null;
+        var ads = GameControl.inst.IsAlive() && GameControl.inst.adManager.IsAlive() ? GameControl.inst.adManager : null;
         var victoriesPerSkin = ads is null ? DefaultVictoriesPerSkin : ads.VictoriesPerSkin;
         return (doubleProgress ? 20f : 10f) / victoriesPerSkin;
     }
@@ -154,7 +154,7 @@ public class DisplayReward : Component
             StartRoutine(ScaleRays(true, victory));
             if (rewardScript.IsAlive())
             {
-                rewardScript!.SetAnimation(true);
+                rewardScript.SetAnimation(true);
             }
         }
         DemonstrateFirepower(false);
@@ -171,14 +171,14 @@ public class DisplayReward : Component
         }
         if (!claimed)
         {
-            rewardScript!.SetProgress(RewardModel.FillUnclaimed);
+            rewardScript.SetProgress(RewardModel.FillUnclaimed);
             return;
         }
-        rewardScript!.SetProgress(RewardModel.FillComplete);
+        rewardScript.SetProgress(RewardModel.FillComplete);
         if (playParticle && menuSkinParticles.IsAlive())
         {
-            var parent = menuSkinStand.IsAlive() ? menuSkinStand!.Transform : Transform;
-            World.Instantiate(menuSkinParticles!, parent).SetActive(true);
+            var parent = menuSkinStand.IsAlive() ? menuSkinStand.Transform : Transform;
+            World.Instantiate(menuSkinParticles, parent).SetActive(true);
         }
         if (showRays)
         {
@@ -190,7 +190,7 @@ public class DisplayReward : Component
     {
         if (rewardScript.IsAlive())
         {
-            rewardScript!.DemonstrateFirepower(demonstrate);
+            rewardScript.DemonstrateFirepower(demonstrate);
         }
     }
 
@@ -200,7 +200,7 @@ public class DisplayReward : Component
     {
         if (obj.IsAlive())
         {
-            obj!.SetActive(active);
+            obj.SetActive(active);
         }
     }
 
@@ -212,7 +212,7 @@ public class DisplayReward : Component
             yield break;
         }
         var model = reward.GetComponent<RewardModel>();
-        var percentage = victory && bouncyProgressNumber.IsAlive() ? bouncyProgressNumber!.Transform : null;
+        var percentage = victory && bouncyProgressNumber.IsAlive() ? bouncyProgressNumber.Transform : null;
         if (percentage is not null && appearing)
         {
             percentage.LocalScale = Vector3.Zero;
@@ -231,7 +231,7 @@ public class DisplayReward : Component
             // Only a model coming in fills; one on its way out keeps the look it has.
             if (victory && appearing && model.IsAlive())
             {
-                model!.SetProgress(r * u);
+                model.SetProgress(r * u);
             }
             if (percentage is not null && percentage.Object.IsAlive())
             {
@@ -246,7 +246,7 @@ public class DisplayReward : Component
             Destroy(reward);
             if (!displayedReward.IsAlive() && stand.IsAlive() && (stand == victorySkinStand || stand == menuSkinStand))
             {
-                stand!.SetActive(false);
+                stand.SetActive(false);
             }
         }
         if (percentage is not null && percentage.Object.IsAlive())
@@ -269,7 +269,7 @@ public class DisplayReward : Component
         try
         {
             yield return new Engine.Routines.WaitForSeconds(addUnlockProgressStartDelay);
-            AudioManager.PlaySingleSound(AudioManager.inst.IsAlive() ? AudioManager.inst!.rewardFillSFX : null, false);
+            AudioManager.PlaySingleSound(AudioManager.inst.IsAlive() ? AudioManager.inst.rewardFillSFX : null, false);
             ShowPercent(Percent(startProgress));
             for (var t = 0f; t < addUnlockProgressTime;)
             {
@@ -279,7 +279,7 @@ public class DisplayReward : Component
                 var progress = s * endProgress + (1f - s) * startProgress;
                 if (model.IsAlive())
                 {
-                    model!.SetProgress(progress / SkinManager.FullProgress);
+                    model.SetProgress(progress / SkinManager.FullProgress);
                 }
                 ShowPercent((int)MathF.Floor(progress * 10f));
                 yield return null;
@@ -290,7 +290,7 @@ public class DisplayReward : Component
                 StartRoutine(ScaleGlow(false, true));
                 if (model.IsAlive())
                 {
-                    model!.SetProgress(RewardModel.FillComplete);
+                    model.SetProgress(RewardModel.FillComplete);
                     model.DemonstrateFirepower(true);
                 }
                 SetActive(victoryConfetti, true);
@@ -307,7 +307,7 @@ public class DisplayReward : Component
     {
         if (bouncyProgressNumber.IsAlive())
         {
-            bouncyProgressNumber!.UpdateNumber(percent);
+            bouncyProgressNumber.UpdateNumber(percent);
         }
     }
 
@@ -326,7 +326,7 @@ public class DisplayReward : Component
         }
         if (show)
         {
-            target!.Transform.LocalScale = Vector3.Zero;
+            target.Transform.LocalScale = Vector3.Zero;
             target.SetActive(true);
         }
         for (var t = 0f; t < showRewardTime;)
@@ -335,7 +335,7 @@ public class DisplayReward : Component
             var f = Math.Clamp(t / showRewardTime, 0f, 1f);
             if (target.IsAlive())
             {
-                target!.Transform.LocalScale = fullScale * (show ? f : 1f - f);
+                target.Transform.LocalScale = fullScale * (show ? f : 1f - f);
             }
             yield return null;
         }
@@ -345,11 +345,11 @@ public class DisplayReward : Component
         }
         if (show)
         {
-            target!.Transform.LocalScale = fullScale;
+            target.Transform.LocalScale = fullScale;
         }
         else
         {
-            target!.SetActive(false);
+            target.SetActive(false);
         }
     }
 }

@@ -80,7 +80,7 @@ public class KingCounter : Component
         {
             return;
         }
-        var body = kingBody.IsAlive() ? kingBody!.Transform : null;
+        var body = kingBody.IsAlive() ? kingBody.Transform : null;
         if (!startPosReached)
         {
             // Every new action starts from the body at rest.
@@ -142,7 +142,7 @@ public class KingCounter : Component
         {
             if (angryParticles.IsAlive())
             {
-                angryParticles!.Play();
+                angryParticles.Play();
             }
             nextParticles = World.Time.Time + rantBounceTime;
         }
@@ -159,7 +159,7 @@ public class KingCounter : Component
         deathFinished = true;
         if (killParticles.IsAlive())
         {
-            killParticles!.Transform.SetParent(null);
+            killParticles.Transform.SetParent(null);
             killParticles.Object.SetActive(true);
             killParticles.Play();
         }

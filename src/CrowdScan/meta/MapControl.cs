@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using CrowdScan.Engine.Core;
 using CrowdScan.Engine.Mathematics;
@@ -27,6 +28,7 @@ public class MapControl : Component
     public MapTileControl? HighlightedMapTile =>
         highlightNo >= 0 && highlightNo < mapTiles.Length ? mapTiles[highlightNo] : null;
 
+    [SuppressMessage("Style", "IDE1006", Justification = "The game's documented name, kept as callers know it.")]
     public bool isLastLevel => highlightNo >= mapTiles.Length - 1;
 
     private bool HighlightInRange => HighlightedMapTile.IsAlive();
@@ -61,7 +63,7 @@ public class MapControl : Component
             {
                 continue;
             }
-            tile!.SetTileAlreadyLiberated(i < highlightNo);
+            tile.SetTileAlreadyLiberated(i < highlightNo);
             if (i == highlightNo)
             {
                 tile.Liberate();
@@ -82,7 +84,7 @@ public class MapControl : Component
         var path = HighlightedMapTile!.counterWaypoints;
         if (path.Length > 0 && path[0].IsAlive() && kingCounterPrefab.IsAlive())
         {
-            var piece = World.Instantiate(kingCounterPrefab!, Transform);
+            var piece = World.Instantiate(kingCounterPrefab, Transform);
             piece.Transform.Position = path[0]!.Transform.Position;
             piece.Transform.LocalRotation = Quaternion.Identity;
             alienKingCounter = piece.GetComponent<KingCounter>();

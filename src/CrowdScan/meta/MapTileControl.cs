@@ -37,7 +37,7 @@ public class MapTileControl : Component
         {
             if (ufo.IsAlive())
             {
-                ufo!.Object.SetActive(!liberated);
+                ufo.Object.SetActive(!liberated);
             }
         }
     }
@@ -54,13 +54,13 @@ public class MapTileControl : Component
             {
                 continue;
             }
-            tileDecorationScale[i] = decoration!.Transform.LocalScale;
+            tileDecorationScale[i] = decoration.Transform.LocalScale;
             decoration.Transform.LocalScale = tileDecorationScale[i] * ShrunkDecoration;
         }
 
         meshRends = GetComponentsInChildren<MeshRenderer>(includeInactive: true);
-        var low = tileBot.IsAlive() ? tileBot!.Transform.Position.Y : Transform.Position.Y;
-        var top = tileTop.IsAlive() ? tileTop!.Transform.Position.Y : low + 1f;
+        var low = tileBot.IsAlive() ? tileBot.Transform.Position.Y : Transform.Position.Y;
+        var top = tileTop.IsAlive() ? tileTop.Transform.Position.Y : low + 1f;
         foreach (var renderer in meshRends)
         {
             foreach (var material in renderer.Materials)

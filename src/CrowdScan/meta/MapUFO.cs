@@ -84,7 +84,7 @@ public class MapUFO : Component
         yield return new WaitForSeconds(wait);
         if (deathParticles.IsAlive())
         {
-            deathParticles!.Transform.SetParent(null);
+            deathParticles.Transform.SetParent(null);
             deathParticles.SetActive(true);
         }
         Destroy(Object, RemoveAfterBurst);

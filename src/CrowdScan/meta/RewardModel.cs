@@ -61,7 +61,7 @@ public class RewardModel : Component
     {
         if (anim.IsAlive())
         {
-            anim!.SetTrigger(isHappy ? "Happy" : "Sad");
+            anim.SetTrigger(isHappy ? "Happy" : "Sad");
         }
     }
 
@@ -84,7 +84,7 @@ public class RewardModel : Component
     private IEnumerator DemonstrateFirePowerCR()
     {
         firePowerDemo = true;
-        var child = childGO.IsAlive() ? childGO!.Transform : null;
+        var child = childGO.IsAlive() ? childGO.Transform : null;
         var rest = new ModelPose(Transform.LocalPosition, Transform.LocalRotation,
             child?.LocalPosition ?? Vector3.Zero, child?.LocalRotation ?? Quaternion.Identity);
         var firing = new ModelPose(firePowerDemoPos, Rotation.Euler(firePowerDemoRot),
@@ -93,13 +93,13 @@ public class RewardModel : Component
         yield return MoveBetween(rest, firing);
 
         // The shot's end is fixed once, in the pose the model has just reached.
-        var laser = lazerDemo.IsAlive() ? lazerDemo!.Transform : null;
+        var laser = lazerDemo.IsAlive() ? lazerDemo.Transform : null;
         var shotEnd = laser is null ? Vector3.Zero : laser.Position + Rotation.Rotate(laser.Rotation, lazerDistance);
         while (firePowerDemo)
         {
             if (lazerDemo.IsAlive() && audioClip is not null)
             {
-                lazerDemo!.FireLazer(lazerDemo.Transform.Position, shotEnd);
+                lazerDemo.FireLazer(lazerDemo.Transform.Position, shotEnd);
                 AudioManager.PlaySingleSound(audioClip, false);
             }
             for (var waited = 0f; waited < ShotInterval && firePowerDemo;)
@@ -127,7 +127,7 @@ public class RewardModel : Component
             Transform.LocalRotation = Rotation.Slerp(from.Rotation, to.Rotation, f);
             if (childGO.IsAlive())
             {
-                var child = childGO!.Transform;
+                var child = childGO.Transform;
                 child.LocalPosition = Vector3.Lerp(from.ChildPosition, to.ChildPosition, f);
                 child.LocalRotation = Rotation.Slerp(from.ChildRotation, to.ChildRotation, f);
             }
@@ -153,7 +153,7 @@ public class RewardModel : Component
             {
                 continue;
             }
-            foreach (var material in renderer!.Materials)
+            foreach (var material in renderer.Materials)
             {
                 material?.SetFloat(id, value);
             }

@@ -15,7 +15,7 @@ public class ActivateGameObject : Triggerable
     {
         if (gameobjectToActivate.IsAlive())
         {
-            gameobjectToActivate!.SetActive(active);
+            gameobjectToActivate.SetActive(active);
         }
     }
 }

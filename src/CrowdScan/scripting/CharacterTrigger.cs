@@ -16,7 +16,7 @@ public class CharacterTrigger : Triggerable
     {
         if (actionToTrigger.IsAlive())
         {
-            actionToTrigger!.TriggerScriptedAction = value;
+            actionToTrigger.TriggerScriptedAction = value;
         }
     }
 }

@@ -39,11 +39,11 @@ public abstract class ConditionWatcher : Component
         }
         if (resetTrigger)
         {
-            triggerable!.ResetTrigger();
+            triggerable.ResetTrigger();
         }
         else
         {
-            triggerable!.Trigger();
+            triggerable.Trigger();
         }
         Destroy(this);
     }

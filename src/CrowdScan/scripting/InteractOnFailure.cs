@@ -24,7 +24,7 @@ public class InteractOnFailure : ConditionWatcher, IContentRules
     {
         foreach (var c in charactersToCheck)
         {
-            if (!c.IsAlive() || c!.isDead)
+            if (!c.IsAlive() || c.isDead)
             {
                 return true;
             }

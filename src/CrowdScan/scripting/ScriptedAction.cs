@@ -23,7 +23,7 @@ public class ScriptedAction : Component
 
     /// <summary>The character is there and free to act: not dead, attacking, escaping or cowering.</summary>
     public static bool CheckCharacterReady(Character? inCharacter) =>
-        inCharacter.IsAlive() && inCharacter!.IsReadyForScriptableAction;
+        inCharacter.IsAlive() && inCharacter.IsReadyForScriptableAction;
 
     /// <summary>The base steps, for a step to yield first. The delay always yields, so the nested wait ends in the
     /// frame the character is ready and costs no frame of its own.</summary>

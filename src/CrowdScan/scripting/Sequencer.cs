@@ -77,11 +77,11 @@ public class Sequencer : Component, IContentRules
             }
             if (sequence.reset)
             {
-                target!.ResetTrigger();
+                target.ResetTrigger();
             }
             else
             {
-                target!.Trigger();
+                target.Trigger();
             }
         }
     }
@@ -102,7 +102,7 @@ public class Sequencer : Component, IContentRules
     {
         foreach (var c in charactersToWaitFor)
         {
-            if (c.IsAlive() && c!.IsEnemyInPlay)
+            if (c.IsAlive() && c.IsEnemyInPlay)
             {
                 return true;
             }

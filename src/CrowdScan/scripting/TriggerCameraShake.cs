@@ -13,7 +13,7 @@ public class TriggerCameraShake : Triggerable
         var level = GameControl.CurrentLevel;
         if (level.IsAlive())
         {
-            level!.CameraShake(shakeTime);
+            level.CameraShake(shakeTime);
         }
     }
 

@@ -39,18 +39,18 @@ public class TriggerDestruction : Triggerable
         {
             if (explosion.IsAlive())
             {
-                explosion!.SetActive(true);
+                explosion.SetActive(true);
             }
         }
         yield return new WaitForSeconds(wait);
         if (playSFX)
         {
-            AudioManager.PlaySingleSound(AudioManager.inst.IsAlive() ? AudioManager.inst!.scifiExplosion : null, false);
+            AudioManager.PlaySingleSound(AudioManager.inst.IsAlive() ? AudioManager.inst.scifiExplosion : null, false);
         }
         var level = GameControl.CurrentLevel;
         if (level.IsAlive())
         {
-            level!.CameraShake(ShakeTime);
+            level.CameraShake(ShakeTime);
         }
         Destroy(Object);
     }

@@ -27,7 +27,7 @@ public class TriggerText : Triggerable
     {
         if (textTMP.IsAlive())
         {
-            resetText = textTMP!.Text;
+            resetText = textTMP.Text;
             resetColor = textTMP.Color;
         }
     }
@@ -42,16 +42,16 @@ public class TriggerText : Triggerable
         {
             if (changeText)
             {
-                textTMP!.Text = text;
+                textTMP.Text = text;
             }
             if (changeColor)
             {
-                textTMP!.Color = color;
+                textTMP.Color = color;
             }
         }
         if (playSFX)
         {
-            AudioManager.PlaySingleSound(AudioManager.inst.IsAlive() ? AudioManager.inst!.alienBeep : null, false);
+            AudioManager.PlaySingleSound(AudioManager.inst.IsAlive() ? AudioManager.inst.alienBeep : null, false);
         }
     }
 }

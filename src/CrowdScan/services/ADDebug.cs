@@ -25,7 +25,7 @@ public class ADDebug : Component
         Paint(loadedIndicator, trueColor);
         if (loadedTimeText.IsAlive())
         {
-            loadedTimeText!.Content = World.Time.Time.ToString("0.00", CultureInfo.InvariantCulture);
+            loadedTimeText.Content = World.Time.Time.ToString("0.00", CultureInfo.InvariantCulture);
         }
     }
 
@@ -39,7 +39,7 @@ public class ADDebug : Component
     {
         if (image.IsAlive())
         {
-            image!.Color = color;
+            image.Color = color;
         }
     }
 }

@@ -132,7 +132,7 @@ public class AdManager : Component, IRewardedVideoListener
     {
         if (adDebug.IsAlive())
         {
-            adDebug!.RewardedVideoAdOpenedEvent();
+            adDebug.RewardedVideoAdOpenedEvent();
         }
     }
 
@@ -144,7 +144,7 @@ public class AdManager : Component, IRewardedVideoListener
     {
         if (adDebug.IsAlive())
         {
-            adDebug!.RewardedVideoAvailabilityChangedEvent(available);
+            adDebug.RewardedVideoAvailabilityChangedEvent(available);
         }
     }
 

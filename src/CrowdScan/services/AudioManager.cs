@@ -92,7 +92,7 @@ public sealed class AudioManager : Component
         {
             return;
         }
-        player!.Pitch = 1f;
+        player.Pitch = 1f;
         player.Priority = audio.defaultPriority;
         player.Volume = audio.defaultVolume;
         player.Clip = audio.audioClip;
@@ -104,7 +104,7 @@ public sealed class AudioManager : Component
         var player = Live()?.loopAudioSource;
         if (player.IsAlive())
         {
-            player!.Stop();
+            player.Stop();
         }
     }
 
@@ -113,7 +113,7 @@ public sealed class AudioManager : Component
         var player = Live()?.loopAudioSource;
         if (player.IsAlive())
         {
-            player!.Volume = volume;
+            player.Volume = volume;
             player.Pitch = pitch;
         }
     }
@@ -124,7 +124,7 @@ public sealed class AudioManager : Component
     {
         var manager = Live();
         var player = manager?.loopAudioSource;
-        if (manager is null || !player.IsAlive() || !player!.IsPlaying)
+        if (manager is null || !player.IsAlive() || !player.IsPlaying)
         {
             yield break;
         }
@@ -188,14 +188,14 @@ public sealed class AudioManager : Component
         {
             singleAudioSource = GetComponent<SoundPlayer>() ?? Object.AddComponent<SoundPlayer>();
         }
-        singleAudioSource!.Loop = false;
+        singleAudioSource.Loop = false;
 
         if (!loopAudioSource.IsAlive() || loopAudioSource == singleAudioSource)
         {
             var onObject = GetComponent<SoundPlayer>();
             loopAudioSource = onObject is null || onObject == singleAudioSource ? Object.AddComponent<SoundPlayer>() : onObject;
         }
-        loopAudioSource!.Loop = true;
+        loopAudioSource.Loop = true;
         PreloadEffects();
         _buttons = UIInput.Ensure(World);
         _buttons.ButtonClicked += OnButtonClicked;
@@ -270,7 +270,7 @@ public sealed class AudioManager : Component
         {
             return;
         }
-        player!.Pitch = pitch;
+        player.Pitch = pitch;
         player.Priority = audio.defaultPriority;
         player.PlayOneShot(audio.audioClip, audio.defaultVolume);
         if (audio.ducksMusic && audio.audioClip is not null)

@@ -49,8 +49,8 @@ public sealed class MusicDirector : Component
 
     private MusicTrack? ZoneTune()
     {
-        var manager = GameControl.inst.IsAlive() ? GameControl.inst!.levelManager : null;
-        var levelNo = manager.IsAlive() ? manager!.CurrentLevelNo : 0;
+        var manager = GameControl.inst.IsAlive() ? GameControl.inst.levelManager : null;
+        var levelNo = manager.IsAlive() ? manager.CurrentLevelNo : 0;
         var tune = TuneFor(levelNo);
         if (tune is null && ZoneOf(levelNo) != _reportedZone)
         {

@@ -20,7 +20,7 @@ public static class RatingPrompt
             yield break;
         }
         // An answer left from an earlier prompt must not answer this one.
-        ui!.rated = 0;
+        ui.rated = 0;
         yield return new WaitForSeconds(UIControl.ShowUIElement(ui.ratingUI_A));
         while (ui.IsAlive() && ui.rated == 0)
         {

@@ -26,9 +26,9 @@ public class ServiceDebugInfo : Component
     {
         if (remoteConfigImage.IsAlive())
         {
-            remoteConfigImage!.Color = GameControl.remoteConfigReady ? yesColor : noColor;
+            remoteConfigImage.Color = GameControl.remoteConfigReady ? yesColor : noColor;
         }
-        var ads = GameControl.inst.IsAlive() ? GameControl.inst!.adManager : null;
+        var ads = GameControl.inst.IsAlive() ? GameControl.inst.adManager : null;
         var ready = ads.IsAlive();
         Show(cooldownText, ready ? ads!.cooldown_after_RVs : 0);
         Show(impressionsText, ImpressionListener.reportedImpressions);
@@ -45,7 +45,7 @@ public class ServiceDebugInfo : Component
     // Only a changed value is written, so the layout is not rebuilt every frame.
     private static void Show(Text? text, string value)
     {
-        if (text.IsAlive() && !string.Equals(text!.Content, value, StringComparison.Ordinal))
+        if (text.IsAlive() && !string.Equals(text.Content, value, StringComparison.Ordinal))
         {
             text.Content = value;
         }

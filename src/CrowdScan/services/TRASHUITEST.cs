@@ -26,7 +26,7 @@ public class TRASHUITEST : Component
             if (debugScreen.IsAlive())
             {
                 // An inactive screen shows itself as it wakes.
-                if (debugScreen!.Object.ActiveInHierarchy)
+                if (debugScreen.Object.ActiveInHierarchy)
                 {
                     debugScreen.ShowUIElement();
                 }
@@ -41,7 +41,7 @@ public class TRASHUITEST : Component
             World.Log.Message("INPUT close");
             if (debugScreen.IsAlive())
             {
-                debugScreen!.HideUIElement();
+                debugScreen.HideUIElement();
             }
         }
     }

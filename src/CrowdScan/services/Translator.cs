@@ -23,7 +23,7 @@ public class Translator : Component
     public string resultCsv = "";
 
     /// <summary>The text in the player's language; the text itself when there is no translator or no translation.</summary>
-    public static string Translate(string text) => instance.IsAlive() ? instance!.GetTranslation(text) : text;
+    public static string Translate(string text) => instance.IsAlive() ? instance.GetTranslation(text) : text;
 
     public string GetTranslation(string originalWord)
     {

@@ -17,7 +17,7 @@ public class ChangeMoveSpeed : Triggerable
         {
             return;
         }
-        previousSpeed = player!.moveSpeed;
+        previousSpeed = player.moveSpeed;
         player.moveSpeed = newSpeed;
     }
 
@@ -28,6 +28,6 @@ public class ChangeMoveSpeed : Triggerable
         {
             return;
         }
-        player!.moveSpeed = previousSpeed.Value;
+        player.moveSpeed = previousSpeed.Value;
     }
 }

@@ -53,21 +53,21 @@ public partial class ChangeTool
                 var b = Scalar.Clamp01(a);
                 if (_scanner.IsAlive())
                 {
-                    ToolPose.Blend(_scannerStart, _scannerTarget, b, a).ApplyTo(_scanner!.Transform);
+                    ToolPose.Blend(_scannerStart, _scannerTarget, b, a).ApplyTo(_scanner.Transform);
                 }
                 if (_gun.IsAlive())
                 {
-                    ToolPose.Blend(_gunStart, _gunTarget, b, a).ApplyTo(_gun!.Transform);
+                    ToolPose.Blend(_gunStart, _gunTarget, b, a).ApplyTo(_gun.Transform);
                 }
                 return NextFrame(1);
             }
             if (_scanner.IsAlive())
             {
-                _scannerTarget.ApplyTo(_scanner!.Transform);
+                _scannerTarget.ApplyTo(_scanner.Transform);
             }
             if (_gun.IsAlive())
             {
-                _gunTarget.ApplyTo(_gun!.Transform);
+                _gunTarget.ApplyTo(_gun.Transform);
             }
             _scanner = null;
             _gun = null;

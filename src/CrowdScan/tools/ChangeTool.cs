@@ -66,14 +66,14 @@ public partial class ChangeTool : Component
     {
         if (bouncyArrowPrompt.IsAlive())
         {
-            bouncyArrowPrompt!.SetActive(show);
+            bouncyArrowPrompt.SetActive(show);
         }
     }
 
     protected override void OnEnable()
     {
         var control = GameControl.inst;
-        if (control.IsAlive() && control!.minimalUI)
+        if (control.IsAlive() && control.minimalUI)
         {
             Transform.LocalPosition = changeToolMinimal;
             SetLocalPosition(stowedGunTransform, stowedGunMinimal);
@@ -91,14 +91,14 @@ public partial class ChangeTool : Component
         {
             return;
         }
-        if (control.IsAlive() && control!.skinManager.IsAlive())
+        if (control.IsAlive() && control.skinManager.IsAlive())
         {
-            PutCurrentGunSkinInHand(level!, control.skinManager!.GetCurrentGunSkin()?.skinPrefab);
+            PutCurrentGunSkinInHand(level, control.skinManager.GetCurrentGunSkin()?.skinPrefab);
         }
-        if (level!.toolCam.IsAlive())
+        if (level.toolCam.IsAlive())
         {
             var position = Transform.Position;
-            Transform.LookAt(position + (position - level.toolCam!.Transform.Position));
+            Transform.LookAt(position + (position - level.toolCam.Transform.Position));
         }
 
         var scanner = level.levelScanner.IsAlive() ? level.levelScanner : null;
@@ -141,16 +141,16 @@ public partial class ChangeTool : Component
         var moved = Transform.LocalPosition - before;
         if (wieldScannerTransform.IsAlive())
         {
-            wieldScannerTransform!.LocalPosition += new Vector3(TallWieldScannerShiftX, 0f, 0f);
+            wieldScannerTransform.LocalPosition += new Vector3(TallWieldScannerShiftX, 0f, 0f);
         }
         // The stowed tools sit beside the button and go with it.
         if (stowedGunTransform.IsAlive())
         {
-            stowedGunTransform!.LocalPosition += moved;
+            stowedGunTransform.LocalPosition += moved;
         }
         if (stowedScannerTransform.IsAlive())
         {
-            stowedScannerTransform!.LocalPosition += moved;
+            stowedScannerTransform.LocalPosition += moved;
         }
     }
 
@@ -162,7 +162,7 @@ public partial class ChangeTool : Component
         }
         var oldGun = level.levelGun.IsAlive() ? level.levelGun : null;
         var parent = oldGun?.Transform.Parent ?? wieldGunTransform?.Parent ?? Transform.Parent;
-        var instance = World.Instantiate(template!, parent);
+        var instance = World.Instantiate(template, parent);
         var gun = instance.GetComponentInChildren<RayGun>(includeInactive: true);
         if (gun is null)
         {
@@ -216,13 +216,13 @@ public partial class ChangeTool : Component
     {
         var level = GameControl.CurrentLevel;
         var parts = new List<Transform> { Transform };
-        if (level.IsAlive() && level!.levelGun.IsAlive())
+        if (level.IsAlive() && level.levelGun.IsAlive())
         {
-            parts.Add(level.levelGun!.Transform);
+            parts.Add(level.levelGun.Transform);
         }
-        if (level.IsAlive() && level!.levelScanner.IsAlive())
+        if (level.IsAlive() && level.levelScanner.IsAlive())
         {
-            parts.Add(level.levelScanner!.Transform);
+            parts.Add(level.levelScanner.Transform);
         }
         return parts.ToArray();
     }
@@ -234,7 +234,7 @@ public partial class ChangeTool : Component
         {
             return fallback;
         }
-        var marker = ToolPose.Of(stowedGunTransform!);
+        var marker = ToolPose.Of(stowedGunTransform);
         return new ToolPose(
             marker.Position + Vector3.Transform(gun.stowPosOffset, marker.Rotation),
             marker.Rotation * Rotation.Euler(gun.stowRotOffset),
@@ -242,13 +242,13 @@ public partial class ChangeTool : Component
     }
 
     private static ToolPose MarkerPose(Transform? marker, ToolPose fallback) =>
-        marker.IsAlive() ? ToolPose.Of(marker!) : fallback;
+        marker.IsAlive() ? ToolPose.Of(marker) : fallback;
 
     private static void SetLocalPosition(Transform? marker, Vector3 position)
     {
         if (marker.IsAlive())
         {
-            marker!.LocalPosition = position;
+            marker.LocalPosition = position;
         }
     }
 }

@@ -26,13 +26,13 @@ public class Crosshair : Component
         {
             return;
         }
-        var weapon = shooter.IsAlive() && shooter!.myOutside.IsAlive() ? shooter.myOutside!.alienWeaponry : null;
-        if (!shooter.IsAlive() || !shooter!.IsZappable || !weapon.IsAlive())
+        var weapon = shooter.IsAlive() && shooter.myOutside.IsAlive() ? shooter.myOutside.alienWeaponry : null;
+        if (!shooter.IsAlive() || !shooter.IsZappable || !weapon.IsAlive())
         {
             Destroy(Object);
             return;
         }
-        var muzzle = weapon!.Transform.Position + Vector3.Transform(MuzzleOffset, weapon.Transform.Rotation);
+        var muzzle = weapon.Transform.Position + Vector3.Transform(MuzzleOffset, weapon.Transform.Rotation);
         var toMuzzle = muzzle - Transform.Position;
         var direction = toMuzzle.Length() > 0.00001f ? Vector3.Normalize(toMuzzle) : Vector3.Zero;
         foreach (var line in lines)
@@ -41,7 +41,7 @@ public class Crosshair : Component
             {
                 continue;
             }
-            var from = line!.Transform.Position;
+            var from = line.Transform.Position;
             line.SetPositions([from, from + direction * gunDistance]);
         }
     }

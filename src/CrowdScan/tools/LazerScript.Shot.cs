@@ -53,14 +53,14 @@ public partial class LazerScript
             if (line.IsAlive())
             {
                 // The scales stored by the previous beam; the update below stores those of the new length.
-                lazer.ApplyStoredTextureScales(line!);
+                lazer.ApplyStoredTextureScales(line);
             }
             lazer.UpdateLazer();
             PlayAll(lazer.hitPS);
             PlayAll(lazer.flashPS);
             if (line.IsAlive())
             {
-                line!.Enabled = true;
+                line.Enabled = true;
             }
             _timer = 0f;
         }
@@ -69,13 +69,13 @@ public partial class LazerScript
         {
             if (lazer.lazerLine.IsAlive())
             {
-                lazer.lazerLine!.Enabled = false;
+                lazer.lazerLine.Enabled = false;
             }
             lazer.StopEffects();
             if (lazer.lazerPS.IsAlive())
             {
                 // The beam's particles have no lifetime of their own, so they are cleared, not left to fade.
-                lazer.lazerPS!.Play();
+                lazer.lazerPS.Play();
                 lazer.lazerPS.Stop(clear: true);
             }
             lazer.firing = false;

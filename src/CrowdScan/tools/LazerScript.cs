@@ -65,7 +65,7 @@ public partial class LazerScript : Component
 
         if (lazerLine.IsAlive())
         {
-            if (lazerLine!.PositionCount < 2)
+            if (lazerLine.PositionCount < 2)
             {
                 lazerLine.PositionCount = 2;
             }
@@ -82,12 +82,12 @@ public partial class LazerScript : Component
 
         if (hitEffect.IsAlive())
         {
-            hitEffect!.Transform.Position = end + dir * hitOffset;
+            hitEffect.Transform.Position = end + dir * hitOffset;
             hitEffect.Transform.LookAt(end + dir);
         }
         if (flashEffect.IsAlive())
         {
-            flashEffect!.Transform.Position = start - dir * flashOffset;
+            flashEffect.Transform.Position = start - dir * flashOffset;
             flashEffect.Transform.LookAt(end);
         }
     }
@@ -104,7 +104,7 @@ public partial class LazerScript : Component
         }
         if (lazerPS.IsAlive())
         {
-            lazerMat = lazerPS!.OwnMaterial;
+            lazerMat = lazerPS.OwnMaterial;
             lazerMat.SetFloat(ShaderProperty.Scale, lazerScale);
             // Room for the longest beam the system can show, so no shot allocates.
             lazerPS.ReserveStorage();
@@ -113,14 +113,14 @@ public partial class LazerScript : Component
         }
         if (lazerLine.IsAlive())
         {
-            lazerLine!.Enabled = false;
+            lazerLine.Enabled = false;
             lazerLine.WidthMultiplier = lazerScale;
             // The line's own material and its scale entries are made now, so the first shot makes none; the
             // line stays hidden until then, and the shot sets these same scales again.
             ApplyStoredTextureScales(lazerLine);
         }
-        hitPS = hitEffect.IsAlive() ? hitEffect!.GetComponentsInChildren<ParticleSystem>(includeInactive: true) : [];
-        flashPS = flashEffect.IsAlive() ? flashEffect!.GetComponentsInChildren<ParticleSystem>(includeInactive: true) : [];
+        hitPS = hitEffect.IsAlive() ? hitEffect.GetComponentsInChildren<ParticleSystem>(includeInactive: true) : [];
+        flashPS = flashEffect.IsAlive() ? flashEffect.GetComponentsInChildren<ParticleSystem>(includeInactive: true) : [];
         ReserveStorage(hitPS);
         ReserveStorage(flashPS);
         StopEffects();

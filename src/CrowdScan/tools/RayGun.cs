@@ -31,7 +31,7 @@ public class RayGun : Component
     public Vector3 stowScaleOffset = Vector3.One;
     public AudioClipInfo? gunSound;
 
-    public bool IsFiring => lazerScript.IsAlive() && lazerScript!.firing;
+    public bool IsFiring => lazerScript.IsAlive() && lazerScript.firing;
 
     /// <summary>Fires along the gun's forward axis from the muzzle; the caller has already turned the gun to the target.</summary>
     public void StartShooting(float distance, Vector3 target)
@@ -40,12 +40,12 @@ public class RayGun : Component
         {
             AudioManager.PlaySingleSound(gunSound, true);
             var (start, end) = BeamEnds(distance);
-            lazerScript!.FireLazer(start, end);
+            lazerScript.FireLazer(start, end);
             return;
         }
 
         var audio = AudioManager.inst;
-        AudioManager.PlaySingleSound(audio.IsAlive() ? audio!.zap1SFX : null, true);
+        AudioManager.PlaySingleSound(audio.IsAlive() ? audio.zap1SFX : null, true);
         var zap = GetZap();
         if (zap is null)
         {
@@ -75,7 +75,7 @@ public class RayGun : Component
             return;
         }
         var (start, end) = BeamEnds(distance);
-        lazerScript!.PlayerMovedWhileFiring(start, end);
+        lazerScript.PlayerMovedWhileFiring(start, end);
     }
 
     protected override void OnEnable()
@@ -89,7 +89,7 @@ public class RayGun : Component
             }
             else
             {
-                var instance = World.Instantiate(lazerPrefab!);
+                var instance = World.Instantiate(lazerPrefab);
                 lazerScript = instance.GetComponent<LazerScript>();
                 if (lazerScript is not null)
                 {
@@ -103,7 +103,7 @@ public class RayGun : Component
 
         if (zapPrefab.IsAlive())
         {
-            pooledZaps = MakePool(zapPrefab!, maxZaps);
+            pooledZaps = MakePool(zapPrefab, maxZaps);
         }
         else
         {
@@ -111,7 +111,7 @@ public class RayGun : Component
         }
         if (explosionPrefab.IsAlive())
         {
-            pooledExplosions = MakePool(explosionPrefab!, maxExplosions);
+            pooledExplosions = MakePool(explosionPrefab, maxExplosions);
         }
         else
         {
@@ -132,7 +132,7 @@ public class RayGun : Component
         pooledExplosions = [];
         if (lazerScript.IsAlive())
         {
-            Destroy(lazerScript!.Object);
+            Destroy(lazerScript.Object);
         }
         lazerScript = null;
     }
@@ -170,7 +170,7 @@ public class RayGun : Component
         {
             return null;
         }
-        item!.SetActive(false);
+        item.SetActive(false);
         return item;
     }
 }

@@ -50,7 +50,7 @@ public partial class Scanner
         {
             scanner.screenChanging = true;
             var level = GameControl.CurrentLevel;
-            if (level.IsAlive() && level!.ScannerJammed())
+            if (level.IsAlive() && level.ScannerJammed())
             {
                 scanner.SetJammedDisplay(scanner.screenOn);
                 End();

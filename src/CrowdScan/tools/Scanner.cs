@@ -52,7 +52,7 @@ public partial class Scanner : Component
     public float[] SetScannerPos(Vector3 inputPos)
     {
         var toolCam = GameControl.CurrentLevel?.toolCam;
-        targetPos = (toolCam.IsAlive() ? LiftedAbove(toolCam!, inputPos) : inputPos) + handleOffset;
+        targetPos = (toolCam.IsAlive() ? LiftedAbove(toolCam, inputPos) : inputPos) + handleOffset;
         if (lagTotal > lagTimer)
         {
             lagTimer += World.Time.DeltaTime;
@@ -72,7 +72,7 @@ public partial class Scanner : Component
             return _bounds;
         }
         var rotation = Transform.Rotation;
-        var bottom = toolCam!.WorldToViewportPoint(Transform.Position + Vector3.Transform(bottomCornerOffset, rotation));
+        var bottom = toolCam.WorldToViewportPoint(Transform.Position + Vector3.Transform(bottomCornerOffset, rotation));
         var top = toolCam.WorldToViewportPoint(Transform.Position + Vector3.Transform(topCornerOffset, rotation));
         (_bounds[0], _bounds[1], _bounds[2], _bounds[3]) = (bottom.X, bottom.Y, top.X, top.Y);
         return _bounds;
@@ -103,7 +103,7 @@ public partial class Scanner : Component
         {
             return otherwise;
         }
-        var look = at - viewer!.Transform.Position;
+        var look = at - viewer.Transform.Position;
         return look.LengthSquared() > 0f ? Rotation.LookRotation(look, Vector3.UnitY) : otherwise;
     }
 
@@ -117,7 +117,7 @@ public partial class Scanner : Component
         }
         screenOn = scannerOn;
         var audio = AudioManager.inst;
-        AudioManager.PlaySingleSound(audio.IsAlive() ? (scannerOn ? audio!.scannerOutSFX : audio!.scannerAwaySFX) : null, false);
+        AudioManager.PlaySingleSound(audio.IsAlive() ? (scannerOn ? audio.scannerOutSFX : audio.scannerAwaySFX) : null, false);
         // A running ramp reads screenOn every step, so it simply turns round.
         if (!screenChanging)
         {
@@ -130,7 +130,7 @@ public partial class Scanner : Component
         // The screen's own copy of its material is made with the level rather than on the first scan.
         if (screenMeshRend.IsAlive())
         {
-            _ = screenMeshRend!.Material;
+            _ = screenMeshRend.Material;
         }
     }
 
@@ -159,7 +159,7 @@ public partial class Scanner : Component
         {
             if (jammed.IsAlive())
             {
-                jammed!.SetActive(show);
+                jammed.SetActive(show);
             }
         }
     }
@@ -169,7 +169,7 @@ public partial class Scanner : Component
         if (screenOn)
         {
             var audio = AudioManager.inst;
-            AudioManager.PlayLoop(audio.IsAlive() ? audio!.scanLoopSFX : null);
+            AudioManager.PlayLoop(audio.IsAlive() ? audio.scanLoopSFX : null);
         }
         else
         {
@@ -182,7 +182,7 @@ public partial class Scanner : Component
         _onAmount = amount;
         if (screenMeshRend.IsAlive())
         {
-            screenMeshRend!.Material?.SetFloat(screenOnFloatID, amount);
+            screenMeshRend.Material?.SetFloat(screenOnFloatID, amount);
         }
     }
 }

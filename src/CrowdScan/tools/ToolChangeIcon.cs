@@ -13,11 +13,11 @@ public sealed class ToolChangeIcon : Component
     {
         if (scannerIcon.IsAlive())
         {
-            scannerIcon!.SetActive(!scannerOut);
+            scannerIcon.SetActive(!scannerOut);
         }
         if (gunIcon.IsAlive())
         {
-            gunIcon!.SetActive(scannerOut);
+            gunIcon.SetActive(scannerOut);
         }
     }
 }

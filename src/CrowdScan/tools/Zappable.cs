@@ -23,7 +23,7 @@ public class Zappable : Component
         if (coll.IsAlive())
         {
             // Only zap rays should meet it; it must not push anyone around.
-            coll!.IsTrigger = true;
+            coll.IsTrigger = true;
         }
     }
 

@@ -39,7 +39,7 @@ public sealed class BouncyNumberUpdate : Component
         lastNumber = newNumber;
         if (number.IsAlive())
         {
-            number!.Text = newNumber.ToString(CultureInfo.InvariantCulture) + "%";
+            number.Text = newNumber.ToString(CultureInfo.InvariantCulture) + "%";
             number.Transform.LocalScale = bounceScale;
         }
     }
@@ -59,7 +59,7 @@ public sealed class BouncyNumberUpdate : Component
             return;
         }
         var target = showNumber ? startScale : Vector3.Zero;
-        var t = number!.Transform;
+        var t = number.Transform;
         t.LocalScale = Vectors.MoveTowards(t.LocalScale, target, bounceSpeed * World.Time.DeltaTime);
     }
 }

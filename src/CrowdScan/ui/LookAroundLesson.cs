@@ -25,7 +25,7 @@ public sealed class LookAroundLesson : Component
     protected override void OnUpdate()
     {
         var control = GameControl.inst;
-        if (control.IsAlive() && control!.minimalUI)
+        if (control.IsAlive() && control.minimalUI)
         {
             Destroy(this);
             return;
@@ -47,12 +47,12 @@ public sealed class LookAroundLesson : Component
         {
             return;
         }
-        var unseen = AnyUnseenShooter(level!);
+        var unseen = AnyUnseenShooter(level);
         if (unseen && !handShown)
         {
-            ShowHand(level!);
+            ShowHand(level);
         }
-        else if (handShown && (!unseen || MathF.Abs(Scalar.DeltaAngle(_headingWhenShown, Heading(level!))) >= learntTurn))
+        else if (handShown && (!unseen || MathF.Abs(Scalar.DeltaAngle(_headingWhenShown, Heading(level))) >= learntTurn))
         {
             Finish();
         }
@@ -63,7 +63,7 @@ public sealed class LookAroundLesson : Component
         foreach (var countdown in level.shotCountdowns)
         {
             var alien = countdown.shooter;
-            if (countdown.IsRunning && alien.IsAlive() && !alien!.isDead && !alien.isAttacking && !ThreatView.OnScreen(alien))
+            if (countdown.IsRunning && alien.IsAlive() && !alien.isDead && !alien.isAttacking && !ThreatView.OnScreen(alien))
             {
                 return true;
             }
@@ -72,12 +72,12 @@ public sealed class LookAroundLesson : Component
     }
 
     private static float Heading(LevelControl level) =>
-        level.levelPlayer.IsAlive() ? level.levelPlayer!.Transform.EulerAngles.Y : 0f;
+        level.levelPlayer.IsAlive() ? level.levelPlayer.Transform.EulerAngles.Y : 0f;
 
     private void ShowHand(LevelControl level)
     {
         var ui = UIControl.inst;
-        _hand ??= ui.IsAlive() ? ui!.GetComponentInChildren<SwerveTutorial>(includeInactive: true) : null;
+        _hand ??= ui.IsAlive() ? ui.GetComponentInChildren<SwerveTutorial>(includeInactive: true) : null;
         if (!_hand.IsAlive())
         {
             World.Log.Warning("Swipe lesson missing");
@@ -86,12 +86,12 @@ public sealed class LookAroundLesson : Component
         }
         handShown = true;
         _headingWhenShown = Heading(level);
-        _hand!.Object.SetActive(true);
+        _hand.Object.SetActive(true);
     }
 
     private void Finish()
     {
-        if (_hand.IsAlive() && _hand!.Object.ActiveSelf)
+        if (_hand.IsAlive() && _hand.Object.ActiveSelf)
         {
             _hand.HideTutorial();
         }
@@ -102,7 +102,7 @@ public sealed class LookAroundLesson : Component
     // The hand is on the screen, which outlives the level: a level left mid-lesson takes the hand with it.
     protected override void OnDestroy()
     {
-        if (handShown && _hand.IsAlive() && _hand!.Object.ActiveSelf)
+        if (handShown && _hand.IsAlive() && _hand.Object.ActiveSelf)
         {
             _hand.HideTutorial();
         }

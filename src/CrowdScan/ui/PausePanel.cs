@@ -22,7 +22,7 @@ public sealed class PausePanel : Component
 
     public Text? fullScreenLabel;
 
-    public bool IsOpen => panel.IsAlive() && panel!.ActiveSelf;
+    public bool IsOpen => panel.IsAlive() && panel.ActiveSelf;
 
     // The window state the label last showed: F11 switches the window without the panel knowing.
     private bool _fullScreenShown;
@@ -31,7 +31,7 @@ public sealed class PausePanel : Component
     {
         if (panel.IsAlive())
         {
-            panel!.SetActive(false);
+            panel.SetActive(false);
         }
     }
 
@@ -61,7 +61,7 @@ public sealed class PausePanel : Component
             return;
         }
         GamePause.For(World).Hold(PauseReason.Menu);
-        panel!.SetActive(true);
+        panel.SetActive(true);
         ShowStates();
     }
 
@@ -117,7 +117,7 @@ public sealed class PausePanel : Component
         if (label.IsAlive())
         {
             var text = $"{what}: {(on ? "on" : "off")}";
-            label!.Content = Translator.instance.IsAlive() ? Translator.instance!.GetTranslation(text) : text;
+            label.Content = Translator.instance.IsAlive() ? Translator.instance.GetTranslation(text) : text;
         }
     }
 }

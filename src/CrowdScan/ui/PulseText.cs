@@ -33,7 +33,7 @@ public sealed class PulseText : Component
         }
         if (text.IsAlive())
         {
-            colorA = text!.Color;
+            colorA = text.Color;
             colorB = colorA.WithAlpha(0f);
         }
     }
@@ -47,7 +47,7 @@ public sealed class PulseText : Component
         totalTime += World.Time.DeltaTime;
         var x = pulseTime > 0f ? totalTime / pulseTime : 0f;
         var k = Scalar.Clamp01(pulseCurve?.Evaluate(x) ?? 0f);
-        text!.Color = Color.Lerp(colorA, colorB, k);
+        text.Color = Color.Lerp(colorA, colorB, k);
     }
 
     private static Curve PingPong()

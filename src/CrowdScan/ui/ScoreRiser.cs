@@ -47,8 +47,8 @@ public sealed class ScoreRiser : Component
             return;
         }
         startPos = inStartPos;
-        thisRect!.AnchoredPosition = startPos;
-        riserText!.Content = inRiserText;
+        thisRect.AnchoredPosition = startPos;
+        riserText.Content = inRiserText;
         riserText.FontSize = fontSize;
         if (!runningCR)
         {
@@ -76,7 +76,7 @@ public sealed class ScoreRiser : Component
         while (timer < riseTime && thisRect.IsAlive())
         {
             var f = timer / riseTime;
-            thisRect!.AnchoredPosition = startPos + new Vector2(0f, Scalar.Clamp01(f) * riseHeight);
+            thisRect.AnchoredPosition = startPos + new Vector2(0f, Scalar.Clamp01(f) * riseHeight);
             var s = Scalar.Clamp01(scaleCurve?.Evaluate(f) ?? 1f);
             thisRect.Transform.LocalScale = new Vector3(s, s, s);
             yield return null;

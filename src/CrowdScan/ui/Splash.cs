@@ -91,8 +91,8 @@ public sealed class Splash : Component
         {
             return true;
         }
-        return (ui!.levelStartUI.IsAlive() && ui.levelStartUI!.Object.ActiveSelf)
-            || (ui.minLevelStartUI.IsAlive() && ui.minLevelStartUI!.Object.ActiveSelf);
+        return (ui.levelStartUI.IsAlive() && ui.levelStartUI.Object.ActiveSelf)
+            || (ui.minLevelStartUI.IsAlive() && ui.minLevelStartUI.Object.ActiveSelf);
     }
 
     private float Fraction(float t) => fadeTime > 0f ? Math.Clamp(t / fadeTime, 0f, 1f) : 1f;
@@ -101,7 +101,7 @@ public sealed class Splash : Component
     {
         if (image.IsAlive())
         {
-            image!.Color = image.Color.WithAlpha(alpha);
+            image.Color = image.Color.WithAlpha(alpha);
         }
     }
 }

@@ -21,19 +21,19 @@ public sealed class StartRescueUI : Triggerable
         UIControl.ShowUIElement(ui?.rescueUI);
         var level = GameControl.CurrentLevel;
         var number = ui?.rescueNumberUpdate;
-        if (level.IsAlive() && number.IsAlive() && number!.numberText.IsAlive())
+        if (level.IsAlive() && number.IsAlive() && number.numberText.IsAlive())
         {
             // Written plainly: the counter should not pop as it opens.
-            number.numberText!.Content = level!.rescueCounter.ToString(CultureInfo.InvariantCulture);
+            number.numberText.Content = level.rescueCounter.ToString(CultureInfo.InvariantCulture);
         }
-        var player = level.IsAlive() ? level!.levelPlayer : null;
+        var player = level.IsAlive() ? level.levelPlayer : null;
         if (!player.IsAlive())
         {
             return;
         }
         // A second trigger must not take the slowed speed for the avatar's own.
-        previousSpeed ??= player!.moveSpeed;
-        player!.moveSpeed = rescueSpeed;
+        previousSpeed ??= player.moveSpeed;
+        player.moveSpeed = rescueSpeed;
     }
 
     public override void ResetTrigger()
@@ -43,7 +43,7 @@ public sealed class StartRescueUI : Triggerable
         var player = GameControl.CurrentLevel?.levelPlayer;
         if (previousSpeed is { } speed && player.IsAlive())
         {
-            player!.moveSpeed = speed;
+            player.moveSpeed = speed;
             previousSpeed = null;
         }
     }

@@ -53,7 +53,7 @@ public sealed class SwerveTutorial : Component
         if (handRect.IsAlive())
         {
             var scene = Object.Scene;
-            handRect!.AnchoredPosition = HandPosition(World.Time.Time - (scene?.LoadTime ?? 0f));
+            handRect.AnchoredPosition = HandPosition(World.Time.Time - (scene?.LoadTime ?? 0f));
         }
     }
 
@@ -87,7 +87,7 @@ public sealed class SwerveTutorial : Component
         {
             if (image.IsAlive())
             {
-                image!.Color = image.Color.WithAlpha(alpha);
+                image.Color = image.Color.WithAlpha(alpha);
             }
         }
     }

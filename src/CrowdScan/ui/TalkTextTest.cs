@@ -32,7 +32,7 @@ public sealed class TalkTextTest : Component
     {
         if (utt.IsAlive())
         {
-            utt!.SpeakNewText(line);
+            utt.SpeakNewText(line);
         }
     }
 }

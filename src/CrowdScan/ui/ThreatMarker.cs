@@ -21,7 +21,7 @@ public sealed class ThreatMarker : Component
     private RectTransform? _rect;
 
     /// <summary>The share of the countdown the ring shows, 0 to 1.</summary>
-    public float Fill => ring.IsAlive() ? ring!.FillAmount : 0f;
+    public float Fill => ring.IsAlive() ? ring.FillAmount : 0f;
 
     public bool IsShown => Object.ActiveSelf;
 
@@ -36,15 +36,15 @@ public sealed class ThreatMarker : Component
         _rect ??= GetComponent<RectTransform>();
         if (_rect.IsAlive())
         {
-            _rect!.AnchoredPosition = canvasPosition;
+            _rect.AnchoredPosition = canvasPosition;
         }
         if (ring.IsAlive())
         {
-            ring!.FillAmount = fill;
+            ring.FillAmount = fill;
         }
         if (arrow.IsAlive())
         {
-            arrow!.AnchoredPosition = outward * arrowDistance;
+            arrow.AnchoredPosition = outward * arrowDistance;
             arrow.Transform.LocalRotation = Rotation.Euler(0f, 0f, MathF.Atan2(outward.Y, outward.X) * 180f / MathF.PI);
         }
     }

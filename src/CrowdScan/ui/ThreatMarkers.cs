@@ -39,7 +39,7 @@ public sealed class ThreatMarkers : Component
             World.Log.Error("Threat marker missing");
             return;
         }
-        markerTemplate!.SetActive(false);
+        markerTemplate.SetActive(false);
         markers = new ThreatMarker?[Math.Max(poolSize, 0)];
         for (var i = 0; i < markers.Length; i++)
         {
@@ -54,7 +54,7 @@ public sealed class ThreatMarkers : Component
         var level = GameControl.CurrentLevel;
         if (level.IsAlive() && LevelInPlay.Running)
         {
-            foreach (var countdown in level!.shotCountdowns)
+            foreach (var countdown in level.shotCountdowns)
             {
                 if (used < markers.Length && Place(countdown, markers[used]))
                 {
@@ -75,7 +75,7 @@ public sealed class ThreatMarkers : Component
     private bool Place(ShotCountdown countdown, ThreatMarker? marker)
     {
         var alien = countdown.shooter;
-        if (!marker.IsAlive() || !countdown.IsRunning || !alien.IsAlive() || alien!.isDead || alien.isAttacking)
+        if (!marker.IsAlive() || !countdown.IsRunning || !alien.IsAlive() || alien.isDead || alien.isAttacking)
         {
             return false;
         }
@@ -83,9 +83,9 @@ public sealed class ThreatMarkers : Component
         {
             return false;
         }
-        var size = _rect.IsAlive() ? _rect!.Size : new Vector2(World.Screen.Width, World.Screen.Height);
+        var size = _rect.IsAlive() ? _rect.Size : new Vector2(World.Screen.Width, World.Screen.Height);
         var (position, outward) = EdgePlace(viewport, size);
-        marker!.Show(position, outward, countdown.Fill);
+        marker.Show(position, outward, countdown.Fill);
         return true;
     }
 

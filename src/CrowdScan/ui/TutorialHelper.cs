@@ -95,7 +95,7 @@ public sealed class TutorialHelper : Component
             {
                 if (outline.IsAlive())
                 {
-                    outline!.OutlineEnabled = false;
+                    outline.OutlineEnabled = false;
                 }
             }
             DisplayTutorials(false, false);
@@ -136,7 +136,7 @@ public sealed class TutorialHelper : Component
     private IEnumerator StartCR()
     {
         var control = GameControl.inst;
-        if (control.IsAlive() && control!.minimalUI)
+        if (control.IsAlive() && control.minimalUI)
         {
             Destroy(this);
             yield break;
@@ -145,7 +145,7 @@ public sealed class TutorialHelper : Component
         {
             if (outline.IsAlive())
             {
-                outline!.OutlineEnabled = false;
+                outline.OutlineEnabled = false;
             }
         }
         while (!GameControl.CurrentLevel.IsAlive())
@@ -153,7 +153,7 @@ public sealed class TutorialHelper : Component
             yield return null;
         }
         // The game controller shows this prompt itself when the level starts.
-        if (GameControl.CurrentLevel!.isActionLevel)
+        if (GameControl.CurrentLevel.isActionLevel)
         {
             zapTutorialShown = true;
         }
@@ -164,7 +164,7 @@ public sealed class TutorialHelper : Component
         yield return null;
         if (characterAnim.IsAlive())
         {
-            characterAnim!.SetInt("AnimInt", startAnim);
+            characterAnim.SetInt("AnimInt", startAnim);
         }
     }
 
@@ -172,9 +172,9 @@ public sealed class TutorialHelper : Component
     {
         if (outlinedCharacter.IsAlive())
         {
-            return outlinedCharacter!.isDead || outlinedCharacter.isAttacking;
+            return outlinedCharacter.isDead || outlinedCharacter.isAttacking;
         }
-        return !outlinedJammer.IsAlive() || !outlinedJammer!.isJamming;
+        return !outlinedJammer.IsAlive() || !outlinedJammer.isJamming;
     }
 
     // A scene file may write the list as null; the lesson then runs as one without outlines.
@@ -192,9 +192,9 @@ public sealed class TutorialHelper : Component
             }
             if (switchOn)
             {
-                outline!.OutlineEnabled = true;
+                outline.OutlineEnabled = true;
             }
-            outline!.OutlineWidth = Scalar.MoveTowards(outline.OutlineWidth, target, step);
+            outline.OutlineWidth = Scalar.MoveTowards(outline.OutlineWidth, target, step);
             if (!switchOn && outline.OutlineWidth <= 0f)
             {
                 outline.OutlineEnabled = false;
@@ -209,8 +209,8 @@ public sealed class TutorialHelper : Component
         {
             return false;
         }
-        var bl = camera!.WorldToViewportPoint(botLeftGO!.Transform.Position);
-        var tr = camera.WorldToViewportPoint(topRightGO!.Transform.Position);
+        var bl = camera.WorldToViewportPoint(botLeftGO.Transform.Position);
+        var tr = camera.WorldToViewportPoint(topRightGO.Transform.Position);
         // Touching at an edge counts.
         return !(bounds[3] < bl.Y || bounds[2] < bl.X || bounds[0] > tr.X || bounds[1] > tr.Y);
     }
@@ -220,7 +220,7 @@ public sealed class TutorialHelper : Component
         var changer = GameControl.CurrentLevel?.changeTool;
         if (changer.IsAlive())
         {
-            changer!.ShowArrowPrompt(show);
+            changer.ShowArrowPrompt(show);
         }
     }
 

@@ -6,7 +6,6 @@ using CrowdScan.Engine.Mathematics;
 using CrowdScan.Engine.Routines;
 using CrowdScan.Engine.UI;
 using CrowdScan.Game;
-using CrowdScan.Level;
 using CrowdScan.Meta;
 using CrowdScan.Services;
 
@@ -115,7 +114,7 @@ public sealed class UIControl : Component
             Log()?.Warning("ui is null");
             return 0f;
         }
-        if (showUI!.Object.ActiveInHierarchy)
+        if (showUI.Object.ActiveInHierarchy)
         {
             showUI.ShowUIElement();
         }
@@ -136,7 +135,7 @@ public sealed class UIControl : Component
             Log()?.Message("ui is null");
             return 0f;
         }
-        hideUI!.HideUIElement();
+        hideUI.HideUIElement();
         return hideUI.TotalTransitionTime(false);
     }
 
@@ -148,10 +147,10 @@ public sealed class UIControl : Component
         {
             return;
         }
-        ui!.PrepareAlienCounter(aliens);
+        ui.PrepareAlienCounter(aliens);
         if (ui.alienCountNumber.IsAlive())
         {
-            ui.alienCountNumber!.ShowAtOnce(Math.Max(aliens, 0));
+            ui.alienCountNumber.ShowAtOnce(Math.Max(aliens, 0));
         }
     }
 
@@ -163,19 +162,19 @@ public sealed class UIControl : Component
         {
             return;
         }
-        for (var k = 0; k < ui!.counterOrder.Length; k++)
+        for (var k = 0; k < ui.counterOrder.Length; k++)
         {
             var check = ui.alienCounters[ui.counterOrder[k]]?.check;
             if (!check.IsAlive())
             {
                 continue;
             }
-            check!.Object.SetActive(k >= aliensLeft);
+            check.Object.SetActive(k >= aliensLeft);
         }
         // A late duplicate zap can take the level below zero; the player never sees a negative count.
         if (ui.alienCountNumber.IsAlive())
         {
-            ui.alienCountNumber!.UpdateText(Math.Max(aliensLeft, 0));
+            ui.alienCountNumber.UpdateText(Math.Max(aliensLeft, 0));
         }
     }
 
@@ -187,18 +186,18 @@ public sealed class UIControl : Component
         {
             return;
         }
-        foreach (var indicator in ui!.uiProgressIndicators)
+        foreach (var indicator in ui.uiProgressIndicators)
         {
             if (indicator.IsAlive())
             {
-                indicator!.currentPosition = progress;
+                indicator.currentPosition = progress;
             }
         }
         foreach (var glow in ui.nextZoneGlow)
         {
             if (glow.IsAlive())
             {
-                glow!.SetActive(progress > LastLevelOfZone);
+                glow.SetActive(progress > LastLevelOfZone);
             }
         }
         var current = ui.ZoneSprite(zone, fallback: 0);
@@ -234,7 +233,7 @@ public sealed class UIControl : Component
         {
             return;
         }
-        riser!.Object.SetActive(true);
+        riser.Object.SetActive(true);
         riser.InitializeRiser(AnchoredPositionAt(riser, screenPos), Translator.Translate("Miss"), 64);
     }
 
@@ -243,7 +242,7 @@ public sealed class UIControl : Component
     {
         if (districtNameText.IsAlive())
         {
-            districtNameText!.Content = Translator.Translate(districtName);
+            districtNameText.Content = Translator.Translate(districtName);
         }
     }
 
@@ -260,22 +259,22 @@ public sealed class UIControl : Component
             {
                 continue;
             }
-            var skin = skins.IsAlive() ? skins!.GetGunSkin(i) : null;
+            var skin = skins.IsAlive() ? skins.GetGunSkin(i) : null;
             if (skin is null || !skin.unlocked)
             {
                 anyLocked = true;
-                image!.Sprite = missingSkinImage;
+                image.Sprite = missingSkinImage;
                 image.Color = new Color(0f, 0f, 0f, 1f);
             }
             else
             {
-                image!.Sprite = skin.unlockedImage;
+                image.Sprite = skin.unlockedImage;
                 image.Color = new Color(1f, 1f, 1f, 1f);
             }
         }
         if (lockedSkinHint.IsAlive())
         {
-            lockedSkinHint!.SetActive(anyLocked);
+            lockedSkinHint.SetActive(anyLocked);
         }
     }
 
@@ -296,7 +295,7 @@ public sealed class UIControl : Component
         ];
         foreach (var screen in screens)
         {
-            if (screen.IsAlive() && screen!.Object.ActiveSelf)
+            if (screen.IsAlive() && screen.Object.ActiveSelf)
             {
                 screen.HideUIElement();
             }
@@ -340,7 +339,7 @@ public sealed class UIControl : Component
     public IEnumerator SkinSelect(int skinNo)
     {
         var skins = GameControl.inst?.skinManager;
-        var skin = skins.IsAlive() ? skins!.GetGunSkin(skinNo) : null;
+        var skin = skins.IsAlive() ? skins.GetGunSkin(skinNo) : null;
         if (skin is null || !skin.unlocked)
         {
             uiManagerBusy = false;
@@ -348,7 +347,7 @@ public sealed class UIControl : Component
         }
         currentSkinButton = skinNo;
         // The slots' own colours, kept before the first tint so a slot can be given its colour back.
-        _slotColours ??= [.. skinMenuColors.Select(image => image.IsAlive() ? image!.Color : Color.White)];
+        _slotColours ??= [.. skinMenuColors.Select(image => image.IsAlive() ? image.Color : Color.White)];
         for (var i = 0; i < skinMenuColors.Length; i++)
         {
             if (i != skinNo && skinMenuColors[i].IsAlive())
@@ -364,7 +363,7 @@ public sealed class UIControl : Component
                 // Showing rather than just activating also catches a frame that is still fading out.
                 if (frame.IsAlive())
                 {
-                    frame!.ShowUIElement();
+                    frame.ShowUIElement();
                 }
                 if (i < skinMenuColors.Length && skinMenuColors[i].IsAlive())
                 {
@@ -373,7 +372,7 @@ public sealed class UIControl : Component
             }
             else if (frame.IsAlive())
             {
-                frame!.HideUIElement();
+                frame.HideUIElement();
             }
         }
         // An unlocked skin is owned, so choosing it in the menu also claims it; the choice is kept at once, so a
@@ -385,14 +384,14 @@ public sealed class UIControl : Component
         if (currentDisplayedSkin is not null)
         {
             display?.DemonstrateFirepower(true);
-            var hide = display.IsAlive() ? display!.HideReward(false) : 0f;
+            var hide = display.IsAlive() ? display.HideReward(false) : 0f;
             if (hide > 0f)
             {
                 yield return new WaitForSeconds(hide);
             }
             yield return null;
         }
-        var showTime = display.IsAlive() ? display!.ShowReward(false, skin) : 0f;
+        var showTime = display.IsAlive() ? display.ShowReward(false, skin) : 0f;
         if (showTime > 0f)
         {
             yield return new WaitForSeconds(showTime);
@@ -444,7 +443,7 @@ public sealed class UIControl : Component
         if (currentDisplayedSkin is not null)
         {
             var display = GameControl.CurrentLevel?.displayReward;
-            var hideReward = display.IsAlive() ? display!.HideReward(false) : 0f;
+            var hideReward = display.IsAlive() ? display.HideReward(false) : 0f;
             if (hideReward > 0f)
             {
                 yield return new WaitForSeconds(hideReward);
@@ -480,7 +479,7 @@ public sealed class UIControl : Component
         uiManagerBusy = false;
         if (GameControl.inst.IsAlive())
         {
-            GameControl.inst!.RunLevel();
+            GameControl.inst.RunLevel();
         }
     }
 
@@ -492,7 +491,7 @@ public sealed class UIControl : Component
         {
             return 0;
         }
-        for (var i = 0; i < skins!.gunSkins.Length; i++)
+        for (var i = 0; i < skins.gunSkins.Length; i++)
         {
             var skin = skins.gunSkins[i];
             if (skin is not null && skin.unlocked && !skin.claimed)
@@ -507,7 +506,7 @@ public sealed class UIControl : Component
     {
         if (counterParent.IsAlive())
         {
-            counterParent!.SetActive(true);
+            counterParent.SetActive(true);
         }
         for (var i = 0; i < alienCounters.Length; i++)
         {
@@ -520,16 +519,16 @@ public sealed class UIControl : Component
             {
                 if (icon.alien.IsAlive())
                 {
-                    icon.alien!.ShowUIElement();
+                    icon.alien.ShowUIElement();
                 }
                 if (icon.check.IsAlive())
                 {
-                    icon.check!.Object.SetActive(false);
+                    icon.check.Object.SetActive(false);
                 }
             }
             else if (icon.alien.IsAlive())
             {
-                icon.alien!.HideUIElement();
+                icon.alien.HideUIElement();
             }
         }
         counterOrder = OrderIcons(Math.Clamp(aliens, 0, alienCounters.Length), aliens);
@@ -546,7 +545,7 @@ public sealed class UIControl : Component
             for (var i = 0; i < alienCounters.Length && i < aliens; i++)
             {
                 var icon = alienCounters[i];
-                if (icon is null || !icon.alien.IsAlive() || !icon.alien!.IsActiveAndEnabled || icon.checkOrder <= previous)
+                if (icon is null || !icon.alien.IsAlive() || !icon.alien.IsActiveAndEnabled || icon.checkOrder <= previous)
                 {
                     continue;
                 }
@@ -580,7 +579,7 @@ public sealed class UIControl : Component
         {
             if (image.IsAlive())
             {
-                image!.Sprite = sprite;
+                image.Sprite = sprite;
             }
         }
     }
@@ -595,7 +594,7 @@ public sealed class UIControl : Component
         var pool = new ScoreRiser?[Math.Max(missRiserPoolSize, 0)];
         for (var i = 0; i < pool.Length; i++)
         {
-            var copy = World.Instantiate(missRiserPrefab!, Transform);
+            var copy = World.Instantiate(missRiserPrefab, Transform);
             copy.SetActive(false);
             pool[i] = copy.GetComponent<ScoreRiser>();
         }
@@ -621,10 +620,10 @@ public sealed class UIControl : Component
     {
         if (obj.IsAlive())
         {
-            obj!.SetActive(active);
+            obj.SetActive(active);
         }
     }
 
     // A missing element has no world of its own to report to, so the controller's is used.
-    private static Engine.Platform.ILog? Log() => inst.IsAlive() ? inst!.World.Log : null;
+    private static Engine.Platform.ILog? Log() => inst.IsAlive() ? inst.World.Log : null;
 }

@@ -68,7 +68,7 @@ public class UINumberUpdateAndAnim : Component
         targetNumberQueue.Clear();
         if (numberText.IsAlive())
         {
-            numberText!.Content = FormatNumber(value);
+            numberText.Content = FormatNumber(value);
         }
     }
 
@@ -179,7 +179,7 @@ public class UINumberUpdateAndAnim : Component
         }
         if (numberText.IsAlive())
         {
-            numberText!.Content = FormatNumber(value);
+            numberText.Content = FormatNumber(value);
         }
     }
 
@@ -187,7 +187,7 @@ public class UINumberUpdateAndAnim : Component
     {
         if (thisRect.IsAlive())
         {
-            thisRect!.Transform.LocalScale = new Vector3(s, s, s);
+            thisRect.Transform.LocalScale = new Vector3(s, s, s);
         }
     }
 

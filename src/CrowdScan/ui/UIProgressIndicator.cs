@@ -47,7 +47,7 @@ public sealed class UIProgressIndicator : Component
         if (currentPosition == myPosition)
         {
             Apply(expandedSize, currentColor);
-            if (Skull.IsAlive() && Skull!.Object.ActiveSelf)
+            if (Skull.IsAlive() && Skull.Object.ActiveSelf)
             {
                 Skull.HideUIElement();
             }
@@ -68,11 +68,11 @@ public sealed class UIProgressIndicator : Component
     {
         if (myRect.IsAlive())
         {
-            myRect!.SizeDelta = size;
+            myRect.SizeDelta = size;
         }
         if (myImage.IsAlive())
         {
-            myImage!.Color = color;
+            myImage.Color = color;
         }
     }
 }

@@ -113,7 +113,7 @@ public sealed partial class UITransition
             }
             foreach (var child in ui.childTransitions ?? [])
             {
-                if (child.IsAlive() && child!.Object.ActiveInHierarchy)
+                if (child.IsAlive() && child.Object.ActiveInHierarchy)
                 {
                     child.HideUIElement();
                 }

@@ -148,7 +148,7 @@ public sealed partial class UITransition : Component
         {
             if (child.IsAlive())
             {
-                longest = Math.Max(longest, child!.TotalTransitionTime(show));
+                longest = Math.Max(longest, child.TotalTransitionTime(show));
             }
         }
         _calculating = false;
@@ -176,7 +176,7 @@ public sealed partial class UITransition : Component
                 ResolveRect();
                 if (thisRect.IsAlive())
                 {
-                    endRotation = thisRect!.Transform.LocalRotation;
+                    endRotation = thisRect.Transform.LocalRotation;
                 }
                 break;
         }
@@ -229,7 +229,7 @@ public sealed partial class UITransition : Component
                 }
                 continue;
             }
-            if (child!.Object.ActiveInHierarchy)
+            if (child.Object.ActiveInHierarchy)
             {
                 child.ShowUIElement();
             }
@@ -250,7 +250,7 @@ public sealed partial class UITransition : Component
             case Transition.Scale:
                 if (thisRect.IsAlive())
                 {
-                    thisRect!.Transform.LocalScale = new Vector3(c, c, c);
+                    thisRect.Transform.LocalScale = new Vector3(c, c, c);
                 }
                 break;
             case Transition.Fade:
@@ -259,7 +259,7 @@ public sealed partial class UITransition : Component
             case Transition.SpinPop:
                 if (thisRect.IsAlive())
                 {
-                    thisRect!.Transform.LocalScale = popOutScale + (popInScale - popOutScale) * c;
+                    thisRect.Transform.LocalScale = popOutScale + (popInScale - popOutScale) * c;
                     // The spin follows time itself, not the curve, so it turns at a steady speed.
                     thisRect.Transform.LocalRotation = endRotation * Rotation.AngleAxis(720f * f, Vector3.UnitZ);
                 }
@@ -278,7 +278,7 @@ public sealed partial class UITransition : Component
         {
             return;
         }
-        thisRect!.Transform.LocalScale = shown ? Vector3.One : Vector3.Zero;
+        thisRect.Transform.LocalScale = shown ? Vector3.One : Vector3.Zero;
         if (transition == Transition.SpinPop && touchRotation)
         {
             thisRect.Transform.LocalRotation = endRotation;
@@ -289,7 +289,7 @@ public sealed partial class UITransition : Component
     {
         if (fadeImage.IsAlive())
         {
-            fadeImage!.Color = fadeImage.Color.WithAlpha(alpha);
+            fadeImage.Color = fadeImage.Color.WithAlpha(alpha);
         }
     }
 }

@@ -87,7 +87,7 @@ public class AssetLibraryTests
         var loop = world.Assets.Get<SceneObject>("Loop");
 
         Assert.NotNull(loop);
-        Assert.Equal(0, loop!.Transform.ChildCount);
+        Assert.Equal(0, loop.Transform.ChildCount);
         Assert.Equal(2, problems.Count);
         Assert.Contains("refers to itself", problems[0].Message);
         Assert.Equal(("prefabs/Loop.json", "Loop/Loop", "prefab"), (problems[1].File, problems[1].Path, problems[1].Field));

@@ -35,7 +35,7 @@ public class InstantiateTests
         Assert.Same(camera, copied.outside);
         Assert.Same(copiedChild.GetComponent<Part>(), copied.part);
         Assert.Same(copied.part, copied.parts![0]);
-        Assert.Equal(new object[] { copiedChild, camera }, copied.list!);
+        Assert.Equal(new object[] { copiedChild, camera }, copied.list);
         Assert.NotSame(script.data, copied.data);
         Assert.Same(copied.part, copied.data!.target);
         Assert.Equal(2f, copied.data.weight);

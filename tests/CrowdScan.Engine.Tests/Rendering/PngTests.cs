@@ -21,7 +21,7 @@ public class PngTests
         var decoded = ImageDecoder.Decode(PngEncoder.Encode(original), "copy", out var error);
         Assert.Null(error);
         Assert.NotNull(decoded);
-        Assert.Equal((5, 3), (decoded!.Width, decoded.Height));
+        Assert.Equal((5, 3), (decoded.Width, decoded.Height));
         Assert.Equal(original.Pixels, decoded.Pixels);
     }
 
@@ -71,7 +71,7 @@ public class PngTests
         var texture = ImageDecoder.Decode(bytes, file, out var error);
 
         Assert.True(texture is not null, error);
-        var topLeft = texture!.GetPixel(1, texture.Height - 2);
+        var topLeft = texture.GetPixel(1, texture.Height - 2);
         var bottomRight = texture.GetPixel(texture.Width - 2, 1);
         Assert.True(Brightness(topLeft) + 60 < Brightness(bottomRight) || topLeft.B > topLeft.R + 100,
             $"top left {topLeft}, bottom right {bottomRight}");

@@ -10,7 +10,7 @@ public class GameContentTests
     {
         var root = FindRepositoryContent();
         Assert.NotNull(root);
-        var validator = new ContentValidator(root!, GameComponents.RegisterAll, GameAssets.AddLoaders);
+        var validator = new ContentValidator(root, GameComponents.RegisterAll, GameAssets.AddLoaders);
 
         var problems = validator.Validate();
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using CrowdScan.Engine.Core;
 using CrowdScan.Level;
 using CrowdScan.Tests.UI;
 

@@ -81,6 +81,6 @@ public class CampaignContentTests
         }
         Assert.NotNull(GameControl.CurrentLevel);
         world.StepFrames(3, Dt);
-        return (world, GameControl.CurrentLevel!);
+        return (world, GameControl.CurrentLevel);
     }
 }

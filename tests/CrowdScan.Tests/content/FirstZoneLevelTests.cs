@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Text.Json;
-using CrowdScan.Common;
 using CrowdScan.Engine.Core;
 using CrowdScan.Engine.Platform;
 using CrowdScan.Engine.Rendering;
@@ -8,9 +7,7 @@ using CrowdScan.Engine.Serialization;
 using CrowdScan.Enemies;
 using CrowdScan.Game;
 using CrowdScan.Level;
-using CrowdScan.Meta;
 using CrowdScan.Tests.Common;
-using CrowdScan.Tests.Game;
 using CrowdScan.Tests.UI;
 
 namespace CrowdScan.Tests.Content;
@@ -259,7 +256,7 @@ public class FirstZoneLevelTests
             }
             Assert.NotNull(GameControl.CurrentLevel);
             world.StepFrames(3, Dt);
-            return new LoadedLevel(world, scene, GameControl.CurrentLevel!);
+            return new LoadedLevel(world, scene, GameControl.CurrentLevel);
         }
     }
 }

@@ -39,11 +39,11 @@ public class LevelBossSceneTests
 
         var king = level.alienKingScript;
         Assert.NotNull(king);
-        Assert.Equal(3, king!.hitPoints);
+        Assert.Equal(3, king.hitPoints);
         Assert.Same(king, king.myCharacter!.alienKingScript);
         Assert.Equal(1, level.aliensLeft);
         Assert.True(level.isActionLevel);
-        Assert.True(king.teleportObject.IsAlive() && !king.teleportObject!.ActiveSelf);
+        Assert.True(king.teleportObject.IsAlive() && !king.teleportObject.ActiveSelf);
         Assert.NotNull(king.teleportObject.GetComponent<TeleportEffect>());
 
         Assert.Single(All<Jammer>(world));
@@ -76,7 +76,7 @@ public class LevelBossSceneTests
         foreach (var line in lines)
         {
             Assert.NotNull(line);
-            var texts = new[] { line!.speech, line.frenchSpeech, line.germanSpeech, line.italianSpeech, line.portugueseSpeech, line.spanishSpeech };
+            var texts = new[] { line.speech, line.frenchSpeech, line.germanSpeech, line.italianSpeech, line.portugueseSpeech, line.spanishSpeech };
             Assert.All(texts, t => Assert.False(string.IsNullOrWhiteSpace(t)));
             Assert.Equal(6, texts.Distinct().Count());
             Assert.True(line.maxWaitTime > 1f);

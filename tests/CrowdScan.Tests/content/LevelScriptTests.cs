@@ -23,7 +23,7 @@ public class LevelScriptTests
         var index = Enumerable.Range(0, source.Count).First(i => source.GetName(i) == SceneName);
         var scene = world.Scenes.LoadSceneNow(index);
         Assert.NotNull(scene);
-        var used = scene!.RootObjects.SelectMany(o => o.GetComponentsInChildren<Component>(includeInactive: true))
+        var used = scene.RootObjects.SelectMany(o => o.GetComponentsInChildren<Component>(includeInactive: true))
             .Select(c => c.GetType()).ToHashSet();
         var registry = new ComponentRegistry();
         GameComponents.RegisterAll(registry);

@@ -1,6 +1,4 @@
 using System.Numerics;
-using CrowdScan.Common;
-using CrowdScan.Engine.Core;
 using CrowdScan.Engine.Rendering;
 using CrowdScan.Level;
 using CrowdScan.Tests.UI;

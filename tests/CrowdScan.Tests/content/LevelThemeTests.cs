@@ -37,7 +37,7 @@ public class LevelThemeTests
     {
         var switcher = level.Object.GetComponent<ColorSwitcher>();
         Assert.True(switcher is not null, $"{level.Object.Scene!.Name} has no colour switcher on its Level object");
-        Assert.Equal(DefaultProfile, switcher!.defaultProfile?.name);
+        Assert.Equal(DefaultProfile, switcher.defaultProfile?.name);
         return switcher.currentProfile!;
     }
 

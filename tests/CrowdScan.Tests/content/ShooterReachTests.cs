@@ -1,10 +1,7 @@
 using System.Numerics;
-using CrowdScan.Engine.Cameras;
-using CrowdScan.Engine.Core;
 using CrowdScan.Engine.Mathematics;
 using CrowdScan.Engine.Platform;
 using CrowdScan.Level;
-using CrowdScan.Scripting;
 using CrowdScan.Scripting.Actions;
 using CrowdScan.Tests.Common;
 using CrowdScan.Tests.UI;

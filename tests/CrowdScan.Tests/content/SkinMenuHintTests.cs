@@ -1,9 +1,7 @@
 using CrowdScan.Engine.UI;
 using CrowdScan.Game;
 using CrowdScan.Engine.Platform;
-using CrowdScan.Engine.Platform.Storage;
 using CrowdScan.Game.Save;
-using CrowdScan.Tests.Game;
 using CrowdScan.Tests.Scenes;
 
 namespace CrowdScan.Tests.Content;
@@ -35,10 +33,10 @@ public class SkinMenuHintTests
         Assert.NotNull(line);
         if (hint is null)
         {
-            Assert.False(line!.ActiveInHierarchy);
+            Assert.False(line.ActiveInHierarchy);
             return;
         }
-        Assert.True(line!.ActiveInHierarchy);
+        Assert.True(line.ActiveInHierarchy);
         Assert.Equal(hint, line.GetComponent<Text>()!.Content);
     }
 }

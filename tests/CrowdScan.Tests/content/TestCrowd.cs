@@ -33,10 +33,10 @@ internal sealed class TestCrowd
         Assert.NotNull(content);
         var world = new World(platform.Services);
         world.Time.FixedStep = Dt;
-        world.Assets.SetContentRoot(content!);
+        world.Assets.SetContentRoot(content);
         GameComponents.RegisterAll(world.Assets.Components);
         GameAssets.AddLoaders(world.Assets);
-        var source = new FileSceneSource(world, content!);
+        var source = new FileSceneSource(world, content);
         world.Scenes.Source = source;
 
         var game = world.CreateObject("Game");

@@ -1,4 +1,3 @@
-using CrowdScan.Engine.Core;
 using CrowdScan.Game;
 using CrowdScan.Tests.Scenes;
 using CrowdScan.Tools;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using CrowdScan.Engine.Core;
 using CrowdScan.Engine.Physics;
 using CrowdScan.Game;
 using CrowdScan.Level;

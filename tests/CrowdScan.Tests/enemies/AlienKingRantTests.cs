@@ -1,6 +1,5 @@
 using System.Numerics;
 using CrowdScan.Enemies;
-using CrowdScan.Engine.Core;
 using CrowdScan.Engine.Input;
 using CrowdScan.Engine.Mathematics;
 using CrowdScan.Engine.Platform;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using CrowdScan.Enemies;
 using CrowdScan.Engine.Core;
 using CrowdScan.Engine.Effects;

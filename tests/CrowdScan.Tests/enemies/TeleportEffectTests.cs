@@ -1,10 +1,7 @@
 using System.Numerics;
 using CrowdScan.Enemies;
-using CrowdScan.Engine.Audio;
-using CrowdScan.Engine.Core;
 using CrowdScan.Engine.Mathematics;
 using CrowdScan.Engine.Rendering;
-using CrowdScan.Services;
 using CrowdScan.Tests.Services;
 
 namespace CrowdScan.Tests.Enemies;

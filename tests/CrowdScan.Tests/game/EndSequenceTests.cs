@@ -95,7 +95,7 @@ public class EndSequenceTests
     {
         var game = TestGame.Start();
         game.RunToPlay();
-        var level = game.Level!;
+        var level = game.Level;
 
         GameControl.LevelOutcome(false);
         Assert.InRange(SecondsUntilShown(game, game.UI.loseUI), 2f, 2.1f);
@@ -153,7 +153,7 @@ public class EndSequenceTests
                 level.mapControl = TestGame.AddMap(level.levelPlayer!.Object, tiles: 3, rescuedPerTile: 4);
                 var end = level.World.CreateObject("Rescue end", level.Transform);
                 end.Transform.Position = RescueEnd;
-                level.levelPlayer!.moveSpeed = 20f;
+                level.levelPlayer.moveSpeed = 20f;
                 level.levelPlayer.rescueRoute = new Route { waypoints = [new Waypoint { node = end }] };
             };
         });
@@ -267,7 +267,7 @@ public class EndSequenceTests
     {
         var game = TestGame.Start(s => s.MinimalUI = true);
         game.RunToPlay();
-        var first = game.Level!;
+        var first = game.Level;
 
         GameControl.LevelOutcome(false);
         game.StepUntil(() => Shown(game.UI.minLoseUI));

@@ -2,7 +2,6 @@ using CrowdScan.Engine.Core;
 using CrowdScan.Engine.Platform;
 using CrowdScan.Game;
 using CrowdScan.Level;
-using CrowdScan.Meta;
 
 namespace CrowdScan.Tests.Game;
 

@@ -4,7 +4,6 @@ using CrowdScan.Engine.Platform;
 using CrowdScan.Engine.Routines;
 using CrowdScan.Level;
 using CrowdScan.Scripting;
-using CrowdScan.Tools;
 
 using CrowdScan.Tests.UI;
 

@@ -169,7 +169,7 @@ public class LevelControlTests
         var level = game.Level!;
 
         Assert.NotNull(level.mapControl);
-        Assert.Same(game.Levels.CampaignMap, level.mapControl!.myPrefab);
+        Assert.Same(game.Levels.CampaignMap, level.mapControl.myPrefab);
         Assert.Same(level.levelPlayer!.Transform, level.mapControl.Transform.Parent);
         Assert.DoesNotContain("Mapcontrol not found", game.Log.Messages(LogLevel.Warning));
     }

@@ -50,7 +50,7 @@ public class ShotCountdownTests
         else
         {
             Assert.NotNull(shot);
-            Assert.InRange(shot!.Value, expected.Value - 0.02f, expected.Value + 0.02f);
+            Assert.InRange(shot.Value, expected.Value - 0.02f, expected.Value + 0.02f);
         }
     }
 

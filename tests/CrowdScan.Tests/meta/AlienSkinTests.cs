@@ -1,5 +1,4 @@
 using CrowdScan.Engine.Core;
-using CrowdScan.Engine.Platform.Storage;
 using CrowdScan.Game;
 using CrowdScan.Game.Save;
 using CrowdScan.Level;
@@ -45,7 +44,7 @@ public class AlienSkinTests
 
         // Chosen during a level, the skin shows from the next one on.
         GameControl.inst!.skinManager!.chosenAlienSkin = 2;
-        var first = game.Level!;
+        var first = game.Level;
         game.World.InputSource = new AutoplayInput(game.World);
         game.StepUntil(() => game.Level is { } l && l != first && l.IsAlive() && TestGame.IsShown(game.UI.levelStartUI),
             "the next level's start screen", FramesPerLevel * 2);

@@ -20,7 +20,7 @@ public class CampaignMapTests
         (_world, _) = TestCrowd.NewContentWorld(_platform);
         var template = _world.Assets.Get<SceneObject>("CampaignMap");
         Assert.NotNull(template);
-        var copy = _world.Instantiate(template!);
+        var copy = _world.Instantiate(template);
         Assert.False(copy.ActiveSelf);
         _map = copy.GetComponent<MapControl>()!;
     }
@@ -58,7 +58,7 @@ public class CampaignMapTests
     public void The_first_district_liberates_from_occupied_with_its_saucers_shot_down_one_by_one_and_the_king_ranting()
     {
         Show(0);
-        var saucers = Tile(0).mapUFOs.Select(u => u!).ToList();
+        var saucers = Tile(0).mapUFOs.Select(u => u).ToList();
         var interval = Tile(0).tileRevealTime / (saucers.Count + 2);
 
         Assert.All(_map.mapTiles.Skip(1), t => Assert.Equal(0f, Fill(t!)));
@@ -88,7 +88,7 @@ public class CampaignMapTests
 
         Seconds(2f);
         var end = Tile(0).counterWaypoints[^1]!.Transform.Position;
-        Assert.True(Vector3.DistanceSquared(end, King!.Transform.Position) < 1e-6f);
+        Assert.True(Vector3.DistanceSquared(end, King.Transform.Position) < 1e-6f);
         Assert.True(King.ranting);
         Assert.False(King.dead);
         Assert.Empty(_platform.Log.Messages(LogLevel.Warning));
@@ -123,7 +123,7 @@ public class CampaignMapTests
 
         Seconds(2f);
 
-        Assert.True(King!.ranting);
+        Assert.True(King.ranting);
         Assert.True(Vector3.DistanceSquared(start, King.Transform.Position) < 1e-8f);
         Assert.True(MathF.Abs(Quaternion.Dot(Quaternion.Identity, King.Transform.LocalRotation)) > 0.999999f);
     }
@@ -152,12 +152,12 @@ public class CampaignMapTests
         for (var t = 0f; t < 4f; t += Dt)
         {
             Step();
-            fastest = MathF.Max(fastest, Vector3.Distance(last, King!.Transform.Position));
+            fastest = MathF.Max(fastest, Vector3.Distance(last, King.Transform.Position));
             last = King.Transform.Position;
         }
 
         Assert.Equal(2f * Dt, fastest, 4);
-        Assert.True(King!.ranting);
+        Assert.True(King.ranting);
     }
 
     [Fact]

@@ -1,11 +1,9 @@
 using System.Numerics;
 using CrowdScan.Engine.Core;
-using CrowdScan.Engine.Mathematics;
 using CrowdScan.Engine.Platform;
 using CrowdScan.Engine.UI;
 using CrowdScan.Enemies;
 using CrowdScan.Game;
-using CrowdScan.Tests.Game;
 
 namespace CrowdScan.Tests.Scenes;
 

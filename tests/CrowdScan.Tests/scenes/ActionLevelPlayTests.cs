@@ -51,7 +51,7 @@ public class ActionLevelPlayTests
     }
 
     private static string Standing(LevelControl level) =>
-        string.Join(", ", level.characterList.Select(c => c.attachedCharacter).Where(c => c.IsAlive() && c!.isEnemy && !c.isDead)
+        string.Join(", ", level.characterList.Select(c => c.attachedCharacter).Where(c => c.IsAlive() && c.isEnemy && !c.isDead)
             .Distinct().Select(c => $"{c!.Object.Name} at {c.Transform.Position} attacking {c.isAttacking} escaping {c.isEscaping}"));
 
     [Theory]

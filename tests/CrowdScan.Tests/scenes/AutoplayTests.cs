@@ -107,7 +107,7 @@ public class AutoplayTests
         Assert.Equal(Math.Min(won, game.Levels.CurrentFunnel!.levelCount), ReadSave(game)!.highestLevel);
         // No dead end: after the last level the campaign starts again at the first.
         Assert.Equal(0, game.Levels.CurrentLevelNo);
-        game.RunToStartScreen(game.Levels.CurrentFunnel!.GetSceneNo(0));
+        game.RunToStartScreen(game.Levels.CurrentFunnel.GetSceneNo(0));
     }
 
     /// <summary>Lets the bot play until it holds the gun, then taps an innocent through the scripted finger.</summary>
@@ -145,7 +145,7 @@ public class AutoplayTests
     {
         var game = BotGame();
         game.RunToStartScreen(LevelManager.FirstLevelBuildIndex);
-        var firstPlay = game.Level!;
+        var firstPlay = game.Level;
 
         var innocent = ZapAnInnocent(game);
         Assert.True(innocent.isDead || innocent.isInvulnerable || !innocent.IsZappable, "the innocent took the zap");

@@ -1,4 +1,3 @@
-using CrowdScan.Engine.Platform.Storage;
 using CrowdScan.Game;
 using CrowdScan.Game.Save;
 using CrowdScan.Level;

@@ -70,7 +70,7 @@ internal sealed class ContentGame
         TestGame.ClearSingletons();
         var content = contentRoot ?? GameContentTests.FindRepositoryContent();
         Assert.NotNull(content);
-        var game = new ContentGame(content!, storage ?? new MemoryStorage(), frameTime);
+        var game = new ContentGame(content, storage ?? new MemoryStorage(), frameTime);
         game.Platform.Language.Name = language;
         platform?.Invoke(game.Platform);
         Assert.NotNull(game.World.Scenes.LoadSceneNow(0));

@@ -65,7 +65,7 @@ public class DesignerRunTests
 
             // An edit shows after F5 at the start screen.
             File.WriteAllText(file, text.Replace("\"name\": \"Level\",", "\"name\": \"Level edited\",", StringComparison.Ordinal));
-            var first = game.Level!;
+            var first = game.Level;
             game.PressKey(LevelReloadKey.ReloadKey);
             game.StepUntil(() => game.Level is { } l && l != first, "the reloaded level");
             game.RunToStartScreen(LevelManager.FirstLevelBuildIndex);
@@ -75,7 +75,7 @@ public class DesignerRunTests
             game.World.InputSource = new AutoplayInput(game.World);
             game.StepUntil(() => GameControl.currentMode == GameMode.Scanning, "the level in play", FramesPerLevel);
             game.World.InputSource = game.Input;
-            var playing = game.Level!;
+            var playing = game.Level;
             game.PressKey(LevelReloadKey.ReloadKey);
             game.StepUntil(() => game.Level is { } l && l != playing, "the level reloaded in play");
             game.RunToStartScreen(LevelManager.FirstLevelBuildIndex);
@@ -84,7 +84,7 @@ public class DesignerRunTests
 
             // A file that no longer loads: one error line, the level on screen stays and still plays.
             File.WriteAllText(file, text[..(text.Length / 2)]);
-            var kept = game.Level!;
+            var kept = game.Level;
             var errors = game.Log.Messages(LogLevel.Error).Count;
             game.PressKey(LevelReloadKey.ReloadKey);
             game.Step(30);

@@ -35,7 +35,7 @@ public class FailureScreenTests
         return game;
     }
 
-    private static bool Shows(SceneObject? line) => line.IsAlive() && line!.ActiveInHierarchy;
+    private static bool Shows(SceneObject? line) => line.IsAlive() && line.ActiveInHierarchy;
 
     [Theory]
     [InlineData(FailureCause.InnocentZapped, "You zapped a townsperson!")]
@@ -58,7 +58,7 @@ public class FailureScreenTests
     public void A_tap_on_the_readable_failure_card_reloads_the_level_at_once()
     {
         var game = LoseByZappingAnInnocent();
-        var lost = game.Level!;
+        var lost = game.Level;
         game.StepUntil(() => TestGame.IsShown(game.UI.loseUI), "the failure screen");
 
         // While the card is still coming in, a tap is not taken.

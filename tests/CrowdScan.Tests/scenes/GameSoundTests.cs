@@ -1,6 +1,5 @@
 using CrowdScan.Engine.UI;
 using CrowdScan.Game;
-using CrowdScan.Tests.Game;
 
 namespace CrowdScan.Tests.Scenes;
 

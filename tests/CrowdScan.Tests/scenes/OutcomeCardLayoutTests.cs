@@ -1,7 +1,5 @@
-using CrowdScan.Engine.Core;
 using CrowdScan.Engine.UI;
 using CrowdScan.Game;
-using CrowdScan.UI;
 
 namespace CrowdScan.Tests.Scenes;
 

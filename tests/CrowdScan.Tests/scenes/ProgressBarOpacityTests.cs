@@ -15,7 +15,7 @@ public class ProgressBarOpacityTests
         var dot = game.UI.uiProgressIndicators.First(d => d!.Object.ActiveInHierarchy && d.Object.Transform.IsChildOf(game.UI.levelStartUI!.Transform));
         var bar = dot!.Object.Transform.Parent!.Object.GetComponent<Image>();
         Assert.NotNull(bar);
-        Assert.Equal(1f, bar!.Color.A);
+        Assert.Equal(1f, bar.Color.A);
         var sprite = bar.Sprite!;
         var texture = sprite.Texture!;
         var centre = sprite.PixelRect.Center;

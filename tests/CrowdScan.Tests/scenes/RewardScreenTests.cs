@@ -33,7 +33,7 @@ public class RewardScreenTests
     {
         var button = parent!.Find(buttonName)!.Object.GetComponent<Button>();
         Assert.NotNull(button);
-        game.TapOn(button!);
+        game.TapOn(button);
     }
 
     internal static void WinFirstLevel(ContentGame game)

@@ -72,7 +72,7 @@ public class RewardStandViewTests
         game.Step(90);
         Assert.True(number.Object.ActiveInHierarchy && plate!.Object.ActiveInHierarchy);
         var text = View(camera, [number.WorldBounds]);
-        var behind = View(camera, [plate!.WorldBounds]);
+        var behind = View(camera, [plate.WorldBounds]);
         // World boxes spread in depth under the tilted camera; their centres tell which is in front.
         Assert.True(Depth(camera, plate.WorldBounds) > Depth(camera, number.WorldBounds), "the plate is not behind the number");
         Assert.True(behind.Contains(text), $"the plate {behind} does not hold the number {text}");
@@ -97,7 +97,7 @@ public class RewardStandViewTests
     private static IEnumerable<Renderer> StandRenderers(DisplayReward display)
     {
         SceneObject?[] parts = [display.victorySkinStand, display.bouncyProgressNumber?.Object];
-        return parts.Where(p => p.IsAlive() && p!.ActiveInHierarchy)
+        return parts.Where(p => p.IsAlive() && p.ActiveInHierarchy)
             .SelectMany(p => p!.GetComponentsInChildren<Renderer>())
             .Where(r => r.Object.ActiveInHierarchy && r is not ParticleSystem && r.WorldBounds.Extents != Vector3.Zero);
     }

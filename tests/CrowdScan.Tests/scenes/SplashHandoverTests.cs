@@ -1,6 +1,5 @@
 using CrowdScan.Engine.Core;
 using CrowdScan.Engine.UI;
-using CrowdScan.Game;
 using CrowdScan.Tests.Game;
 using CrowdScan.UI;
 
@@ -27,7 +26,7 @@ public class SplashHandoverTests
             var gameCurtainUp = gameCurtain.IsAlive() && gameCurtain!.Object.ActiveInHierarchy;
             Assert.True(picture.Color.A == 1f || !gameCurtainUp,
                 $"frame {frames}: the picture at alpha {picture.Color.A} over the game's black curtain");
-            sawStartScreen |= UIControl.inst.IsAlive() && TestGame.IsShown(UIControl.inst!.levelStartUI);
+            sawStartScreen |= UIControl.inst.IsAlive() && TestGame.IsShown(UIControl.inst.levelStartUI);
             game.Step();
             frames++;
         }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using CrowdScan.Engine.Core;
 using CrowdScan.Game;
-using CrowdScan.Level;
 using CrowdScan.Scripting;
 using CrowdScan.Tests.Level;
 

@@ -81,7 +81,7 @@ public class AudioManagerStartupTests
         Assert.Same(shots, manager.singleAudioSource);
         Assert.False(shots.Loop);
         Assert.NotSame(shots, manager.loopAudioSource);
-        Assert.Same(obj, manager.loopAudioSource!.Object);
+        Assert.Same(obj, manager.loopAudioSource.Object);
         Assert.True(manager.loopAudioSource.Loop);
     }
 }

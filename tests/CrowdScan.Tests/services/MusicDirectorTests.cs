@@ -2,7 +2,6 @@ using CrowdScan.Engine.Audio;
 using CrowdScan.Engine.Input;
 using CrowdScan.Game;
 using CrowdScan.Services;
-using CrowdScan.Tests.Game;
 using CrowdScan.Tests.Scenes;
 
 namespace CrowdScan.Tests.Services;

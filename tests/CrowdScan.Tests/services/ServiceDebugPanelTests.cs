@@ -7,7 +7,6 @@ using CrowdScan.Game;
 using CrowdScan.Services;
 using CrowdScan.Tests.Game;
 using CrowdScan.Tests.UI;
-using CrowdScan.UI;
 
 namespace CrowdScan.Tests.Services;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using CrowdScan.Engine.Core;
-using CrowdScan.Engine.Effects;
 using CrowdScan.Engine.Platform;
 using CrowdScan.Game;
 using CrowdScan.Level;
@@ -165,7 +164,7 @@ public class FirstLessonTests
             game.StepUntil(() => changer.Transform.LocalScale.X > 0.99f, "the tool changer grown in");
             var helper = game.World.Scenes.ActiveScene!.FindComponent<TutorialHelper>();
             Assert.NotNull(helper);
-            return new Lesson(game, helper!);
+            return new Lesson(game, helper);
         }
 
         public bool Shown(UITransition? prompt) => TestGame.IsShown(prompt);

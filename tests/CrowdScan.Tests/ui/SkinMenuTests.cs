@@ -1,9 +1,7 @@
-using CrowdScan.Engine.Core;
 using CrowdScan.Engine.Mathematics;
 using CrowdScan.Engine.UI;
 using CrowdScan.UI;
 using CrowdScan.Game;
-using CrowdScan.Level;
 using CrowdScan.Meta;
 
 namespace CrowdScan.Tests.UI;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using CrowdScan.Engine.Core;
 using CrowdScan.Engine.UI;
 using CrowdScan.Tests.Effects;
 using CrowdScan.UI;

@@ -1,12 +1,9 @@
 using System.Numerics;
-using CrowdScan.Engine.Core;
 using CrowdScan.Engine.Mathematics;
 using CrowdScan.Engine.Platform;
 using CrowdScan.Engine.UI;
 using CrowdScan.UI;
 using CrowdScan.Game;
-using CrowdScan.Level;
-using CrowdScan.Meta;
 
 namespace CrowdScan.Tests.UI;
 

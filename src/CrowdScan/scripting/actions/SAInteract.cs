@@ -20,11 +20,11 @@ public class SAInteract : ScriptedAction
         }
         if (reset)
         {
-            interactiveTrigger!.ResetTrigger();
+            interactiveTrigger.ResetTrigger();
         }
         else
         {
-            interactiveTrigger!.Trigger();
+            interactiveTrigger.Trigger();
         }
     }
 }

@@ -72,7 +72,7 @@ public class SAMoveWaypoints : ScriptedAction, IContentRules
                     _index = -1;
                     return NextWaypoint() ? Resume(Stepping) : Finish();
                 case Stepping:
-                    if (_waypoint.IsAlive() && !Vectors.Approximately(Body.Position, _waypoint!.Transform.Position))
+                    if (_waypoint.IsAlive() && !Vectors.Approximately(Body.Position, _waypoint.Transform.Position))
                     {
                         Body.Rotation = Rotation.RotateTowards(Body.Rotation, _targetRot, Action.rotationSpeed * Delta);
                         Body.Position = Vectors.MoveTowards(Body.Position, _waypoint.Transform.Position, Action.moveSpeed * Delta);
@@ -95,7 +95,7 @@ public class SAMoveWaypoints : ScriptedAction, IContentRules
                     Character.SetAnim(Anim.Movement);
                     return Resume(Stepping);
                 default:
-                    if (_last.IsAlive() && !Rotation.Approximately(Body.Rotation, _last!.Transform.Rotation))
+                    if (_last.IsAlive() && !Rotation.Approximately(Body.Rotation, _last.Transform.Rotation))
                     {
                         if (CheckCharacterReady(Character))
                         {
@@ -122,7 +122,7 @@ public class SAMoveWaypoints : ScriptedAction, IContentRules
                 }
                 _waypoint = waypoint;
                 _last = waypoint;
-                var flat = waypoint!.Transform.Position - Body.Position;
+                var flat = waypoint.Transform.Position - Body.Position;
                 flat.Y = 0f;
                 // A waypoint straight above or below gives no heading; keep the one the character has.
                 _targetRot = BodyFacing.Toward(flat) ?? Body.Rotation;

@@ -71,7 +71,7 @@ public class SAShootPlayer : ScriptedAction
             var level = GameControl.CurrentLevel;
             if (level.IsAlive() && LevelControl.RunsTheSceneOf(Character))
             {
-                level!.WatchShotCountdown(_countdown);
+                level.WatchShotCountdown(_countdown);
             }
         }
     }

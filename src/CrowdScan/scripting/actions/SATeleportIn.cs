@@ -21,7 +21,7 @@ public class SATeleportIn : ScriptedAction
     {
         if (teleportGO.IsAlive())
         {
-            ParticleSystem.ReserveStorageIn(teleportGO!);
+            ParticleSystem.ReserveStorageIn(teleportGO);
         }
     }
 
@@ -48,7 +48,7 @@ public class SATeleportIn : ScriptedAction
                     if (effect.IsAlive())
                     {
                         // Switched off first when it is still on from an earlier arrival, so the effect plays again.
-                        effect!.SetActive(false);
+                        effect.SetActive(false);
                         effect.SetActive(true);
                     }
                     return WaitFor(Seconds(ArriveTime), Arrive);

@@ -21,7 +21,7 @@ public class SAWaitForTimeOrDeath : ScriptedAction
     {
         foreach (var c in deathsToWaitFor)
         {
-            if (c.IsAlive() && !c!.isDead)
+            if (c.IsAlive() && !c.isDead)
             {
                 return true;
             }
