@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text.Json;
 
 namespace CrowdScan.Engine.Serialization;
 
