@@ -1,3 +1,6 @@
+using System.Diagnostics.CodeAnalysis;
+using CrowdScan.Engine.Core;
+
 namespace CrowdScan.Level;
 
 /// <summary>The countdown of an alien that is going to shoot the player, and how long the player has had it in view.</summary>
@@ -25,6 +28,10 @@ public sealed class ShotCountdown
 
     /// <summary>True from <see cref="Begin"/> until the countdown ends or is dropped.</summary>
     public bool IsRunning => shooter is not null;
+
+    /// <summary>True while the countdown runs for an alien still standing, not yet shooting: a threat to announce.</summary>
+    [MemberNotNullWhen(true, nameof(shooter))]
+    public bool IsPending => shooter.IsAlive() && !shooter.isDead && !shooter.isAttacking;
 
     /// <summary>True once the counted time has reached the end of the countdown.</summary>
     public bool IsOver => clock >= duration;

@@ -62,8 +62,7 @@ public sealed class LookAroundLesson : Component
     {
         foreach (var countdown in level.shotCountdowns)
         {
-            var alien = countdown.shooter;
-            if (countdown.IsRunning && alien.IsAlive() && !alien.isDead && !alien.isAttacking && !ThreatView.OnScreen(alien))
+            if (countdown.IsPending && !ThreatView.OnScreen(countdown.shooter))
             {
                 return true;
             }

@@ -74,12 +74,11 @@ public sealed class ThreatMarkers : Component
     /// <summary>Shows the badge for a countdown whose alien is out of view; false when there is nothing to show.</summary>
     private bool Place(ShotCountdown countdown, ThreatMarker? marker)
     {
-        var alien = countdown.shooter;
-        if (!marker.IsAlive() || !countdown.IsRunning || !alien.IsAlive() || alien.isDead || alien.isAttacking)
+        if (!marker.IsAlive() || !countdown.IsPending)
         {
             return false;
         }
-        if (ThreatView.ViewportPoint(alien) is not { } viewport || ThreatView.IsOnScreen(viewport))
+        if (ThreatView.ViewportPoint(countdown.shooter) is not { } viewport || ThreatView.IsOnScreen(viewport))
         {
             return false;
         }
