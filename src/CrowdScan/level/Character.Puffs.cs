@@ -1,37 +1,22 @@
+using System.Collections;
 using System.Numerics;
 using CrowdScan.Engine.Core;
 using CrowdScan.Engine.Effects;
-using CrowdScan.Engine.Routines;
 
 namespace CrowdScan.Level;
 
 // The puffs that remove a character, or the parasite zapped out of one.
 public partial class Character
 {
-    private PuffThenRemove _ownPuff = new();
-    private PuffThenRemove _parasitePuff = new();
-
     // The parasite's puff is a copy of the death puff, made with the level so that the zap copies nothing.
     private SceneObject? _parasitePuffCopy;
 
     /// <summary>Shows the death puff where the character stands and removes the character once it has shown.</summary>
-    public void DestroyWithPoof()
-    {
-        _ownPuff = IdleOrNew(_ownPuff);
-        _ownPuff.Target = null;
-        StartRoutine(_ownPuff);
-    }
+    public void DestroyWithPoof() => StartRoutine(PuffThenRemove(null));
 
     /// <summary>Shows a copy of the death puff where another object is and removes that object once it has shown.</summary>
-    public void DestroyOtherWithPoof(SceneObject? otherGO)
-    {
-        _parasitePuff = IdleOrNew(_parasitePuff);
-        _parasitePuff.Target = otherGO;
-        StartRoutine(_parasitePuff);
-    }
-
-    // A puff still showing keeps its own routine, so two never cut each other short.
-    private static PuffThenRemove IdleOrNew(PuffThenRemove puff) => puff.IsRunning ? new() : puff;
+    /// <remarks>Each puff runs on its own routine, so two never cut each other short.</remarks>
+    public void DestroyOtherWithPoof(SceneObject? otherGO) => StartRoutine(PuffThenRemove(otherGO));
 
     private void PrepareParasitePuff()
     {
@@ -57,38 +42,26 @@ public partial class Character
     }
 
     /// <summary>Shows a puff, waits for it, then removes the character (no target) or the target.</summary>
-    private sealed class PuffThenRemove : RestartableRoutine<Character>
+    private IEnumerator PuffThenRemove(SceneObject? target)
     {
-        private Character owner => Host;
-
-        public SceneObject? Target { get; set; }
-
-        private bool RemovesOwner => Target is null;
-
-        protected override bool Resume(int stage)
+        if (IsKing)
         {
-            if (stage == 1)
-            {
-                owner.Destroy(RemovesOwner ? owner.Object : Target);
-                return false;
-            }
-            if (owner.IsKing)
-            {
-                owner.World.Log.Warning("You cannot destroy the Alien King");
-                return false;
-            }
-            var puff = owner.deathPoof;
-            if (RemovesOwner && puff.IsAlive())
-            {
-                // Detached, so the puff outlives the character it removes.
-                puff.Transform.SetParent(null, worldPositionStays: true);
-                puff.SetActive(true);
-            }
-            else if (!RemovesOwner && puff.IsAlive() && Target.IsAlive())
-            {
-                owner.ShowParasitePuff(Target.Transform.Position);
-            }
-            return WaitFor(WaitPoof, 1);
+            World.Log.Warning("You cannot destroy the Alien King");
+            yield break;
         }
+        var removesOwner = target is null;
+        var puff = deathPoof;
+        if (removesOwner && puff.IsAlive())
+        {
+            // Detached, so the puff outlives the character it removes.
+            puff.Transform.SetParent(null, worldPositionStays: true);
+            puff.SetActive(true);
+        }
+        else if (!removesOwner && puff.IsAlive() && target.IsAlive())
+        {
+            ShowParasitePuff(target.Transform.Position);
+        }
+        yield return WaitPoof;
+        Destroy(removesOwner ? Object : target);
     }
 }

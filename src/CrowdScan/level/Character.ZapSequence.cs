@@ -1,8 +1,8 @@
+using System.Collections;
 using System.Numerics;
 using CrowdScan.Enemies;
 using CrowdScan.Engine.Core;
 using CrowdScan.Engine.Mathematics;
-using CrowdScan.Engine.Routines;
 using CrowdScan.Game;
 using CrowdScan.Services;
 
@@ -11,28 +11,12 @@ namespace CrowdScan.Level;
 // What a zap does to the character hit, from the first spark to its removal.
 public partial class Character
 {
-    private ZapSequence _zapSequence = new();
+    // A king zapped again while the last zap still plays runs both, as he always has.
+    private void StartZapSequence() => StartRoutine(new ZapSequence(this).Run());
 
-    private void StartZapSequence()
+    /// <summary>What one zap keeps from the hit to the removal, for the helpers of its run.</summary>
+    private sealed class ZapSequence(Character c)
     {
-        // A king zapped again while the last zap still plays runs both, as he always has.
-        if (_zapSequence.IsRunning)
-        {
-            _zapSequence = new();
-        }
-        StartRoutine(_zapSequence);
-    }
-
-    /// <summary>Four flicker phases that shake the body (or the parasite) about and swap disguise and inside, then
-    /// the king's knock-back, or the death pose and puff, or the parasite's puff.</summary>
-    private sealed class ZapSequence : RestartableRoutine<Character>
-    {
-        private Character c => Host;
-
-        private const int Flicker = 1;
-        private const int AfterFlickerFrame = 2;
-        private const int AfterKnockBack = 3;
-        private const int Removal = 4;
         private const int Phases = 4;
         private SceneObject? _parent;
         private Vector3 _parentLastPos;
@@ -47,43 +31,68 @@ public partial class Character
         private int _phase;
         private float _timer;
 
-        protected override bool Resume(int stage)
+        /// <summary>Four flicker phases that shake the body (or the parasite) about and swap disguise and inside,
+        /// then the king's knock-back, or the death pose and puff, or the parasite's puff.</summary>
+        public IEnumerator Run()
         {
-            switch (stage)
+            if (!Begin())
             {
-                case 0:
-                    if (!Begin())
-                    {
-                        return false;
-                    }
-                    BeginPhase();
-                    goto case Flicker;
-                case AfterFlickerFrame:
+                yield break;
+            }
+            do
+            {
+                BeginPhase();
+                while (_timer < FlickerPhaseTime)
+                {
+                    FollowMovingParent();
+                    yield return null;
                     _timer += c.World.Time.DeltaTime;
-                    goto case Flicker;
-                case Flicker:
-                    if (_timer < FlickerPhaseTime)
+                }
+                _showInside = !_showInside;
+            }
+            while (++_phase < Phases);
+
+            AudioManager.StopLoop();
+            if (_flashBodies)
+            {
+                c.ShowBodies(true);
+            }
+            if (_kind == ZapKind.King)
+            {
+                c.Transform.SetPositionAndRotation(_startPosition, _startRotation);
+                if (c.alienKingScript.IsAlive() && c.alienKingScript.IsActiveAndEnabled)
+                {
+                    _king = c.alienKingScript;
+                    _king.hitPoints -= 1;
+                    if (_king.hitPoints <= 0)
                     {
-                        FollowMovingParent();
-                        return NextFrame(AfterFlickerFrame);
+                        c.isDead = true;
                     }
-                    _showInside = !_showInside;
-                    if (++_phase < Phases)
-                    {
-                        BeginPhase();
-                        goto case Flicker;
-                    }
-                    return AfterFlicker();
-                case AfterKnockBack:
-                    if (_king!.hitPoints <= 0)
+                    yield return c.StartRoutine(_king.Zapped());
+                    if (_king.hitPoints <= 0)
                     {
                         GameControl.CurrentLevel?.AlienZapped();
                     }
-                    return WaitDeadThenRemove();
-                default:
-                    Remove();
-                    return false;
+                }
+                else
+                {
+                    // Nothing else will clear the flag, and a king who cannot be zapped again could never be beaten.
+                    if (c.alienKingScript.IsAlive())
+                    {
+                        c.alienKingScript.beingZapped = false;
+                    }
+                    c.World.Log.Warning("Alien King Script is disabled before Zapped");
+                }
             }
+            else if (_kind == ZapKind.Ordinary)
+            {
+                TakeDeathPose();
+            }
+            if (!c.quickDeath && _kind != ZapKind.Infected)
+            {
+                yield return WaitDead;
+            }
+            Remove();
         }
 
         /// <summary>False for an infected character whose parasite is already gone: nothing to zap.</summary>
@@ -202,59 +211,19 @@ public partial class Character
             }
         }
 
-        private bool AfterFlicker()
+        private void TakeDeathPose()
         {
-            AudioManager.StopLoop();
-            if (_flashBodies)
+            var d = c.deathLocalPosition;
+            var r = c.deathLocalRotation;
+            if (c.isCowering)
             {
-                c.ShowBodies(true);
+                // The cower step and turn are already in the pose.
+                d -= c.cowerLocalPosition;
+                r -= c.cowerLocalRotation;
             }
-
-            if (_kind == ZapKind.King)
-            {
-                c.Transform.SetPositionAndRotation(_startPosition, _startRotation);
-                if (c.alienKingScript.IsAlive() && c.alienKingScript.IsActiveAndEnabled)
-                {
-                    _king = c.alienKingScript;
-                    _king.hitPoints -= 1;
-                    if (_king.hitPoints <= 0)
-                    {
-                        c.isDead = true;
-                    }
-                    return WaitFor(c.StartRoutine(_king.Zapped()), AfterKnockBack);
-                }
-                // Nothing else will clear the flag, and a king who cannot be zapped again could never be beaten.
-                if (c.alienKingScript.IsAlive())
-                {
-                    c.alienKingScript.beingZapped = false;
-                }
-                c.World.Log.Warning("Alien King Script is disabled before Zapped");
-            }
-            else if (_kind == ZapKind.Ordinary)
-            {
-                var d = c.deathLocalPosition;
-                var r = c.deathLocalRotation;
-                if (c.isCowering)
-                {
-                    // The cower step and turn are already in the pose.
-                    d -= c.cowerLocalPosition;
-                    r -= c.cowerLocalRotation;
-                }
-                c.Transform.LocalPosition = _localPosition + Vector3.Transform(d, _startRotation);
-                c.Transform.Rotation = _startRotation * Rotation.Euler(r);
-                c.SetAnim(Anim.Electric_Death);
-            }
-            return WaitDeadThenRemove();
-        }
-
-        private bool WaitDeadThenRemove()
-        {
-            if (!c.quickDeath && _kind != ZapKind.Infected)
-            {
-                return WaitFor(WaitDead, Removal);
-            }
-            Remove();
-            return false;
+            c.Transform.LocalPosition = _localPosition + Vector3.Transform(d, _startRotation);
+            c.Transform.Rotation = _startRotation * Rotation.Euler(r);
+            c.SetAnim(Anim.Electric_Death);
         }
 
         private void Remove()

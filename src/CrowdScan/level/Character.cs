@@ -187,7 +187,7 @@ public partial class Character : Component
         ChangeExpression(startExpression);
         if (scriptedActions.Length > 0)
         {
-            StartRoutine(_actionList);
+            StartRoutine(RunActionList());
         }
     }
 

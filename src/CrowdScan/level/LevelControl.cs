@@ -4,7 +4,6 @@ using CrowdScan.Engine.Cameras;
 using CrowdScan.Engine.Core;
 using CrowdScan.Engine.Mathematics;
 using CrowdScan.Engine.Platform;
-using CrowdScan.Engine.Routines;
 using CrowdScan.Enemies;
 using CrowdScan.Game;
 using CrowdScan.Meta;
@@ -51,8 +50,6 @@ public class LevelControl : Component
     public Vector3 lastZappedWorldPos;
     public Character? lastZappedCharacter;
     public Jammer? lastZappedJammer;
-
-    private ModeSwap _toolSwap = new();
 
     // Each alien counts once, whether the level found it at its start or it registered as it woke.
     private readonly HashSet<Character> _countedAliens = new();
@@ -306,33 +303,20 @@ public class LevelControl : Component
     public void StartToolSwap()
     {
         // A swap asked for while one still runs goes on beside it, each on its own routine.
-        if (_toolSwap.IsRunning)
-        {
-            _toolSwap = new();
-        }
-        StartRoutine(_toolSwap);
+        StartRoutine(ModeSwap());
     }
 
-    private sealed class ModeSwap : RestartableRoutine<LevelControl>
+    private IEnumerator ModeSwap()
     {
-        private GameMode _previous;
-
-        protected override bool Resume(int stage)
+        var previous = GameControl.currentMode;
+        GameControl.SetMode(GameMode.Swapping);
+        if (changeTool.IsAlive())
         {
-            if (stage == 0)
-            {
-                _previous = GameControl.currentMode;
-                GameControl.SetMode(GameMode.Swapping);
-                if (Host.changeTool.IsAlive())
-                {
-                    return WaitFor(Host.changeTool.StartSwap(_previous != GameMode.Scanning), 1);
-                }
-            }
-            if (GameControl.currentMode != GameMode.Waiting)
-            {
-                GameControl.SetMode(_previous == GameMode.Scanning ? GameMode.Shooting : GameMode.Scanning);
-            }
-            return false;
+            yield return changeTool.StartSwap(previous != GameMode.Scanning);
+        }
+        if (GameControl.currentMode != GameMode.Waiting)
+        {
+            GameControl.SetMode(previous == GameMode.Scanning ? GameMode.Shooting : GameMode.Scanning);
         }
     }
 

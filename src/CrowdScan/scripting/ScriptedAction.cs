@@ -1,5 +1,6 @@
 using System.Collections;
 using CrowdScan.Engine.Core;
+using CrowdScan.Engine.Routines;
 using CrowdScan.Level;
 
 namespace CrowdScan.Scripting;
@@ -14,9 +15,6 @@ public class ScriptedAction : Component
     /// <summary>Seconds to wait before the action checks the character and acts.</summary>
     public float startDelay;
 
-    private DelayThenReadyRun _delayThenReady = new();
-    private DelayThenActRun _delayThenAct = new();
-
     /// <summary>Ending the routine is the only completion signal; the base only waits <see cref="startDelay"/>,
     /// then until the character is ready.</summary>
     public virtual IEnumerator RunScriptedAction(Character inCharacter) => DelayThenReady(inCharacter);
@@ -27,12 +25,33 @@ public class ScriptedAction : Component
 
     /// <summary>The base steps, for a step to yield first. The delay always yields, so the nested wait ends in the
     /// frame the character is ready and costs no frame of its own.</summary>
-    protected IEnumerator DelayThenReady(Character inCharacter) =>
-        ActionRun<ScriptedAction>.Prepare(ref _delayThenReady, this, inCharacter);
+    protected IEnumerator DelayThenReady(Character inCharacter)
+    {
+        yield return new WaitForSeconds(startDelay);
+        while (!CheckCharacterReady(inCharacter))
+        {
+            yield return null;
+        }
+    }
 
     /// <summary>The base steps as a nested routine, then <see cref="Act"/>: the whole of a one-shot action.</summary>
-    protected IEnumerator DelayThenAct(Character inCharacter) =>
-        ActionRun<ScriptedAction>.Prepare(ref _delayThenAct, this, inCharacter);
+    protected IEnumerator DelayThenAct(Character inCharacter)
+    {
+        yield return DelayThenReady(inCharacter);
+        while (!MayAct(inCharacter))
+        {
+            do
+            {
+                yield return null;
+            }
+            while (!CheckCharacterReady(inCharacter));
+        }
+        Act(inCharacter);
+        if (HoldsAFrameAfterActing)
+        {
+            yield return null;
+        }
+    }
 
     /// <summary>What a one-shot action does once the character is ready.</summary>
     protected virtual void Act(Character inCharacter)
@@ -44,47 +63,4 @@ public class ScriptedAction : Component
 
     /// <summary>False holds a ready character back from <see cref="Act"/>, frame by frame, until it turns true.</summary>
     protected virtual bool MayAct(Character inCharacter) => true;
-
-    private sealed class DelayThenReadyRun : ActionRun<ScriptedAction>
-    {
-        protected override bool Resume(int stage)
-        {
-            if (stage == 0)
-            {
-                return WaitFor(Seconds(Action.startDelay), 1);
-            }
-            return !CheckCharacterReady(Character) && NextFrame(1);
-        }
-    }
-
-    private sealed class DelayThenActRun : ActionRun<ScriptedAction>
-    {
-        private const int Ready = 1;
-        private const int HeldBack = 2;
-        private const int Acted = 3;
-
-        protected override bool Resume(int stage)
-        {
-            switch (stage)
-            {
-                case 0:
-                    return WaitFor(Action.DelayThenReady(Character), Ready);
-                case HeldBack:
-                    if (!CheckCharacterReady(Character))
-                    {
-                        return NextFrame(HeldBack);
-                    }
-                    goto case Ready;
-                case Ready:
-                    if (!Action.MayAct(Character))
-                    {
-                        return NextFrame(HeldBack);
-                    }
-                    Action.Act(Character);
-                    return Action.HoldsAFrameAfterActing && NextFrame(Acted);
-                default:
-                    return false;
-            }
-        }
-    }
 }

@@ -1,3 +1,4 @@
+using System.Collections;
 using CrowdScan.Engine.Core;
 using CrowdScan.Engine.Mathematics;
 using CrowdScan.Engine.Routines;
@@ -8,7 +9,6 @@ namespace CrowdScan.Tools;
 // The tools trading places in the player's hands.
 public partial class ChangeTool
 {
-    private ToolSwap _swap = new();
     private ToolChangeIcon? _icon;
 
     /// <summary>Brings the scanner out and stows the gun (true), or the other way round (false); the handle tells
@@ -16,81 +16,50 @@ public partial class ChangeTool
     public Routine StartSwap(bool scanOut)
     {
         // A swap asked for while one still runs goes on beside it, each on its own routine.
-        if (_swap.IsRunning)
-        {
-            _swap = new();
-        }
-        _swap.ScanOut = scanOut;
         _icon ??= Object.GetComponentInChildren<ToolChangeIcon>(includeInactive: true);
         _icon?.ShowNextTool(scanOut);
-        return StartRoutine(_swap);
+        return StartRoutine(ToolSwap(scanOut));
     }
 
-    private sealed class ToolSwap : RestartableRoutine<ChangeTool>
+    private IEnumerator ToolSwap(bool scanOut)
     {
-        private ChangeTool change => Host;
-
-        public bool ScanOut { get; set; }
-
-        private Scanner? _scanner;
-        private RayGun? _gun;
-        private ToolPose _scannerStart;
-        private ToolPose _gunStart;
-        private ToolPose _scannerTarget;
-        private ToolPose _gunTarget;
-        private float _timer;
-
-        protected override bool Resume(int stage)
+        var level = GameControl.CurrentLevel;
+        var levelScanner = level?.levelScanner;
+        var levelGun = level?.levelGun;
+        // The scanner has no part in an action level; only the gun moves there.
+        var scanner = levelScanner.IsAlive() && !(level!.isActionLevel) ? levelScanner : null;
+        var gun = levelGun.IsAlive() ? levelGun : null;
+        var scannerStart = scanner is not null ? ToolPose.Of(scanner.Transform) : default;
+        var gunStart = gun is not null ? ToolPose.Of(gun.Transform) : default;
+        var scannerTarget = scanner is not null
+            ? MarkerPose(scanOut ? wieldScannerTransform : stowedScannerTransform, scannerStart)
+            : default;
+        var gunTarget = gun is not null
+            ? (scanOut ? StowedGunPose(gun, gunStart) : MarkerPose(wieldGunTransform, gunStart))
+            : default;
+        var timer = 0f;
+        while (timer < swapTime)
         {
-            if (stage == 0)
+            timer += World.Time.DeltaTime;
+            var a = swapCurve?.Evaluate(timer / swapTime) ?? timer / swapTime;
+            var b = Scalar.Clamp01(a);
+            if (scanner.IsAlive())
             {
-                Begin();
+                ToolPose.Blend(scannerStart, scannerTarget, b, a).ApplyTo(scanner.Transform);
             }
-            if (_timer < change.swapTime)
+            if (gun.IsAlive())
             {
-                _timer += change.World.Time.DeltaTime;
-                var a = change.swapCurve?.Evaluate(_timer / change.swapTime) ?? _timer / change.swapTime;
-                var b = Scalar.Clamp01(a);
-                if (_scanner.IsAlive())
-                {
-                    ToolPose.Blend(_scannerStart, _scannerTarget, b, a).ApplyTo(_scanner.Transform);
-                }
-                if (_gun.IsAlive())
-                {
-                    ToolPose.Blend(_gunStart, _gunTarget, b, a).ApplyTo(_gun.Transform);
-                }
-                return NextFrame(1);
+                ToolPose.Blend(gunStart, gunTarget, b, a).ApplyTo(gun.Transform);
             }
-            if (_scanner.IsAlive())
-            {
-                _scannerTarget.ApplyTo(_scanner.Transform);
-            }
-            if (_gun.IsAlive())
-            {
-                _gunTarget.ApplyTo(_gun.Transform);
-            }
-            _scanner = null;
-            _gun = null;
-            return false;
+            yield return null;
         }
-
-        private void Begin()
+        if (scanner.IsAlive())
         {
-            var level = GameControl.CurrentLevel;
-            var scanner = level?.levelScanner;
-            var gun = level?.levelGun;
-            // The scanner has no part in an action level; only the gun moves there.
-            _scanner = scanner.IsAlive() && !(level!.isActionLevel) ? scanner : null;
-            _gun = gun.IsAlive() ? gun : null;
-            _scannerStart = _scanner is not null ? ToolPose.Of(_scanner.Transform) : default;
-            _gunStart = _gun is not null ? ToolPose.Of(_gun.Transform) : default;
-            _scannerTarget = _scanner is not null
-                ? MarkerPose(ScanOut ? change.wieldScannerTransform : change.stowedScannerTransform, _scannerStart)
-                : default;
-            _gunTarget = _gun is not null
-                ? (ScanOut ? change.StowedGunPose(gun!, _gunStart) : MarkerPose(change.wieldGunTransform, _gunStart))
-                : default;
-            _timer = 0f;
+            scannerTarget.ApplyTo(scanner.Transform);
+        }
+        if (gun.IsAlive())
+        {
+            gunTarget.ApplyTo(gun.Transform);
         }
     }
 }

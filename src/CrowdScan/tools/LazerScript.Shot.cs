@@ -1,84 +1,68 @@
+using System.Collections;
 using CrowdScan.Engine.Core;
-using CrowdScan.Engine.Routines;
 
 namespace CrowdScan.Tools;
 
 // One shot of the beam, from switching it on to clearing it away.
 public partial class LazerScript
 {
-    private Shot _shot = new();
-
-    private void StartShot()
-    {
-        if (_shot.IsRunning)
-        {
-            _shot = new();
-        }
-        StartRoutine(_shot);
-    }
+    private void StartShot() => StartRoutine(Shot());
 
     /// <summary>Shows the beam for <see cref="lazerTime"/> seconds; a new aim meanwhile starts the shot over in
     /// the same frame.</summary>
-    private sealed class Shot : RestartableRoutine<LazerScript>
+    private IEnumerator Shot()
     {
-        private LazerScript lazer => Host;
-
-        private const int Showing = 1;
-        private float _timer;
-
-        protected override bool Resume(int stage)
+        BeginShot();
+        var timer = 0f;
+        while (true)
         {
-            if (stage == 0)
+            while (updated)
             {
-                Begin();
+                BeginShot();
+                timer = 0f;
             }
-            while (lazer.updated)
+            if (!(timer < lazerTime))
             {
-                Begin();
+                break;
             }
-            if (_timer < lazer.lazerTime)
-            {
-                _timer += lazer.World.Time.DeltaTime;
-                return NextFrame(Showing);
-            }
-            End();
-            return false;
+            timer += World.Time.DeltaTime;
+            yield return null;
         }
+        EndShot();
+    }
 
-        private void Begin()
+    private void BeginShot()
+    {
+        firing = true;
+        updated = false;
+        var line = lazerLine;
+        if (line.IsAlive())
         {
-            lazer.firing = true;
-            lazer.updated = false;
-            var line = lazer.lazerLine;
-            if (line.IsAlive())
-            {
-                // The scales stored by the previous beam; the update below stores those of the new length.
-                lazer.ApplyStoredTextureScales(line);
-            }
-            lazer.UpdateLazer();
-            PlayAll(lazer.hitPS);
-            PlayAll(lazer.flashPS);
-            if (line.IsAlive())
-            {
-                line.Enabled = true;
-            }
-            _timer = 0f;
+            // The scales stored by the previous beam; the update below stores those of the new length.
+            ApplyStoredTextureScales(line);
         }
+        UpdateLazer();
+        PlayAll(hitPS);
+        PlayAll(flashPS);
+        if (line.IsAlive())
+        {
+            line.Enabled = true;
+        }
+    }
 
-        private void End()
+    private void EndShot()
+    {
+        if (lazerLine.IsAlive())
         {
-            if (lazer.lazerLine.IsAlive())
-            {
-                lazer.lazerLine.Enabled = false;
-            }
-            lazer.StopEffects();
-            if (lazer.lazerPS.IsAlive())
-            {
-                // The beam's particles have no lifetime of their own, so they are cleared, not left to fade.
-                lazer.lazerPS.Play();
-                lazer.lazerPS.Stop(clear: true);
-            }
-            lazer.firing = false;
+            lazerLine.Enabled = false;
         }
+        StopEffects();
+        if (lazerPS.IsAlive())
+        {
+            // The beam's particles have no lifetime of their own, so they are cleared, not left to fade.
+            lazerPS.Play();
+            lazerPS.Stop(clear: true);
+        }
+        firing = false;
     }
 }

@@ -1,5 +1,5 @@
+using System.Collections;
 using CrowdScan.Engine.Core;
-using CrowdScan.Engine.Routines;
 using CrowdScan.Game;
 
 namespace CrowdScan.Tools;
@@ -7,66 +7,39 @@ namespace CrowdScan.Tools;
 // The screen fading on or off as scanning starts and stops.
 public partial class Scanner
 {
-    private ScreenRamp _screenRamp = new();
-
-    private void StartScreenRamp()
-    {
-        // Disabling the scanner lets a new ramp start while the old one still runs; each keeps its own routine.
-        if (_screenRamp.IsRunning)
-        {
-            _screenRamp = new();
-        }
-        StartRoutine(_screenRamp);
-    }
+    // Disabling the scanner lets a new ramp start while the old one still runs; each keeps its own routine.
+    private void StartScreenRamp() => StartRoutine(ScreenRamp());
 
     /// <summary>Ramps the screen towards <see cref="screenOn"/>, turning round if it flips meanwhile; a jammed
     /// scanner shows its static at once instead.</summary>
-    private sealed class ScreenRamp : RestartableRoutine<Scanner>
+    private IEnumerator ScreenRamp()
     {
-        private Scanner scanner => Host;
-
-        private float _time;
-
-        protected override bool Resume(int stage)
+        screenChanging = true;
+        var level = GameControl.CurrentLevel;
+        if (level.IsAlive() && level.ScannerJammed())
         {
-            if (stage == 0 && !Begin())
-            {
-                return false;
-            }
-            if (_time < 0f || _time > scanner.screenChangeTotal)
-            {
-                scanner.SetOnAmount(scanner.screenOn ? 1f : 0f);
-                End();
-                return false;
-            }
-            var delta = scanner.World.Time.DeltaTime;
-            _time += scanner.screenOn ? delta : -delta;
-            scanner.SetOnAmount(_time / scanner.screenChangeTotal);
-            return NextFrame(1);
+            SetJammedDisplay(screenOn);
+            EndScreenRamp();
+            yield break;
         }
-
-        /// <summary>False when the jam decides the screen and there is nothing to ramp.</summary>
-        private bool Begin()
+        // The jam is over: its static must not stay in front of the working screen.
+        SetJammedDisplay(false);
+        // From where the screen stands: a screen already lit ramps neither down nor up again first.
+        var time = Math.Clamp(_onAmount, 0f, 1f) * screenChangeTotal;
+        while (!(time < 0f || time > screenChangeTotal))
         {
-            scanner.screenChanging = true;
-            var level = GameControl.CurrentLevel;
-            if (level.IsAlive() && level.ScannerJammed())
-            {
-                scanner.SetJammedDisplay(scanner.screenOn);
-                End();
-                return false;
-            }
-            // The jam is over: its static must not stay in front of the working screen.
-            scanner.SetJammedDisplay(false);
-            // From where the screen stands: a screen already lit ramps neither down nor up again first.
-            _time = Math.Clamp(scanner._onAmount, 0f, 1f) * scanner.screenChangeTotal;
-            return true;
+            var delta = World.Time.DeltaTime;
+            time += screenOn ? delta : -delta;
+            SetOnAmount(time / screenChangeTotal);
+            yield return null;
         }
+        SetOnAmount(screenOn ? 1f : 0f);
+        EndScreenRamp();
+    }
 
-        private void End()
-        {
-            scanner.SetLoop();
-            scanner.screenChanging = false;
-        }
+    private void EndScreenRamp()
+    {
+        SetLoop();
+        screenChanging = false;
     }
 }

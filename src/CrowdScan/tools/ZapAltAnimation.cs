@@ -11,15 +11,9 @@ public partial class ZapAltAnimation : Component
     public Vector2 lerpRange = new(0.1f, 0.2f);
     public Curve zapCurve = Curve.Linear(0f, 0f, 1f, 1f);
 
-    private Jiggle _jiggle = new();
-
     public void Animate()
     {
-        // A body jiggled again while it jiggles runs both, as it always has; only an idle jiggle is reused.
-        if (_jiggle.IsRunning)
-        {
-            _jiggle = new();
-        }
-        StartRoutine(_jiggle);
+        // A body jiggled again while it jiggles runs both, as it always has.
+        StartRoutine(Jiggle());
     }
 }

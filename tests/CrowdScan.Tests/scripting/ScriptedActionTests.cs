@@ -56,31 +56,41 @@ public class ScriptedActionTests
         Assert.Equal(where.Z, walker.Transform.Position.Z, 1e-3f);
     }
 
+    // Starting an action makes its routine; the frames in between must cost nothing.
     [Fact]
-    public void A_looping_list_of_actions_allocates_nothing_once_it_has_been_round()
+    public void A_walk_and_a_wait_allocate_nothing_frame_by_frame_once_under_way()
     {
         var w = new CharacterWorld();
-        var a = w.Point("A", new Vector3(0f, 0f, 2f));
-        var b = w.Point("B", new Vector3(0f, 0f, -2f));
+        var far = w.Point("Far", new Vector3(0f, 0f, 20f));
         var walker = w.AddCharacter("Walker", alien: true);
+        var standing = w.AddCharacter("Standing", position: new Vector3(3f, 0f, 0f));
         walker.scriptedActions =
         [
             w.Action<SAWaitForLevelStart>(),
-            Walk(w, a),
-            w.Action<SAChangeExpression>(c => c.startDelay = 0.1f),
-            w.Action<SAWaitForTimeOrDeath>(c => c.waitTime = 0.2f),
-            Walk(w, b),
-            w.Action<SAChooseNextSA>(c => c.nextScriptableAction = 1),
+            Walk(w, far),
+            w.Action<SAWaitForTimeOrDeath>(c =>
+            {
+                c.waitTime = 10f;
+                c.deathsToWaitFor = [standing];
+            }),
+            Mark(w, w.Target()),
         ];
         w.StartPlaying();
         w.Touch();
-        // Two rounds of about 140 frames, so every action has run at least once before the measure.
-        w.Step(290);
+        // Five seconds of walk, then ten of waiting.
+        w.Step(100);
 
         var before = GC.GetAllocatedBytesForCurrentThread();
-        w.Step(300);
-
+        w.Step(150);
         Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.InRange(walker.Transform.Position.Z, 5f, 19f);
+
+        w.Step(150);
+        before = GC.GetAllocatedBytesForCurrentThread();
+        w.Step(300);
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.Equal(far.Transform.Position, walker.Transform.Position);
+        Assert.Equal(3, walker.nextScriptedAction);
     }
 
     [Fact]

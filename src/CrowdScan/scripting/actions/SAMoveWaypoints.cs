@@ -1,6 +1,7 @@
 using CrowdScan.Common;
 using CrowdScan.Engine.Core;
 using CrowdScan.Engine.Mathematics;
+using CrowdScan.Engine.Routines;
 using CrowdScan.Engine.Serialization;
 using CrowdScan.Level;
 using System.Collections;
@@ -15,6 +16,8 @@ public class SAMoveWaypoints : ScriptedAction, IContentRules
     /// <summary>Extra seconds a king waits after a zap before he walks on.</summary>
     public const float KingResumeDelay = 0.5f;
 
+    private static readonly WaitForSeconds WaitKingResume = new(KingResumeDelay);
+
     public bool useStartAnimationAfterMove;
     public bool matchFinalRotation = true;
     public float moveSpeed = 4f;
@@ -22,88 +25,81 @@ public class SAMoveWaypoints : ScriptedAction, IContentRules
     public SceneObject?[] waypoints = [];
     public Anim movementAnim = Anim.Movement;
 
-    private Walk _walk = new();
-
-    public override IEnumerator RunScriptedAction(Character inCharacter) => ActionRun<SAMoveWaypoints>.Prepare(ref _walk, this, inCharacter);
+    public override IEnumerator RunScriptedAction(Character inCharacter) => new Walk(this, inCharacter).Run();
 
     public void CheckContent(Action<string, string> report) =>
         ContentChecks.EmptyEntries(report, "waypoints", waypoints, "the walk skips it");
 
     /// <summary>Waits <see cref="ScriptedAction.startDelay"/> and until the character is ready, then walks it from
     /// waypoint to waypoint; a character that stops being ready stands until it is again (a king a little longer).</summary>
-    private sealed class Walk : ActionRun<SAMoveWaypoints>
+    private sealed class Walk(SAMoveWaypoints action, Character character)
     {
-        private const int Start = 1;
-        private const int Stepping = 2;
-        private const int AfterStep = 3;
-        private const int Paused = 4;
-        private const int Resuming = 5;
-        private const int Turning = 6;
-        private const int WaitingUntilReady = 7;
         private int _index;
         private SceneObject? _waypoint;
         private SceneObject? _last;
         private Quaternion _targetRot;
 
+        private SAMoveWaypoints Action => action;
+
+        private Character Character => character;
+
         private Transform Body => Character.Transform;
 
         private float Delta => Character.World.Time.DeltaTime;
 
-        protected override bool Resume(int stage)
+        public IEnumerator Run()
         {
-            switch (stage)
+            yield return new WaitForSeconds(Action.startDelay);
+            if (Action.waypoints is null || Action.waypoints.Length == 0)
             {
-                case 0:
-                    return WaitFor(Seconds(Action.startDelay), Start);
-                case Start:
-                    if (Action.waypoints is null || Action.waypoints.Length == 0)
+                yield break;
+            }
+            while (!CheckCharacterReady(Character))
+            {
+                yield return null;
+            }
+            Character.SetAnim(Action.movementAnim);
+            Character.SetAnimSpeed(Action.moveSpeed);
+            _last = null;
+            _index = -1;
+            while (NextWaypoint())
+            {
+                while (_waypoint.IsAlive() && !Vectors.Approximately(Body.Position, _waypoint.Transform.Position))
+                {
+                    Body.Rotation = Rotation.RotateTowards(Body.Rotation, _targetRot, Action.rotationSpeed * Delta);
+                    Body.Position = Vectors.MoveTowards(Body.Position, _waypoint.Transform.Position, Action.moveSpeed * Delta);
+                    yield return null;
+                    if (CheckCharacterReady(Character))
                     {
-                        return false;
+                        continue;
                     }
-                    goto case WaitingUntilReady;
-                case WaitingUntilReady:
-                    if (!CheckCharacterReady(Character))
+                    // Stands while it is not ready; a king stands a little longer.
+                    do
                     {
-                        return NextFrame(WaitingUntilReady);
+                        yield return null;
                     }
-                    Character.SetAnim(Action.movementAnim);
-                    Character.SetAnimSpeed(Action.moveSpeed);
-                    _last = null;
-                    _index = -1;
-                    return NextWaypoint() ? Resume(Stepping) : Finish();
-                case Stepping:
-                    if (_waypoint.IsAlive() && !Vectors.Approximately(Body.Position, _waypoint.Transform.Position))
-                    {
-                        Body.Rotation = Rotation.RotateTowards(Body.Rotation, _targetRot, Action.rotationSpeed * Delta);
-                        Body.Position = Vectors.MoveTowards(Body.Position, _waypoint.Transform.Position, Action.moveSpeed * Delta);
-                        return NextFrame(AfterStep);
-                    }
-                    return NextWaypoint() ? Resume(Stepping) : Finish();
-                case AfterStep:
-                    return CheckCharacterReady(Character) ? Resume(Stepping) : NextFrame(Paused);
-                case Paused:
-                    if (!CheckCharacterReady(Character))
-                    {
-                        return NextFrame(Paused);
-                    }
+                    while (!CheckCharacterReady(Character));
                     if (Character.IsKing)
                     {
-                        return WaitFor(Seconds(KingResumeDelay), Resuming);
+                        yield return WaitKingResume;
                     }
-                    goto case Resuming;
-                case Resuming:
                     Character.SetAnim(Anim.Movement);
-                    return Resume(Stepping);
-                default:
-                    if (_last.IsAlive() && !Rotation.Approximately(Body.Rotation, _last.Transform.Rotation))
+                }
+            }
+            if (Action.matchFinalRotation && _last.IsAlive())
+            {
+                while (_last.IsAlive() && !Rotation.Approximately(Body.Rotation, _last.Transform.Rotation))
+                {
+                    if (CheckCharacterReady(Character))
                     {
-                        if (CheckCharacterReady(Character))
-                        {
-                            Body.Rotation = Rotation.RotateTowards(Body.Rotation, _last.Transform.Rotation, Action.rotationSpeed * Delta);
-                        }
-                        return NextFrame(Turning);
+                        Body.Rotation = Rotation.RotateTowards(Body.Rotation, _last.Transform.Rotation, Action.rotationSpeed * Delta);
                     }
-                    return End();
+                    yield return null;
+                }
+            }
+            if (Action.useStartAnimationAfterMove)
+            {
+                Character.SetAnim(Character.startAnim);
             }
         }
 
@@ -127,17 +123,6 @@ public class SAMoveWaypoints : ScriptedAction, IContentRules
                 // A waypoint straight above or below gives no heading; keep the one the character has.
                 _targetRot = BodyFacing.Toward(flat) ?? Body.Rotation;
                 return true;
-            }
-            return false;
-        }
-
-        private bool Finish() => Action.matchFinalRotation && _last.IsAlive() ? Resume(Turning) : End();
-
-        private bool End()
-        {
-            if (Action.useStartAnimationAfterMove)
-            {
-                Character.SetAnim(Character.startAnim);
             }
             return false;
         }

@@ -11,68 +11,75 @@ namespace CrowdScan.Scripting.Actions;
 /// alien in view long enough (<see cref="ShotCountdown"/>): nobody is shot by an alien they could not see.</remarks>
 public class SAShootPlayer : ScriptedAction
 {
-    private Run _run = new();
+    // The level lists each countdown once, so the action keeps its countdown for the next run; a run still going
+    // for another character keeps its own, and this one gets a new one. A character gone or put away has stopped its
+    // run, so its countdown is free again.
+    private ShotCountdown _countdown = new();
+    private Character? _countdownHolder;
 
-    public override IEnumerator RunScriptedAction(Character inCharacter) => ActionRun<SAShootPlayer>.Prepare(ref _run, this, inCharacter);
+    public override IEnumerator RunScriptedAction(Character inCharacter)
+    {
+        if (_countdownHolder.IsAlive() && _countdownHolder.Object.ActiveInHierarchy)
+        {
+            _countdown = new ShotCountdown();
+        }
+        return CountDownThenShoot(inCharacter, _countdown);
+    }
 
     // While the game waits for the level to start, a loss would be ignored and the alien left attacking for good,
     // out of reach of the gun, so the shot waits for play.
     private static bool MayShoot => LevelInPlay.Running;
 
-    private sealed class Run : ActionRun<SAShootPlayer>
+    private IEnumerator CountDownThenShoot(Character character, ShotCountdown countdown)
     {
-        private const int CountingDown = 1;
-        private const int WaitingToShoot = 2;
-
-        private readonly ShotCountdown _countdown = new();
-
-        protected override bool Resume(int stage)
+        _countdownHolder = character;
+        countdown.Begin(character, startDelay);
+        Watch(character, countdown);
+        yield return null;
+        while (true)
         {
-            switch (stage)
+            if (character.isDead || character.isAttacking)
             {
-                case 0:
-                    _countdown.Begin(Character, Action.startDelay);
-                    Watch();
-                    return NextFrame(CountingDown);
-                case CountingDown:
-                    if (Character.isDead || Character.isAttacking)
-                    {
-                        // Zapped, or already shooting for another reason: nothing left to announce.
-                        _countdown.End();
-                        return NextFrame(WaitingToShoot);
-                    }
-                    Watch();
-                    var dt = World.Time.DeltaTime;
-                    if (ThreatView.ViewportPoint(Character) is { } viewport)
-                    {
-                        _countdown.Advance(dt, ThreatView.IsOnScreen(viewport));
-                    }
-                    else
-                    {
-                        _countdown.AdvanceUnwatched(dt);
-                    }
-                    return _countdown.IsOver ? Resume(WaitingToShoot) : NextFrame(CountingDown);
-                default:
-                    if (!CheckCharacterReady(Character) || !MayShoot)
-                    {
-                        return NextFrame(WaitingToShoot);
-                    }
-                    _countdown.End();
-                    Character.AlienAttack();
-                    return false;
+                // Zapped, or already shooting for another reason: nothing left to announce.
+                countdown.End();
+                yield return null;
+                break;
             }
+            Watch(character, countdown);
+            var dt = character.World.Time.DeltaTime;
+            if (ThreatView.ViewportPoint(character) is { } viewport)
+            {
+                countdown.Advance(dt, ThreatView.IsOnScreen(viewport));
+            }
+            else
+            {
+                countdown.AdvanceUnwatched(dt);
+            }
+            if (countdown.IsOver)
+            {
+                break;
+            }
+            yield return null;
         }
-
-        private World World => Character.World;
-
-        // The level may announce itself after the countdown began.
-        private void Watch()
+        while (!CheckCharacterReady(character) || !MayShoot)
         {
-            var level = GameControl.CurrentLevel;
-            if (level.IsAlive() && LevelControl.RunsTheSceneOf(Character))
-            {
-                level.WatchShotCountdown(_countdown);
-            }
+            yield return null;
+        }
+        countdown.End();
+        character.AlienAttack();
+        if (countdown == _countdown)
+        {
+            _countdownHolder = null;
+        }
+    }
+
+    // The level may announce itself after the countdown began.
+    private static void Watch(Character character, ShotCountdown countdown)
+    {
+        var level = GameControl.CurrentLevel;
+        if (level.IsAlive() && LevelControl.RunsTheSceneOf(character))
+        {
+            level.WatchShotCountdown(countdown);
         }
     }
 }

@@ -1,6 +1,7 @@
 using System.Collections;
 using CrowdScan.Engine.Core;
 using CrowdScan.Engine.Effects;
+using CrowdScan.Engine.Routines;
 using CrowdScan.Level;
 
 namespace CrowdScan.Scripting.Actions;
@@ -25,41 +26,29 @@ public class SATeleportIn : ScriptedAction
         }
     }
 
-    private Run _run = new();
-
-    public override IEnumerator RunScriptedAction(Character inCharacter) => ActionRun<SATeleportIn>.Prepare(ref _run, this, inCharacter);
+    private static readonly WaitForSeconds WaitArrive = new(ArriveTime);
+    private static readonly WaitForSeconds WaitSettle = new(SettleTime);
 
     /// <summary>Waits <see cref="ScriptedAction.startDelay"/>, plays the effect, moves the character in after
     /// <see cref="ArriveTime"/>, lets it stand <see cref="SettleTime"/>, then waits until it is ready.</summary>
-    private sealed class Run : ActionRun<SATeleportIn>
+    public override IEnumerator RunScriptedAction(Character inCharacter)
     {
-        private const int Flash = 1;
-        private const int Arrive = 2;
-        private const int WaitingUntilReady = 3;
-
-        protected override bool Resume(int stage)
+        yield return new WaitForSeconds(startDelay);
+        var effect = teleportGO;
+        if (effect.IsAlive())
         {
-            switch (stage)
-            {
-                case 0:
-                    return WaitFor(Seconds(Action.startDelay), Flash);
-                case Flash:
-                    var effect = Action.teleportGO;
-                    if (effect.IsAlive())
-                    {
-                        // Switched off first when it is still on from an earlier arrival, so the effect plays again.
-                        effect.SetActive(false);
-                        effect.SetActive(true);
-                    }
-                    return WaitFor(Seconds(ArriveTime), Arrive);
-                case Arrive:
-                    // Moved whether or not the character is ready: it must not stay where it waited to come in.
-                    Character.SetAnim(Anim.Idle);
-                    Character.Transform.SetPositionAndRotation(Action.Transform.Position, Action.Transform.Rotation);
-                    return WaitFor(Seconds(SettleTime), WaitingUntilReady);
-                default:
-                    return !CheckCharacterReady(Character) && NextFrame(WaitingUntilReady);
-            }
+            // Switched off first when it is still on from an earlier arrival, so the effect plays again.
+            effect.SetActive(false);
+            effect.SetActive(true);
+        }
+        yield return WaitArrive;
+        // Moved whether or not the character is ready: it must not stay where it waited to come in.
+        inCharacter.SetAnim(Anim.Idle);
+        inCharacter.Transform.SetPositionAndRotation(Transform.Position, Transform.Rotation);
+        yield return WaitSettle;
+        while (!CheckCharacterReady(inCharacter))
+        {
+            yield return null;
         }
     }
 }

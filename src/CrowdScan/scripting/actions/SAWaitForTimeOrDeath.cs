@@ -1,5 +1,6 @@
 using System.Collections;
 using CrowdScan.Engine.Core;
+using CrowdScan.Engine.Routines;
 using CrowdScan.Level;
 
 namespace CrowdScan.Scripting.Actions;
@@ -11,10 +12,6 @@ public class SAWaitForTimeOrDeath : ScriptedAction
     public float waitTime;
     public Character?[] deathsToWaitFor = [];
     public bool waitForLongest;
-
-    private Run _run = new();
-
-    public override IEnumerator RunScriptedAction(Character inCharacter) => ActionRun<SAWaitForTimeOrDeath>.Prepare(ref _run, this, inCharacter);
 
     /// <summary>Gone and empty entries count as dead, so an empty list is all dead.</summary>
     private bool AnyAlive()
@@ -31,43 +28,35 @@ public class SAWaitForTimeOrDeath : ScriptedAction
 
     /// <summary>Waits <see cref="ScriptedAction.startDelay"/>, then for the time or the deaths, then until the
     /// character is ready.</summary>
-    private sealed class Run : ActionRun<SAWaitForTimeOrDeath>
+    public override IEnumerator RunScriptedAction(Character inCharacter)
     {
-        private const int Choose = 1;
-        private const int UntilAllDead = 2;
-        private const int UntilTimeOrAllDead = 3;
-        private const int WaitingUntilReady = 4;
-        private float _timer;
-        private bool _alive;
-
-        protected override bool Resume(int stage)
+        yield return new WaitForSeconds(startDelay);
+        if (waitForLongest)
         {
-            switch (stage)
+            yield return new WaitForSeconds(waitTime);
+            bool anyLeft;
+            do
             {
-                case 0:
-                    return WaitFor(Seconds(Action.startDelay), Choose);
-                case Choose:
-                    if (Action.waitForLongest)
-                    {
-                        return WaitFor(Seconds(Action.waitTime), UntilAllDead);
-                    }
-                    _timer = 0f;
-                    _alive = Action.AnyAlive();
-                    goto case UntilTimeOrAllDead;
-                case UntilAllDead:
-                    // Looked at before the frame's wait, so the last death still costs one frame, as it always did.
-                    return NextFrame(Action.AnyAlive() ? UntilAllDead : WaitingUntilReady);
-                case UntilTimeOrAllDead:
-                    if (_alive && _timer < Action.waitTime)
-                    {
-                        _timer += Character.World.Time.DeltaTime;
-                        _alive = Action.AnyAlive();
-                        return NextFrame(UntilTimeOrAllDead);
-                    }
-                    goto default;
-                default:
-                    return !CheckCharacterReady(Character) && NextFrame(WaitingUntilReady);
+                // Looked at before the frame's wait, so the last death still costs one frame, as it always did.
+                anyLeft = AnyAlive();
+                yield return null;
             }
+            while (anyLeft);
+        }
+        else
+        {
+            var timer = 0f;
+            var alive = AnyAlive();
+            while (alive && timer < waitTime)
+            {
+                timer += inCharacter.World.Time.DeltaTime;
+                alive = AnyAlive();
+                yield return null;
+            }
+        }
+        while (!CheckCharacterReady(inCharacter))
+        {
+            yield return null;
         }
     }
 }

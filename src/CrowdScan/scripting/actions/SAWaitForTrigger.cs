@@ -1,4 +1,5 @@
 using System.Collections;
+using CrowdScan.Engine.Routines;
 using CrowdScan.Level;
 
 namespace CrowdScan.Scripting.Actions;
@@ -19,43 +20,29 @@ public class SAWaitForTrigger : ScriptedAction
     // see this count move instead, so it releases them all.
     private int _triggersTaken;
 
-    private Run _run = new();
-
-    public override IEnumerator RunScriptedAction(Character inCharacter) => ActionRun<SAWaitForTrigger>.Prepare(ref _run, this, inCharacter);
-
     /// <summary>Waits <see cref="ScriptedAction.startDelay"/>, then for the trigger, which it uses up, then until the
     /// character is ready.</summary>
-    private sealed class Run : ActionRun<SAWaitForTrigger>
+    public override IEnumerator RunScriptedAction(Character inCharacter)
     {
-        private const int StartingToWait = 1;
-        private const int WaitingForTrigger = 2;
-        private const int WaitingUntilReady = 3;
-
-        private int _takenBefore;
-
-        protected override bool Resume(int stage)
+        yield return new WaitForSeconds(startDelay);
+        var takenBefore = _triggersTaken;
+        while (true)
         {
-            switch (stage)
+            if (trigger)
             {
-                case 0:
-                    return WaitFor(Seconds(Action.startDelay), StartingToWait);
-                case StartingToWait:
-                    _takenBefore = Action._triggersTaken;
-                    goto case WaitingForTrigger;
-                case WaitingForTrigger:
-                    if (Action.trigger)
-                    {
-                        Action.trigger = false;
-                        Action._triggersTaken++;
-                    }
-                    else if (Action._triggersTaken == _takenBefore)
-                    {
-                        return NextFrame(WaitingForTrigger);
-                    }
-                    goto default;
-                default:
-                    return !CheckCharacterReady(Character) && NextFrame(WaitingUntilReady);
+                trigger = false;
+                _triggersTaken++;
+                break;
             }
+            if (_triggersTaken != takenBefore)
+            {
+                break;
+            }
+            yield return null;
+        }
+        while (!CheckCharacterReady(inCharacter))
+        {
+            yield return null;
         }
     }
 }
