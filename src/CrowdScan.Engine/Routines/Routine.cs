@@ -18,19 +18,11 @@ public sealed class Routine
     }
 
     /// <summary>The component whose StartRoutine started it.</summary>
-    public Component? Host { get; private set; }
+    public Component? Host { get; }
 
     public bool IsDone { get; internal set; }
 
-    internal IEnumerator? Body { get; private set; }
-
-    /// <summary>Counts the starts of a reused handle, so a routine waiting on one run is not held by the next.</summary>
-    internal int Run { get; private set; }
-
-    internal int WaitingOnRun { get; set; }
-
-    /// <summary>True while the body is inside a step; a restartable routine cannot restart itself then.</summary>
-    internal bool Stepping { get; set; }
+    internal IEnumerator? Body { get; }
 
     internal WaitKind Wait { get; set; }
 
@@ -47,22 +39,6 @@ public sealed class Routine
     internal int LastStepFrame { get; set; }
 
     internal int Slot { get; set; } = -1;
-
-    /// <summary>Makes a finished handle stand for a new run.</summary>
-    internal void Begin(Component host, IEnumerator body)
-    {
-        Host = host;
-        Body = body;
-        IsDone = false;
-        Run++;
-        Wait = WaitKind.NextFrame;
-        WaitSeconds = 0;
-        Elapsed = 0;
-        Condition = null;
-        WaitingOn = null;
-        Waiter = null;
-        LastStepFrame = 0;
-    }
 
     internal enum WaitKind
     {

@@ -40,38 +40,12 @@ internal sealed class RoutineScheduler
         {
             var where = host.IsDestroyed ? "destroyed" : "inactive";
             _world.Log.Error($"Routine couldn't be started because the object '{host.Object.Path}' is {where}.");
-            return body is RestartableRoutine refused ? refused.Handle : new Routine(host, null);
+            return new Routine(host, null);
         }
-        Routine routine;
-        if (body is RestartableRoutine restartable)
-        {
-            routine = restartable.Handle;
-            if (routine.Stepping)
-            {
-                _world.Log.Error($"A {body.GetType().Name} on '{host.Object.Path}' tried to start itself while it ran.");
-                return routine;
-            }
-            Rewind(routine, host, restartable);
-        }
-        else
-        {
-            routine = new Routine(host, body);
-        }
-        routine.Slot = _routines.Count;
+        var routine = new Routine(host, body) { Slot = _routines.Count };
         _routines.Add(routine);
         Step(routine);
         return routine;
-    }
-
-    // A restartable routine reuses its one handle, so starting it costs nothing once the list has room.
-    private void Rewind(Routine handle, Component host, RestartableRoutine body)
-    {
-        if (!handle.IsDone)
-        {
-            Finish(handle, resumeWaiter: false);
-        }
-        body.Reset();
-        handle.Begin(host, body);
     }
 
     public void Stop(Routine? routine)
@@ -145,7 +119,7 @@ internal sealed class RoutineScheduler
             case Routine.WaitKind.While:
                 return Evaluate(r, expected: false);
             case Routine.WaitKind.Routine:
-                return r.WaitingOn is null || r.WaitingOn.IsDone || r.WaitingOn.Run != r.WaitingOnRun;
+                return r.WaitingOn is null || r.WaitingOn.IsDone;
             default:
                 return true;
         }
@@ -170,18 +144,15 @@ internal sealed class RoutineScheduler
         r.WaitingOn = null;
         r.Condition = null;
         bool more;
-        r.Stepping = true;
         try
         {
             more = r.Body!.MoveNext();
         }
         catch (Exception ex)
         {
-            r.Stepping = false;
             Fault(r, ex);
             return;
         }
-        r.Stepping = false;
         if (r.IsDone)
         {
             return;
@@ -237,7 +208,6 @@ internal sealed class RoutineScheduler
             return;
         }
         r.WaitingOn = inner;
-        r.WaitingOnRun = inner.Run;
         inner.Waiter = r;
     }
 
