@@ -30,10 +30,13 @@ public class SAWaitForTimeOrDeath : ScriptedAction
     /// character is ready.</summary>
     public override IEnumerator RunScriptedAction(Character inCharacter)
     {
-        yield return new WaitForSeconds(startDelay);
+        // One wait, made at the start and re-armed, so the run allocates nothing after its first frame.
+        var wait = new WaitForSeconds(startDelay);
+        yield return wait;
         if (waitForLongest)
         {
-            yield return new WaitForSeconds(waitTime);
+            wait.Seconds = waitTime;
+            yield return wait;
             bool anyLeft;
             do
             {
