@@ -334,6 +334,28 @@ public class ScriptedActionTests
     }
 
     [Fact]
+    public void Two_aliens_sharing_one_shot_each_count_down_on_their_own()
+    {
+        var w = new CharacterWorld();
+        var shot = w.Action<SAShootPlayer>(a => a.startDelay = 5f);
+        var first = w.AddCharacter("First", alien: true);
+        var second = w.AddCharacter("Second", alien: true, position: new Vector3(3f, 0f, 0f));
+        first.scriptedActions = [shot];
+        second.scriptedActions = [shot];
+        w.StartPlaying();
+        w.Step(30);
+        Assert.Equal([first, second], PendingShooters(w));
+
+        first.ZapAnimation();
+        w.Step(2);
+
+        Assert.Equal([second], PendingShooters(w));
+    }
+
+    private static List<Character?> PendingShooters(CharacterWorld w) =>
+        w.Level.shotCountdowns.Where(c => c.IsPending).Select(c => c.shooter).ToList();
+
+    [Fact]
     public void An_alien_that_shoots_the_player_loses_the_level_and_draws_its_gun()
     {
         var w = new CharacterWorld();
