@@ -1,6 +1,7 @@
 using CrowdScan.Common;
 using CrowdScan.Engine.Core;
 using CrowdScan.Engine.Platform;
+using CrowdScan.Engine.Scenes;
 using CrowdScan.Engine.Serialization;
 
 namespace CrowdScan.App.Hosting;

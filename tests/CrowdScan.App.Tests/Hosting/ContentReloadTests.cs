@@ -3,6 +3,7 @@ using CrowdScan.App.Hosting;
 using CrowdScan.Engine.Input;
 using CrowdScan.Engine.Platform;
 using CrowdScan.Game;
+using CrowdScan.Testing.Platform;
 
 namespace CrowdScan.App.Tests.Hosting;
 

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using CrowdScan.Testing;
 
 namespace CrowdScan.App.Tests.Smoke;
 
@@ -13,8 +14,8 @@ public class PublishedGameTests
             var release = Path.Combine(root.FullName, "CrowdScan");
             var published = AppProcess.RunProgram(
                 "dotnet",
-                ["publish", Path.Combine(RepositoryRoot(), "src", "CrowdScan.App"), "-c", "Release", "-r", RuntimeInformation.RuntimeIdentifier, "-o", release],
-                RepositoryRoot(),
+                ["publish", Path.Combine(RepositoryFolder.Root(), "src", "CrowdScan.App"), "-c", "Release", "-r", RuntimeInformation.RuntimeIdentifier, "-o", release],
+                RepositoryFolder.Root(),
                 TimeSpan.FromMinutes(10));
             Assert.True(published.ExitCode == 0, published.ToString());
             Assert.True(Directory.Exists(Path.Combine(release, "content", "scenes")), "the content is published beside the executable");
@@ -41,18 +42,5 @@ public class PublishedGameTests
         {
             root.Delete(recursive: true);
         }
-    }
-
-    private static string RepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "CrowdScan.sln")))
-            {
-                return dir.FullName;
-            }
-        }
-
-        throw new DirectoryNotFoundException("CrowdScan.sln is not above " + AppContext.BaseDirectory);
     }
 }

@@ -3,6 +3,7 @@ using CrowdScan.Engine.Core;
 using CrowdScan.Engine.Platform;
 using CrowdScan.Engine.Routines;
 using CrowdScan.Engine.Tests.Support;
+using CrowdScan.Testing.Platform;
 
 namespace CrowdScan.Engine.Tests.Routines;
 

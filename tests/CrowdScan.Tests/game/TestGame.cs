@@ -4,7 +4,6 @@ using CrowdScan.Engine.Core;
 using CrowdScan.Engine.Input;
 using CrowdScan.Engine.Audio;
 using CrowdScan.Engine.Effects;
-using CrowdScan.Engine.Platform;
 using CrowdScan.Engine.Platform.Storage;
 using CrowdScan.Engine.Scenes;
 using CrowdScan.Enemies;
@@ -12,6 +11,7 @@ using CrowdScan.Game;
 using CrowdScan.Level;
 using CrowdScan.Meta;
 using CrowdScan.Services;
+using CrowdScan.Testing.Platform;
 using CrowdScan.Tools;
 using CrowdScan.UI;
 

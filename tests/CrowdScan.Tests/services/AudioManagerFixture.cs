@@ -1,7 +1,7 @@
 using CrowdScan.Engine.Audio;
 using CrowdScan.Engine.Core;
-using CrowdScan.Engine.Platform;
 using CrowdScan.Services;
+using CrowdScan.Testing.Platform;
 
 namespace CrowdScan.Tests.Services;
 

@@ -1,4 +1,6 @@
-namespace CrowdScan.Engine.Platform;
+using CrowdScan.Engine.Platform;
+
+namespace CrowdScan.Testing.Platform;
 
 /// <summary>A log that keeps every entry in memory, so tests can check the exact messages.</summary>
 public sealed class RecordingLog : ILog

@@ -1,4 +1,6 @@
-namespace CrowdScan.Engine.Platform;
+using CrowdScan.Engine.Platform;
+
+namespace CrowdScan.Testing.Platform;
 
 /// <summary>A system language with a given name, for tests.</summary>
 public sealed class FixedSystemLanguage(string name = LanguageNames.English) : ISystemLanguage

@@ -1,4 +1,6 @@
-namespace CrowdScan.Engine.Platform;
+using CrowdScan.Engine.Platform;
+
+namespace CrowdScan.Testing.Platform;
 
 /// <summary>Notifications that count the calls and keep what was scheduled, exactly as asked, for tests.</summary>
 public sealed class RecordingNotifications : INotifications

@@ -1,6 +1,7 @@
+using CrowdScan.Engine.Platform;
 using CrowdScan.Engine.Platform.Settings;
 
-namespace CrowdScan.Engine.Platform;
+namespace CrowdScan.Testing.Platform;
 
 /// <summary>The recording fakes of every platform service, typed, together with the services that use them.</summary>
 public sealed class FakePlatform

@@ -1,4 +1,6 @@
-namespace CrowdScan.Engine.Platform;
+using CrowdScan.Engine.Platform;
+
+namespace CrowdScan.Testing.Platform;
 
 /// <summary>Remote settings that tests set by hand; ready once a test says so.</summary>
 public sealed class FixedRemoteSettings : IRemoteSettings

@@ -1,4 +1,6 @@
-namespace CrowdScan.Engine.Platform;
+using CrowdScan.Engine.Platform;
+
+namespace CrowdScan.Testing.Platform;
 
 /// <summary>App information with given values, for tests.</summary>
 public sealed class FixedAppInfo(string version = "1.0.0", string identifier = AssemblyAppInfo.DefaultIdentifier) : IAppInfo

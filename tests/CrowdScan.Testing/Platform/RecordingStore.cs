@@ -1,4 +1,6 @@
-namespace CrowdScan.Engine.Platform;
+using CrowdScan.Engine.Platform;
+
+namespace CrowdScan.Testing.Platform;
 
 /// <summary>A store that remembers the addresses it was asked to open, for tests.</summary>
 public sealed class RecordingStore : IStore

@@ -1,4 +1,6 @@
-namespace CrowdScan.Engine.Platform;
+using CrowdScan.Engine.Platform;
+
+namespace CrowdScan.Testing.Platform;
 
 /// <summary>Haptics that remember every pulse given while switched on, for tests.</summary>
 public sealed class RecordingHaptics : IHaptics

@@ -1,4 +1,6 @@
-namespace CrowdScan.Engine.Platform;
+using CrowdScan.Engine.Platform;
+
+namespace CrowdScan.Testing.Platform;
 
 /// <summary>A clock that stands still until a test sets or advances it.</summary>
 /// <remarks>Local time is UTC plus a fixed offset, so no test depends on the machine's time zone.</remarks>

@@ -1,4 +1,6 @@
-namespace CrowdScan.Engine.Platform;
+using CrowdScan.Engine.Platform;
+
+namespace CrowdScan.Testing.Platform;
 
 /// <summary>A fixed set of environment variables for tests; every other variable is unset.</summary>
 public sealed class DictionaryEnvironment : IEnvironmentReader

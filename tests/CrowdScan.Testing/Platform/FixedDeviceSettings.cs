@@ -1,4 +1,6 @@
-namespace CrowdScan.Engine.Platform;
+using CrowdScan.Engine.Platform;
+
+namespace CrowdScan.Testing.Platform;
 
 /// <summary>Device settings that tests set by hand.</summary>
 public sealed class FixedDeviceSettings : IDeviceSettings

@@ -1,4 +1,6 @@
-namespace CrowdScan.Engine.Platform;
+using CrowdScan.Engine.Platform;
+
+namespace CrowdScan.Testing.Platform;
 
 /// <summary>A rewarded-video service for tests: it records each request, fails the ones it is told to fail, and
 /// otherwise leaves the video playing until the test sends its events.</summary>

@@ -1,7 +1,6 @@
 using System.Diagnostics;
-using CrowdScan.Engine.Scenes;
 
-namespace CrowdScan.App.Hosting;
+namespace CrowdScan.Engine.Scenes;
 
 /// <summary>The build list with each scene file read before its load is handed out, for fixed-step runs.</summary>
 /// <remarks>A headless frame takes microseconds while a scene file is read on a worker, so a load would finish
