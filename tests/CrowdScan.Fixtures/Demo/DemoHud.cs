@@ -5,7 +5,7 @@ using CrowdScan.Engine.Mathematics;
 using CrowdScan.Engine.Rendering;
 using CrowdScan.Engine.UI;
 
-namespace CrowdScan.App.Demo;
+namespace CrowdScan.Fixtures.Demo;
 
 /// <summary>The demo's interface and effects: a rounded panel with the title in five languages, a line that lights
 /// up letter by letter, a timer ring, a short laser with its particle beam and a puff of particles.</summary>

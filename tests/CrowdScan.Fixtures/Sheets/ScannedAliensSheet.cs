@@ -5,7 +5,7 @@ using CrowdScan.Game;
 using CrowdScan.Level;
 using CrowdScan.Meta;
 
-namespace CrowdScan.App.Fixtures;
+namespace CrowdScan.Fixtures.Sheets;
 
 /// <summary>Three aliens of the game's own content under a scanner held still across their middles, left to right:
 /// one exposed from the start, one in disguise, and one in disguise that has drawn its gun. Each is a real character

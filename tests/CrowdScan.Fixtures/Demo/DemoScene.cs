@@ -5,7 +5,7 @@ using CrowdScan.Engine.Effects;
 using CrowdScan.Engine.Mathematics;
 using CrowdScan.Engine.Rendering;
 
-namespace CrowdScan.App.Demo;
+namespace CrowdScan.Fixtures.Demo;
 
 /// <summary>Builds the stand-in scene shown until the game's own scenes exist: a lit square with shapes (the ball outlined and labelled), three
 /// townspeople under a sweeping scanner (one of them an alien), and the scanner's frame drawn by the tool camera.</summary>

@@ -3,7 +3,7 @@ using CrowdScan.Game;
 using CrowdScan.Level;
 using CrowdScan.UI;
 
-namespace CrowdScan.App.Fixtures;
+namespace CrowdScan.Fixtures.Sheets;
 
 /// <summary>The game as shipped, driven to one of its screens for a screenshot: "victory" starts each level from
 /// its start screen and wins it as soon as it is in play, through the real outcome; "failure" loses it the way a

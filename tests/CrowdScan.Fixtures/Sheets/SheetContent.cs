@@ -8,7 +8,7 @@ using CrowdScan.Engine.Platform;
 using CrowdScan.Engine.Rendering;
 using CrowdScan.Tools;
 
-namespace CrowdScan.App.Fixtures;
+namespace CrowdScan.Fixtures.Sheets;
 
 /// <summary>What the content sheets share: the real prefabs, plain lighting and small labels.</summary>
 internal static class SheetContent

@@ -2,7 +2,7 @@ using CrowdScan.Engine.Core;
 using CrowdScan.Engine.Mathematics;
 using CrowdScan.Engine.UI;
 
-namespace CrowdScan.App.Demo;
+namespace CrowdScan.Fixtures.Demo;
 
 /// <summary>Shows the title in each language in turn, the letters of the current one lighting up one after another.</summary>
 public sealed class DemoTitle : Component

@@ -3,7 +3,7 @@ using CrowdScan.Engine.Cameras;
 using CrowdScan.Engine.Core;
 using CrowdScan.Engine.Rendering;
 
-namespace CrowdScan.App.Demo;
+namespace CrowdScan.Fixtures.Demo;
 
 /// <summary>Sweeps the demo's scanner rectangle slowly left and right, feeding it to the reveal materials and moving
 /// the scanner's frame, drawn by the tool camera, to match.</summary>

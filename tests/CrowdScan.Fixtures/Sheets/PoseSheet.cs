@@ -5,7 +5,7 @@ using CrowdScan.Engine.Mathematics;
 using CrowdScan.Engine.Platform;
 using CrowdScan.Level;
 
-namespace CrowdScan.App.Fixtures;
+namespace CrowdScan.Fixtures.Sheets;
 
 /// <summary>Every animation state of the character body at once: one copy of a townsperson per state, in a grid
 /// facing the camera, each labelled with the state's number and name. Run it for a second or two so the

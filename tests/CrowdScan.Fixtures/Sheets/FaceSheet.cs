@@ -5,7 +5,7 @@ using CrowdScan.Engine.Platform;
 using CrowdScan.Engine.Rendering;
 using CrowdScan.Level;
 
-namespace CrowdScan.App.Fixtures;
+namespace CrowdScan.Fixtures.Sheets;
 
 /// <summary>Every facial expression, set through the face control, on a townsperson's head (left) and an alien's
 /// head (right): one row per expression, labelled with its name. Only the heads are drawn.</summary>

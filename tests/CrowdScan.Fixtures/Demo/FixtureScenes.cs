@@ -6,7 +6,7 @@ using CrowdScan.Engine.Mathematics;
 using CrowdScan.Engine.Rendering;
 using CrowdScan.Engine.UI;
 
-namespace CrowdScan.App.Demo;
+namespace CrowdScan.Fixtures.Demo;
 
 /// <summary>Small still pictures that pin what drawing must get right, for the window tests to check by pixels.</summary>
 public static class FixtureScenes
