@@ -1,6 +1,7 @@
 using CrowdScan.Engine.Audio;
 using CrowdScan.Engine.Core;
 using CrowdScan.Engine.Tests.Support;
+using CrowdScan.Testing.Audio;
 using CrowdScan.Testing.Platform;
 
 namespace CrowdScan.Engine.Tests.Audio;

@@ -1,7 +1,6 @@
 using CrowdScan.Engine.Mathematics;
 using CrowdScan.Engine.UI;
 using CrowdScan.Engine.Core;
-using CrowdScan.Engine.Input;
 using CrowdScan.Engine.Audio;
 using CrowdScan.Engine.Effects;
 using CrowdScan.Engine.Platform.Storage;
@@ -11,6 +10,8 @@ using CrowdScan.Game;
 using CrowdScan.Level;
 using CrowdScan.Meta;
 using CrowdScan.Services;
+using CrowdScan.Testing.Audio;
+using CrowdScan.Testing.Input;
 using CrowdScan.Testing.Platform;
 using CrowdScan.Tools;
 using CrowdScan.UI;

@@ -9,6 +9,8 @@ using CrowdScan.Engine.Serialization;
 using CrowdScan.Engine.UI;
 using CrowdScan.Game;
 using CrowdScan.Level;
+using CrowdScan.Testing.Audio;
+using CrowdScan.Testing.Input;
 using CrowdScan.Testing.Platform;
 using CrowdScan.Tests.Common;
 using CrowdScan.Tests.Game;

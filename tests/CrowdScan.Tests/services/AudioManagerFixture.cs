@@ -1,6 +1,7 @@
 using CrowdScan.Engine.Audio;
 using CrowdScan.Engine.Core;
 using CrowdScan.Services;
+using CrowdScan.Testing.Audio;
 using CrowdScan.Testing.Platform;
 
 namespace CrowdScan.Tests.Services;

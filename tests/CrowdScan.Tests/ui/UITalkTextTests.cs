@@ -1,7 +1,7 @@
 using System.Numerics;
 using CrowdScan.Engine.Core;
-using CrowdScan.Engine.Input;
 using CrowdScan.Engine.UI;
+using CrowdScan.Testing.Input;
 using CrowdScan.Testing.Platform;
 using CrowdScan.UI;
 

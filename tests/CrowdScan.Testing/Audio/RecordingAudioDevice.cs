@@ -1,4 +1,6 @@
-namespace CrowdScan.Engine.Audio;
+using CrowdScan.Engine.Audio;
+
+namespace CrowdScan.Testing.Audio;
 
 /// <summary>A test device: plays nothing, records every start and keeps voices going for as long as their clips last.</summary>
 public sealed class RecordingAudioDevice : IAudioDevice

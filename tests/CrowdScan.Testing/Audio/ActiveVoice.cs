@@ -1,4 +1,6 @@
-namespace CrowdScan.Engine.Audio;
+using CrowdScan.Engine.Audio;
+
+namespace CrowdScan.Testing.Audio;
 
 /// <summary>A voice still playing on a <see cref="RecordingAudioDevice"/>, with its settings as they are now.</summary>
 /// <param name="Position">Seconds into the clip.</param>

@@ -1,4 +1,4 @@
-namespace CrowdScan.Engine.Audio;
+namespace CrowdScan.Testing.Audio;
 
 /// <summary>One start of a tune as a <see cref="RecordingMusicDevice"/> saw it.</summary>
 /// <param name="Time">Device seconds (the sum of its updates) when the tune started.</param>

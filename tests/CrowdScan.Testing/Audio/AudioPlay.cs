@@ -1,4 +1,6 @@
-namespace CrowdScan.Engine.Audio;
+using CrowdScan.Engine.Audio;
+
+namespace CrowdScan.Testing.Audio;
 
 /// <summary>One start of a voice as a <see cref="RecordingAudioDevice"/> saw it.</summary>
 /// <param name="Time">Device seconds (the sum of its updates) when the voice started.</param>

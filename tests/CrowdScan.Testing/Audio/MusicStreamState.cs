@@ -1,4 +1,4 @@
-namespace CrowdScan.Engine.Audio;
+namespace CrowdScan.Testing.Audio;
 
 /// <summary>A stream sounding on a <see cref="RecordingMusicDevice"/>, as it is now.</summary>
 /// <param name="Position">Seconds into the current pass of the tune.</param>

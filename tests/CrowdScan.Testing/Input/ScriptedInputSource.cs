@@ -1,8 +1,9 @@
 using System.Numerics;
+using CrowdScan.Engine.Input;
 
-namespace CrowdScan.Engine.Input;
+namespace CrowdScan.Testing.Input;
 
-/// <summary>A pointer and keys played from a timeline of frame numbers, for tests and the autoplay bot.</summary>
+/// <summary>A pointer and keys played from a timeline of frame numbers, for tests.</summary>
 /// <remarks>
 /// Each <see cref="Poll"/> reports the next frame, starting at frame 0, and applies every step due
 /// by then in the order the steps were added. Steps on the same frame therefore happen "between

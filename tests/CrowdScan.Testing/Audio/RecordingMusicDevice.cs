@@ -1,4 +1,6 @@
-namespace CrowdScan.Engine.Audio;
+using CrowdScan.Engine.Audio;
+
+namespace CrowdScan.Testing.Audio;
 
 /// <summary>A test music device: plays nothing, records every start and keeps each stream's volume and position.</summary>
 public sealed class RecordingMusicDevice : IMusicDevice
