@@ -83,7 +83,9 @@ public sealed record FixtureCommandLine
         text.AppendLine($"  {FixtureOption} NAME  draw a still test picture instead of the game ({string.Join(", ", FixtureStart.Names)})");
         text.AppendLine($"  {DemoOption}          show the stand-in demo scene instead of the game");
         text.AppendLine();
-        text.Append(LaunchOptionsParser.Usage);
+        // The game's own usage, under our heading instead of its first line.
+        text.AppendLine("The game's options:");
+        text.Append(LaunchOptionsParser.Usage[(LaunchOptionsParser.Usage.IndexOf('\n') + 1)..]);
         return text.ToString();
     }
 }
