@@ -2,6 +2,7 @@ using BenchmarkDotNet.Attributes;
 using CrowdScan.Engine.Animation;
 using CrowdScan.Engine.Core;
 using CrowdScan.Engine.Mathematics;
+using CrowdScan.Testing.Platform;
 
 namespace CrowdScan.Bench;
 
@@ -20,7 +21,7 @@ public class AnimationBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _world = new World();
+        _world = new World(new FakePlatform().Services);
         _world.Time.FixedStep = 1f / 60f;
         var idle = Clip("Idle", 2f, 10f);
         var walk = Clip("Walk", 1f, 40f);

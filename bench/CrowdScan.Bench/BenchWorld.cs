@@ -1,6 +1,7 @@
 using CrowdScan.Engine.Core;
 using CrowdScan.Engine.Platform;
 using CrowdScan.Engine.Platform.Storage;
+using CrowdScan.Testing.Platform;
 
 namespace CrowdScan.Bench;
 

@@ -3,6 +3,7 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using CrowdScan.Engine.Core;
 using CrowdScan.Engine.Physics;
+using CrowdScan.Testing.Platform;
 
 namespace CrowdScan.Bench;
 
@@ -16,7 +17,7 @@ public class EngineFrameBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _world = new World();
+        _world = new World(new FakePlatform().Services);
         _world.Time.FixedStep = 1f / 60f;
         for (var i = 0; i < 1000; i++)
         {

@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using CrowdScan.Engine.Core;
+using CrowdScan.Testing.Platform;
 
 namespace CrowdScan.Bench;
 
@@ -17,7 +18,7 @@ public class InstantiateBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _world = new World();
+        _world = new World(new FakePlatform().Services);
         _template = BenchTemplates.FortyPartBody(_world);
     }
 

@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using CrowdScan.Engine.Core;
 using CrowdScan.Engine.Effects;
+using CrowdScan.Testing.Platform;
 
 namespace CrowdScan.Bench;
 
@@ -14,7 +15,7 @@ public class ParticleBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _world = new World();
+        _world = new World(new FakePlatform().Services);
         _world.Time.FixedStep = 1f / 60f;
         for (var i = 0; i < 20; i++)
         {

@@ -7,6 +7,7 @@ using CrowdScan.Engine.Platform;
 using CrowdScan.Engine.Raylib.Rendering;
 using CrowdScan.Engine.Raylib.Windowing;
 using CrowdScan.Engine.Rendering;
+using CrowdScan.Testing.Platform;
 using Rl = Raylib_cs.Raylib;
 
 namespace CrowdScan.Bench;
@@ -27,7 +28,7 @@ public static class RenderBenchmarks
     private static void Measure(int width, int height, ILog log)
     {
         using var window = DesktopWindow.Open(new DesktopWindowSettings(width, height, 0.5f, TargetFps: 0), log);
-        var world = new World();
+        var world = new World(new FakePlatform().Services);
         world.Screen.Set(width, height, 420f);
         BuildCrowd(world);
         using var renderer = new WorldRenderer(log);

@@ -2,6 +2,7 @@ using System.Text;
 using BenchmarkDotNet.Attributes;
 using CrowdScan.Engine.Core;
 using CrowdScan.Engine.Serialization;
+using CrowdScan.Testing.Platform;
 
 namespace CrowdScan.Bench;
 
@@ -25,7 +26,7 @@ public class SceneLoadBenchmarks
         File.WriteAllText(Path.Combine(_root, "scenes", "Level.json"), Level());
 
         // Measuring a level that failed to load would give flattering numbers.
-        var check = new World();
+        var check = new World(new FakePlatform().Services);
         check.Assets.SetContentRoot(_root);
         var scene = check.CreateObject("Anchor").Scene!;
         var roots = new SceneFileReader(check).Build(SceneFile.Read(Path.Combine(_root, "scenes", "Level.json"), "Level"), scene);
@@ -42,7 +43,7 @@ public class SceneLoadBenchmarks
     [Benchmark]
     public int LoadLevelFromDisk()
     {
-        var world = new World();
+        var world = new World(new FakePlatform().Services);
         world.Assets.SetContentRoot(_root);
         world.Scenes.Source = new FileSceneSource(world, _root);
         return world.Scenes.LoadSceneNow(0)!.RootObjects.Count;
@@ -51,7 +52,7 @@ public class SceneLoadBenchmarks
     [Benchmark]
     public int ParseAndBuildLevel()
     {
-        var world = new World();
+        var world = new World(new FakePlatform().Services);
         world.Assets.SetContentRoot(_root);
         var scene = world.CreateObject("Anchor").Scene!;
         var file = SceneFile.Read(Path.Combine(_root, "scenes", "Level.json"), "scenes/Level.json");

@@ -1,10 +1,11 @@
+using CrowdScan.Checkout;
 using CrowdScan.Common;
 using CrowdScan.Engine.Serialization;
 
 // Rewrites every JSON file under content/ in the scene writer's layout: short number lists on one line, layers and
 // layer masks by name.
 // Output: the first argument, else content/ of the repository.
-var root = args.Length > 0 ? args[0] : Path.Combine(RepositoryRoot(), "content");
+var root = args.Length > 0 ? args[0] : Path.Combine(RepositoryRoot.Find(), "content");
 var registry = new ComponentRegistry();
 EngineComponents.RegisterAll(registry);
 GameComponents.RegisterAll(registry);
@@ -27,15 +28,3 @@ foreach (var path in Directory.EnumerateFiles(root, "*.json", SearchOption.AllDi
 }
 Console.WriteLine($"{changed} files rewritten");
 return 0;
-
-static string RepositoryRoot()
-{
-    for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-    {
-        if (File.Exists(Path.Combine(dir.FullName, "CrowdScan.sln")))
-        {
-            return dir.FullName;
-        }
-    }
-    return Directory.GetCurrentDirectory();
-}

@@ -1,10 +1,11 @@
 using System.Text.Json;
+using CrowdScan.Checkout;
 using CrowdScan.Engine.Audio;
 using MusicSynth;
 
 // Renders every tune description in tools/MusicSynth/tunes to content/music as a looping QOA file, and prints how
 // each measures once decoded again, as the game will hear it. "--wav FOLDER" also writes the decoded sound as WAV.
-var root = RepositoryRoot();
+var root = RepositoryRoot.Find();
 var output = Path.Combine(root, "content", "music");
 string? wavFolder = null;
 for (var i = 0; i < args.Length; i++)
@@ -52,15 +53,3 @@ return failed ? 1 : 0;
 
 // The same tune renders the same every time: its little variations are seeded by its name.
 static int StableSeed(string name) => name.Aggregate(17, (h, c) => unchecked(h * 31 + c));
-
-static string RepositoryRoot()
-{
-    for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-    {
-        if (File.Exists(Path.Combine(dir.FullName, "CrowdScan.sln")))
-        {
-            return dir.FullName;
-        }
-    }
-    return Directory.GetCurrentDirectory();
-}

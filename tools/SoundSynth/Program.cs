@@ -1,8 +1,9 @@
+using CrowdScan.Checkout;
 using CrowdScan.Engine.Audio;
 using SoundSynth;
 
 // Writes the game's sounds as 16-bit mono WAV files. Output: the first argument, else content/sounds of the repository.
-var folder = args.Length > 0 ? args[0] : Path.Combine(RepositoryRoot(), "content", "sounds");
+var folder = args.Length > 0 ? args[0] : Path.Combine(RepositoryRoot.Find(), "content", "sounds");
 Directory.CreateDirectory(folder);
 foreach (var (name, loop, make) in SoundBook.All)
 {
@@ -17,15 +18,3 @@ foreach (var (name, loop, make) in SoundBook.All)
 return 0;
 
 static float Db(float amplitude) => 20f * MathF.Log10(Math.Max(amplitude, 1e-6f));
-
-static string RepositoryRoot()
-{
-    for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-    {
-        if (File.Exists(Path.Combine(dir.FullName, "CrowdScan.sln")))
-        {
-            return dir.FullName;
-        }
-    }
-    return Directory.GetCurrentDirectory();
-}

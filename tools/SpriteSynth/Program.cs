@@ -1,8 +1,9 @@
+using CrowdScan.Checkout;
 using CrowdScan.Engine.Rendering;
 using SpriteSynth;
 
 // Draws the game's UI sprites and face textures as PNG files. Output: the first argument, else content/ of the repository.
-var root = args.Length > 0 ? args[0] : Path.Combine(RepositoryRoot(), "content");
+var root = args.Length > 0 ? args[0] : Path.Combine(RepositoryRoot.Find(), "content");
 long total = 0;
 foreach (var art in Catalogue.All)
 {
@@ -17,15 +18,3 @@ foreach (var art in Catalogue.All)
 }
 Console.WriteLine($"{Catalogue.All.Count} images, {total / 1024.0 / 1024.0:0.00} MB");
 return 0;
-
-static string RepositoryRoot()
-{
-    for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-    {
-        if (File.Exists(Path.Combine(dir.FullName, "CrowdScan.sln")))
-        {
-            return dir.FullName;
-        }
-    }
-    return Directory.GetCurrentDirectory();
-}

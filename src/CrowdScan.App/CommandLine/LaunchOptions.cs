@@ -60,12 +60,6 @@ public sealed record LaunchOptions
     /// <summary>Seed of the random finger that plays instead of the player.</summary>
     public int? Monkey { get; init; }
 
-    /// <summary>Draw this still test picture instead of the game (see the demo's fixture scenes).</summary>
-    public string? Fixture { get; init; }
-
-    /// <summary>Show the stand-in scene built in code instead of the game's scenes.</summary>
-    public bool Demo { get; init; }
-
     public bool Help { get; init; }
 
     public bool Version { get; init; }

@@ -63,10 +63,6 @@ public static class LaunchOptionsParser
         Valued("--monkey", "SEED", "random presses, drags, holds and taps, through the same pointer input a player uses", "a whole number",
             (o, v) => TryInt(v, out var n) ? o with { Monkey = n } : null),
         Flag("--validate", "load every scene and prefab, report broken references, exit non-zero on any", o => o with { Validate = true }),
-        Valued("--fixture", "NAME", "draw a still test picture instead of the game (reveal, culling, outline, shadow, parts, fill, poses, faces, aliens, victory, failure, skins)",
-            "reveal, culling, outline, shadow, parts, fill, poses, faces, aliens, victory, failure or skins",
-            (o, v) => v is "reveal" or "culling" or "outline" or "shadow" or "parts" or "fill" or "poses" or "faces" or "aliens" or "victory" or "failure" or "skins" ? o with { Fixture = v } : null),
-        Flag("--demo", "show the stand-in demo scene instead of the game", o => o with { Demo = true }),
         Flag("--version", "show the game's version and exit", o => o with { Version = true }),
         Flag("--help", "show this help and exit", o => o with { Help = true }),
     ];
@@ -74,7 +70,8 @@ public static class LaunchOptionsParser
     /// <summary>The help text: one line per option.</summary>
     public static string Usage { get; } = BuildUsage();
 
-    public static ParseResult Parse(string[] args)
+    /// <param name="portraitOnly">False lets the screen take any shape, for still pictures that are not the game's screens.</param>
+    public static ParseResult Parse(string[] args, bool portraitOnly = true)
     {
         // "--opt=value" is split by the grammar, which then forgets both a value given to a flag and an empty value.
         if (Array.Find(args, IsAttachedValueFault) is { } attached)
@@ -144,8 +141,8 @@ public static class LaunchOptionsParser
             return ParseResult.Failure("--headless needs --frames N: a run without a window has no window to close");
         }
 
-        // The game is laid out for a phone held upright; only the still test pictures take other shapes.
-        if (options.ScreenWidth >= options.ScreenHeight && options.Fixture is null)
+        // The game is laid out for a phone held upright.
+        if (options.ScreenWidth >= options.ScreenHeight && portraitOnly)
         {
             return ParseResult.Failure($"--screen: bad value '{options.ScreenWidth}x{options.ScreenHeight}', expected a portrait shape, taller than wide");
         }

@@ -1,7 +1,5 @@
 using System.Diagnostics;
 using CrowdScan.App.CommandLine;
-using CrowdScan.App.Demo;
-using CrowdScan.App.Fixtures;
 using CrowdScan.App.Replay;
 using CrowdScan.Engine.Platform;
 using CrowdScan.Engine.Platform.Storage;
@@ -18,7 +16,8 @@ public static class GameRun
     // of the run, so a run of any length keeps its memory bounded.
     private const long CrashReplayCapBytes = 8L << 20;
 
-    public static int Execute(LaunchOptions options, RunLog runLog, bool window, Stopwatch sinceMain)
+    /// <param name="start">What the run shows instead of the game's scenes; null plays the game.</param>
+    public static int Execute(LaunchOptions options, RunLog runLog, bool window, Stopwatch sinceMain, RunStart? start = null)
     {
         ILog log = runLog;
         ReplayReader? replay = null;
@@ -45,7 +44,7 @@ public static class GameRun
                 WarnOnVersion(replay.Header, session, log);
                 session.World.InputSource = new ReplayInputSource(replay);
             }
-            if (!StartContent(options, session, log, window))
+            if (!StartContent(options, session, log, window, start))
             {
                 return Program.ExitUsage;
             }
@@ -191,23 +190,18 @@ public static class GameRun
     }
 
     /// <returns>False when the command line named a level scene the build list does not hold.</returns>
-    private static bool StartContent(LaunchOptions options, GameSession session, ILog log, bool window)
+    private static bool StartContent(LaunchOptions options, GameSession session, ILog log, bool window, RunStart? start)
     {
         if (!window && options.Screenshot is not null)
         {
             log.Warning($"--screenshot {options.Screenshot} ignored: a headless run draws nothing.");
         }
-        if (options.Fixture is { } fixture && window)
+        if (start is not null)
         {
-            BuildFixture(fixture, session, log);
-            return true;
+            return start(session, log);
         }
         // Scene files are always read ahead, so every run, recorded or not, is one that a replay can repeat.
-        var started = !options.Demo && GameScenes.TryStart(session.World, session.ContentFolder, log, readAhead: true);
-        if (!started && window)
-        {
-            DemoScene.Build(session.World);
-        }
+        var started = GameScenes.TryStart(session.World, session.ContentFolder, log, readAhead: true);
         return !started || SceneIsInTheBuild(options, session, log);
     }
 
@@ -220,32 +214,6 @@ public static class GameRun
         }
         log.Error($"--scene {name}: no level scene of that name in the build list (content/scenes/build.json)");
         return false;
-    }
-
-    // The content sheets draw the game's own bodies; the other pictures are built from plain shapes.
-    private static void BuildFixture(string name, GameSession session, ILog log)
-    {
-        switch (name)
-        {
-            case PoseSheet.Name:
-                PoseSheet.Build(session.World, session.ContentFolder, log);
-                break;
-            case FaceSheet.Name:
-                FaceSheet.Build(session.World, session.ContentFolder, log);
-                break;
-            case ScannedAliensSheet.Name:
-                ScannedAliensSheet.Build(session.World, session.ContentFolder, log);
-                break;
-            case ScreenFixture.VictoryName or ScreenFixture.FailureName or ScreenFixture.SkinsName:
-                if (GameScenes.TryStart(session.World, session.ContentFolder, log, readAhead: true))
-                {
-                    ScreenFixture.Install(session.World, name);
-                }
-                break;
-            default:
-                FixtureScenes.TryBuild(name, session.World);
-                break;
-        }
     }
 
     private static void ReportStartup(Stopwatch sinceMain, ILog log)

@@ -1,6 +1,7 @@
 using CrowdScan.Common;
 using CrowdScan.Engine.Core;
 using CrowdScan.Engine.Platform;
+using CrowdScan.Engine.Scenes;
 using CrowdScan.Engine.Serialization;
 
 namespace CrowdScan.App.Hosting;
@@ -11,7 +12,7 @@ public static class GameScenes
     public const string SplashSceneName = "Splash";
 
     /// <summary>Loads build index 0 when the build list opens with the splash scene; false leaves the world untouched
-    /// apart from the registered components, so the caller can fall back to the demo.</summary>
+    /// apart from the registered components.</summary>
     /// <param name="readAhead">Wait for each scene file before its load goes on, so a fixed-step run repeats itself.</param>
     public static bool TryStart(World world, string? contentFolder, ILog log, bool readAhead = false)
     {
@@ -22,7 +23,7 @@ public static class GameScenes
         var source = new FileSceneSource(world, contentFolder);
         if (source.Count == 0 || source.GetName(0) != SplashSceneName)
         {
-            log.Message($"The build list in {contentFolder} does not open with the {SplashSceneName} scene; showing the demo.");
+            log.Message($"The build list in {contentFolder} does not open with the {SplashSceneName} scene; there is nothing to play.");
             return false;
         }
         world.Assets.SetContentRoot(contentFolder);

@@ -63,10 +63,6 @@ internal static class RevealCulling
     public static bool ScreenBoxTouches(in Bounds box, in Matrix4x4 viewProjection, Vector4 rect) =>
         !TryScreenBox(box, viewProjection, out var min, out var max) || Touches(min, max, rect);
 
-    /// <summary>True when the box's projection lies wholly inside the rectangle; false whenever that cannot be told.</summary>
-    public static bool ScreenBoxWithin(in Bounds box, in Matrix4x4 viewProjection, Vector4 rect) =>
-        TryScreenBox(box, viewProjection, out var min, out var max) && Within(min, max, rect);
-
     private static bool Touches(Vector2 min, Vector2 max, Vector4 rect) =>
         max.X >= rect.X - Slack && min.X <= rect.Z + Slack && max.Y >= rect.Y - Slack && min.Y <= rect.W + Slack;
 

@@ -71,28 +71,6 @@ public sealed class UiFont : IDisposable
 
     public Vector2 Measure(string text, float size, float spacing = 0f) => Rl.MeasureTextEx(Font, text, size, spacing);
 
-    /// <summary>The characters of the text that this font would draw as '?', each listed once.</summary>
-    public IReadOnlyList<int> MissingCodepoints(string text)
-    {
-        var missing = new List<int>();
-        foreach (var rune in text.EnumerateRunes())
-        {
-            var codepoint = rune.Value;
-            if (codepoint is '\n' or '\r' || missing.Contains(codepoint))
-            {
-                continue;
-            }
-
-            // A missing character resolves to the '?' glyph, whose value then differs from the one asked for.
-            if (Rl.GetGlyphInfo(Font, codepoint).Value != codepoint)
-            {
-                missing.Add(codepoint);
-            }
-        }
-
-        return missing;
-    }
-
     public void Dispose()
     {
         if (_disposed)

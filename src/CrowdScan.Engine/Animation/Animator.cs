@@ -124,26 +124,6 @@ public sealed class Animator : Component
         _fromFrozen = false;
     }
 
-    /// <summary>Fades from what is showing to a state over the given seconds; the state starts at its offset parameter (or 0).</summary>
-    public void CrossFade(string stateName, float duration = AnimatorController.DefaultFadeDuration)
-    {
-        var index = StateIndex(stateName);
-        if (index < 0)
-        {
-            return;
-        }
-        if (!_started)
-        {
-            StartOnce();
-            Enter(index);
-            return;
-        }
-        Go(index, duration);
-    }
-
-    /// <summary>Finds the animated parts again (after the hierarchy changed); their bind pose is kept.</summary>
-    public void Rebind() => _boundTables = null;
-
     public override string ToString() => $"Animator on '{Object.Path}'";
 
     protected internal override void OnEnable() => AnimationSystem.For(World).Register(this);

@@ -163,8 +163,6 @@ public sealed class Transform
 
     public Transform GetChild(int index) => _children[index];
 
-    public int GetSiblingIndex() => Parent is null ? Object.Scene?.IndexOfRoot(Object) ?? 0 : Parent._children.IndexOf(this);
-
     public void SetSiblingIndex(int index)
     {
         if (Parent is null)
@@ -175,8 +173,6 @@ public sealed class Transform
         Parent._children.Remove(this);
         Parent._children.Insert(Math.Clamp(index, 0, Parent._children.Count), this);
     }
-
-    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
 
     public void SetAsFirstSibling() => SetSiblingIndex(0);
 
@@ -294,8 +290,6 @@ public sealed class Transform
 
     /// <summary>Rotates and scales a vector from local to world, ignoring position.</summary>
     public Vector3 TransformVector(Vector3 vector) => Vector3.TransformNormal(vector, LocalToWorldMatrix);
-
-    public Vector3 InverseTransformVector(Vector3 vector) => Vector3.TransformNormal(vector, WorldToLocalMatrix);
 
     public void Translate(Vector3 translation, Space relativeTo = Space.Self)
     {

@@ -17,10 +17,10 @@ public sealed class World
     private readonly List<WorldSystem> _systems = new();
     private readonly List<Action<World>> _frameStartHooks = new();
 
-    /// <summary>A world on the given platform, or on recording fakes (for tests and tools) when none is given.</summary>
-    public World(PlatformServices? platform = null)
+    /// <summary>A world on the given platform: the desktop's for a run, fakes in tests.</summary>
+    public World(PlatformServices platform)
     {
-        Platform = platform ?? PlatformServices.CreateFake();
+        Platform = platform;
         Log = Platform.Log;
         Time = new GameTime();
         Screen = new ScreenInfo();

@@ -157,14 +157,6 @@ public sealed class LineRenderer : Renderer
         positions.CopyTo(_positions);
     }
 
-    /// <summary>Copies as many points as fit; returns how many were copied.</summary>
-    public int GetPositions(Span<Vector3> destination)
-    {
-        var n = Math.Min(destination.Length, _positions.Length);
-        _positions.AsSpan(0, n).CopyTo(destination);
-        return n;
-    }
-
     /// <summary>A point in world space, whatever space the line is in.</summary>
     public Vector3 GetWorldPosition(int index)
     {

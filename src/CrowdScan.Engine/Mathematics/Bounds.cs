@@ -14,8 +14,6 @@ public readonly record struct Bounds(Vector3 Center, Vector3 Extents)
     public bool Contains(Vector3 p) =>
         p.X >= Min.X && p.X <= Max.X && p.Y >= Min.Y && p.Y <= Max.Y && p.Z >= Min.Z && p.Z <= Max.Z;
 
-    public Bounds Encapsulate(Vector3 p) => FromMinMax(Vector3.Min(Min, p), Vector3.Max(Max, p));
-
     /// <summary>One of the eight corners, 0 to 7: bit 0 picks the high x, bit 1 the high y, bit 2 the high z.</summary>
     public Vector3 Corner(int i) => new(
         (i & 1) == 0 ? Center.X - Extents.X : Center.X + Extents.X,
@@ -35,6 +33,4 @@ public readonly record struct Bounds(Vector3 Center, Vector3 Extents)
         }
         return FromMinMax(min, max);
     }
-
-    public Bounds Encapsulate(Bounds other) => FromMinMax(Vector3.Min(Min, other.Min), Vector3.Max(Max, other.Max));
 }

@@ -35,19 +35,6 @@ public static class Layers
         (ZapBlocker, "ZapBlocker"),
     };
 
-    public static int Mask(params int[] layers)
-    {
-        var mask = 0;
-        foreach (var l in layers)
-        {
-            if (l is >= 0 and <= 31)
-            {
-                mask |= 1 << l;
-            }
-        }
-        return mask;
-    }
-
     public static bool Contains(int mask, int layer) => (mask & (1 << layer)) != 0;
 
     /// <summary>The name of a layer, or null when it has none.</summary>

@@ -42,23 +42,6 @@ public sealed class PhysicsWorld
         int layerMask = Layers.DefaultRaycastLayers, QueryTriggers triggers = QueryTriggers.UseGlobal) =>
         Raycast(new Ray(origin, direction), out hit, maxDistance, layerMask, triggers);
 
-    /// <summary>Every hit along the ray, nearest first, into the caller's list (cleared first).</summary>
-    public int RaycastAll(Ray ray, List<RaycastHit> results, float maxDistance = float.PositiveInfinity,
-        int layerMask = Layers.DefaultRaycastLayers, QueryTriggers triggers = QueryTriggers.UseGlobal)
-    {
-        results.Clear();
-        var colliders = _colliders.Items;
-        for (var i = 0; i < colliders.Count; i++)
-        {
-            if (TryHit(colliders[i], ray, maxDistance, layerMask, triggers, out var h))
-            {
-                results.Add(h);
-            }
-        }
-        results.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
-        return results.Count;
-    }
-
     internal void Add(Collider c) => _colliders.Add(c);
 
     internal void Remove(Collider c) => _colliders.Remove(c);

@@ -6,12 +6,13 @@ namespace CrowdScan.Engine.Platform;
 
 /// <summary>Every service the game reaches the device through, made once by the host.</summary>
 /// <remarks>
-/// <see cref="CreateDesktop"/> gives the real desktop services; <see cref="CreateFake"/> gives the
-/// recording fakes and touches no disk. To reach the fakes by their own types, make a
-/// <see cref="FakePlatform"/> and use its properties, or cast (<c>(RecordingLog)services.Log</c>).
+/// <see cref="CreateDesktop"/> gives the real desktop services; <see cref="CreateQuiet"/> gives services for a world
+/// nobody plays, such as the content check's. Tests bring their own recording fakes through the constructor.
 /// </remarks>
 public sealed class PlatformServices : IDisposable
 {
+    private static readonly string _quietDataFolder = Path.Combine(Path.GetTempPath(), "crowdscan-unplayed");
+
     private readonly IDisposable? _ownedLog;
 
     public PlatformServices(
@@ -93,8 +94,24 @@ public sealed class PlatformServices : IDisposable
     /// <summary>The window's focus, as the host reports it.</summary>
     public AppFocus Focus { get; } = new();
 
-    /// <summary>The recording fakes, with a fixed clock and a data folder path that nothing writes to.</summary>
-    public static PlatformServices CreateFake() => new FakePlatform().Services;
+    /// <summary>Services for a world that is built but never played, such as the content check's: its log keeps
+    /// nothing, reminders stay in memory, and the data folder path is for messages only, as nothing writes there.</summary>
+    public static PlatformServices CreateQuiet()
+    {
+        var log = new SilentLog();
+        return new PlatformServices(
+            log,
+            new AssemblyAppInfo(),
+            new CultureSystemLanguage(null, CultureInfo.InvariantCulture),
+            new DesktopHaptics(log),
+            new DesktopNotifications(log, SystemClock.Instance, scheduleFile: null, new FreedesktopNotificationPoster(), checkOnTimer: false),
+            new DesktopStore(log),
+            new DesktopDeviceSettings(),
+            SystemClock.Instance,
+            _quietDataFolder,
+            new DesktopRewardedVideos(log),
+            NoRemoteSettings.Instance);
+    }
 
     /// <summary>The desktop services, reading the real environment.</summary>
     /// <param name="dataDirOverride">The command line's data folder, if any.</param>

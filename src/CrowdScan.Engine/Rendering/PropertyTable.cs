@@ -62,10 +62,6 @@ internal sealed class PropertyTable<T>
         return true;
     }
 
-    public int IdAt(int index) => _ids[index];
-
-    public T ValueAt(int index) => _values[index];
-
     private int IndexOf(int id)
     {
         for (var i = 0; i < Count; i++)

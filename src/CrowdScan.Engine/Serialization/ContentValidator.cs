@@ -33,7 +33,7 @@ public sealed class ContentValidator
     {
         _problems.Clear();
         // Its own quiet log: the problems are the result here, not noise for the player's log.
-        var world = new World(new FakePlatform().Services);
+        var world = new World(PlatformServices.CreateQuiet());
         _registerComponents?.Invoke(world.Assets.Components);
         _addLoaders?.Invoke(world.Assets);
         world.Assets.ProblemReported += _problems.Add;

@@ -30,9 +30,6 @@ public sealed class SceneFileWriter
 
     public string WriteScene(Scene scene, string fileName = "scene") => WriteObjects(scene.RootObjects, fileName);
 
-    /// <summary>A template file: the one root object and its hierarchy.</summary>
-    public string WriteTemplate(SceneObject root, string fileName = "prefab") => WriteObjects([root], fileName);
-
     public string WriteObjects(IEnumerable<SceneObject> roots, string fileName = "scene")
     {
         _fileName = fileName;

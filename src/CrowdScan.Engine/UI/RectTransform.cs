@@ -131,9 +131,6 @@ public sealed class RectTransform : Component
         return Rect.FromMinMax(min.X, min.Y, max.X, max.Y);
     }
 
-    /// <summary>The same as <see cref="GetScreenRect"/>: a screen-space canvas's world is the screen.</summary>
-    public Rect GetWorldRect() => GetScreenRect();
-
     /// <summary>Writes the four corners in screen pixels: bottom left, top left, top right, bottom right.</summary>
     public void GetScreenCorners(Span<Vector2> corners)
     {

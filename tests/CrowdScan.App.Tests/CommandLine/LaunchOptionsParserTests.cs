@@ -89,6 +89,8 @@ public class LaunchOptionsParserTests
     [InlineData(new[] { "--help=1" }, "--help", "'1'")]
     [InlineData(new[] { "--fullscreen" }, "--fullscreen", "unknown option")]
     [InlineData(new[] { "--fullscreen=1" }, "'--fullscreen'", "unknown option")]
+    [InlineData(new[] { "--demo" }, "--demo", "unknown option")]
+    [InlineData(new[] { "--fixture", "reveal" }, "--fixture", "unknown option")]
     [InlineData(new[] { "frames" }, "'frames'", "unexpected argument")]
     [InlineData(new[] { "-h" }, "'-h'", "unexpected argument")]
     public void A_bad_option_or_value_is_named_in_a_one_line_error(string[] args, string option, string detail)

@@ -1,5 +1,5 @@
 using CrowdScan.App.Hosting;
-using CrowdScan.Engine.Platform;
+using CrowdScan.Testing.Platform;
 
 namespace CrowdScan.App.Tests.Hosting;
 

@@ -1,4 +1,5 @@
 using CrowdScan.App.Hosting;
+using CrowdScan.Testing;
 
 namespace CrowdScan.App.Tests.Hosting;
 
@@ -64,21 +65,9 @@ public sealed class ContentLocatorTests : IDisposable
     {
         var content = ContentLocator.FindForApp();
 
-        Assert.Equal(Path.Combine(RepositoryRoot(), "content"), content);
+        Assert.Equal(Path.Combine(RepositoryFolder.Root(), "content"), content);
         Assert.True(File.Exists(Path.Combine(content!, "fonts", "DejaVuSans.ttf")));
         Assert.True(File.Exists(Path.Combine(content!, "fonts", "DejaVuSans-Bold.ttf")));
         Assert.True(File.Exists(Path.Combine(content!, "fonts", "LICENSE-DejaVu.txt")));
-    }
-
-    private static string RepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "CrowdScan.sln")))
-            {
-                return dir.FullName;
-            }
-        }
-        throw new DirectoryNotFoundException("CrowdScan.sln is not above " + AppContext.BaseDirectory);
     }
 }

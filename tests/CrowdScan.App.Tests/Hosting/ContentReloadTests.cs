@@ -1,8 +1,9 @@
 using CrowdScan.App.CommandLine;
 using CrowdScan.App.Hosting;
-using CrowdScan.Engine.Input;
 using CrowdScan.Engine.Platform;
 using CrowdScan.Game;
+using CrowdScan.Testing.Input;
+using CrowdScan.Testing.Platform;
 
 namespace CrowdScan.App.Tests.Hosting;
 

@@ -1,7 +1,7 @@
 using CrowdScan.App.Hosting;
 using CrowdScan.Engine.Audio;
 using CrowdScan.Engine.Core;
-using CrowdScan.Engine.Platform;
+using CrowdScan.Testing.Platform;
 
 namespace CrowdScan.App.Tests.Hosting;
 

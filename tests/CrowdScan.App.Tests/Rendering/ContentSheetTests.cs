@@ -1,6 +1,6 @@
 using System.Numerics;
-using CrowdScan.App.Fixtures;
 using CrowdScan.App.Tests.Smoke;
+using CrowdScan.Fixtures.Sheets;
 using CrowdScan.Level;
 using Raylib_cs;
 

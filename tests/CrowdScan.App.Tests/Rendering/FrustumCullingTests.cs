@@ -3,6 +3,7 @@ using CrowdScan.Engine.Cameras;
 using CrowdScan.Engine.Core;
 using CrowdScan.Engine.Mathematics;
 using CrowdScan.Engine.Raylib.Rendering;
+using CrowdScan.Testing.Platform;
 
 namespace CrowdScan.App.Tests.Rendering;
 
@@ -27,7 +28,7 @@ public class FrustumCullingTests
     [MemberData(nameof(Boxes))]
     public void Only_a_box_wholly_beyond_one_side_of_the_view_is_outside(string what, float x, float y, float z, float half, bool outside)
     {
-        var world = new World();
+        var world = new World(new FakePlatform().Services);
         var camera = world.CreateObject("Camera").AddComponent<Camera>();
         camera.FarClipPlane = 1000f;
         camera.NearClipPlane = 0.3f;

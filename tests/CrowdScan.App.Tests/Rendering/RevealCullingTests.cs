@@ -4,6 +4,7 @@ using CrowdScan.Engine.Core;
 using CrowdScan.Engine.Mathematics;
 using CrowdScan.Engine.Raylib.Rendering;
 using CrowdScan.Engine.Rendering;
+using CrowdScan.Testing.Platform;
 
 namespace CrowdScan.App.Tests.Rendering;
 
@@ -13,7 +14,7 @@ public class RevealCullingTests
 
     private static Matrix4x4 ViewProjection()
     {
-        var world = new World();
+        var world = new World(new FakePlatform().Services);
         var camera = world.CreateObject("Camera").AddComponent<Camera>();
         return WorldRenderer.ViewMatrix(camera) * WorldRenderer.ProjectionMatrix(camera, 0.5625f);
     }

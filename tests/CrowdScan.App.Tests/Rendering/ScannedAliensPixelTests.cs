@@ -1,5 +1,5 @@
-using CrowdScan.App.Fixtures;
 using CrowdScan.App.Tests.Smoke;
+using CrowdScan.Fixtures.Sheets;
 using Raylib_cs;
 
 namespace CrowdScan.App.Tests.Rendering;

@@ -1,5 +1,5 @@
-using CrowdScan.App.Demo;
 using CrowdScan.App.Tests.Smoke;
+using CrowdScan.Fixtures.Demo;
 using Raylib_cs;
 using EngineColor = CrowdScan.Engine.Mathematics.Color;
 

@@ -2,17 +2,22 @@ using System.Diagnostics;
 
 namespace CrowdScan.App.Tests.Smoke;
 
-/// <summary>Runs the built game as its own process, the way a player or a script would.</summary>
+/// <summary>Runs the built game, or the picture program built on it, as its own process, the way a player or a script
+/// would.</summary>
 internal static class AppProcess
 {
     private const string XvfbScreen = "-screen 0 1280x2048x24";
 
-    public static string AppDll { get; } = LocateAppDll();
+    public static string AppDll { get; } = LocateDll("CrowdScan.App", Path.Combine("src", "CrowdScan.App"));
+
+    /// <summary>The developer's picture program: the game's hosting with <c>--fixture NAME</c> and <c>--demo</c>.</summary>
+    public static string FixturesDll { get; } = LocateDll("CrowdScan.Fixtures", Path.Combine("tests", "CrowdScan.Fixtures"));
 
     public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
     /// <summary>Runs the game with these arguments; environment entries with a null value are removed.</summary>
-    public static AppRun Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, bool underXvfb = false)
+    /// <param name="program">The built program to run: the game unless told otherwise, such as <see cref="FixturesDll"/>.</param>
+    public static AppRun Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, bool underXvfb = false, string? program = null)
     {
         var start = new ProcessStartInfo
         {
@@ -36,7 +41,7 @@ internal static class AppProcess
             start.FileName = "dotnet";
         }
 
-        start.ArgumentList.Add(AppDll);
+        start.ArgumentList.Add(program ?? AppDll);
         foreach (var arg in args)
         {
             start.ArgumentList.Add(arg);
@@ -139,11 +144,11 @@ internal static class AppProcess
             .FirstOrDefault(File.Exists);
     }
 
-    // The game project is referenced by the tests, so its build lands beside them; failing that, use
-    // the game project's own output for the same configuration.
-    private static string LocateAppDll()
+    // The programs are referenced by the tests, so their builds land beside them; failing that, use the
+    // project's own output for the same configuration.
+    private static string LocateDll(string name, string projectFolder)
     {
-        var beside = Path.Combine(AppContext.BaseDirectory, "CrowdScan.App.dll");
+        var beside = Path.Combine(AppContext.BaseDirectory, name + ".dll");
         if (File.Exists(beside) && File.Exists(Path.ChangeExtension(beside, ".runtimeconfig.json")))
         {
             return beside;
@@ -154,13 +159,13 @@ internal static class AppProcess
         var configuration = testOutput.Parent?.Name ?? "Debug";
         for (var folder = testOutput; folder is not null; folder = folder.Parent)
         {
-            var candidate = Path.Combine(folder.FullName, "src", "CrowdScan.App", "bin", configuration, framework, "CrowdScan.App.dll");
+            var candidate = Path.Combine(folder.FullName, projectFolder, "bin", configuration, framework, name + ".dll");
             if (File.Exists(candidate))
             {
                 return candidate;
             }
         }
 
-        throw new FileNotFoundException($"CrowdScan.App.dll is neither beside the tests in {AppContext.BaseDirectory} nor in the game project's build output.");
+        throw new FileNotFoundException($"{name}.dll is neither beside the tests in {AppContext.BaseDirectory} nor in its project's build output.");
     }
 }

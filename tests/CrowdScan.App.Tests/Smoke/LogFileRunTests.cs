@@ -17,8 +17,8 @@ public sealed class LogFileRunTests : IDisposable
 
     private string PreviousLogPath => Path.Combine(_state, "crowdscan", "crowdscan.previous.log");
 
-    private AppRun Play(IEnumerable<string> args, bool window = false) =>
-        AppProcess.Run([.. args, "--data-dir", _data], new Dictionary<string, string?> { ["XDG_STATE_HOME"] = _state }, underXvfb: window && !AppProcess.HasDisplay);
+    private AppRun Play(IEnumerable<string> args, bool window = false, string? program = null) =>
+        AppProcess.Run([.. args, "--data-dir", _data], new Dictionary<string, string?> { ["XDG_STATE_HOME"] = _state }, underXvfb: window && !AppProcess.HasDisplay, program);
 
     [Fact]
     public void A_run_writes_its_log_headed_by_version_os_and_runtime_and_the_next_run_keeps_it_as_the_previous_log()
@@ -59,7 +59,7 @@ public sealed class LogFileRunTests : IDisposable
     [Fact]
     public void A_window_run_names_its_gpu_renderer_in_the_log()
     {
-        var run = Play(["--demo", "--frames", "3"], window: true);
+        var run = Play(["--demo", "--frames", "3"], window: true, program: AppProcess.FixturesDll);
         Assert.True(run.ExitCode == Program.ExitOk, run.ToString());
 
         var lines = File.ReadAllLines(LogPath);

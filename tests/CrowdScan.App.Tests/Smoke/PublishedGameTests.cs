@@ -1,4 +1,9 @@
+using System.Reflection.Metadata;
+using System.Reflection.PortableExecutable;
 using System.Runtime.InteropServices;
+using CrowdScan.Fixtures;
+using CrowdScan.Testing;
+using CrowdScan.Testing.Platform;
 
 namespace CrowdScan.App.Tests.Smoke;
 
@@ -13,8 +18,8 @@ public class PublishedGameTests
             var release = Path.Combine(root.FullName, "CrowdScan");
             var published = AppProcess.RunProgram(
                 "dotnet",
-                ["publish", Path.Combine(RepositoryRoot(), "src", "CrowdScan.App"), "-c", "Release", "-r", RuntimeInformation.RuntimeIdentifier, "-o", release],
-                RepositoryRoot(),
+                ["publish", Path.Combine(RepositoryFolder.Root(), "src", "CrowdScan.App"), "-c", "Release", "-r", RuntimeInformation.RuntimeIdentifier, "-o", release],
+                RepositoryFolder.Root(),
                 TimeSpan.FromMinutes(10));
             Assert.True(published.ExitCode == 0, published.ToString());
             Assert.True(Directory.Exists(Path.Combine(release, "content", "scenes")), "the content is published beside the executable");
@@ -22,6 +27,8 @@ public class PublishedGameTests
             {
                 Assert.True(File.Exists(Path.Combine(release, "crowdscan.desktop")), "a Linux release carries its desktop entry");
             }
+
+            AssertCarriesOnlyTheGame(release);
 
             // Started from an unrelated folder, as a player's launcher would: the game must find its own content.
             var elsewhere = Directory.CreateDirectory(Path.Combine(root.FullName, "elsewhere")).FullName;
@@ -36,6 +43,9 @@ public class PublishedGameTests
             Assert.True(run.ExitCode == Program.ExitOk, run.ToString());
             // The save is written only after a won level.
             Assert.True(Directory.GetFiles(dataDir, "*.sav").Length == 1, run.ToString());
+
+            var demo = AppProcess.RunProgram(executable, ["--demo"], elsewhere, TimeSpan.FromMinutes(1));
+            Assert.True(demo.ExitCode == Program.ExitUsage, "the developer's options are not the game's\n" + demo);
         }
         finally
         {
@@ -43,16 +53,25 @@ public class PublishedGameTests
         }
     }
 
-    private static string RepositoryRoot()
+    // No type of the testing library or of the picture program rides along, under any namespace or assembly.
+    private static void AssertCarriesOnlyTheGame(string release)
     {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        var ours = Directory.GetFiles(release, "CrowdScan*.dll");
+        Assert.Contains(ours, f => Path.GetFileName(f) == "CrowdScan.App.dll");
+        var testOnly = TypeNames(typeof(FakePlatform).Assembly).Concat(TypeNames(typeof(FixtureStart).Assembly)).ToHashSet();
+        Assert.Contains(nameof(FakePlatform), testOnly);
+        foreach (var file in ours)
         {
-            if (File.Exists(Path.Combine(dir.FullName, "CrowdScan.sln")))
-            {
-                return dir.FullName;
-            }
+            using var image = new PEReader(File.OpenRead(file));
+            var metadata = image.GetMetadataReader();
+            var carried = metadata.TypeDefinitions.Select(t => metadata.GetString(metadata.GetTypeDefinition(t).Name));
+            Assert.DoesNotContain(carried, testOnly.Contains);
         }
-
-        throw new DirectoryNotFoundException("CrowdScan.sln is not above " + AppContext.BaseDirectory);
     }
+
+    // Each program has its own Program; every other type name of theirs is theirs alone.
+    private static IEnumerable<string> TypeNames(System.Reflection.Assembly assembly) =>
+        assembly.GetTypes()
+            .Where(t => !t.IsNested && t.Namespace?.StartsWith("CrowdScan", StringComparison.Ordinal) == true && t.Name != "Program")
+            .Select(t => t.Name);
 }

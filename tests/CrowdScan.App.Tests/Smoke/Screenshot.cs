@@ -16,11 +16,11 @@ internal sealed class Screenshot : IDisposable
 
     public int Height => _image.Height;
 
-    /// <summary>Runs the game under a display with these arguments plus a screenshot, and opens the picture.</summary>
+    /// <summary>Runs the picture program under a display with these arguments plus a screenshot, and opens the picture.</summary>
     public static Screenshot Take(string folder, params string[] args)
     {
         var path = Path.Combine(folder, $"shot-{Guid.NewGuid():N}.png");
-        var run = AppProcess.Run([.. args, "--screenshot", path], underXvfb: !AppProcess.HasDisplay);
+        var run = AppProcess.Run([.. args, "--screenshot", path], underXvfb: !AppProcess.HasDisplay, program: AppProcess.FixturesDll);
         Assert.True(run.ExitCode == Program.ExitOk, run.ToString());
         Assert.DoesNotContain(run.Stderr.Split('\n'), line => line.StartsWith("error:", StringComparison.Ordinal));
         Assert.DoesNotContain(run.Stderr.Split('\n'), line => line.Contains("did not compile", StringComparison.Ordinal));

@@ -1,5 +1,5 @@
 using System.Buffers.Binary;
-using CrowdScan.App.Demo;
+using CrowdScan.Fixtures.Demo;
 using Raylib_cs;
 
 namespace CrowdScan.App.Tests.Smoke;
@@ -19,7 +19,7 @@ public sealed class WindowSmokeTests : IDisposable
     {
         var shot = Path.Combine(_folder, "nested", "shot.png");
 
-        var run = AppProcess.Run(["--demo", "--frames", "30", "--screenshot", shot, .. extra], underXvfb: !AppProcess.HasDisplay);
+        var run = AppProcess.Run(["--demo", "--frames", "30", "--screenshot", shot, .. extra], underXvfb: !AppProcess.HasDisplay, program: AppProcess.FixturesDll);
 
         Assert.True(run.ExitCode == Program.ExitOk, run.ToString());
         Assert.True(File.Exists(shot), $"no screenshot at {shot}\n{run}");

@@ -1,5 +1,6 @@
 using CrowdScan.Engine.Animation;
 using CrowdScan.Engine.Platform;
+using CrowdScan.Testing.Platform;
 
 namespace CrowdScan.Engine.Tests.Animation;
 

@@ -4,6 +4,7 @@ using CrowdScan.Engine.Mathematics;
 using CrowdScan.Engine.Platform;
 using CrowdScan.Engine.Tests.Mathematics;
 using CrowdScan.Engine.Tests.Support;
+using CrowdScan.Testing.Platform;
 
 namespace CrowdScan.Engine.Tests.Animation;
 

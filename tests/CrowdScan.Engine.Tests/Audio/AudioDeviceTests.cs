@@ -1,4 +1,5 @@
 using CrowdScan.Engine.Audio;
+using CrowdScan.Testing.Audio;
 
 namespace CrowdScan.Engine.Tests.Audio;
 

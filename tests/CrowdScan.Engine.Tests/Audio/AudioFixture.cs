@@ -1,7 +1,8 @@
 using CrowdScan.Engine.Audio;
 using CrowdScan.Engine.Core;
-using CrowdScan.Engine.Platform;
 using CrowdScan.Engine.Tests.Support;
+using CrowdScan.Testing.Audio;
+using CrowdScan.Testing.Platform;
 
 namespace CrowdScan.Engine.Tests.Audio;
 

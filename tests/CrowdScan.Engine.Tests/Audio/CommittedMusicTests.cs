@@ -1,4 +1,5 @@
 using CrowdScan.Engine.Audio;
+using CrowdScan.Testing;
 
 namespace CrowdScan.Engine.Tests.Audio;
 
@@ -9,7 +10,7 @@ public class CommittedMusicTests
     [Fact]
     public void Every_tune_is_a_30_to_60_second_loop_at_an_even_level_that_joins_up_at_its_loop_point()
     {
-        var folder = MusicFolder();
+        var folder = RepositoryFolder.Combine("content", "music");
         foreach (var name in _tunes)
         {
             var path = Path.Combine(folder, name + ".qoa");
@@ -37,20 +38,8 @@ public class CommittedMusicTests
     [Fact]
     public void All_the_music_together_stays_under_two_megabytes()
     {
-        var total = Directory.GetFiles(MusicFolder()).Sum(f => new FileInfo(f).Length);
+        var total = Directory.GetFiles(RepositoryFolder.Combine("content", "music")).Sum(f => new FileInfo(f).Length);
 
         Assert.InRange(total, 1, 2_000_000);
-    }
-
-    private static string MusicFolder()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "CrowdScan.sln")))
-            {
-                return Path.Combine(dir.FullName, "content", "music");
-            }
-        }
-        throw new DirectoryNotFoundException("no repository above the test binaries");
     }
 }

@@ -1,5 +1,7 @@
 using CrowdScan.Engine.Audio;
 using CrowdScan.Engine.Platform;
+using CrowdScan.Testing;
+using CrowdScan.Testing.Platform;
 
 namespace CrowdScan.Engine.Tests.Audio;
 
@@ -14,7 +16,7 @@ public class CommittedSoundsTests
     [Fact]
     public void Every_committed_sound_loads_as_mono_44_1_kHz_within_full_scale()
     {
-        var folder = SoundsFolder();
+        var folder = RepositoryFolder.Combine("content", "sounds");
         var files = Directory.GetFiles(folder, "*.wav");
         Assert.NotEmpty(files);
         foreach (var file in files)
@@ -36,22 +38,10 @@ public class CommittedSoundsTests
     [Fact]
     public void Every_named_game_sound_has_a_file()
     {
-        var folder = SoundsFolder();
+        var folder = RepositoryFolder.Combine("content", "sounds");
         foreach (var name in _named)
         {
             Assert.True(File.Exists(Path.Combine(folder, name + ".wav")), $"missing {name}.wav");
         }
-    }
-
-    private static string SoundsFolder()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "CrowdScan.sln")))
-            {
-                return Path.Combine(dir.FullName, "content", "sounds");
-            }
-        }
-        throw new DirectoryNotFoundException("No repository root above " + AppContext.BaseDirectory);
     }
 }

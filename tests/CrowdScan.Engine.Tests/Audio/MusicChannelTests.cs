@@ -3,6 +3,8 @@ using CrowdScan.Engine.Core;
 using CrowdScan.Engine.Platform;
 using CrowdScan.Engine.Platform.Settings;
 using CrowdScan.Engine.Tests.Support;
+using CrowdScan.Testing.Audio;
+using CrowdScan.Testing.Platform;
 
 namespace CrowdScan.Engine.Tests.Audio;
 

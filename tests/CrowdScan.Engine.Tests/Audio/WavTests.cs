@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using CrowdScan.Engine.Audio;
 using CrowdScan.Engine.Platform;
+using CrowdScan.Testing.Platform;
 
 namespace CrowdScan.Engine.Tests.Audio;
 

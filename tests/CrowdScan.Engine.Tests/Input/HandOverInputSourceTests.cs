@@ -1,5 +1,6 @@
 using System.Numerics;
 using CrowdScan.Engine.Input;
+using CrowdScan.Testing.Input;
 
 namespace CrowdScan.Engine.Tests.Input;
 

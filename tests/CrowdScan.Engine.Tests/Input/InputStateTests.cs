@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text;
 using CrowdScan.Engine.Input;
+using CrowdScan.Testing.Input;
 
 namespace CrowdScan.Engine.Tests.Input;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using CrowdScan.Engine.Mathematics;
 using CrowdScan.Engine.Platform;
+using CrowdScan.Testing.Platform;
 using static CrowdScan.Engine.Tests.Mathematics.MathAssert;
 
 namespace CrowdScan.Engine.Tests.Mathematics;

@@ -1,4 +1,5 @@
 using CrowdScan.Engine.Platform;
+using CrowdScan.Testing.Platform;
 
 namespace CrowdScan.Engine.Tests.Platform;
 

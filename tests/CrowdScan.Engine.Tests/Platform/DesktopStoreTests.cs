@@ -1,6 +1,7 @@
 using System.ComponentModel;
 using System.Diagnostics;
 using CrowdScan.Engine.Platform;
+using CrowdScan.Testing.Platform;
 
 namespace CrowdScan.Engine.Tests.Platform;
 

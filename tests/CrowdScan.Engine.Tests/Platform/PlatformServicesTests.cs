@@ -1,4 +1,5 @@
 using CrowdScan.Engine.Platform;
+using CrowdScan.Testing.Platform;
 
 namespace CrowdScan.Engine.Tests.Platform;
 
@@ -18,7 +19,6 @@ public class PlatformServicesTests
         Assert.True(fake.Log.Contains(LogLevel.Warning, "careful"));
         Assert.Equal(["market://details?id=x"], fake.Store.OpenedAddresses);
         Assert.Null(services.Storage);
-        Assert.IsType<RecordingLog>(PlatformServices.CreateFake().Log);
     }
 
     [Fact]

@@ -1,8 +1,8 @@
 using CrowdScan.Engine.Core;
-using CrowdScan.Engine.Platform;
 using CrowdScan.Engine.Scenes;
 using CrowdScan.Engine.Serialization;
 using CrowdScan.Engine.Tests.Support;
+using CrowdScan.Testing.Platform;
 
 namespace CrowdScan.Engine.Tests.Serialization;
 

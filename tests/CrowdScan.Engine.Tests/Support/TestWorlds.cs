@@ -1,5 +1,5 @@
 using CrowdScan.Engine.Core;
-using CrowdScan.Engine.Platform;
+using CrowdScan.Testing.Platform;
 
 namespace CrowdScan.Engine.Tests.Support;
 

@@ -1,4 +1,5 @@
 using CrowdScan.Engine.Rendering;
+using CrowdScan.Testing;
 
 namespace CrowdScan.Engine.Tests.Tools;
 
@@ -51,7 +52,7 @@ public class DrawnImagesTests
     [MemberData(nameof(Images))]
     public void Each_image_decodes_at_its_size_with_clear_corners_unless_it_is_the_splash(string name, int width, int height)
     {
-        var path = Path.Combine(ContentRoot(), name + ".png");
+        var path = RepositoryFolder.Combine("content", name + ".png");
         Assert.True(File.Exists(path), $"missing {path}");
         var texture = ImageDecoder.Decode(File.ReadAllBytes(path), name, out var error);
 
@@ -68,17 +69,5 @@ public class DrawnImagesTests
             Assert.All(corners, c => Assert.Equal(0, texture.GetPixel(c.X, c.Y).A));
             Assert.Contains(texture.Pixels, p => p.A >= 128);
         }
-    }
-
-    private static string ContentRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "CrowdScan.sln")))
-            {
-                return Path.Combine(dir.FullName, "content");
-            }
-        }
-        throw new DirectoryNotFoundException("No CrowdScan.sln above the test binaries");
     }
 }

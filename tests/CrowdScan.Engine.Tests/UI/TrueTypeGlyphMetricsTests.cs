@@ -1,22 +1,12 @@
 using System.Buffers.Binary;
 using CrowdScan.Engine.UI;
+using CrowdScan.Testing;
 
 namespace CrowdScan.Engine.Tests.UI;
 
 public class TrueTypeGlyphMetricsTests
 {
-    private static byte[] ShippedFont()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var path = Path.Combine(dir.FullName, "content", "fonts", "DejaVuSans.ttf");
-            if (File.Exists(path))
-            {
-                return File.ReadAllBytes(path);
-            }
-        }
-        throw new FileNotFoundException("content/fonts/DejaVuSans.ttf");
-    }
+    private static byte[] ShippedFont() => File.ReadAllBytes(RepositoryFolder.Combine("content", "fonts", "DejaVuSans.ttf"));
 
     public static TheoryData<string, byte[]> NotFonts => new()
     {

@@ -1,9 +1,9 @@
 using System.Numerics;
 using CrowdScan.Engine.Core;
 using CrowdScan.Engine.Mathematics;
-using CrowdScan.Engine.Platform;
 using CrowdScan.Engine.Tests.Support;
 using CrowdScan.Engine.UI;
+using CrowdScan.Testing.Platform;
 
 namespace CrowdScan.Engine.Tests.UI;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
 using CrowdScan.Engine.Core;
-using CrowdScan.Engine.Input;
 using CrowdScan.Engine.Mathematics;
 using CrowdScan.Engine.UI;
+using CrowdScan.Testing.Input;
 
 namespace CrowdScan.Engine.Tests.UI;
 

@@ -1,5 +1,6 @@
 using CrowdScan.Common;
 using CrowdScan.Engine.Serialization;
+using CrowdScan.Testing;
 
 namespace CrowdScan.Tests.Common;
 
@@ -58,15 +59,6 @@ public class GameContentTests
     }
 
     /// <summary>The content folder next to CrowdScan.sln, found by walking up from the test binary.</summary>
-    internal static string? FindRepositoryContent()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "CrowdScan.sln")) && Directory.Exists(Path.Combine(dir.FullName, "content")))
-            {
-                return Path.Combine(dir.FullName, "content");
-            }
-        }
-        return null;
-    }
+    internal static string? FindRepositoryContent() =>
+        RepositoryFolder.Find() is { } root && Directory.Exists(Path.Combine(root, "content")) ? Path.Combine(root, "content") : null;
 }

@@ -1,11 +1,11 @@
 using CrowdScan.Enemies;
 using CrowdScan.Engine.Core;
-using CrowdScan.Engine.Platform;
 using CrowdScan.Engine.Scenes;
 using CrowdScan.Game;
 using CrowdScan.Level;
 using CrowdScan.Meta;
 using CrowdScan.Scripting;
+using CrowdScan.Testing.Platform;
 using CrowdScan.Tests.UI;
 
 namespace CrowdScan.Tests.Content;

@@ -1,10 +1,10 @@
 using System.Numerics;
 using CrowdScan.Engine.Core;
 using CrowdScan.Engine.Physics;
-using CrowdScan.Engine.Platform;
 using CrowdScan.Game;
 using CrowdScan.Level;
 using CrowdScan.Scripting.Actions;
+using CrowdScan.Testing.Platform;
 using CrowdScan.Tests.UI;
 
 namespace CrowdScan.Tests.Content;

@@ -1,12 +1,12 @@
 using System.Numerics;
 using System.Text.Json;
 using CrowdScan.Engine.Core;
-using CrowdScan.Engine.Platform;
 using CrowdScan.Engine.Rendering;
 using CrowdScan.Engine.Serialization;
 using CrowdScan.Enemies;
 using CrowdScan.Game;
 using CrowdScan.Level;
+using CrowdScan.Testing.Platform;
 using CrowdScan.Tests.Common;
 using CrowdScan.Tests.UI;
 

@@ -1,8 +1,8 @@
 using CrowdScan.Enemies;
 using CrowdScan.Engine.Core;
-using CrowdScan.Engine.Platform;
 using CrowdScan.Game;
 using CrowdScan.Level;
+using CrowdScan.Testing.Platform;
 using CrowdScan.Tests.UI;
 
 namespace CrowdScan.Tests.Content;

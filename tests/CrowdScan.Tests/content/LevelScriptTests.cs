@@ -1,9 +1,9 @@
 using CrowdScan.Common;
 using CrowdScan.Enemies;
 using CrowdScan.Engine.Core;
-using CrowdScan.Engine.Platform;
 using CrowdScan.Engine.Serialization;
 using CrowdScan.Scripting;
+using CrowdScan.Testing.Platform;
 using CrowdScan.Tests.UI;
 
 namespace CrowdScan.Tests.Content;

@@ -1,9 +1,9 @@
 using CrowdScan.Effects;
 using CrowdScan.Engine.Core;
-using CrowdScan.Engine.Platform;
 using CrowdScan.Engine.Rendering;
 using CrowdScan.Game;
 using CrowdScan.Level;
+using CrowdScan.Testing.Platform;
 using CrowdScan.Tests.UI;
 
 namespace CrowdScan.Tests.Content;

@@ -1,8 +1,8 @@
 using System.Numerics;
 using CrowdScan.Engine.Mathematics;
-using CrowdScan.Engine.Platform;
 using CrowdScan.Level;
 using CrowdScan.Scripting.Actions;
+using CrowdScan.Testing.Platform;
 using CrowdScan.Tests.Common;
 using CrowdScan.Tests.UI;
 

@@ -1,10 +1,10 @@
 using CrowdScan.Common;
 using CrowdScan.Engine.Core;
-using CrowdScan.Engine.Platform;
 using CrowdScan.Engine.Serialization;
 using CrowdScan.Game;
 using CrowdScan.Level;
 using CrowdScan.Meta;
+using CrowdScan.Testing.Platform;
 using CrowdScan.Tests.Common;
 using CrowdScan.Tests.Game;
 

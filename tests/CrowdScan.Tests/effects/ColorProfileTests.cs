@@ -3,6 +3,7 @@ using CrowdScan.Effects;
 using CrowdScan.Engine.Mathematics;
 using CrowdScan.Engine.Rendering;
 using CrowdScan.Engine.Platform;
+using CrowdScan.Testing.Platform;
 using CrowdScan.Tests.Common;
 using CrowdScan.Tests.Content;
 

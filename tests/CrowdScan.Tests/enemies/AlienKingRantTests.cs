@@ -1,11 +1,11 @@
 using System.Numerics;
 using CrowdScan.Enemies;
-using CrowdScan.Engine.Input;
 using CrowdScan.Engine.Mathematics;
 using CrowdScan.Engine.Platform;
 using CrowdScan.Engine.Routines;
 using CrowdScan.Level;
 using CrowdScan.Scripting;
+using CrowdScan.Testing.Input;
 using CrowdScan.Tests.UI;
 
 namespace CrowdScan.Tests.Enemies;

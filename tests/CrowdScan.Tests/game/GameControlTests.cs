@@ -2,6 +2,7 @@ using CrowdScan.Engine.Core;
 using CrowdScan.Engine.Platform;
 using CrowdScan.Game;
 using CrowdScan.Level;
+using CrowdScan.Testing.Platform;
 
 namespace CrowdScan.Tests.Game;
 
@@ -129,7 +130,7 @@ public class GameControlTests
     public void Missing_helpers_are_reported_and_the_game_goes_on()
     {
         TestGame.ClearSingletons();
-        var world = new World();
+        var world = new World(new FakePlatform().Services);
         var log = (RecordingLog)world.Platform.Log;
 
         world.CreateObject("Game").AddComponent<GameControl>();

@@ -1,7 +1,7 @@
-using CrowdScan.Engine.Platform;
 using CrowdScan.Game;
 using CrowdScan.Level;
 using CrowdScan.Meta;
+using CrowdScan.Testing.Platform;
 
 namespace CrowdScan.Tests.Game;
 

@@ -1,5 +1,6 @@
 using CrowdScan.Engine.Platform;
 using CrowdScan.Game;
+using CrowdScan.Testing.Platform;
 
 namespace CrowdScan.Tests.Game;
 

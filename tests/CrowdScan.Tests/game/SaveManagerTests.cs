@@ -1,6 +1,7 @@
 using CrowdScan.Engine.Platform;
 using CrowdScan.Game;
 using CrowdScan.Game.Save;
+using CrowdScan.Testing.Platform;
 
 namespace CrowdScan.Tests.Game;
 

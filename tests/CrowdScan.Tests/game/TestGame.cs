@@ -1,10 +1,8 @@
 using CrowdScan.Engine.Mathematics;
 using CrowdScan.Engine.UI;
 using CrowdScan.Engine.Core;
-using CrowdScan.Engine.Input;
 using CrowdScan.Engine.Audio;
 using CrowdScan.Engine.Effects;
-using CrowdScan.Engine.Platform;
 using CrowdScan.Engine.Platform.Storage;
 using CrowdScan.Engine.Scenes;
 using CrowdScan.Enemies;
@@ -12,6 +10,9 @@ using CrowdScan.Game;
 using CrowdScan.Level;
 using CrowdScan.Meta;
 using CrowdScan.Services;
+using CrowdScan.Testing.Audio;
+using CrowdScan.Testing.Input;
+using CrowdScan.Testing.Platform;
 using CrowdScan.Tools;
 using CrowdScan.UI;
 

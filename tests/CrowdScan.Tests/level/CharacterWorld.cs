@@ -2,11 +2,11 @@ using System.Numerics;
 using CrowdScan.Engine.Animation;
 using CrowdScan.Engine.Core;
 using CrowdScan.Engine.Physics;
-using CrowdScan.Engine.Platform;
 using CrowdScan.Engine.Rendering;
 using CrowdScan.Game;
 using CrowdScan.Level;
 using CrowdScan.Meta;
+using CrowdScan.Testing.Platform;
 using CrowdScan.Tests.Game;
 using CrowdScan.Tools;
 

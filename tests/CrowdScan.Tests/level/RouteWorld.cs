@@ -4,6 +4,7 @@ using CrowdScan.Engine.Mathematics;
 using CrowdScan.Engine.Platform;
 using CrowdScan.Engine.Routines;
 using CrowdScan.Level;
+using CrowdScan.Testing.Platform;
 
 namespace CrowdScan.Tests.Level;
 

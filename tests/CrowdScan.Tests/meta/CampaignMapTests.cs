@@ -3,6 +3,7 @@ using CrowdScan.Engine.Core;
 using CrowdScan.Engine.Platform;
 using CrowdScan.Engine.Rendering;
 using CrowdScan.Meta;
+using CrowdScan.Testing.Platform;
 using CrowdScan.Tests.Content;
 
 namespace CrowdScan.Tests.Meta;

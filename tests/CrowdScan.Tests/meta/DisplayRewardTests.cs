@@ -4,6 +4,7 @@ using CrowdScan.Engine.Platform;
 using CrowdScan.Engine.Rendering;
 using CrowdScan.Game;
 using CrowdScan.Meta;
+using CrowdScan.Testing.Platform;
 using CrowdScan.Tests.Content;
 
 namespace CrowdScan.Tests.Meta;

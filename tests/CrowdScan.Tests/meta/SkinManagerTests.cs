@@ -1,6 +1,7 @@
 using CrowdScan.Engine.Core;
 using CrowdScan.Engine.Platform;
 using CrowdScan.Meta;
+using CrowdScan.Testing.Platform;
 
 namespace CrowdScan.Tests.Meta;
 
@@ -8,7 +9,7 @@ public class SkinManagerTests
 {
     private static SkinManager Manager(params Skin?[] gunSkins)
     {
-        var world = new World();
+        var world = new World(new FakePlatform().Services);
         var manager = world.CreateObject("Skins").AddComponent<SkinManager>();
         manager.gunSkins = gunSkins;
         manager.alienSkins = [new Skin(), new Skin { unlocked = true }];

@@ -17,8 +17,8 @@ public class RewardScreenTests
     internal static MemoryStorage SavedCampaign(float progress, bool[] gunsUnlocked, bool[] gunsClaimed)
     {
         var storage = new MemoryStorage();
-        var version = new Engine.Platform.FakePlatform().AppInfo.Version;
-        new SaveFileStore(storage, new Engine.Platform.RecordingLog()).Save(new SaveFile
+        var version = new Testing.Platform.FakePlatform().AppInfo.Version;
+        new SaveFileStore(storage, new Testing.Platform.RecordingLog()).Save(new SaveFile
         {
             versionOnSave = version,
             nextReward = 1,

@@ -2,6 +2,7 @@ using CrowdScan.Engine.Platform;
 using CrowdScan.Game;
 using CrowdScan.Engine.Input;
 using CrowdScan.Services;
+using CrowdScan.Testing.Platform;
 using CrowdScan.Tests.Game;
 using CrowdScan.Tests.Scenes;
 
@@ -77,7 +78,7 @@ public class AdManagerSettingsTests
     public void The_development_flag_warns_at_start()
     {
         GameControl.remoteConfigReady = false;
-        var world = new Engine.Core.World();
+        var world = new Engine.Core.World(new FakePlatform().Services);
         var obj = world.CreateObject("Ads");
         obj.SetActive(false);
         obj.AddComponent<AdManager>().adapterDEBUG = true;

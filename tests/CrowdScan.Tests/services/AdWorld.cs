@@ -3,6 +3,7 @@ using CrowdScan.Engine.Platform;
 using CrowdScan.Engine.Routines;
 using CrowdScan.Game;
 using CrowdScan.Services;
+using CrowdScan.Testing.Platform;
 
 namespace CrowdScan.Tests.Services;
 

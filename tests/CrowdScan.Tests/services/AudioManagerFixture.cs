@@ -1,7 +1,8 @@
 using CrowdScan.Engine.Audio;
 using CrowdScan.Engine.Core;
-using CrowdScan.Engine.Platform;
 using CrowdScan.Services;
+using CrowdScan.Testing.Audio;
+using CrowdScan.Testing.Platform;
 
 namespace CrowdScan.Tests.Services;
 

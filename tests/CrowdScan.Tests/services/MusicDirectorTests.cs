@@ -2,6 +2,7 @@ using CrowdScan.Engine.Audio;
 using CrowdScan.Engine.Input;
 using CrowdScan.Game;
 using CrowdScan.Services;
+using CrowdScan.Testing.Audio;
 using CrowdScan.Tests.Scenes;
 
 namespace CrowdScan.Tests.Services;

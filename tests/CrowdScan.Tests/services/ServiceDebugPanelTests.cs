@@ -5,6 +5,7 @@ using CrowdScan.Engine.Platform;
 using CrowdScan.Engine.UI;
 using CrowdScan.Game;
 using CrowdScan.Services;
+using CrowdScan.Testing.Input;
 using CrowdScan.Tests.Game;
 using CrowdScan.Tests.UI;
 

@@ -3,6 +3,7 @@ using CrowdScan.Engine.Core;
 using CrowdScan.Engine.Platform;
 using CrowdScan.Engine.UI;
 using CrowdScan.Services;
+using CrowdScan.Testing.Platform;
 
 namespace CrowdScan.Tests.Services;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using CrowdScan.Engine.Core;
 using CrowdScan.Engine.Effects;
 using CrowdScan.Engine.Platform;
+using CrowdScan.Testing.Platform;
 using CrowdScan.Tools;
 
 namespace CrowdScan.Tests.Tools;

@@ -1,9 +1,9 @@
 using CrowdScan.Engine.Audio;
 using CrowdScan.Engine.Core;
 using CrowdScan.Engine.Input;
-using CrowdScan.Engine.Platform;
 using CrowdScan.Engine.UI;
 using CrowdScan.Game;
+using CrowdScan.Testing.Platform;
 using CrowdScan.Tests.Game;
 using CrowdScan.Tests.Scenes;
 using CrowdScan.UI;

@@ -1,8 +1,8 @@
 using CrowdScan.Engine.Core;
 using CrowdScan.Engine.Mathematics;
-using CrowdScan.Engine.Platform;
 using CrowdScan.Engine.Scenes;
 using CrowdScan.Engine.UI;
+using CrowdScan.Testing.Platform;
 using CrowdScan.Tests.Game;
 using CrowdScan.UI;
 

@@ -1,6 +1,6 @@
 using CrowdScan.Engine.Core;
-using CrowdScan.Engine.Platform;
 using CrowdScan.Engine.UI;
+using CrowdScan.Testing.Platform;
 using CrowdScan.UI;
 
 namespace CrowdScan.Tests.UI;

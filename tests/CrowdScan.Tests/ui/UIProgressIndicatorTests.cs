@@ -1,6 +1,7 @@
 using System.Numerics;
 using CrowdScan.Engine.Core;
 using CrowdScan.Engine.UI;
+using CrowdScan.Testing.Platform;
 using CrowdScan.UI;
 
 namespace CrowdScan.Tests.UI;
@@ -13,7 +14,7 @@ public class UIProgressIndicatorTests
     [InlineData(3, 2, "won")]
     public void A_dot_shows_the_level_at_hand_a_level_ahead_or_a_won_level_when_its_screen_appears(int current, int mine, string look)
     {
-        var world = new World();
+        var world = new World(new FakePlatform().Services);
         var screen = world.CreateObject("Screen");
         screen.SetActive(false);
         var dotObject = world.CreateObject("Dot", screen.Transform);
@@ -42,7 +43,7 @@ public class UIProgressIndicatorTests
     [InlineData(3, 2, false)]
     public void The_skull_shows_over_a_level_ahead_only(int current, int mine, bool skullShown)
     {
-        var world = new World();
+        var world = new World(new FakePlatform().Services);
         var dotObject = world.CreateObject("Dot");
         dotObject.AddComponent<Image>();
         var dot = dotObject.AddComponent<UIProgressIndicator>();
@@ -61,7 +62,7 @@ public class UIProgressIndicatorTests
     [Fact]
     public void The_skull_of_the_level_at_hand_is_hidden_through_its_transition()
     {
-        var world = new World();
+        var world = new World(new FakePlatform().Services);
         world.Time.FixedStep = 1f / 60f;
         var dotObject = world.CreateObject("Dot");
         dotObject.AddComponent<Image>();
@@ -85,7 +86,7 @@ public class UIProgressIndicatorTests
     [Fact]
     public void A_dot_without_an_image_logs_it_and_still_works()
     {
-        var platform = new Engine.Platform.FakePlatform();
+        var platform = new Testing.Platform.FakePlatform();
         var world = new World(platform.Services);
         var dot = world.CreateObject("Bare").AddComponent<UIProgressIndicator>();
         dot.SetIndicator();

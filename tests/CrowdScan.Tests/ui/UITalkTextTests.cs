@@ -1,8 +1,8 @@
 using System.Numerics;
 using CrowdScan.Engine.Core;
-using CrowdScan.Engine.Input;
-using CrowdScan.Engine.Platform;
 using CrowdScan.Engine.UI;
+using CrowdScan.Testing.Input;
+using CrowdScan.Testing.Platform;
 using CrowdScan.UI;
 
 namespace CrowdScan.Tests.UI;

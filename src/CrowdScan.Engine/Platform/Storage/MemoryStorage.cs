@@ -1,6 +1,7 @@
 namespace CrowdScan.Engine.Platform.Storage;
 
-/// <summary>Persistent storage held in memory, for tests, with switches that simulate failures.</summary>
+/// <summary>Persistent storage held in memory: a replay plays on one, so the player's save is never touched, and
+/// tests use its switches that simulate failures.</summary>
 public sealed class MemoryStorage : IPersistentStorage
 {
     /// <summary>What a temporary file is called while a write is under way.</summary>

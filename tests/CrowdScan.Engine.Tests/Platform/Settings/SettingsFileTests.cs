@@ -1,5 +1,6 @@
 using CrowdScan.Engine.Platform;
 using CrowdScan.Engine.Platform.Settings;
+using CrowdScan.Testing.Platform;
 
 namespace CrowdScan.Engine.Tests.Platform.Settings;
 

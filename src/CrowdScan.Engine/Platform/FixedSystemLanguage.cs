@@ -1,7 +1,0 @@
-namespace CrowdScan.Engine.Platform;
-
-/// <summary>A system language with a given name, for tests.</summary>
-public sealed class FixedSystemLanguage(string name = LanguageNames.English) : ISystemLanguage
-{
-    public string Name { get; set; } = name;
-}
