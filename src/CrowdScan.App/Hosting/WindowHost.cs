@@ -26,9 +26,13 @@ public sealed class WindowHost : IFrameHost, IDisposable
     private readonly DesktopWindowControl _control;
     private readonly FocusFollower _focus;
     private readonly MouseInputSource _mouse;
+    private readonly int _targetFps;
+    private int _pacedFps;
 
-    private WindowHost(DesktopWindow window, MouseInputSource mouse, AudioDeviceGuard audio, RaylibAudioDevice? sound, RaylibMusicDevice? music, FontLibrary fonts, WorldRenderer renderer, UiRenderer ui, World world)
+    private WindowHost(DesktopWindow window, int targetFps, MouseInputSource mouse, AudioDeviceGuard audio, RaylibAudioDevice? sound, RaylibMusicDevice? music, FontLibrary fonts, WorldRenderer renderer, UiRenderer ui, World world)
     {
+        _targetFps = targetFps;
+        _pacedFps = targetFps;
         _mouse = mouse;
         _music = music;
         _window = window;
@@ -48,6 +52,10 @@ public sealed class WindowHost : IFrameHost, IDisposable
     /// <summary>The one line logged when a mouse press takes the game over from the bot.</summary>
     public const string HandOverMessage = "Autoplay stopped: the mouse was pressed, the game is yours";
 
+    /// <summary>Frames a second while the game waits in the background or minimised: enough to redraw the window,
+    /// not enough to keep a core busy.</summary>
+    public const int BackgroundFps = 5;
+
     public bool ShouldStop => _window.ShouldClose || _control.QuitRequested;
 
     public float MeasuredDeltaTime => _window.FrameTime;
@@ -66,6 +74,8 @@ public sealed class WindowHost : IFrameHost, IDisposable
             IconFile = contentFolder is null ? null : Path.Combine(contentFolder, "icons", "crowdscan-64.png"),
             Geometry = kept.HasGeometry ? (kept.X, kept.Y, kept.Width, kept.Height) : null,
             FullScreen = kept.FullScreen,
+            // Timed and smoke runs are never paced by the monitor either.
+            VSync = kept.VSync && options.Frames is null,
         };
         var window = DesktopWindow.Open(windowSettings, log);
         log.Message(RunHeader.GpuLabel + window.Gpu);
@@ -99,12 +109,13 @@ public sealed class WindowHost : IFrameHost, IDisposable
             music = new RaylibMusicDevice(log);
             MusicChannel.For(world).Device = music;
         }
-        return new WindowHost(window, mouse, audio, sound, music, fonts, renderer, ui, world);
+        return new WindowHost(window, targetFps, mouse, audio, sound, music, fonts, renderer, ui, world);
     }
 
     public void RunFrame(float deltaTime)
     {
         _focus.Follow(_window.IsFocused);
+        PaceFrames();
         Pointer = _window.ReadPointer();
         _world.Platform.Focus.Report(_window.IsFocused);
         _world.Step(deltaTime);
@@ -118,6 +129,17 @@ public sealed class WindowHost : IFrameHost, IDisposable
     }
 
     public bool SaveScreenshot(string path) => _window.SaveScreenshot(path);
+
+    // A game held in the background, or minimised, still redraws now and then but leaves the machine alone.
+    private void PaceFrames()
+    {
+        var fps = _focus.IsHolding || _window.IsMinimised ? BackgroundFps : _targetFps;
+        if (fps != _pacedFps)
+        {
+            _pacedFps = fps;
+            _window.SetTargetFps(fps);
+        }
+    }
 
     private void PumpInput()
     {

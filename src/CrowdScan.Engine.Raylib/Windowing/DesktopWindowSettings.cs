@@ -16,4 +16,7 @@ public sealed record DesktopWindowSettings(int ScreenWidth, int ScreenHeight, fl
     public (int X, int Y, int Width, int Height)? Geometry { get; init; }
 
     public bool FullScreen { get; init; }
+
+    /// <summary>Waits for the monitor's refresh before showing each frame, so the picture never tears.</summary>
+    public bool VSync { get; init; } = true;
 }
