@@ -20,14 +20,15 @@ public sealed class WindowHost : IFrameHost, IDisposable
     private readonly FontLibrary _fonts;
     private readonly WorldRenderer _renderer;
     private readonly UiRenderer _ui;
-    private readonly RaylibAudioDevice? _sound;
-    private readonly RaylibMusicDevice? _music;
+    private RaylibAudioDevice? _sound;
+    private RaylibMusicDevice? _music;
     private readonly World _world;
     private readonly DesktopWindowControl _control;
     private readonly FocusFollower _focus;
     private readonly MouseInputSource _mouse;
     private readonly int _targetFps;
     private int _pacedFps;
+    private bool _disposed;
 
     private WindowHost(DesktopWindow window, int targetFps, MouseInputSource mouse, AudioDeviceGuard audio, RaylibAudioDevice? sound, RaylibMusicDevice? music, FontLibrary fonts, WorldRenderer renderer, UiRenderer ui, World world)
     {
@@ -55,6 +56,16 @@ public sealed class WindowHost : IFrameHost, IDisposable
     /// <summary>Frames a second while the game waits in the background or minimised: enough to redraw the window,
     /// not enough to keep a core busy.</summary>
     public const int BackgroundFps = 5;
+
+    /// <summary>The crash screen's heading.</summary>
+    public const string CrashHeading = "CrowdScan stopped";
+
+    /// <summary>The one line logged when the crash screen comes up.</summary>
+    public const string CrashScreenMessage = "The crash screen is up until a key is pressed or the window is closed.";
+
+    // The crash screen waits for the player, but only so long in a run with a frame count (smoke runs, scripts).
+    private const int CrashFramesInATimedRun = 2;
+    private const int CrashScreenFps = 15;
 
     public bool ShouldStop => _window.ShouldClose || _control.QuitRequested;
 
@@ -130,6 +141,33 @@ public sealed class WindowHost : IFrameHost, IDisposable
 
     public bool SaveScreenshot(string path) => _window.SaveScreenshot(path);
 
+    /// <summary>The GPU the window draws with, as the log's header names it.</summary>
+    public string Gpu => _window.Gpu;
+
+    /// <summary>Shows where the crash folder is, in place of the game, until the player presses a key or closes the
+    /// window; in a run with a frame count, for a couple of frames only.</summary>
+    public void ShowCrash(IReadOnlyList<string> lines, bool timedRun, ILog log)
+    {
+        if (_disposed)
+        {
+            return;
+        }
+        // Nothing feeds the music any more: stop it rather than let it stutter.
+        ReleaseSound();
+        _window.SetTargetFps(timedRun ? 0 : CrashScreenFps);
+        log.Message(CrashScreenMessage);
+        for (var shown = 0; !_window.ShouldClose && !(timedRun && shown == CrashFramesInATimedRun); shown++)
+        {
+            _window.BeginFrame();
+            CrashScreen.Draw(_fonts.Regular, CrashHeading, lines, _window.ScreenWidth, _window.ScreenHeight);
+            _window.EndFrame();
+            if (_window.AnyKeyPressed)
+            {
+                break;
+            }
+        }
+    }
+
     // A game held in the background, or minimised, still redraws now and then but leaves the machine alone.
     private void PaceFrames()
     {
@@ -169,23 +207,35 @@ public sealed class WindowHost : IFrameHost, IDisposable
 
     public void Dispose()
     {
+        if (_disposed)
+        {
+            return;
+        }
+        _disposed = true;
         KeepWindowSettings();
         // GPU resources go before the window that owns their context.
         _renderer.Dispose();
         _ui.Dispose();
         _fonts.Dispose();
-        // Sounds are freed while the audio device is still open, and both before the window.
+        ReleaseSound();
+        _audio.Dispose();
+        _window.Dispose();
+    }
+
+    // Sounds are freed while the audio device is still open, and both before the window.
+    private void ReleaseSound()
+    {
         if (_sound is not null)
         {
             AudioSystem.For(_world).Device = new SilentAudioDevice();
             _sound.Dispose();
+            _sound = null;
         }
         if (_music is not null)
         {
             MusicChannel.For(_world).Device = new SilentMusicDevice();
             _music.Dispose();
+            _music = null;
         }
-        _audio.Dispose();
-        _window.Dispose();
     }
 }

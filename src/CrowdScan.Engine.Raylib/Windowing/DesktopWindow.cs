@@ -49,6 +49,9 @@ public sealed class DesktopWindow : IDisposable
     /// <summary>True while the window is minimised to the desktop's task bar or dock.</summary>
     public bool IsMinimised => Rl.IsWindowMinimized();
 
+    /// <summary>True when a key went down since the last pump of the window's events.</summary>
+    public bool AnyKeyPressed => Rl.GetKeyPressed() != 0;
+
     /// <summary>Caps the frames shown per second from now on; 0 lifts the cap.</summary>
     public void SetTargetFps(int framesPerSecond) => Rl.SetTargetFPS(framesPerSecond);
 
