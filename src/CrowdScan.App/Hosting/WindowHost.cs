@@ -26,14 +26,12 @@ public sealed class WindowHost : IFrameHost, IDisposable
     private readonly DesktopWindowControl _control;
     private readonly FocusFollower _focus;
     private readonly MouseInputSource _mouse;
-    private readonly int _targetFps;
-    private int _pacedFps;
+    private readonly FramePacing _pacing;
     private bool _disposed;
 
     private WindowHost(DesktopWindow window, int targetFps, MouseInputSource mouse, AudioDeviceGuard audio, RaylibAudioDevice? sound, RaylibMusicDevice? music, FontLibrary fonts, WorldRenderer renderer, UiRenderer ui, World world)
     {
-        _targetFps = targetFps;
-        _pacedFps = targetFps;
+        _pacing = new FramePacing(targetFps);
         _mouse = mouse;
         _music = music;
         _window = window;
@@ -53,10 +51,6 @@ public sealed class WindowHost : IFrameHost, IDisposable
     /// <summary>The one line logged when a mouse press takes the game over from the bot.</summary>
     public const string HandOverMessage = "Autoplay stopped: the mouse was pressed, the game is yours";
 
-    /// <summary>Frames a second while the game waits in the background or minimised: enough to redraw the window,
-    /// not enough to keep a core busy.</summary>
-    public const int BackgroundFps = 5;
-
     /// <summary>The crash screen's heading.</summary>
     public const string CrashHeading = "CrowdScan stopped";
 
@@ -69,7 +63,7 @@ public sealed class WindowHost : IFrameHost, IDisposable
 
     public bool ShouldStop => _window.ShouldClose || _control.QuitRequested;
 
-    public float MeasuredDeltaTime => _window.FrameTime;
+    public float MeasuredDeltaTime => _pacing.StepAfter(_window.FrameTime);
 
     /// <summary>The finger as read at the start of the latest frame.</summary>
     public PointerSample Pointer { get; private set; }
@@ -168,14 +162,11 @@ public sealed class WindowHost : IFrameHost, IDisposable
         }
     }
 
-    // A game held in the background, or minimised, still redraws now and then but leaves the machine alone.
     private void PaceFrames()
     {
-        var fps = _focus.IsHolding || _window.IsMinimised ? BackgroundFps : _targetFps;
-        if (fps != _pacedFps)
+        if (_pacing.Follow(_focus.IsHolding || _window.IsMinimised))
         {
-            _pacedFps = fps;
-            _window.SetTargetFps(fps);
+            _window.SetTargetFps(_pacing.Fps);
         }
     }
 
