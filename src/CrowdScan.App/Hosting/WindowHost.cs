@@ -28,6 +28,7 @@ public sealed class WindowHost : IFrameHost, IDisposable
     private readonly MouseInputSource _mouse;
     private readonly FramePacing _pacing;
     private bool _disposed;
+    private bool _drawnOnce;
 
     private WindowHost(DesktopWindow window, int targetFps, MouseInputSource mouse, AudioDeviceGuard audio, RaylibAudioDevice? sound, RaylibMusicDevice? music, FontLibrary fonts, WorldRenderer renderer, UiRenderer ui, World world)
     {
@@ -126,11 +127,18 @@ public sealed class WindowHost : IFrameHost, IDisposable
         _world.Step(deltaTime);
         // A slow frame is split by extra pumps of the window's events, so a quick click inside it is still seen.
         PumpInput();
+        if (_pacing.Fps == FramePacing.BackgroundFps && _world.Time.TimeScale == 0f && _drawnOnce)
+        {
+            // Held in the background, the game looks as it did: showing that again costs next to nothing.
+            _window.ShowLastFrame();
+            return;
+        }
         _window.BeginFrame();
         _renderer.Draw(_world, _window.ScreenWidth, _window.ScreenHeight);
         PumpInput();
         _ui.Draw(_world, _window.ScreenWidth, _window.ScreenHeight);
         _window.EndFrame();
+        _drawnOnce = true;
     }
 
     public bool SaveScreenshot(string path) => _window.SaveScreenshot(path);

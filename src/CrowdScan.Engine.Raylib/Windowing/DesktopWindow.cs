@@ -134,7 +134,13 @@ public sealed class DesktopWindow : IDisposable
 
         Rl.EndTextureMode();
         _inFrame = false;
+        ShowLastFrame();
+    }
 
+    /// <summary>Shows the last finished game screen again, scaled to the window as it is now, without drawing a new
+    /// one: all a window needs while nothing in the game moves.</summary>
+    public void ShowLastFrame()
+    {
         var box = CurrentLetterbox();
         Rl.BeginDrawing();
         Rl.ClearBackground(Color.Black);
