@@ -43,7 +43,7 @@ public static class GameRun
         {
             session = GameSession.Create(options, log, replay is null ? null : StorageHolding(replay.Header.StartSave));
             var started = session;
-            background = new BackgroundFailures(log, () => WriteAlone(options, started, loop?.Stats, recorder, runLog, windowHost, window));
+            background = new BackgroundFailures(log, () => CrashReports.WriteAlone(options, started, loop?.Stats, recorder, runLog, windowHost, window));
             if (replay is not null)
             {
                 WarnOnVersion(replay.Header, session, log);
@@ -63,7 +63,7 @@ public static class GameRun
                 host = new ReplayHost(host, replay, session.World);
             }
             var recording = recorder;
-            host = new BackgroundFailureHost(host, background, _ => WriteTaskFailure(options, started, loop?.Stats, recording, runLog, windowHost, window));
+            host = new BackgroundFailureHost(host, background, _ => CrashReports.WriteTaskFailure(options, started, loop?.Stats, recording, runLog, windowHost, window));
             loop = new FrameLoop(options.Frames, replay is null ? options.FixedDt : null, log)
             {
                 FirstFramePresented = window ? () => ReportStartup(sinceMain, log) : null,
@@ -94,7 +94,7 @@ public static class GameRun
         }
         finally
         {
-            var told = Finish(options, session, loop?.Stats ?? new FrameStats(), recorder, runLog, failed, MachineOf(windowHost, window));
+            var told = Finish(options, session, loop?.Stats ?? new FrameStats(), recorder, runLog, failed, CrashReports.MachineOf(windowHost, window));
             if (told is not null && windowHost is not null)
             {
                 ShowCrash(windowHost, told, options, log);
@@ -112,7 +112,7 @@ public static class GameRun
         ILog log = runLog;
         var plays = session?.World.GetSystem<LevelPlayLog>();
         plays?.Finish();
-        var report = ReportOf(session, stats, runLog, failed ? "failure" : "clean");
+        var report = CrashReports.ReportOf(session, stats, runLog, failed ? "failure" : "clean");
         var json = report.ToJson();
         if (options.Report is { } reportPath)
         {
@@ -129,7 +129,7 @@ public static class GameRun
         {
             return null;
         }
-        var folder = WriteCrashFolder(options, session, report with { Machine = machine }, recorder, runLog);
+        var folder = CrashReports.WriteCrashFolder(options, session, report with { Machine = machine }, recorder, runLog);
         log.Error(folder is null
             ? "The game stopped on an unexpected failure, and its crash folder could not be written."
             : $"The game stopped on an unexpected failure; its log, report and replay are in {folder}");
@@ -137,57 +137,6 @@ public static class GameRun
             ? ["The game stopped on an unexpected failure, and its crash folder could not be written."]
             : ["The game stopped on an unexpected failure. Its log, report and replay are in:", folder, "Attach them to a bug report.", "Press any key to close the game."];
     }
-
-    private static RunReport ReportOf(GameSession? session, FrameStats stats, RunLog runLog, string exit) => new()
-    {
-        Frames = stats.FrameCount,
-        MedianFrameMs = stats.MedianMilliseconds,
-        P95FrameMs = stats.P95Milliseconds,
-        Levels = session?.World.GetSystem<LevelPlayLog>()?.Plays ?? [],
-        ErrorLines = runLog.Errors,
-        WarningLines = runLog.Warnings,
-        PeakManagedBytes = stats.PeakManagedBytes,
-        Exit = exit,
-        SaveSha256 = RunReport.HashOf(session?.Platform.Storage?.TryReadAll(SaveFileStore.FileName)),
-    };
-
-    private static string? WriteCrashFolder(LaunchOptions options, GameSession session, RunReport report, ReplayWriter? recorder, RunLog runLog)
-    {
-        var replay = recorder?.Snapshot() is { Length: > 0 } recorded ? recorded : ReadRecording(options.Record);
-        return CrashFolder.TryWrite(session.Platform.DataFolderPath, DateTime.UtcNow.ToString("yyyyMMdd-HHmmss"), runLog.LastLines(), report.ToJson(), replay);
-    }
-
-    // On the game's thread, between frames: the run so far is in a steady state and the game plays on.
-    private static void WriteTaskFailure(LaunchOptions options, GameSession session, FrameStats? stats, ReplayWriter recorder, RunLog runLog, WindowHost? windowHost, bool window)
-    {
-        var report = ReportOf(session, stats ?? new FrameStats(), runLog, "failure") with { Machine = MachineOf(windowHost, window) };
-        var folder = WriteCrashFolder(options, session, report, recorder, runLog);
-        ILog log = runLog;
-        log.Error(folder is null
-            ? "A background task failed, and its crash folder could not be written."
-            : $"A background task failed; its log, report and replay are in {folder}");
-    }
-
-    // On the failing thread, when the game's thread could not take the failure up: the process is about to go, so
-    // whatever can be read is written, and nothing more may fail.
-    private static void WriteAlone(LaunchOptions options, GameSession session, FrameStats? stats, ReplayWriter? recorder, RunLog runLog, WindowHost? windowHost, bool window)
-    {
-        try
-        {
-            var report = ReportOf(session, stats ?? new FrameStats(), runLog, "failure") with { Machine = MachineOf(windowHost, window) };
-            var folder = WriteCrashFolder(options, session, report, recorder, runLog);
-            Console.Error.WriteLine(folder is null
-                ? "error: The game stopped on an unexpected failure, and its crash folder could not be written."
-                : $"error: The game stopped on an unexpected failure; its log, report and replay are in {folder}");
-        }
-        catch (Exception e)
-        {
-            Console.Error.WriteLine($"error: The crash folder could not be written: {e.Message}");
-        }
-    }
-
-    private static MachineDescription MachineOf(WindowHost? windowHost, bool window) =>
-        MachineDescription.OfThisProcess(windowHost?.Gpu ?? (window ? "unknown, the window did not open" : RunHeader.HeadlessGpu));
 
     private static void ShowCrash(WindowHost windowHost, string[] told, LaunchOptions options, ILog log)
     {
@@ -233,18 +182,6 @@ public static class GameRun
         };
         // Always recorded, to memory when no file is asked for, so a crash folder can hold the run so far.
         return options.Record is { } path ? ReplayWriter.ToFile(path, header) : ReplayWriter.InMemory(header, CrashReplayCapBytes);
-    }
-
-    private static byte[] ReadRecording(string? path)
-    {
-        try
-        {
-            return path is null ? [] : File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return [];
-        }
     }
 
     // A replay plays with the recorded settings, on a save of its own: the player's campaign is never touched.
