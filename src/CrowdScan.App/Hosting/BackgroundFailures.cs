@@ -54,12 +54,8 @@ public sealed class BackgroundFailures : IDisposable
     internal void OnUnhandled(object? sender, UnhandledExceptionEventArgs args)
     {
         var failure = args.ExceptionObject as Exception ?? new InvalidOperationException(args.ExceptionObject?.ToString());
+        // On this runtime an exception that ends a thread always ends the process.
         _log.Error(ThreadFailedMessage + failure);
-        if (!args.IsTerminating)
-        {
-            _taskFailures.Enqueue(failure);
-            return;
-        }
         _fatal = failure;
         if (Environment.CurrentManagedThreadId != _gameThread && _takenUp.Wait(_takeUpWait))
         {
