@@ -9,6 +9,9 @@ public sealed class FocusFollower(World world, bool focusedAtStart)
 {
     private bool _focused = focusedAtStart;
 
+    /// <summary>True while the game is held because the player went to another window.</summary>
+    public bool IsHolding { get; private set; }
+
     /// <summary>Called once a frame with the window's focus.</summary>
     public void Follow(bool focused)
     {
@@ -17,6 +20,7 @@ public sealed class FocusFollower(World world, bool focusedAtStart)
             return;
         }
         _focused = focused;
+        IsHolding = !focused;
         var pause = GamePause.For(world);
         if (focused)
         {

@@ -35,10 +35,14 @@ public static class GameRun
         GameSession? session = null;
         ReplayWriter? recorder = null;
         FrameLoop? loop = null;
+        WindowHost? windowHost = null;
+        BackgroundFailures? background = null;
         var failed = false;
         try
         {
             session = GameSession.Create(options, log, replay is null ? null : StorageHolding(replay.Header.StartSave));
+            var started = session;
+            background = new BackgroundFailures(log, () => CrashReports.WriteAlone(options, started, loop?.Stats, recorder, runLog, windowHost, window));
             if (replay is not null)
             {
                 WarnOnVersion(replay.Header, session, log);
@@ -48,7 +52,7 @@ public static class GameRun
             {
                 return Program.ExitUsage;
             }
-            using var windowHost = window ? WindowHost.Open(options, session.ContentFolder, session.World, log) : null;
+            windowHost = window ? WindowHost.Open(options, session.ContentFolder, session.World, log) : null;
             IFrameHost host = windowHost is null ? new HeadlessHost(session.World) : windowHost;
             recorder = OpenRecorder(options, session);
             session.World.InputSource = new RecordingInputSource(session.World.InputSource, recorder, session.World);
@@ -57,11 +61,17 @@ public static class GameRun
             {
                 host = new ReplayHost(host, replay, session.World);
             }
+            var recording = recorder;
+            host = new BackgroundFailureHost(host, background, _ => CrashReports.WriteTaskFailure(options, started, loop?.Stats, recording, runLog, windowHost, window));
             loop = new FrameLoop(options.Frames, replay is null ? options.FixedDt : null, log)
             {
                 FirstFramePresented = window ? () => ReportStartup(sinceMain, log) : null,
             };
             var stats = loop.Run(host);
+            if (background.TakeFatal() is { } fatal)
+            {
+                throw new BackgroundThreadFailure(fatal);
+            }
             // However the run ended (frames done, window closed, Quit), a win on screen is kept.
             SaveManager.SaveOnQuit(session.World);
             if (windowHost is not null && options.Screenshot is not null && stats.FrameCount > 0)
@@ -72,6 +82,7 @@ public static class GameRun
             {
                 log.Message($"Ran {stats.FrameCount} frames: median {stats.MedianMilliseconds:0.00} ms, 95th percentile {stats.P95Milliseconds:0.00} ms.");
             }
+            windowHost?.Dispose();
             return Program.ExitOk;
         }
         catch (Exception e)
@@ -82,29 +93,25 @@ public static class GameRun
         }
         finally
         {
-            Finish(options, session, loop?.Stats ?? new FrameStats(), recorder, runLog, failed);
+            var told = Finish(options, session, loop?.Stats ?? new FrameStats(), recorder, runLog, failed, CrashReports.MachineOf(windowHost, window));
+            if (told is not null && windowHost is not null)
+            {
+                ShowCrash(windowHost, told, options, log);
+            }
+            DisposeWindow(windowHost, log);
             recorder?.Dispose();
             session?.Dispose();
+            background?.Dispose();
         }
     }
 
-    private static void Finish(LaunchOptions options, GameSession? session, FrameStats stats, ReplayWriter? recorder, RunLog runLog, bool failed)
+    /// <returns>The lines that tell where the crash folder is, when the run stopped on a failure; else null.</returns>
+    private static string[]? Finish(LaunchOptions options, GameSession? session, FrameStats stats, ReplayWriter? recorder, RunLog runLog, bool failed, MachineDescription machine)
     {
         ILog log = runLog;
         var plays = session?.World.GetSystem<LevelPlayLog>();
         plays?.Finish();
-        var report = new RunReport
-        {
-            Frames = stats.FrameCount,
-            MedianFrameMs = stats.MedianMilliseconds,
-            P95FrameMs = stats.P95Milliseconds,
-            Levels = plays?.Plays ?? [],
-            ErrorLines = runLog.Errors,
-            WarningLines = runLog.Warnings,
-            PeakManagedBytes = stats.PeakManagedBytes,
-            Exit = failed ? "failure" : "clean",
-            SaveSha256 = RunReport.HashOf(session?.Platform.Storage?.TryReadAll(SaveFileStore.FileName)),
-        };
+        var report = CrashReports.ReportOf(session, stats, runLog, failed ? "failure" : "clean");
         var json = report.ToJson();
         if (options.Report is { } reportPath)
         {
@@ -117,13 +124,44 @@ public static class GameRun
                 log.Error($"Could not write the report {reportPath}: {e.Message}");
             }
         }
-        if (failed && session is not null)
+        if (!failed || session is null)
         {
-            var replay = recorder?.Snapshot() is { Length: > 0 } recorded ? recorded : ReadRecording(options.Record);
-            var folder = CrashFolder.TryWrite(session.Platform.DataFolderPath, DateTime.UtcNow.ToString("yyyyMMdd-HHmmss"), runLog.LastLines(), json, replay);
-            log.Error(folder is null
-                ? "The game stopped on an unexpected failure, and its crash folder could not be written."
-                : $"The game stopped on an unexpected failure; its log, report and replay are in {folder}");
+            return null;
+        }
+        var folder = CrashReports.WriteCrashFolder(options, session, report with { Machine = machine }, recorder, runLog);
+        log.Error(folder is null
+            ? "The game stopped on an unexpected failure, and its crash folder could not be written."
+            : $"The game stopped on an unexpected failure; its log, report and replay are in {folder}");
+        return folder is null
+            ? ["The game stopped on an unexpected failure, and its crash folder could not be written."]
+            : ["The game stopped on an unexpected failure. Its log, report and replay are in:", folder, "Attach them to a bug report.", "Press any key to close the game."];
+    }
+
+    private static void ShowCrash(WindowHost windowHost, string[] told, LaunchOptions options, ILog log)
+    {
+        try
+        {
+            windowHost.ShowCrash(told, timedRun: options.Frames is not null, log);
+            if (options.Screenshot is not null)
+            {
+                windowHost.SaveScreenshot(options.Screenshot);
+            }
+        }
+        catch (Exception e)
+        {
+            log.Error($"The crash screen could not be shown: {e.Message}");
+        }
+    }
+
+    private static void DisposeWindow(WindowHost? windowHost, ILog log)
+    {
+        try
+        {
+            windowHost?.Dispose();
+        }
+        catch (Exception e)
+        {
+            log.Error($"The window could not be closed cleanly: {e.Message}");
         }
     }
 
@@ -143,18 +181,6 @@ public static class GameRun
         };
         // Always recorded, to memory when no file is asked for, so a crash folder can hold the run so far.
         return options.Record is { } path ? ReplayWriter.ToFile(path, header) : ReplayWriter.InMemory(header, CrashReplayCapBytes);
-    }
-
-    private static byte[] ReadRecording(string? path)
-    {
-        try
-        {
-            return path is null ? [] : File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return [];
-        }
     }
 
     // A replay plays with the recorded settings, on a save of its own: the player's campaign is never touched.

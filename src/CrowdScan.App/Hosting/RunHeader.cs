@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using CrowdScan.Engine.Platform;
 
 namespace CrowdScan.App.Hosting;
@@ -9,13 +8,16 @@ public static class RunHeader
     public const string GpuLabel = "GPU: ";
 
     /// <summary>The GPU line of a run without a window; a window's own line names its renderer when it opens.</summary>
-    public const string HeadlessGpuLine = GpuLabel + "none, a headless run opens no window";
+    public const string HeadlessGpuLine = GpuLabel + HeadlessGpu;
+
+    public const string HeadlessGpu = "none, a headless run opens no window";
 
     public static void Write(ILog log, bool window)
     {
-        log.Message($"CrowdScan {new AssemblyAppInfo().Version}");
-        log.Message($"Operating system: {RuntimeInformation.OSDescription}, {RuntimeInformation.OSArchitecture}");
-        log.Message($"Runtime: {RuntimeInformation.FrameworkDescription}, {RuntimeInformation.RuntimeIdentifier}");
+        var machine = MachineDescription.OfThisProcess(HeadlessGpu);
+        log.Message($"CrowdScan {machine.Version}");
+        log.Message($"Operating system: {machine.OperatingSystem}");
+        log.Message($"Runtime: {machine.Runtime}");
         if (!window)
         {
             log.Message(HeadlessGpuLine);

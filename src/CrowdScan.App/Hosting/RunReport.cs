@@ -28,6 +28,9 @@ public sealed record RunReport
     /// <summary>SHA-256 of the save file at exit, in hex; null when there is none.</summary>
     public string? SaveSha256 { get; init; }
 
+    /// <summary>The machine the run came from; written only into a crash folder's report.</summary>
+    public MachineDescription? Machine { get; init; }
+
     public static string? HashOf(byte[]? save) => save is null ? null : Convert.ToHexStringLower(SHA256.HashData(save));
 
     public string ToJson()
@@ -73,6 +76,15 @@ public sealed record RunReport
             else
             {
                 json.WriteString("saveSha256", SaveSha256);
+            }
+            if (Machine is not null)
+            {
+                json.WriteStartObject("machine");
+                json.WriteString("version", Machine.Version);
+                json.WriteString("os", Machine.OperatingSystem);
+                json.WriteString("runtime", Machine.Runtime);
+                json.WriteString("gpu", Machine.Gpu);
+                json.WriteEndObject();
             }
             json.WriteEndObject();
         }

@@ -20,15 +20,19 @@ public sealed class WindowHost : IFrameHost, IDisposable
     private readonly FontLibrary _fonts;
     private readonly WorldRenderer _renderer;
     private readonly UiRenderer _ui;
-    private readonly RaylibAudioDevice? _sound;
-    private readonly RaylibMusicDevice? _music;
+    private RaylibAudioDevice? _sound;
+    private RaylibMusicDevice? _music;
     private readonly World _world;
     private readonly DesktopWindowControl _control;
     private readonly FocusFollower _focus;
     private readonly MouseInputSource _mouse;
+    private readonly FramePacing _pacing;
+    private bool _disposed;
+    private bool _drawnOnce;
 
-    private WindowHost(DesktopWindow window, MouseInputSource mouse, AudioDeviceGuard audio, RaylibAudioDevice? sound, RaylibMusicDevice? music, FontLibrary fonts, WorldRenderer renderer, UiRenderer ui, World world)
+    private WindowHost(DesktopWindow window, int targetFps, MouseInputSource mouse, AudioDeviceGuard audio, RaylibAudioDevice? sound, RaylibMusicDevice? music, FontLibrary fonts, WorldRenderer renderer, UiRenderer ui, World world)
     {
+        _pacing = new FramePacing(targetFps);
         _mouse = mouse;
         _music = music;
         _window = window;
@@ -48,9 +52,19 @@ public sealed class WindowHost : IFrameHost, IDisposable
     /// <summary>The one line logged when a mouse press takes the game over from the bot.</summary>
     public const string HandOverMessage = "Autoplay stopped: the mouse was pressed, the game is yours";
 
+    /// <summary>The crash screen's heading.</summary>
+    public const string CrashHeading = "CrowdScan stopped";
+
+    /// <summary>The one line logged when the crash screen comes up.</summary>
+    public const string CrashScreenMessage = "The crash screen is up until a key is pressed or the window is closed.";
+
+    // The crash screen waits for the player, but only so long in a run with a frame count (smoke runs, scripts).
+    private const int CrashFramesInATimedRun = 2;
+    private const int CrashScreenFps = 15;
+
     public bool ShouldStop => _window.ShouldClose || _control.QuitRequested;
 
-    public float MeasuredDeltaTime => _window.FrameTime;
+    public float MeasuredDeltaTime => _pacing.StepAfter(_window.FrameTime);
 
     /// <summary>The finger as read at the start of the latest frame.</summary>
     public PointerSample Pointer { get; private set; }
@@ -66,6 +80,8 @@ public sealed class WindowHost : IFrameHost, IDisposable
             IconFile = contentFolder is null ? null : Path.Combine(contentFolder, "icons", "crowdscan-64.png"),
             Geometry = kept.HasGeometry ? (kept.X, kept.Y, kept.Width, kept.Height) : null,
             FullScreen = kept.FullScreen,
+            // Timed and smoke runs are never paced by the monitor either.
+            VSync = kept.VSync && options.Frames is null,
         };
         var window = DesktopWindow.Open(windowSettings, log);
         log.Message(RunHeader.GpuLabel + window.Gpu);
@@ -99,25 +115,68 @@ public sealed class WindowHost : IFrameHost, IDisposable
             music = new RaylibMusicDevice(log);
             MusicChannel.For(world).Device = music;
         }
-        return new WindowHost(window, mouse, audio, sound, music, fonts, renderer, ui, world);
+        return new WindowHost(window, targetFps, mouse, audio, sound, music, fonts, renderer, ui, world);
     }
 
     public void RunFrame(float deltaTime)
     {
         _focus.Follow(_window.IsFocused);
+        PaceFrames();
         Pointer = _window.ReadPointer();
         _world.Platform.Focus.Report(_window.IsFocused);
         _world.Step(deltaTime);
         // A slow frame is split by extra pumps of the window's events, so a quick click inside it is still seen.
         PumpInput();
+        if (_pacing.Fps == FramePacing.BackgroundFps && _world.Time.TimeScale == 0f && _drawnOnce)
+        {
+            // Held in the background, the game looks as it did: showing that again costs next to nothing.
+            _window.ShowLastFrame();
+            return;
+        }
         _window.BeginFrame();
         _renderer.Draw(_world, _window.ScreenWidth, _window.ScreenHeight);
         PumpInput();
         _ui.Draw(_world, _window.ScreenWidth, _window.ScreenHeight);
         _window.EndFrame();
+        _drawnOnce = true;
     }
 
     public bool SaveScreenshot(string path) => _window.SaveScreenshot(path);
+
+    /// <summary>The GPU the window draws with, as the log's header names it.</summary>
+    public string Gpu => _window.Gpu;
+
+    /// <summary>Shows where the crash folder is, in place of the game, until the player presses a key or closes the
+    /// window; in a run with a frame count, for a couple of frames only.</summary>
+    public void ShowCrash(IReadOnlyList<string> lines, bool timedRun, ILog log)
+    {
+        if (_disposed)
+        {
+            return;
+        }
+        // Nothing feeds the music any more: stop it rather than let it stutter.
+        ReleaseSound();
+        _window.SetTargetFps(timedRun ? 0 : CrashScreenFps);
+        log.Message(CrashScreenMessage);
+        for (var shown = 0; !_window.ShouldClose && !(timedRun && shown == CrashFramesInATimedRun); shown++)
+        {
+            _window.BeginFrame();
+            CrashScreen.Draw(_fonts.Regular, CrashHeading, lines, _window.ScreenWidth, _window.ScreenHeight);
+            _window.EndFrame();
+            if (_window.AnyKeyPressed)
+            {
+                break;
+            }
+        }
+    }
+
+    private void PaceFrames()
+    {
+        if (_pacing.Follow(_focus.IsHolding || _window.IsMinimised))
+        {
+            _window.SetTargetFps(_pacing.Fps);
+        }
+    }
 
     private void PumpInput()
     {
@@ -147,23 +206,35 @@ public sealed class WindowHost : IFrameHost, IDisposable
 
     public void Dispose()
     {
+        if (_disposed)
+        {
+            return;
+        }
+        _disposed = true;
         KeepWindowSettings();
         // GPU resources go before the window that owns their context.
         _renderer.Dispose();
         _ui.Dispose();
         _fonts.Dispose();
-        // Sounds are freed while the audio device is still open, and both before the window.
+        ReleaseSound();
+        _audio.Dispose();
+        _window.Dispose();
+    }
+
+    // Sounds are freed while the audio device is still open, and both before the window.
+    private void ReleaseSound()
+    {
         if (_sound is not null)
         {
             AudioSystem.For(_world).Device = new SilentAudioDevice();
             _sound.Dispose();
+            _sound = null;
         }
         if (_music is not null)
         {
             MusicChannel.For(_world).Device = new SilentMusicDevice();
             _music.Dispose();
+            _music = null;
         }
-        _audio.Dispose();
-        _window.Dispose();
     }
 }

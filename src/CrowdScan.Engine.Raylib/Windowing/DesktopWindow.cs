@@ -46,6 +46,15 @@ public sealed class DesktopWindow : IDisposable
     /// <summary>True while the window has the desktop's keyboard focus.</summary>
     public bool IsFocused => Rl.IsWindowFocused();
 
+    /// <summary>True while the window is minimised to the desktop's task bar or dock.</summary>
+    public bool IsMinimised => Rl.IsWindowMinimized();
+
+    /// <summary>True when a key went down since the last pump of the window's events.</summary>
+    public bool AnyKeyPressed => Rl.GetKeyPressed() != 0;
+
+    /// <summary>Caps the frames shown per second from now on; 0 lifts the cap.</summary>
+    public void SetTargetFps(int framesPerSecond) => Rl.SetTargetFPS(framesPerSecond);
+
     /// <summary>True while the window covers the monitor (borderless, keeping the desktop's video mode).</summary>
     public bool IsFullScreen => Rl.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
@@ -125,7 +134,13 @@ public sealed class DesktopWindow : IDisposable
 
         Rl.EndTextureMode();
         _inFrame = false;
+        ShowLastFrame();
+    }
 
+    /// <summary>Shows the last finished game screen again, scaled to the window as it is now, without drawing a new
+    /// one: all a window needs while nothing in the game moves.</summary>
+    public void ShowLastFrame()
+    {
         var box = CurrentLetterbox();
         Rl.BeginDrawing();
         Rl.ClearBackground(Color.Black);
@@ -182,7 +197,7 @@ public sealed class DesktopWindow : IDisposable
     {
         // Raylib's own start-up chatter would bury the game's log; its warnings and errors still show.
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
-        Rl.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Rl.SetConfigFlags(settings.VSync ? ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint : ConfigFlags.ResizableWindow);
         SoftwareRasteriserThreads.LeaveOneForTheGame();
         Rl.InitWindow(Math.Max(1, ScreenWidth / 4), Math.Max(1, ScreenHeight / 4), settings.Title);
         Gpu = GpuDescription.Read();
@@ -194,10 +209,11 @@ public sealed class DesktopWindow : IDisposable
         Rl.SetWindowMinSize(Math.Max(1, ScreenWidth / 8), Math.Max(1, ScreenHeight / 8));
         if (settings.WindowScale is null && settings.Geometry is { } kept)
         {
-            // Where the player left it last time.
-            InitialScale = MathF.Min((float)kept.Width / ScreenWidth, (float)kept.Height / ScreenHeight);
-            Rl.SetWindowSize(kept.Width, kept.Height);
-            Rl.SetWindowPosition(kept.X, kept.Y);
+            // Where the player left it last time, as long as that is still on a monitor.
+            var place = PlaceOnMonitors(new ScreenArea(kept.X, kept.Y, kept.Width, kept.Height));
+            InitialScale = MathF.Min((float)place.Width / ScreenWidth, (float)place.Height / ScreenHeight);
+            Rl.SetWindowSize(place.Width, place.Height);
+            Rl.SetWindowPosition(place.X, place.Y);
         }
         else
         {
@@ -213,6 +229,23 @@ public sealed class DesktopWindow : IDisposable
         _target = Rl.LoadRenderTexture(ScreenWidth, ScreenHeight);
         Rl.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
         _log.Message($"Window {Rl.GetScreenWidth()}x{Rl.GetScreenHeight()} at scale {InitialScale:0.###} for a {ScreenWidth}x{ScreenHeight} game screen.");
+    }
+
+    private ScreenArea PlaceOnMonitors(ScreenArea kept)
+    {
+        var monitors = new ScreenArea[Math.Max(0, Rl.GetMonitorCount())];
+        for (var i = 0; i < monitors.Length; i++)
+        {
+            var origin = Rl.GetMonitorPosition(i);
+            monitors[i] = new ScreenArea((int)origin.X, (int)origin.Y, Rl.GetMonitorWidth(i), Rl.GetMonitorHeight(i));
+        }
+
+        var place = WindowPlacement.OntoMonitors(kept, monitors);
+        if (place != kept)
+        {
+            _log.Message($"The window kept at {kept.X},{kept.Y} ({kept.Width}x{kept.Height}) is not wholly on a connected monitor; it opens at {place.X},{place.Y} ({place.Width}x{place.Height}).");
+        }
+        return place;
     }
 
     private float FitToMonitor()

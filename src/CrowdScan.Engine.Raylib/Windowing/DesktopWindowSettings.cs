@@ -16,4 +16,8 @@ public sealed record DesktopWindowSettings(int ScreenWidth, int ScreenHeight, fl
     public (int X, int Y, int Width, int Height)? Geometry { get; init; }
 
     public bool FullScreen { get; init; }
+
+    /// <summary>Waits for the monitor's refresh before showing each frame, so the picture never tears. Off unless
+    /// asked for, so timings are never paced by the monitor; the game's own settings ask for it.</summary>
+    public bool VSync { get; init; }
 }

@@ -21,6 +21,7 @@ public class FocusFollowerTests
         world.StepFrames(30, Frame);
 
         Assert.Equal(heldAt, world.Time.Time);
+        Assert.True(focus.IsHolding);
         Assert.True(AudioSystem.For(world).ListenerPaused);
         Assert.True(MusicChannel.For(world).Paused);
 
@@ -28,6 +29,7 @@ public class FocusFollowerTests
         world.StepFrames(30, Frame);
 
         Assert.Equal(heldAt + 30 * Frame, world.Time.Time, 4);
+        Assert.False(focus.IsHolding);
         Assert.False(AudioSystem.For(world).ListenerPaused);
         Assert.False(MusicChannel.For(world).Paused);
     }
@@ -58,5 +60,6 @@ public class FocusFollowerTests
         focus.Follow(false);
 
         Assert.False(GamePause.For(world).IsPaused);
+        Assert.False(focus.IsHolding);
     }
 }

@@ -98,6 +98,38 @@ internal static class AppProcess
         return Execute(start, TimeSpan.FromMinutes(2));
     }
 
+    /// <summary>Runs the game in a window under its own Xvfb display and, once the window is up, presses the space
+    /// key twice a second until the game exits.</summary>
+    public static AppRun RunPressingKeys(IEnumerable<string> args)
+    {
+        var xvfb = FindOnPath("xvfb-run")
+            ?? throw new InvalidOperationException("This window test needs xvfb-run (apt-get install -y xvfb xauth).");
+        _ = FindOnPath("xdotool")
+            ?? throw new InvalidOperationException("This window test presses keys with xdotool (apt-get install -y xdotool).");
+        var start = new ProcessStartInfo
+        {
+            FileName = xvfb,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = Path.GetTempPath(),
+        };
+        start.Environment["XDG_STATE_HOME"] = ScratchFolder("state");
+        start.Environment["XDG_CONFIG_HOME"] = ScratchFolder("config");
+        var script = "\"$@\" & app=$!; xdotool search --sync --name CrowdScan >/dev/null; "
+            + "w=$(xdotool search --name CrowdScan | tail -n 1); "
+            + "while kill -0 $app 2>/dev/null; do xdotool windowfocus \"$w\" key space 2>/dev/null; sleep 0.5; done; wait $app";
+        foreach (var arg in new[] { "-a", "-s", XvfbScreen, "sh", "-c", script, "sh", "dotnet", AppDll })
+        {
+            start.ArgumentList.Add(arg);
+        }
+        foreach (var arg in args)
+        {
+            start.ArgumentList.Add(arg);
+        }
+        return Execute(start, TimeSpan.FromMinutes(2));
+    }
+
     /// <summary>Runs any program (a published game, the SDK) from a working folder of the caller's choice.</summary>
     public static AppRun RunProgram(string program, IEnumerable<string> args, string workingDirectory, TimeSpan limit)
     {

@@ -2,7 +2,8 @@ using System.Text.Json.Serialization;
 
 namespace CrowdScan.Engine.Platform.Settings;
 
-/// <summary>How the player left the game's window: full screen or not, and the window's size and place.</summary>
+/// <summary>How the player left the game's window: full screen or not, the window's size and place, and whether
+/// frames wait for the monitor's refresh.</summary>
 /// <remarks>A size of 0 means none was kept yet: the window then fits the monitor.</remarks>
 public sealed class WindowSettings
 {
@@ -15,6 +16,9 @@ public sealed class WindowSettings
     public int X { get; set; }
 
     public int Y { get; set; }
+
+    /// <summary>Frames wait for the monitor's refresh: no tearing, and no more frames drawn than can be shown.</summary>
+    public bool VSync { get; set; } = true;
 
     [JsonIgnore]
     public bool HasGeometry => Width > 0 && Height > 0;

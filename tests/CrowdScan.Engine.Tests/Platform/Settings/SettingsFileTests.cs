@@ -60,6 +60,18 @@ public sealed class SettingsFileTests : IDisposable
         Assert.Empty(_log.Entries);
     }
 
+    // A file from before the switch existed has a window section without it: frames still wait for the refresh.
+    [Theory]
+    [InlineData("{ \"window\": { \"width\": 540, \"height\": 960 } }", true)]
+    [InlineData("{ \"window\": { \"vSync\": false } }", false)]
+    public void Waiting_for_the_monitors_refresh_is_on_unless_switched_off(string json, bool vSync)
+    {
+        Directory.CreateDirectory(_folder);
+        File.WriteAllText(FilePath, json);
+
+        Assert.Equal(vSync, new SettingsFile(_folder, _log).Load().Window.VSync);
+    }
+
     [Theory]
     [InlineData("{ \"music\": { \"volume\": ")]
     [InlineData("{ \"music\": { \"volume\": \"loud\" } }")]
