@@ -131,6 +131,8 @@ internal static class AppProcess
     private static string ScratchFolder(string kind) =>
         Directory.CreateTempSubdirectory($"crowdscan-{kind}-").FullName;
 
+    public static bool IsOnPath(string program) => FindOnPath(program) is not null;
+
     private static string? FindOnPath(string program)
     {
         var path = Environment.GetEnvironmentVariable("PATH") ?? string.Empty;
