@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using CrowdScan.App.Tests.Release;
 
 namespace CrowdScan.App.Tests.Smoke;
 
@@ -10,13 +11,7 @@ public class PublishedGameTests
         var root = Directory.CreateTempSubdirectory("crowdscan-release-");
         try
         {
-            var release = Path.Combine(root.FullName, "CrowdScan");
-            var published = AppProcess.RunProgram(
-                "dotnet",
-                ["publish", Path.Combine(RepositoryRoot(), "src", "CrowdScan.App"), "-c", "Release", "-r", RuntimeInformation.RuntimeIdentifier, "-o", release],
-                RepositoryRoot(),
-                TimeSpan.FromMinutes(10));
-            Assert.True(published.ExitCode == 0, published.ToString());
+            var release = PublishedRelease.GameFolder(RuntimeInformation.RuntimeIdentifier);
             Assert.True(Directory.Exists(Path.Combine(release, "content", "scenes")), "the content is published beside the executable");
             if (OperatingSystem.IsLinux())
             {
@@ -26,7 +21,7 @@ public class PublishedGameTests
             // Started from an unrelated folder, as a player's launcher would: the game must find its own content.
             var elsewhere = Directory.CreateDirectory(Path.Combine(root.FullName, "elsewhere")).FullName;
             var dataDir = Path.Combine(root.FullName, "data");
-            var executable = Path.Combine(release, OperatingSystem.IsWindows() ? "CrowdScan.App.exe" : "CrowdScan.App");
+            var executable = PublishedRelease.Executable(RuntimeInformation.RuntimeIdentifier);
             var run = AppProcess.RunProgram(
                 executable,
                 ["--headless", "--autoplay", "--frames", "1500", "--fixed-dt", "0.0166", "--seed", "1", "--data-dir", dataDir],
@@ -41,18 +36,5 @@ public class PublishedGameTests
         {
             root.Delete(recursive: true);
         }
-    }
-
-    private static string RepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "CrowdScan.sln")))
-            {
-                return dir.FullName;
-            }
-        }
-
-        throw new DirectoryNotFoundException("CrowdScan.sln is not above " + AppContext.BaseDirectory);
     }
 }
