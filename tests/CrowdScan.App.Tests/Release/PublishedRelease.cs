@@ -6,6 +6,8 @@ namespace CrowdScan.App.Tests.Release;
 internal static class PublishedRelease
 {
     private static readonly Dictionary<string, Lazy<string>> _folders = new();
+    // One publish at a time: each restores the same projects, and two restores at once would race on their files.
+    private static readonly Lock _publishing = new();
     private static readonly DirectoryInfo _root = Directory.CreateTempSubdirectory("crowdscan-releases-");
 
     static PublishedRelease()
@@ -21,7 +23,13 @@ internal static class PublishedRelease
         {
             if (!_folders.TryGetValue(runtime, out folder!))
             {
-                folder = new Lazy<string>(() => Publish(runtime));
+                folder = new Lazy<string>(() =>
+                {
+                    lock (_publishing)
+                    {
+                        return Publish(runtime);
+                    }
+                });
                 _folders[runtime] = folder;
             }
         }
