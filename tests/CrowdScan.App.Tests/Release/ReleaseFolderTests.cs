@@ -1,6 +1,8 @@
 using System.Reflection.PortableExecutable;
+using System.Runtime.InteropServices;
 using System.Text.Json;
 using System.Xml.Linq;
+using CrowdScan.App.Tests.Smoke;
 using CrowdScan.Engine.Platform;
 
 namespace CrowdScan.App.Tests.Release;
@@ -99,6 +101,19 @@ public class ReleaseFolderTests
         Assert.DoesNotContain("StartupNotify=true", entry);
         Assert.True(BinaryHeaders.IsElfExecutable(PublishedRelease.Executable(Linux)));
         Assert.True(File.Exists(Path.Combine(folder, "install.sh")));
+    }
+
+    [Fact]
+    public void The_version_set_for_the_build_is_the_one_a_release_shows_and_its_bundle_carries()
+    {
+        var props = XDocument.Load(Path.Combine(PublishedRelease.RepositoryRoot(), "Directory.Build.props"));
+        var version = props.Descendants("Version").Single().Value;
+
+        var run = AppProcess.RunProgram(PublishedRelease.Executable(RuntimeInformation.RuntimeIdentifier), ["--version"], Path.GetTempPath(), TimeSpan.FromMinutes(1));
+
+        Assert.Equal($"CrowdScan {version}", run.Stdout.Trim());
+        var plist = ReadPlist(Path.Combine(PublishedRelease.Of(MacOS), "CrowdScan.app", "Contents", "Info.plist"));
+        Assert.Equal(version, plist["CFBundleVersion"]);
     }
 
     /// <summary>The packaged icons hold every drawn size of the game's icon exactly as drawn, each in its slot.</summary>
