@@ -111,6 +111,11 @@ public sealed class PlatformServices : IDisposable
             ownedLog = new ConsoleFileLog(folders.Logs);
             log = ownedLog;
         }
+        if (string.IsNullOrWhiteSpace(dataDirOverride))
+        {
+            LeftBehindFolder.CopyInto(LeftBehindFolder.Candidates(LeftBehindFolder.OldSaveFolderName), dataFolder, log);
+        }
+        LeftBehindFolder.CopyInto(LeftBehindFolder.Candidates(LeftBehindFolder.OldSettingsFolderName), folders.Settings, log);
 
         return new PlatformServices(
             log,
