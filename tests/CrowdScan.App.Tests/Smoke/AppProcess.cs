@@ -94,7 +94,7 @@ internal static class AppProcess
     }
 
     /// <summary>Runs any program (a published game, the SDK) from a working folder of the caller's choice.</summary>
-    public static AppRun RunProgram(string program, IEnumerable<string> args, string workingDirectory, TimeSpan limit)
+    public static AppRun RunProgram(string program, IEnumerable<string> args, string workingDirectory, TimeSpan limit, IReadOnlyDictionary<string, string>? environment = null)
     {
         var start = new ProcessStartInfo
         {
@@ -106,6 +106,10 @@ internal static class AppProcess
         };
         start.Environment["XDG_STATE_HOME"] = ScratchFolder("state");
         start.Environment["XDG_CONFIG_HOME"] = ScratchFolder("config");
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>())
+        {
+            start.Environment[name] = value;
+        }
         foreach (var arg in args)
         {
             start.ArgumentList.Add(arg);
