@@ -19,9 +19,10 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        WindowsConsole.AttachToParent();
         CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
-        return Run(args, Console.Out, Console.Error, StateFolder.Resolve(ProcessEnvironment.Instance));
+        return Run(args, Console.Out, Console.Error, DesktopFolders.ForThisMachine().Logs);
     }
 
     /// <param name="logFolder">Where the run's log file goes; null logs to standard error only.</param>

@@ -198,6 +198,11 @@ public sealed class DesktopWindow : IDisposable
         // Raylib's own start-up chatter would bury the game's log; its warnings and errors still show.
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
         Rl.SetConfigFlags(settings.VSync ? ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint : ConfigFlags.ResizableWindow);
+        if (OperatingSystem.IsMacOS())
+        {
+            // A Retina screen gets its full pixels instead of a blurred double-size window.
+            Rl.SetConfigFlags(ConfigFlags.HighDpiWindow);
+        }
         SoftwareRasteriserThreads.LeaveOneForTheGame();
         Rl.InitWindow(Math.Max(1, ScreenWidth / 4), Math.Max(1, ScreenHeight / 4), settings.Title);
         Gpu = GpuDescription.Read();

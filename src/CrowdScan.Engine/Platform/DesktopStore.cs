@@ -2,14 +2,15 @@ using System.Diagnostics;
 
 namespace CrowdScan.Engine.Platform;
 
-/// <summary>Opens secure web addresses (https only) with the desktop's default handler, xdg-open.</summary>
+/// <summary>Opens secure web addresses (https only) with the desktop's own opener: the shell's open on Windows,
+/// open on macOS, xdg-open on Linux.</summary>
 /// <remarks>
-/// The address goes to xdg-open as one argument and never through a shell, so no character in it
-/// can run anything. Every other scheme is refused: xdg-open would open local files and programs too.
+/// The runtime hands the address to the opener as one argument and never through a command shell, so no character
+/// in it can run anything. Every other scheme is refused: the openers start local files and programs too.
 /// </remarks>
 public sealed class DesktopStore : IStore
 {
-    public const string Opener = "xdg-open";
+    private const string Opener = "the desktop's opener";
 
     private readonly ILog _log;
     private readonly Func<ProcessStartInfo, bool> _start;
@@ -34,13 +35,7 @@ public sealed class DesktopStore : IStore
             return false;
         }
 
-        var startInfo = new ProcessStartInfo(Opener)
-        {
-            UseShellExecute = false,
-            RedirectStandardOutput = false,
-            RedirectStandardError = false,
-        };
-        startInfo.ArgumentList.Add(address);
+        var startInfo = new ProcessStartInfo(address) { UseShellExecute = true };
 
         try
         {

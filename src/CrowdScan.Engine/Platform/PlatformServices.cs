@@ -120,14 +120,19 @@ public sealed class PlatformServices : IDisposable
     /// <param name="settingsFile">The command line's remote settings file, if any.</param>
     public static PlatformServices CreateDesktop(string? dataDirOverride, string? languageOverride, ILog? log = null, string? settingsFile = null)
     {
-        var env = ProcessEnvironment.Instance;
-        var dataFolder = DataFolder.Resolve(dataDirOverride, env);
+        var folders = DesktopFolders.ForThisMachine();
+        var dataFolder = DataFolder.Resolve(dataDirOverride, folders);
         ConsoleFileLog? ownedLog = null;
         if (log is null)
         {
-            ownedLog = new ConsoleFileLog(StateFolder.Resolve(env));
+            ownedLog = new ConsoleFileLog(folders.Logs);
             log = ownedLog;
         }
+        if (string.IsNullOrWhiteSpace(dataDirOverride))
+        {
+            LeftBehindFolder.CopyInto(LeftBehindFolder.Candidates(LeftBehindFolder.OldSaveFolderName), dataFolder, log);
+        }
+        LeftBehindFolder.CopyInto(LeftBehindFolder.Candidates(LeftBehindFolder.OldSettingsFolderName), folders.Settings, log);
 
         return new PlatformServices(
             log,
@@ -143,7 +148,7 @@ public sealed class PlatformServices : IDisposable
             RemoteSettingsFile.Open(settingsFile, dataFolder, log),
             ownedLog)
         {
-            Settings = new SettingsFile(ConfigFolder.Resolve(env), log),
+            Settings = new SettingsFile(folders.Settings, log),
         };
     }
 

@@ -18,7 +18,7 @@ public sealed class ContentSheetTests : IDisposable
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
-    [Fact]
+    [WindowFact]
     public void The_poses_sheet_fills_the_screen_with_one_drawn_body_in_every_state_cell_and_leaves_the_spare_cells_empty()
     {
         using var shot = Take(PoseSheet.Name);
@@ -54,7 +54,7 @@ public sealed class ContentSheetTests : IDisposable
         Assert.True(empty.Count == 0, string.Join("\n", empty));
     }
 
-    [Fact]
+    [WindowFact]
     public void The_faces_sheet_fills_the_screen_with_two_heads_per_row()
     {
         using var shot = Take(FaceSheet.Name);
@@ -80,7 +80,7 @@ public sealed class ContentSheetTests : IDisposable
         Assert.True(missing.Count == 0, string.Join("\n", missing));
     }
 
-    [Fact]
+    [WindowFact]
     public void Every_expression_on_the_faces_sheet_looks_different_from_the_smile()
     {
         // At the full phone size, where a frown and a smile are more than a pixel or two apart (same shape of screen).

@@ -24,7 +24,7 @@ public sealed class ScannedAliensPixelTests : IDisposable
         { 2, "alien that drew its gun", true },
     };
 
-    [Fact]
+    [WindowFact]
     public void Exposed_and_attacking_aliens_are_drawn_inside_and_outside_the_scanner_and_a_disguised_one_only_inside()
     {
         using var shot = Screenshot.Take(_folder, "--fixture", ScannedAliensSheet.Name, "--screen", $"{Width}x{Height}",

@@ -21,7 +21,7 @@ public sealed class WorldRendererPixelTests : IDisposable
         { 3, "inside", "nothing" },    // scanner on: the inside shows under the scanner only
     };
 
-    [Fact]
+    [WindowFact]
     public void The_reveal_rule_holds_in_its_four_cases_inside_and_outside_the_scanner()
     {
         using var shot = Screenshot.Take(_folder, "--fixture", FixtureScenes.RevealName, "--screen", "400x640", "--frames", "2");
@@ -38,7 +38,7 @@ public sealed class WorldRendererPixelTests : IDisposable
         Assert.True(failures.Count == 0, string.Join("\n", failures));
     }
 
-    [Fact]
+    [WindowFact]
     public void Boxes_show_their_lit_outside_faces_on_the_correct_sides_and_a_depth_only_camera_draws_over_the_world()
     {
         using var shot = Screenshot.Take(_folder, "--fixture", FixtureScenes.CullingName, "--screen", "540x960", "--frames", "2");
@@ -51,7 +51,7 @@ public sealed class WorldRendererPixelTests : IDisposable
         AssertNear(FixtureScenes.Background, shot.AtViewport(0.5f, 0.95f), "background cleared once, not by the overlay camera");
     }
 
-    [Fact]
+    [WindowFact]
     public void An_outlined_box_has_a_rim_of_the_outline_colour_just_outside_its_silhouette_and_none_over_it()
     {
         using var shot = Screenshot.Take(_folder, "--fixture", FixtureScenes.OutlineName, "--screen", "400x400", "--frames", "2");
@@ -78,7 +78,7 @@ public sealed class WorldRendererPixelTests : IDisposable
         }
     }
 
-    [Fact]
+    [WindowFact]
     public void A_blob_shadow_darkens_the_ground_around_the_point_it_falls_under_fading_out_at_its_rim_and_only_for_cameras_that_see_its_layer()
     {
         const int Size = 400;
@@ -103,7 +103,7 @@ public sealed class WorldRendererPixelTests : IDisposable
 
     // Parts with a material each are drawn many to a draw; a part given a neighbour's matrix, colour or texture slot
     // shows in the wrong place or colour.
-    [Fact]
+    [WindowFact]
     public void Every_part_drawn_in_a_batch_shows_its_own_colour_texture_and_place()
     {
         using var shot = Screenshot.Take(_folder, "--fixture", FixtureScenes.PartsName, "--screen", "540x960", "--frames", "2");
@@ -147,7 +147,7 @@ public sealed class WorldRendererPixelTests : IDisposable
         }
     }
 
-    [Fact]
+    [WindowFact]
     public void A_radial_fill_sweeps_clockwise_from_the_top_and_draws_through_its_sprite()
     {
         using var shot = Screenshot.Take(_folder, "--fixture", FixtureScenes.FillName, "--screen", "400x400", "--frames", "2");

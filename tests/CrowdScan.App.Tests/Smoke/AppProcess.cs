@@ -131,7 +131,7 @@ internal static class AppProcess
     }
 
     /// <summary>Runs any program (a published game, the SDK) from a working folder of the caller's choice.</summary>
-    public static AppRun RunProgram(string program, IEnumerable<string> args, string workingDirectory, TimeSpan limit)
+    public static AppRun RunProgram(string program, IEnumerable<string> args, string workingDirectory, TimeSpan limit, IReadOnlyDictionary<string, string>? environment = null)
     {
         var start = new ProcessStartInfo
         {
@@ -143,6 +143,10 @@ internal static class AppProcess
         };
         start.Environment["XDG_STATE_HOME"] = ScratchFolder("state");
         start.Environment["XDG_CONFIG_HOME"] = ScratchFolder("config");
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>())
+        {
+            start.Environment[name] = value;
+        }
         foreach (var arg in args)
         {
             start.ArgumentList.Add(arg);
@@ -167,6 +171,8 @@ internal static class AppProcess
 
     private static string ScratchFolder(string kind) =>
         Directory.CreateTempSubdirectory($"crowdscan-{kind}-").FullName;
+
+    public static bool IsOnPath(string program) => FindOnPath(program) is not null;
 
     private static string? FindOnPath(string program)
     {

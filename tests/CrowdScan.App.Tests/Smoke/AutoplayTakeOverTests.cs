@@ -4,7 +4,7 @@ namespace CrowdScan.App.Tests.Smoke;
 
 public class AutoplayTakeOverTests
 {
-    [Fact]
+    [WindowFact(pressesTheMouse: true)]
     public void A_mouse_press_in_the_window_takes_the_game_over_from_the_bot_and_says_so_once()
     {
         var data = Directory.CreateTempSubdirectory("crowdscan-takeover-");

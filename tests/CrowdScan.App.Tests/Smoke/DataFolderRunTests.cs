@@ -1,3 +1,4 @@
+using CrowdScan.Engine.Platform;
 using CrowdScan.Engine.Platform.Storage;
 
 namespace CrowdScan.App.Tests.Smoke;
@@ -42,5 +43,23 @@ public sealed class DataFolderRunTests : IDisposable
         Assert.True(run.ExitCode == Program.ExitOk, run.ToString());
         Assert.Contains("another copy of the game", Assert.Single(NoSaveWarnings(run)), StringComparison.Ordinal);
         Assert.Equal([1, 2, 3], File.ReadAllBytes(Path.Combine(folder, "Qor.sav")));
+    }
+
+    [Fact]
+    public void A_save_an_earlier_version_left_in_the_working_folder_is_copied_to_the_desktops_save_folder_at_start()
+    {
+        var game = Path.Combine(_root.FullName, "game");
+        var oldSave = Path.Combine(game, LeftBehindFolder.OldSaveFolderName);
+        Directory.CreateDirectory(oldSave);
+        File.WriteAllBytes(Path.Combine(oldSave, "Qor.sav"), [1, 2, 3]);
+        var dataHome = Path.Combine(_root.FullName, "data-home");
+
+        var run = AppProcess.RunProgram(
+            "dotnet", [AppProcess.AppDll, "--headless", "--frames", "3", "--fixed-dt", "0.02"], game, TimeSpan.FromMinutes(1),
+            new Dictionary<string, string> { ["XDG_DATA_HOME"] = dataHome });
+
+        Assert.True(run.ExitCode == Program.ExitOk, run.ToString());
+        Assert.Equal([1, 2, 3], File.ReadAllBytes(Path.Combine(dataHome, DesktopFolders.LinuxFolderName, "Qor.sav")));
+        Assert.Contains(oldSave, run.Stderr, StringComparison.Ordinal);
     }
 }

@@ -56,7 +56,7 @@ public sealed class LogFileRunTests : IDisposable
         Assert.False(File.Exists(PreviousLogPath));
     }
 
-    [Fact]
+    [WindowFact]
     public void A_window_run_names_its_gpu_renderer_in_the_log()
     {
         var run = Play(["--demo", "--frames", "3"], window: true, program: AppProcess.FixturesDll);

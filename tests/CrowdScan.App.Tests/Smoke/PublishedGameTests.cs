@@ -1,8 +1,8 @@
 using System.Reflection.Metadata;
 using System.Reflection.PortableExecutable;
 using System.Runtime.InteropServices;
+using CrowdScan.App.Tests.Release;
 using CrowdScan.Fixtures;
-using CrowdScan.Testing;
 using CrowdScan.Testing.Platform;
 
 namespace CrowdScan.App.Tests.Smoke;
@@ -15,13 +15,7 @@ public class PublishedGameTests
         var root = Directory.CreateTempSubdirectory("crowdscan-release-");
         try
         {
-            var release = Path.Combine(root.FullName, "CrowdScan");
-            var published = AppProcess.RunProgram(
-                "dotnet",
-                ["publish", Path.Combine(RepositoryFolder.Root(), "src", "CrowdScan.App"), "-c", "Release", "-r", RuntimeInformation.RuntimeIdentifier, "-o", release],
-                RepositoryFolder.Root(),
-                TimeSpan.FromMinutes(10));
-            Assert.True(published.ExitCode == 0, published.ToString());
+            var release = PublishedRelease.GameFolder(RuntimeInformation.RuntimeIdentifier);
             Assert.True(Directory.Exists(Path.Combine(release, "content", "scenes")), "the content is published beside the executable");
             if (OperatingSystem.IsLinux())
             {
@@ -33,7 +27,7 @@ public class PublishedGameTests
             // Started from an unrelated folder, as a player's launcher would: the game must find its own content.
             var elsewhere = Directory.CreateDirectory(Path.Combine(root.FullName, "elsewhere")).FullName;
             var dataDir = Path.Combine(root.FullName, "data");
-            var executable = Path.Combine(release, OperatingSystem.IsWindows() ? "CrowdScan.App.exe" : "CrowdScan.App");
+            var executable = PublishedRelease.Executable(RuntimeInformation.RuntimeIdentifier);
             var run = AppProcess.RunProgram(
                 executable,
                 ["--headless", "--autoplay", "--frames", "1500", "--fixed-dt", "0.0166", "--seed", "1", "--data-dir", dataDir],

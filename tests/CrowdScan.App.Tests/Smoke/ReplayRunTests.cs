@@ -42,7 +42,7 @@ public sealed class ReplayRunTests : IDisposable
         Assert.False(File.Exists(Path.Combine(PathOf("replay-data"), "Qor.sav")));
     }
 
-    [Fact]
+    [WindowFact]
     public void A_run_recorded_in_the_window_replays_headless_to_the_same_report()
     {
         var recorded = AppProcess.Run(["--autoplay", "--frames", "400", "--seed", "2", "--screen", "720x1280", "--window-scale", "0.5",

@@ -12,7 +12,7 @@ public sealed class WindowSmokeTests : IDisposable
 
     // The second shape also opens a window much smaller than the game screen: the screenshot must
     // still be the game screen at its own size, not the window.
-    [Theory]
+    [WindowTheory]
     [InlineData(new string[0], 1080, 1920)]
     [InlineData(new[] { "--screen", "1080x2400", "--window-scale", "0.3" }, 1080, 2400)]
     public void Thirty_frames_in_a_window_leave_an_upright_screenshot_at_the_game_screen_size(string[] extra, int width, int height)

@@ -34,16 +34,16 @@ public class DesktopStoreTests
     [Theory]
     [InlineData("https://example.org/game?id=1&ref=menu")]
     [InlineData("https://example.org/game;$(reboot)")]
-    public void Opens_a_web_address_as_one_argument_without_a_shell(string address)
+    public void Opens_a_web_address_through_the_desktops_opener(string address)
     {
         var store = new DesktopStore(_log, Record);
 
         Assert.True(store.OpenStorePage(address));
 
         var startInfo = Assert.Single(_started);
-        Assert.Equal("xdg-open", startInfo.FileName);
-        Assert.False(startInfo.UseShellExecute);
-        Assert.Equal([address], startInfo.ArgumentList);
+        Assert.Equal(address, startInfo.FileName);
+        Assert.True(startInfo.UseShellExecute);
+        Assert.Empty(startInfo.ArgumentList);
         Assert.Empty(startInfo.Arguments);
         Assert.Empty(_log.Entries);
     }

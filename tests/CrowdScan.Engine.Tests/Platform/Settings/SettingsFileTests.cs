@@ -90,21 +90,4 @@ public sealed class SettingsFileTests : IDisposable
         Assert.Equal(MusicSettings.DefaultVolume, new SettingsFile(_folder, new RecordingLog()).Load().Music.Volume);
         Assert.Contains("\"volume\": 0.6", File.ReadAllText(FilePath));
     }
-
-    [Theory]
-    [InlineData("/cfg", "/home/p", "/cfg/crowdscan")]
-    [InlineData("relative/cfg", "/home/p", "/home/p/.config/crowdscan")]
-    [InlineData(null, "/home/p", "/home/p/.config/crowdscan")]
-    public void The_configuration_folder_follows_the_desktop_convention(string? configHome, string? home, string expected)
-    {
-        var env = new DictionaryEnvironment { ["XDG_CONFIG_HOME"] = configHome, ["HOME"] = home };
-
-        Assert.Equal(expected, ConfigFolder.Resolve(env));
-    }
-
-    [Fact]
-    public void Without_any_home_the_configuration_folder_is_beside_the_game()
-    {
-        Assert.Equal(Path.GetFullPath(ConfigFolder.FallbackFolderName), ConfigFolder.Resolve(new DictionaryEnvironment()));
-    }
 }
