@@ -1,5 +1,4 @@
 using CrowdScan.Engine.Platform;
-using CrowdScan.Testing.Platform;
 
 namespace CrowdScan.Engine.Tests.Platform;
 

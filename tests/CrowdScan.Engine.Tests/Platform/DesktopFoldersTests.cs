@@ -1,4 +1,5 @@
 using CrowdScan.Engine.Platform;
+using CrowdScan.Testing.Platform;
 using static System.Environment;
 
 namespace CrowdScan.Engine.Tests.Platform;

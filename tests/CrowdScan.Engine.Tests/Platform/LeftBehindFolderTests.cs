@@ -1,3 +1,4 @@
+using CrowdScan.Testing.Platform;
 using CrowdScan.Engine.Platform;
 using CrowdScan.Engine.Platform.Storage;
 
