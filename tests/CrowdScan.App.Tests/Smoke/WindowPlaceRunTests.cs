@@ -16,7 +16,10 @@ public sealed class WindowPlaceRunTests : IDisposable
         Directory.CreateDirectory(Path.GetDirectoryName(settings)!);
         File.WriteAllText(settings, """{ "window": { "width": 540, "height": 960, "x": 3000, "y": 2500 } }""");
 
-        var run = AppProcess.Run(["--demo", "--frames", "10"], new Dictionary<string, string?> { ["XDG_CONFIG_HOME"] = _config.FullName }, underXvfb: true);
+        var run = AppProcess.Run(
+            ["--frames", "10", "--data-dir", Path.Combine(_config.FullName, "data")],
+            new Dictionary<string, string?> { ["XDG_CONFIG_HOME"] = _config.FullName },
+            underXvfb: true);
 
         Assert.True(run.ExitCode == Program.ExitOk, run.ToString());
         // The place kept at exit is where the window really stood.
