@@ -146,17 +146,8 @@ public static class GameRun
         return options.Record is { } path ? ReplayWriter.ToFile(path, header) : ReplayWriter.InMemory(header, CrashReplayCapBytes);
     }
 
-    private static byte[] ReadRecording(string? path)
-    {
-        try
-        {
-            return path is null ? [] : File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return [];
-        }
-    }
+    private static byte[] ReadRecording(string? path) =>
+        path is null ? [] : BoundedFileReader.TryRead(path, ReplayReader.MaxFileBytes, out _) ?? [];
 
     // A replay plays with the recorded settings, on a save of its own: the player's campaign is never touched.
     private static LaunchOptions PlayedAsRecorded(LaunchOptions options, ReplayHeader header) => options with
