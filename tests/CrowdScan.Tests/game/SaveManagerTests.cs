@@ -54,7 +54,7 @@ public class SaveManagerTests
     }
 
     [Fact]
-    public void Counts_near_the_integer_limit_are_held_to_sane_ranges_and_the_next_victory_saves_no_negative_total()
+    public void A_save_holding_counts_the_game_never_writes_is_kept_aside_said_once_and_a_fresh_campaign_starts()
     {
         var storage = new Engine.Platform.Storage.MemoryStorage();
         var hostile = new SaveFile
@@ -72,16 +72,15 @@ public class SaveManagerTests
         var game = TestGame.Start(storage: storage);
         game.StepUntil(() => LevelManager.SceneLoaded);
 
-        Assert.Equal(LevelManager.MaxLevelsCompleted, game.Levels.totalLevelsCompleted);
-        Assert.Equal((SaveManager.MaxTotal, 0), (game.Control.totalScore, game.Control.totalRescued));
-        Assert.Equal((SaveManager.MaxSkinIndex, 0, 0f), (game.Skins.nextReward, game.Skins.chosenGunSkin, game.Skins.nextRewardProgress));
+        Assert.Equal((0, 0, 0), (game.Levels.totalLevelsCompleted, game.Control.totalScore, game.Control.totalRescued));
+        var warning = Assert.Single(game.Log.Messages(LogLevel.Warning));
+        Assert.Contains("highestLevel is 2147483647, outside 0 to", warning, StringComparison.Ordinal);
+        Assert.True(storage.Exists(SaveFileStore.FileName + ".unreadable-1"));
 
         WinLevel(game);
 
         var file = ReadSave(game);
-        Assert.Equal(LevelManager.MaxLevelsCompleted, file.totalLevelsLoaded);
-        Assert.InRange(file.highestLevel, 0, LevelManager.MaxLevelsCompleted);
-        Assert.Equal(SaveManager.MaxTotal, file.totalScore);
+        Assert.Equal((1, 1), (file.totalLevelsLoaded, file.highestLevel));
     }
 
     [Fact]
@@ -133,7 +132,7 @@ public class SaveManagerTests
         var file = ReadSave(game);
         Assert.Equal((1, 2), (file.totalLevelsLoaded, file.chosenGunSkin));
         Assert.Equal([false, false, true], file.gunSkinsClaimed);
-        Assert.Single(game.Storage.Files);
+        Assert.Equal([SaveFileStore.FileName, SaveFileStore.PreviousFileName, SaveFileStore.ChecksumFileName], game.Storage.Files.Keys.Order());
     }
 
     [Fact]

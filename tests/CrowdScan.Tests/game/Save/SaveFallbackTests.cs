@@ -1,0 +1,127 @@
+using CrowdScan.Engine.Platform;
+using CrowdScan.Engine.Platform.Storage;
+using CrowdScan.Game.Save;
+
+namespace CrowdScan.Tests.Game.Save;
+
+/// <summary>A damaged save gives way to the last good copy kept beside it, says so once, and is never overwritten by a
+/// campaign rebuilt from defaults.</summary>
+public sealed class SaveFallbackTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "crowdscan-fallback-" + Guid.NewGuid().ToString("N"));
+    private readonly RecordingLog _log = new();
+
+    private static readonly SaveFile _earlier = new() { versionOnSave = "1", highestLevel = 5, totalLevelsLoaded = 5, totalScore = 100 };
+
+    // A score whose four bytes appear nowhere else in the file, so a test can flip one of them.
+    private static readonly SaveFile _latest = new() { versionOnSave = "1", highestLevel = 6, totalLevelsLoaded = 6, totalScore = 0x01234567 };
+
+    public SaveFallbackTests()
+    {
+        Assert.True(Store().Save(_earlier));
+        Assert.True(Store().Save(_latest));
+        _log.Entries.Clear();
+    }
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    private string PathOf(string name) => Path.Combine(_folder, name);
+
+    private SaveFileStore Store() => new(new DiskStorage(_folder, _log), _log);
+
+    public static TheoryData<string, string> Damages => new()
+    {
+        { "a flipped byte in a member name", "is damaged (the member highestLevel is missing)" },
+        { "a flipped bit in a value", "is damaged (it does not match its checksum)" },
+        { "a save that is missing", "is missing" },
+        { "a save cut short", "is damaged (" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Damages))]
+    public void A_damaged_save_gives_way_to_the_last_good_copy_with_one_line_and_is_kept(string damage, string said)
+    {
+        var damaged = Damage(File.ReadAllBytes(PathOf(SaveFileStore.FileName)), damage);
+
+        var loaded = Store().Load();
+
+        Assert.NotNull(loaded);
+        SampleSaves.AssertSame(_earlier, loaded);
+        var (level, text) = Assert.Single(_log.Entries);
+        Assert.Equal(LogLevel.Warning, level);
+        Assert.Contains(said, text, StringComparison.Ordinal);
+        Assert.EndsWith($"went back to the last good copy {PathOf(SaveFileStore.PreviousFileName)}", text, StringComparison.Ordinal);
+        if (damaged is not null)
+        {
+            Assert.Equal(damaged, File.ReadAllBytes(PathOf(SaveFileStore.FileName + ".unreadable-1")));
+        }
+
+        // The good copy is back in the save's place for every reader, and the next win builds on it.
+        Assert.Equal(SaveFileWriter.Write(_earlier), File.ReadAllBytes(PathOf(SaveFileStore.FileName)));
+        var next = new SaveFile { versionOnSave = "1", highestLevel = 6, totalLevelsLoaded = 6, totalScore = 130 };
+        Assert.True(Store().Save(next));
+        _log.Entries.Clear();
+        SampleSaves.AssertSame(next, Store().Load()!);
+        Assert.Equal(SaveFileWriter.Write(_earlier), File.ReadAllBytes(PathOf(SaveFileStore.PreviousFileName)));
+        Assert.Empty(_log.Entries);
+    }
+
+    [Fact]
+    public void With_both_copies_damaged_the_save_is_kept_aside_and_a_new_campaign_starts_with_one_line()
+    {
+        Damage(File.ReadAllBytes(PathOf(SaveFileStore.FileName)), "a flipped bit in a value");
+        var previous = File.ReadAllBytes(PathOf(SaveFileStore.PreviousFileName));
+        File.WriteAllBytes(PathOf(SaveFileStore.PreviousFileName), previous[..(previous.Length - 3)]);
+
+        Assert.Null(Store().Load());
+
+        var (level, text) = Assert.Single(_log.Entries);
+        Assert.Equal(LogLevel.Warning, level);
+        Assert.Contains("does not match its checksum", text, StringComparison.Ordinal);
+        Assert.True(File.Exists(PathOf(SaveFileStore.FileName + ".unreadable-1")));
+    }
+
+    [Fact]
+    public void A_save_from_before_checksums_were_kept_loads_on_its_content_alone()
+    {
+        File.Delete(PathOf(SaveFileStore.ChecksumFileName));
+        File.Delete(PathOf(SaveFileStore.PreviousFileName));
+
+        SampleSaves.AssertSame(_latest, Store().Load()!);
+        Assert.Empty(_log.Entries);
+    }
+
+    [Fact]
+    public void A_campaign_behind_the_good_save_on_disk_is_never_written_over_it()
+    {
+        var before = File.ReadAllBytes(PathOf(SaveFileStore.FileName));
+
+        Assert.False(Store().Save(new SaveFile { versionOnSave = "1", totalLevelsLoaded = 1, highestLevel = 1 }));
+
+        Assert.Equal(before, File.ReadAllBytes(PathOf(SaveFileStore.FileName)));
+        Assert.Equal(LogLevel.Error, Assert.Single(_log.Entries).Level);
+    }
+
+    // Damages the save on disk; returns what it then holds, or null when it is gone.
+    private byte[]? Damage(byte[] save, string damage)
+    {
+        var path = PathOf(SaveFileStore.FileName);
+        switch (damage)
+        {
+            case "a flipped byte in a member name":
+                save[save.AsSpan().IndexOf("highestLevel"u8) + 3] ^= 0x01;
+                break;
+            case "a flipped bit in a value":
+                save[save.AsSpan().IndexOf(BitConverter.GetBytes(_latest.totalScore))] ^= 0x01;
+                break;
+            case "a save that is missing":
+                File.Delete(path);
+                return null;
+            default:
+                save = save[..(save.Length - 5)];
+                break;
+        }
+        File.WriteAllBytes(path, save);
+        return save;
+    }
+}
