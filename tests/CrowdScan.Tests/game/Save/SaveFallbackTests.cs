@@ -67,6 +67,38 @@ public sealed class SaveFallbackTests : IDisposable
     }
 
     [Fact]
+    public void A_flipped_bit_anywhere_in_the_save_is_caught_and_the_last_good_copy_loaded()
+    {
+        var good = new MemoryStorage();
+        Assert.True(new SaveFileStore(good, new RecordingLog()).Save(_earlier));
+        Assert.True(new SaveFileStore(good, new RecordingLog()).Save(_latest));
+        var latest = good.Files[SaveFileStore.FileName];
+
+        var missed = new List<int>();
+        for (var at = 0; at < latest.Length; at++)
+        {
+            var storage = new MemoryStorage();
+            foreach (var (name, content) in good.Files)
+            {
+                storage.SetFile(name, content);
+            }
+            var flipped = latest.ToArray();
+            flipped[at] ^= (byte)(1 << (at % 8));
+            storage.SetFile(SaveFileStore.FileName, flipped);
+            var log = new RecordingLog();
+
+            var loaded = new SaveFileStore(storage, log).Load();
+
+            if (loaded is null || loaded.totalScore != _earlier.totalScore || log.Entries.Count != 1)
+            {
+                missed.Add(at);
+            }
+        }
+
+        Assert.Empty(missed);
+    }
+
+    [Fact]
     public void With_both_copies_damaged_the_save_is_kept_aside_and_a_new_campaign_starts_with_one_line()
     {
         Damage(File.ReadAllBytes(PathOf(SaveFileStore.FileName)), "a flipped bit in a value");
