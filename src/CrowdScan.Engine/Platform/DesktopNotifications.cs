@@ -200,7 +200,7 @@ public sealed class DesktopNotifications : INotifications, IDisposable
     // A schedule that cannot be read is kept beside under another name, never read again; the schedule starts empty.
     private void SetAside(string problem)
     {
-        var kept = new DiskStorage(Path.GetDirectoryName(_scheduleFile)!).MoveAside(ScheduleFileName, DiskStorage.UnreadableReason);
+        var kept = new DiskStorage(Path.GetDirectoryName(_scheduleFile)!).MoveAside(Path.GetFileName(_scheduleFile!), DiskStorage.UnreadableReason);
         NoteFileProblem(kept is null
             ? $"The reminder schedule {_scheduleFile} could not be read ({problem}); it starts empty."
             : $"The reminder schedule {_scheduleFile} could not be read ({problem}); kept it as {kept} and it starts empty.");
