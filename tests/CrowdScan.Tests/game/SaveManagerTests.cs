@@ -149,6 +149,24 @@ public class SaveManagerTests
     }
 
     [Fact]
+    public void A_save_damaged_between_runs_gives_way_to_the_one_before_and_the_campaign_goes_on_from_there()
+    {
+        var first = TestGame.Start();
+        first.StepUntil(() => LevelManager.SceneLoaded);
+        WinLevel(first);
+        WinLevel(first);
+        var save = first.Storage.Files[SaveFileStore.FileName].ToArray();
+        save[save.AsSpan().IndexOf("highestLevel"u8) + 1] ^= 0x20;
+        first.Storage.SetFile(SaveFileStore.FileName, save);
+
+        var game = TestGame.Start(storage: first.Storage);
+        game.StepUntil(() => LevelManager.SceneLoaded);
+
+        Assert.Equal((1, 1), (game.Levels.totalLevelsCompleted, game.Levels.highestLevelCompleted));
+        Assert.Contains("went back to the last good copy", Assert.Single(game.Log.Messages(LogLevel.Warning)), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void An_unreadable_file_starts_a_fresh_campaign()
     {
         var game = TestGame.Start(storage: StorageWith([1, 2, 3]));
