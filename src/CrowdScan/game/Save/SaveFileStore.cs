@@ -76,7 +76,7 @@ public sealed class SaveFileStore(IPersistentStorage storage, ILog log)
         }
 
         if (storage.WriteAtomically(ChecksumFileName, SaveFileSums.Format(copies))
-            && (kept is null || kept != good || storage.WriteAtomically(PreviousFileName, kept.Bytes))
+            && (kept is null || !ReferenceEquals(kept, good) || storage.WriteAtomically(PreviousFileName, kept.Bytes))
             && storage.WriteAtomically(FileName, bytes))
         {
             return true;

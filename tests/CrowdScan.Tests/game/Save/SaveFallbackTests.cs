@@ -98,6 +98,29 @@ public sealed class SaveFallbackTests : IDisposable
         Assert.Empty(missed);
     }
 
+    // The three files of a save are written one after the other; a crash before any one of them is replaced must
+    // leave a save that loads whole and in silence, the old one or the new one, never a fresh campaign.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void A_crash_at_any_step_of_a_save_leaves_the_old_or_the_new_save_loading_in_silence(int crashAtWrite)
+    {
+        var storage = new CrashingStorage();
+        Assert.True(new SaveFileStore(storage, new RecordingLog()).Save(_earlier));
+        Assert.True(new SaveFileStore(storage, new RecordingLog()).Save(_latest));
+        var next = new SaveFile { versionOnSave = "1", highestLevel = 7, totalLevelsLoaded = 7, totalScore = 200 };
+
+        storage.FailWrite = crashAtWrite;
+        Assert.False(new SaveFileStore(storage, new RecordingLog()).Save(next));
+        var log = new RecordingLog();
+        var loaded = new SaveFileStore(storage, log).Load();
+
+        Assert.NotNull(loaded);
+        Assert.Contains(loaded.totalScore, new[] { _latest.totalScore, next.totalScore });
+        Assert.Empty(log.Entries);
+    }
+
     [Fact]
     public void With_both_copies_damaged_the_save_is_kept_aside_and_a_new_campaign_starts_with_one_line()
     {
@@ -155,5 +178,48 @@ public sealed class SaveFallbackTests : IDisposable
         }
         File.WriteAllBytes(path, save);
         return save;
+    }
+
+    /// <summary>Storage in memory whose chosen write, counted from the moment it is set, dies before its file is
+    /// replaced, as a power cut would.</summary>
+    private sealed class CrashingStorage : IPersistentStorage
+    {
+        private readonly MemoryStorage _inner = new("/data");
+        private int _writes;
+
+        public int FailWrite
+        {
+            get;
+            set
+            {
+                field = value;
+                _writes = 0;
+            }
+        }
+
+        public string RootPath => _inner.RootPath;
+
+        public string? WritesRefused => _inner.WritesRefused;
+
+        public void RefuseWrites(string reason) => _inner.RefuseWrites(reason);
+
+        public bool Exists(string fileName) => _inner.Exists(fileName);
+
+        public byte[]? TryReadAll(string fileName) => _inner.TryReadAll(fileName);
+
+        public byte[]? TryReadAll(string fileName, out string? problem) => _inner.TryReadAll(fileName, out problem);
+
+        public bool WriteAtomically(string fileName, ReadOnlySpan<byte> content)
+        {
+            if (FailWrite > 0 && ++_writes == FailWrite)
+            {
+                _inner.FailNextReplace = true;
+            }
+            return _inner.WriteAtomically(fileName, content);
+        }
+
+        public string? MoveAside(string fileName, string reason) => _inner.MoveAside(fileName, reason);
+
+        public bool PrepareToWrite(string fileName, out string? problem) => _inner.PrepareToWrite(fileName, out problem);
     }
 }
