@@ -1,6 +1,7 @@
 using CrowdScan.App.CommandLine;
 using CrowdScan.App.Replay;
 using CrowdScan.Engine.Platform;
+using CrowdScan.Engine.Platform.Storage;
 using CrowdScan.Game;
 using CrowdScan.Game.Save;
 
@@ -62,15 +63,7 @@ internal static class CrashReports
     public static MachineDescription MachineOf(WindowHost? windowHost, bool window) =>
         MachineDescription.OfThisProcess(windowHost?.Gpu ?? (window ? "unknown, the window did not open" : RunHeader.HeadlessGpu));
 
-    private static byte[] ReadRecording(string? path)
-    {
-        try
-        {
-            return path is null ? [] : File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return [];
-        }
-    }
+    // The recording may sit anywhere the player pointed --record: read it as any side file, bounded.
+    private static byte[] ReadRecording(string? path) =>
+        path is null ? [] : BoundedFileReader.TryRead(path, ReplayReader.MaxFileBytes, out _) ?? [];
 }

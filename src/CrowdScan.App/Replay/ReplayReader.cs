@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text;
 using CrowdScan.Engine.Input;
+using CrowdScan.Engine.Platform.Storage;
 
 namespace CrowdScan.App.Replay;
 
@@ -9,6 +10,9 @@ public sealed class ReplayReader
 {
     // A save is about a kilobyte; anything claiming more is not a recording of this game.
     private const int MaxSaveBytes = 1 << 20;
+
+    /// <summary>Many hours of play; a file beyond it is not a recording this game made.</summary>
+    public const int MaxFileBytes = 256 << 20;
 
     private const string NotARecording = "it is not a recording of this game";
 
@@ -69,10 +73,15 @@ public sealed class ReplayReader
     /// <summary>Opens a recording, or says in a few words why the file is not one.</summary>
     public static ReplayReader? TryOpen(string path, out string? problem)
     {
-        problem = null;
+        var bytes = BoundedFileReader.TryRead(path, MaxFileBytes, out problem);
+        if (bytes is null)
+        {
+            problem ??= "there is no such file";
+            return null;
+        }
         try
         {
-            return new ReplayReader(File.ReadAllBytes(path));
+            return new ReplayReader(bytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or ArgumentException or FormatException)
         {

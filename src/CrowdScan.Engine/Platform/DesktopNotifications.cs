@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using CrowdScan.Engine.Platform.Storage;
 
 namespace CrowdScan.Engine.Platform;
 
@@ -17,6 +18,9 @@ public sealed class DesktopNotifications : INotifications, IDisposable
     public const string ScheduleFileName = "reminders.json";
 
     private static readonly TimeSpan _checkPeriod = TimeSpan.FromSeconds(30);
+
+    // Far beyond any reminder the game sets; a longer one in the file is damage, and could run past the calendar's end.
+    private static readonly TimeSpan _maxInterval = TimeSpan.FromDays(3653);
 
     private readonly object _lock = new();
     private readonly ILog _log;
@@ -104,11 +108,10 @@ public sealed class DesktopNotifications : INotifications, IDisposable
             foreach (var entry in _entries.Where(e => e.DueUtc <= now))
             {
                 due.Add(entry.Notification);
-                // A game left open for days shows one reminder, not one for every day it slept through.
-                while (entry.DueUtc <= now)
-                {
-                    entry.DueUtc += entry.Notification.Interval;
-                }
+                // A game left open for days shows one reminder, not one for every day it slept through. Counted, not
+                // stepped, so a date years back with a short interval costs no more than any other.
+                var missed = (now - entry.DueUtc).Ticks / entry.Notification.Interval.Ticks + 1;
+                entry.DueUtc = entry.DueUtc.AddTicks(missed * entry.Notification.Interval.Ticks);
             }
             if (due.Count > 0)
             {
@@ -158,24 +161,49 @@ public sealed class DesktopNotifications : INotifications, IDisposable
 
     private void Load()
     {
-        if (_scheduleFile is null || !File.Exists(_scheduleFile))
+        if (_scheduleFile is null)
         {
+            return;
+        }
+        var text = BoundedFileReader.TryReadText(_scheduleFile, BoundedFileReader.SideFileLimit, out var problem);
+        if (text is null)
+        {
+            if (problem is not null)
+            {
+                SetAside(problem);
+            }
             return;
         }
         try
         {
-            var saved = JsonSerializer.Deserialize<SavedEntry[]>(File.ReadAllText(_scheduleFile)) ?? [];
-            foreach (var s in saved.Where(s => s.IntervalSeconds > 0))
+            var saved = JsonSerializer.Deserialize<SavedEntry?[]>(text) ?? [];
+            var entries = new List<Entry>();
+            foreach (var s in saved)
             {
+                if (s is null || !double.IsFinite(s.IntervalSeconds) || s.IntervalSeconds <= 0 || s.IntervalSeconds > _maxInterval.TotalSeconds)
+                {
+                    SetAside("a repeat interval is missing or beyond ten years");
+                    return;
+                }
                 var notification = new ScheduledNotification(s.Title ?? "", s.Body ?? "", TimeSpan.Zero, TimeSpan.FromSeconds(s.IntervalSeconds),
                     s.SmallIcon ?? "", s.LargeIcon ?? "", s.Data ?? "");
-                _entries.Add(new Entry(notification, DateTime.SpecifyKind(s.DueUtc, DateTimeKind.Utc)));
+                entries.Add(new Entry(notification, DateTime.SpecifyKind(s.DueUtc, DateTimeKind.Utc)));
             }
+            _entries.AddRange(entries);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or NotSupportedException)
+        catch (JsonException e)
         {
-            NoteFileProblem($"The reminder schedule {_scheduleFile} could not be read ({e.Message}); it starts empty.");
+            SetAside(FirstLine(e.Message));
         }
+    }
+
+    // A schedule that cannot be read is kept beside under another name, never read again; the schedule starts empty.
+    private void SetAside(string problem)
+    {
+        var kept = new DiskStorage(Path.GetDirectoryName(_scheduleFile)!).MoveAside(Path.GetFileName(_scheduleFile!), DiskStorage.UnreadableReason);
+        NoteFileProblem(kept is null
+            ? $"The reminder schedule {_scheduleFile} could not be read ({problem}); it starts empty."
+            : $"The reminder schedule {_scheduleFile} could not be read ({problem}); kept it as {kept} and it starts empty.");
     }
 
     // Written beside the old file and then moved over it, so a crash leaves one whole schedule or the other.
@@ -185,27 +213,31 @@ public sealed class DesktopNotifications : INotifications, IDisposable
         {
             return;
         }
-        try
+        var saved = _entries.Select(e => new SavedEntry
         {
-            var saved = _entries.Select(e => new SavedEntry
-            {
-                Title = e.Notification.Title,
-                Body = e.Notification.Body,
-                DueUtc = e.DueUtc,
-                IntervalSeconds = e.Notification.Interval.TotalSeconds,
-                SmallIcon = e.Notification.SmallIcon,
-                LargeIcon = e.Notification.LargeIcon,
-                Data = e.Notification.Data,
-            }).ToArray();
-            Directory.CreateDirectory(Path.GetDirectoryName(_scheduleFile)!);
-            var temporary = _scheduleFile + ".tmp";
-            File.WriteAllText(temporary, JsonSerializer.Serialize(saved));
-            File.Move(temporary, _scheduleFile, overwrite: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+            Title = e.Notification.Title,
+            Body = e.Notification.Body,
+            DueUtc = e.DueUtc,
+            IntervalSeconds = e.Notification.Interval.TotalSeconds,
+            SmallIcon = e.Notification.SmallIcon,
+            LargeIcon = e.Notification.LargeIcon,
+            Data = e.Notification.Data,
+        }).ToArray();
+        var storage = new DiskStorage(Path.GetDirectoryName(_scheduleFile)!);
+        if (storage.WritesRefused is { } refused)
         {
-            NoteFileProblem($"The reminder schedule could not be written to {_scheduleFile} ({e.Message}); it is kept in memory.");
+            NoteFileProblem($"The reminder schedule could not be written to {_scheduleFile} ({refused}); it is kept in memory.");
         }
+        else if (!storage.WriteAtomically(Path.GetFileName(_scheduleFile), JsonSerializer.SerializeToUtf8Bytes(saved)))
+        {
+            NoteFileProblem($"The reminder schedule could not be written to {_scheduleFile}; it is kept in memory.");
+        }
+    }
+
+    private static string FirstLine(string text)
+    {
+        var end = text.IndexOfAny(['\r', '\n']);
+        return end < 0 ? text : text[..end];
     }
 
     private void NoteFileProblem(string message)

@@ -1,11 +1,13 @@
 using System.Text.Json;
+using CrowdScan.Engine.Platform.Storage;
 
 namespace CrowdScan.Engine.Platform;
 
 /// <summary>Remote settings on a desktop: a JSON object of keys and values in a file, read once at start-up.</summary>
 /// <remarks>
 /// A file that is not there delivers nothing and says nothing, unless it was named on the command line. A file
-/// that cannot be read or is not a JSON object is reported in one line and delivers nothing. Values are taken as
+/// that is not a small regular file, is not a JSON object or holds a number beyond a double is reported in one line
+/// and delivers nothing; being the player's, it is left where it is. Values are taken as
 /// they stand; the game decides whether each one is of the kind its setting needs.
 /// </remarks>
 public sealed class RemoteSettingsFile : IRemoteSettings
@@ -36,25 +38,21 @@ public sealed class RemoteSettingsFile : IRemoteSettings
 
     private bool Read(string path, bool named, ILog log)
     {
-        string text;
-        try
+        var text = BoundedFileReader.TryReadText(path, BoundedFileReader.SideFileLimit, out var problem);
+        if (text is null)
         {
-            if (!File.Exists(path))
+            if (problem is not null)
             {
-                if (named)
-                {
-                    log.Warning($"Remote settings file {path} not found; the built-in settings stay.");
-                }
-                return false;
+                log.Warning($"Remote settings file {path} ignored: {problem}.");
             }
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            log.Warning($"Remote settings file {path} ignored: it cannot be read ({e.Message}).");
+            else if (named)
+            {
+                log.Warning($"Remote settings file {path} not found; the built-in settings stay.");
+            }
             return false;
         }
 
+        var values = new Dictionary<string, RemoteValue>(StringComparer.Ordinal);
         try
         {
             using var document = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
@@ -65,9 +63,13 @@ public sealed class RemoteSettingsFile : IRemoteSettings
             }
             foreach (var property in document.RootElement.EnumerateObject())
             {
-                _values[property.Name] = ValueOf(property.Value);
+                if (ValueOf(property.Value) is not { } value)
+                {
+                    log.Warning($"Remote settings file {path} ignored: the number of \"{Quoted(property.Name)}\" is beyond what a setting can hold.");
+                    return false;
+                }
+                values[property.Name] = value;
             }
-            return true;
         }
         catch (JsonException e)
         {
@@ -75,12 +77,27 @@ public sealed class RemoteSettingsFile : IRemoteSettings
             log.Warning($"Remote settings file {path} ignored: it is not valid JSON (line {(e.LineNumber ?? 0) + 1}, byte {(e.BytePositionInLine ?? 0) + 1}).");
             return false;
         }
+
+        // Taken only once the whole file is known to be good, so a bad file never delivers half its values.
+        foreach (var (key, value) in values)
+        {
+            _values[key] = value;
+        }
+        return true;
     }
 
-    private static RemoteValue ValueOf(JsonElement element) => element.ValueKind switch
+    // A name quoted in a message stays on one line and cannot run on for ever.
+    private static string Quoted(string name)
+    {
+        var shown = name.Replace("\r", "\\r").Replace("\n", "\\n");
+        return shown.Length <= 60 ? shown : shown[..60] + "...";
+    }
+
+    // Null for a number no double holds (1e400 and the like): the file is then damaged, not merely odd.
+    private static RemoteValue? ValueOf(JsonElement element) => element.ValueKind switch
     {
         JsonValueKind.String => RemoteValue.Text(element.GetString()!),
-        JsonValueKind.Number => RemoteValue.Number(element.GetDouble()),
+        JsonValueKind.Number => element.TryGetDouble(out var number) && double.IsFinite(number) ? RemoteValue.Number(number) : null,
         JsonValueKind.True => RemoteValue.Truth(true),
         JsonValueKind.False => RemoteValue.Truth(false),
         JsonValueKind.Null => RemoteValue.Other("null"),

@@ -97,6 +97,19 @@ public sealed class DesktopNotificationsTests : IDisposable
         Assert.Single(_log.Messages(LogLevel.Warning));
     }
 
+    [Fact(Timeout = 10_000)]
+    public async Task A_reminder_due_centuries_ago_at_a_short_interval_is_shown_once_and_moved_on_without_stepping_through_each_one()
+    {
+        Directory.CreateDirectory(_folder);
+        File.WriteAllText(ScheduleFile, "[{\"Title\":\"Old\",\"Body\":\"b\",\"DueUtc\":\"0001-01-01T00:00:00Z\",\"IntervalSeconds\":0.001}]");
+        var notifications = Make();
+
+        await Task.Run(notifications.CheckDue);
+
+        Assert.Equal(["Old"], _poster.Titles);
+        Assert.InRange(Assert.Single(notifications.Pending).FirstDelay, TimeSpan.Zero, TimeSpan.FromMilliseconds(1));
+    }
+
     private DesktopNotifications Make() => new(_log, _clock, ScheduleFile, _poster, checkOnTimer: false);
 
     private sealed class Poster : IDesktopNotificationPoster

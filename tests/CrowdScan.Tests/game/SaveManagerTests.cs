@@ -55,7 +55,7 @@ public class SaveManagerTests
     }
 
     [Fact]
-    public void Counts_near_the_integer_limit_are_held_to_sane_ranges_and_the_next_victory_saves_no_negative_total()
+    public void A_save_holding_counts_the_game_never_writes_is_kept_aside_said_once_and_a_fresh_campaign_starts()
     {
         var storage = new Engine.Platform.Storage.MemoryStorage();
         var hostile = new SaveFile
@@ -73,16 +73,15 @@ public class SaveManagerTests
         var game = TestGame.Start(storage: storage);
         game.StepUntil(() => LevelManager.SceneLoaded);
 
-        Assert.Equal(LevelManager.MaxLevelsCompleted, game.Levels.totalLevelsCompleted);
-        Assert.Equal((SaveManager.MaxTotal, 0), (game.Control.totalScore, game.Control.totalRescued));
-        Assert.Equal((SaveManager.MaxSkinIndex, 0, 0f), (game.Skins.nextReward, game.Skins.chosenGunSkin, game.Skins.nextRewardProgress));
+        Assert.Equal((0, 0, 0), (game.Levels.totalLevelsCompleted, game.Control.totalScore, game.Control.totalRescued));
+        var warning = Assert.Single(game.Log.Messages(LogLevel.Warning));
+        Assert.Contains("highestLevel is 2147483647, outside 0 to", warning, StringComparison.Ordinal);
+        Assert.True(storage.Exists(SaveFileStore.FileName + ".unreadable-1"));
 
         WinLevel(game);
 
         var file = ReadSave(game);
-        Assert.Equal(LevelManager.MaxLevelsCompleted, file.totalLevelsLoaded);
-        Assert.InRange(file.highestLevel, 0, LevelManager.MaxLevelsCompleted);
-        Assert.Equal(SaveManager.MaxTotal, file.totalScore);
+        Assert.Equal((1, 1), (file.totalLevelsLoaded, file.highestLevel));
     }
 
     [Fact]
@@ -134,7 +133,7 @@ public class SaveManagerTests
         var file = ReadSave(game);
         Assert.Equal((1, 2), (file.totalLevelsLoaded, file.chosenGunSkin));
         Assert.Equal([false, false, true], file.gunSkinsClaimed);
-        Assert.Single(game.Storage.Files);
+        Assert.Equal([SaveFileStore.FileName, SaveFileStore.PreviousFileName, SaveFileStore.ChecksumFileName], game.Storage.Files.Keys.Order());
     }
 
     [Fact]
@@ -148,6 +147,24 @@ public class SaveManagerTests
 
         Assert.Equal(2, game.Levels.totalLevelsCompleted);
         Assert.Single(game.Log.Messages(LogLevel.Warning));
+    }
+
+    [Fact]
+    public void A_save_damaged_between_runs_gives_way_to_the_one_before_and_the_campaign_goes_on_from_there()
+    {
+        var first = TestGame.Start();
+        first.StepUntil(() => LevelManager.SceneLoaded);
+        WinLevel(first);
+        WinLevel(first);
+        var save = first.Storage.Files[SaveFileStore.FileName].ToArray();
+        save[save.AsSpan().IndexOf("highestLevel"u8) + 1] ^= 0x20;
+        first.Storage.SetFile(SaveFileStore.FileName, save);
+
+        var game = TestGame.Start(storage: first.Storage);
+        game.StepUntil(() => LevelManager.SceneLoaded);
+
+        Assert.Equal((1, 1), (game.Levels.totalLevelsCompleted, game.Levels.highestLevelCompleted));
+        Assert.Contains("went back to the last good copy", Assert.Single(game.Log.Messages(LogLevel.Warning)), StringComparison.Ordinal);
     }
 
     [Fact]

@@ -5,6 +5,9 @@ namespace CrowdScan.Engine.Platform.Settings;
 /// them and reads with their defaults, and a file from a newer one keeps working, its unknown keys ignored.</remarks>
 public sealed class PlayerSettings
 {
+    // Far beyond the corner of any desktop, however many monitors it spans.
+    private const int MaxPlace = 1 << 16;
+
     public MusicSettings Music { get; set; } = new();
 
     public SoundSettings Sound { get; set; } = new();
@@ -22,6 +25,12 @@ public sealed class PlayerSettings
         {
             Window.Width = 0;
             Window.Height = 0;
+        }
+        // Likewise a place far beyond any desktop: the window then opens where the system puts it.
+        if (Window.X is < -MaxPlace or > MaxPlace || Window.Y is < -MaxPlace or > MaxPlace)
+        {
+            Window.X = 0;
+            Window.Y = 0;
         }
         Music.Volume = float.IsFinite(Music.Volume) ? Math.Clamp(Music.Volume, 0f, 1f) : MusicSettings.DefaultVolume;
         return this;

@@ -6,7 +6,8 @@ namespace CrowdScan.Engine.Platform.Settings;
 
 /// <summary>The player's settings in settings.json in the desktop's configuration folder.</summary>
 /// <remarks>A missing file reads as the defaults and is left missing until something is saved. A file that cannot be
-/// read is reported in one line and replaced by the defaults, so the warning comes once, not every launch. Writes go
+/// read (not a small regular file, not JSON) is reported in one line, moved aside and replaced by the defaults, so the
+/// warning comes once, not every launch. Writes go
 /// through a temporary file that replaces the old one, so a crash never leaves half a file.</remarks>
 public sealed class SettingsFile : ISettingsStore
 {
@@ -27,19 +28,10 @@ public sealed class SettingsFile : ISettingsStore
 
     public PlayerSettings Load()
     {
-        string text;
-        try
+        var text = BoundedFileReader.TryReadText(FilePath, BoundedFileReader.SideFileLimit, out var problem);
+        if (text is null)
         {
-            if (!File.Exists(FilePath))
-            {
-                return new PlayerSettings();
-            }
-            text = File.ReadAllText(FilePath, Encoding.UTF8);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _log.Warning($"The settings file {FilePath} could not be read ({e.Message}); the defaults are used.");
-            return new PlayerSettings();
+            return problem is null ? new PlayerSettings() : Replace(problem);
         }
         try
         {
@@ -59,11 +51,16 @@ public sealed class SettingsFile : ISettingsStore
         return storage.WriteAtomically(FileName, Encoding.UTF8.GetBytes(SettingsJson.Write(settings)));
     }
 
+    // The broken file is kept beside, for whoever wants to look at it, and never read again.
     private PlayerSettings Replace(string reason)
     {
         var defaults = new PlayerSettings();
-        _log.Warning($"The settings file {FilePath} is broken ({FirstLine(reason)}); it is replaced by the defaults.");
-        Save(defaults);
+        var storage = new DiskStorage(Folder);
+        var kept = storage.MoveAside(FileName, DiskStorage.UnreadableReason);
+        _log.Warning(kept is null
+            ? $"The settings file {FilePath} is broken ({FirstLine(reason)}); it is replaced by the defaults."
+            : $"The settings file {FilePath} is broken ({FirstLine(reason)}); kept it as {kept} and it is replaced by the defaults.");
+        storage.WriteAtomically(FileName, Encoding.UTF8.GetBytes(SettingsJson.Write(defaults)));
         return defaults;
     }
 

@@ -27,6 +27,13 @@ public sealed class DataFolderLock : IDisposable
         var path = Path.Join(folder, FileName);
         try
         {
+            // A link at the lock's name is never followed: it would lock, or create, a file elsewhere. It is only a
+            // stand-in for the empty file, so it is removed (the link, not what it points at) and the file made anew.
+            if (new FileInfo(path).LinkTarget is not null)
+            {
+                File.Delete(path);
+            }
+
             // FileShare.None is an exclusive, non-blocking lock on this platform: a second holder fails at once.
             return new DataFolderLock(new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None), null);
         }

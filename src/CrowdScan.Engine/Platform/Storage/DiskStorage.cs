@@ -1,8 +1,8 @@
 namespace CrowdScan.Engine.Platform.Storage;
 
 /// <summary>Persistent storage in one folder on disk, replacing files atomically.</summary>
-/// <remarks>Only regular files are read, and only up to <see cref="MaxReadBytes"/>: a folder, a pipe or a device at a
-/// file's name is never opened, so nothing there can block or flood the game.</remarks>
+/// <remarks>Reads go through <see cref="BoundedFileReader"/>, up to <see cref="MaxReadBytes"/>. Writes go to a
+/// temporary file made exclusively (never through a link), flushed, renamed over the old file, and the folder synced.</remarks>
 public sealed class DiskStorage : IPersistentStorage
 {
     /// <summary>The most a read takes: far above any file the game writes (a save is about a kilobyte).</summary>
@@ -12,6 +12,9 @@ public sealed class DiskStorage : IPersistentStorage
 
     /// <summary>What a folder or other thing found at a name the game writes is renamed with.</summary>
     public const string InTheWayReason = "in-the-way";
+
+    /// <summary>What a file of the game's own that could not be read is renamed with, so it is kept but never read again.</summary>
+    public const string UnreadableReason = "unreadable";
 
     // MoveAside gives up after this many taken names rather than loop without end.
     private const int MaxAsideAttempts = 10_000;
@@ -60,27 +63,7 @@ public sealed class DiskStorage : IPersistentStorage
     public byte[]? TryReadAll(string fileName, out string? problem)
     {
         problem = null;
-        if (!CheckName(fileName))
-        {
-            return null;
-        }
-
-        string path = PathOf(fileName);
-        try
-        {
-            if (!IsOccupied(path))
-            {
-                return null;
-            }
-
-            problem = WhyNotReadable(path);
-            return problem is null ? ReadBounded(path, out problem) : null;
-        }
-        catch (Exception e) when (IsIoFailure(e))
-        {
-            problem = $"it could not be read ({e.Message})";
-            return null;
-        }
+        return CheckName(fileName) ? BoundedFileReader.TryRead(PathOf(fileName), MaxReadBytes, out problem) : null;
     }
 
     public bool WriteAtomically(string fileName, ReadOnlySpan<byte> content)
@@ -94,7 +77,7 @@ public sealed class DiskStorage : IPersistentStorage
         string temporary = target + TemporarySuffix;
         try
         {
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var stream = CreateExclusively(temporary))
             {
                 stream.Write(content);
                 // The content must be on the disk before the rename, or a power cut could leave
@@ -103,6 +86,8 @@ public sealed class DiskStorage : IPersistentStorage
             }
 
             File.Move(temporary, target, overwrite: true);
+            // The rename lives in the folder: until the folder is on the disk too, a power cut can bring the old file back.
+            FolderSync.Flush(RootPath);
             return true;
         }
         catch (Exception e) when (IsIoFailure(e))
@@ -212,63 +197,26 @@ public sealed class DiskStorage : IPersistentStorage
         }
     }
 
-    // A link is judged by what it finally points at; a pipe, a device and an empty file all show a length of 0.
-    private static string? WhyNotReadable(string path)
+    // Made only where nothing stands, so a link planted at the temporary name is never followed; whatever stood
+    // there (a leftover of a crash, or a link) is removed, never opened, and the name tried once more.
+    private static FileStream CreateExclusively(string path)
     {
-        FileSystemInfo entry = new FileInfo(path);
-        if (entry.LinkTarget is not null)
+        try
         {
-            entry = entry.ResolveLinkTarget(returnFinalTarget: true) ?? entry;
-            entry.Refresh();
+            return new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None);
         }
-
-        if (entry.Attributes != (FileAttributes)(-1) && entry.Attributes.HasFlag(FileAttributes.Directory))
+        catch (IOException) when (IsOccupied(path) && !IsFolder(path))
         {
-            return "it is a folder, not a file";
+            File.Delete(path);
+            return new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None);
         }
-
-        if (entry is not FileInfo file || !file.Exists)
-        {
-            return "it is a link to nothing";
-        }
-
-        if (file.Length == 0)
-        {
-            return "it is empty or not a regular file";
-        }
-
-        return file.Length > MaxReadBytes ? $"it is {file.Length} bytes, more than the {MaxReadBytes} a save can be" : null;
     }
 
-    // The length was checked before opening, but a file can grow meanwhile: never take more than the bound.
-    private static byte[]? ReadBounded(string path, out string? problem)
-    {
-        problem = null;
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 4096, FileOptions.SequentialScan);
-        var buffer = new byte[Math.Min(stream.Length, MaxReadBytes) + 1];
-        int total = 0;
-        int read;
-        while (total < buffer.Length && (read = stream.Read(buffer, total, buffer.Length - total)) > 0)
-        {
-            total += read;
-        }
-
-        if (total > MaxReadBytes)
-        {
-            problem = $"it is more than the {MaxReadBytes} bytes a save can be";
-            return null;
-        }
-
-        return buffer[..total];
-    }
-
-    private static bool IsOccupied(string path) =>
-        File.Exists(path) || Directory.Exists(path) || new FileInfo(path).LinkTarget is not null;
+    private static bool IsOccupied(string path) => BoundedFileReader.IsOccupied(path);
 
     private static bool IsFolder(string path) => Directory.Exists(path) && new DirectoryInfo(path).LinkTarget is null;
 
-    private static bool IsIoFailure(Exception e) =>
-        e is IOException or UnauthorizedAccessException or System.Security.SecurityException or NotSupportedException;
+    private static bool IsIoFailure(Exception e) => BoundedFileReader.IsIoFailure(e);
 
     private string PathOf(string fileName) => Path.Join(RootPath, fileName);
 

@@ -14,7 +14,16 @@ public static class SaveFileReader
     private const int MaxNesting = 64;
 
     /// <summary>Never throws: on failure file is null and error says briefly what was wrong.</summary>
-    public static bool TryRead(ReadOnlySpan<byte> data, [NotNullWhen(true)] out SaveFile? file, out string error)
+    public static bool TryRead(ReadOnlySpan<byte> data, [NotNullWhen(true)] out SaveFile? file, out string error) =>
+        TryRead(data, requireEveryMember: false, out file, out error);
+
+    /// <summary>As <see cref="TryRead(ReadOnlySpan{byte}, out SaveFile?, out string)"/>, but a file that lacks any of
+    /// the members the game writes is refused too: the game always writes all of them, so one missing means a
+    /// damaged name (a flipped byte in it), not an older or sparser writer.</summary>
+    public static bool TryReadWhole(ReadOnlySpan<byte> data, [NotNullWhen(true)] out SaveFile? file, out string error) =>
+        TryRead(data, requireEveryMember: true, out file, out error);
+
+    private static bool TryRead(ReadOnlySpan<byte> data, bool requireEveryMember, [NotNullWhen(true)] out SaveFile? file, out string error)
     {
         file = null;
         if (!NrbfDecoder.StartsWithPayloadHeader(data))
@@ -55,6 +64,7 @@ public static class SaveFileReader
         }
 
         var result = new SaveFile();
+        var seen = new bool[SaveFileLayout.Names.Length];
         foreach (var name in root.MemberNames)
         {
             var member = SaveFileLayout.IndexOf(name);
@@ -62,6 +72,17 @@ public static class SaveFileReader
             {
                 return false;
             }
+            if (member >= 0)
+            {
+                seen[member] = true;
+            }
+        }
+
+        var missing = Array.IndexOf(seen, false);
+        if (requireEveryMember && missing >= 0)
+        {
+            error = $"the member {SaveFileLayout.Names[missing]} is missing";
+            return false;
         }
 
         file = result;

@@ -37,7 +37,7 @@ public sealed class SaveFileStoreTests
     public void Each_save_rewrites_the_whole_file()
     {
         SaveFile big = SampleSaves.Typical();
-        var small = new SaveFile { versionOnSave = "1", totalScore = 3 };
+        var small = new SaveFile { versionOnSave = "1", totalScore = 3, totalLevelsLoaded = big.totalLevelsLoaded };
 
         Store.Save(big);
         Store.Save(small);
