@@ -29,7 +29,7 @@ public sealed class ReplayFormatTests : IDisposable
             new(float.NaN, new Vector2(0, 1279), false, false, false, null, true),
         ];
         var sample = new InputSample();
-        using (var writer = ReplayWriter.ToFile(_file, header))
+        using (var writer = ReplayWriter.ToFile(_file, header, new CrowdScan.Engine.Platform.RecordingLog()))
         {
             foreach (var frame in frames)
             {
