@@ -158,6 +158,11 @@ public sealed class DesktopNotifications : INotifications, IDisposable
 
     private void Load()
     {
+        if (_scheduleFile is not null && Directory.Exists(_scheduleFile))
+        {
+            _log.Warning($"The reminders file {_scheduleFile} is a folder; no reminders are kept.");
+            return;
+        }
         if (_scheduleFile is null || !File.Exists(_scheduleFile))
         {
             return;

@@ -54,6 +54,7 @@ public class LevelManager : Component, IContentRules
     private int _loadedSceneNo = -1;
 
     private bool _remoteFunnelRead;
+    private bool _unmatchedFunnelTold;
     private string? _remoteFunnel;
     private bool _loadingMessageShown;
     private float _loadingMessageTimer;
@@ -153,7 +154,21 @@ public class LevelManager : Component, IContentRules
                 }
             }
         }
+        WarnOfUnmatchedFunnel();
         BuildABString();
+    }
+
+    // A funnel value that no funnel takes is most likely mistyped: told once, as the funnel in use plays on.
+    private void WarnOfUnmatchedFunnel()
+    {
+        if (_unmatchedFunnelTold || receivedFromGA || testLevelFunnelAB || RemoteFunnelValue() is not { } asked
+            || (levelFunnels ?? []).Any(f => f is not null && string.Equals(f.configValue, asked, StringComparison.Ordinal)))
+        {
+            return;
+        }
+        _unmatchedFunnelTold = true;
+        World.Log.Warning("Remote setting \"" + GameControl.LevelFunnelKey + "\" ignored: no funnel has the value \""
+            + asked.Replace("\n", "\\n") + "\"; funnel " + chosenFunnel + " plays.");
     }
 
     // Read once, when the remote settings have arrived, so a broken value is reported once.

@@ -30,6 +30,11 @@ public sealed class SettingsFile : ISettingsStore
         string text;
         try
         {
+            if (Directory.Exists(FilePath))
+            {
+                _log.Warning($"The settings file {FilePath} is a folder; the defaults are used.");
+                return new PlayerSettings();
+            }
             if (!File.Exists(FilePath))
             {
                 return new PlayerSettings();
