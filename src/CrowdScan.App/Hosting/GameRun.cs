@@ -6,6 +6,7 @@ using CrowdScan.App.Fixtures;
 using CrowdScan.App.Replay;
 using CrowdScan.Engine.Platform;
 using CrowdScan.Engine.Platform.Storage;
+using CrowdScan.Engine.Serialization;
 using CrowdScan.Game;
 using CrowdScan.Game.Save;
 
@@ -269,14 +270,20 @@ public static class GameRun
         return !started || SceneIsInTheBuild(options, session, log);
     }
 
-    // Checked before the first frame, so a mistyped name stops the run instead of playing the campaign.
+    // Checked before the first frame, so a mistyped name stops the run instead of playing the campaign, and a scene
+    // that is no level (the splash, a demo) is not played as one.
     private static bool SceneIsInTheBuild(LaunchOptions options, GameSession session, ILog log)
     {
-        if (options.Scene is not { } name || session.World.Scenes.GetBuildIndexByName(name) >= LevelManager.FirstLevelBuildIndex)
+        if (options.Scene is not { } name || session.ContentFolder is not { } content)
         {
             return true;
         }
-        log.Error($"--scene {name}: no level scene of that name in the build list (content/scenes/build.json)");
+        var levels = LevelScenes.Of(session.World.Scenes.Source, content);
+        if (levels.Contains(name, StringComparer.Ordinal))
+        {
+            return true;
+        }
+        log.Error($"--scene {name}: no level scene of that name in the build list ({FileSceneSource.BuildListFile}); the level scenes are {string.Join(", ", levels)}");
         return false;
     }
 
