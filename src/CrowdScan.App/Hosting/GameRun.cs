@@ -75,7 +75,12 @@ public static class GameRun
             {
                 FirstFramePresented = window ? () => ReportStartup(sinceMain, log) : null,
             };
-            var stats = loop.Run(host);
+            using var signals = new StopSignals();
+            var stats = loop.Run(new SignalStopHost(host, signals));
+            if (signals.Received is { } signal)
+            {
+                log.Message($"Stopped by {signal} after {stats.FrameCount} frames: the run ends as if its frames were done.");
+            }
             // However the run ended (frames done, window closed, Quit), a win on screen is kept.
             SaveManager.SaveOnQuit(session.World);
             if (windowHost is not null && options.Screenshot is not null && stats.FrameCount > 0)
