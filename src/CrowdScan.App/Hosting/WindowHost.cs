@@ -27,8 +27,12 @@ public sealed class WindowHost : IFrameHost, IDisposable
     private readonly FocusFollower _focus;
     private readonly MouseInputSource _mouse;
 
-    private WindowHost(DesktopWindow window, MouseInputSource mouse, AudioDeviceGuard audio, RaylibAudioDevice? sound, RaylibMusicDevice? music, FontLibrary fonts, WorldRenderer renderer, UiRenderer ui, World world)
+    // A replay holds the game still on the frames the recording was held, whatever the window's own focus does now.
+    private readonly bool _followFocus;
+
+    private WindowHost(DesktopWindow window, MouseInputSource mouse, AudioDeviceGuard audio, RaylibAudioDevice? sound, RaylibMusicDevice? music, FontLibrary fonts, WorldRenderer renderer, UiRenderer ui, World world, bool followFocus)
     {
+        _followFocus = followFocus;
         _mouse = mouse;
         _music = music;
         _window = window;
@@ -99,12 +103,15 @@ public sealed class WindowHost : IFrameHost, IDisposable
             music = new RaylibMusicDevice(log);
             MusicChannel.For(world).Device = music;
         }
-        return new WindowHost(window, mouse, audio, sound, music, fonts, renderer, ui, world);
+        return new WindowHost(window, mouse, audio, sound, music, fonts, renderer, ui, world, followFocus: options.Replay is null);
     }
 
     public void RunFrame(float deltaTime)
     {
-        _focus.Follow(_window.IsFocused);
+        if (_followFocus)
+        {
+            _focus.Follow(_window.IsFocused);
+        }
         Pointer = _window.ReadPointer();
         _world.Platform.Focus.Report(_window.IsFocused);
         _world.Step(deltaTime);

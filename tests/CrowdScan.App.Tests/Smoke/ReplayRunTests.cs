@@ -53,4 +53,20 @@ public sealed class ReplayRunTests : IDisposable
         Assert.True(replayed.ExitCode == Program.ExitOk, replayed.ToString());
         Assert.Equal(GameOf(PathOf("window.json")), GameOf(PathOf("replayed.json")));
     }
+
+    [Fact]
+    public void A_run_replayed_in_the_window_gives_the_recordings_report_to_the_frame()
+    {
+        var recorded = AppProcess.Run(["--headless", "--autoplay", "--frames", "400", "--fixed-dt", "0.0166", "--seed", "4",
+            "--data-dir", PathOf("data"), "--record", PathOf("run.replay"), "--report", PathOf("recorded.json")]);
+        Assert.True(recorded.ExitCode == Program.ExitOk, recorded.ToString());
+
+        var replayed = AppProcess.Run(["--replay", PathOf("run.replay"), "--window-scale", "0.3", "--report", PathOf("replayed.json"),
+            "--data-dir", PathOf("replay-data")], underXvfb: !AppProcess.HasDisplay);
+
+        Assert.True(replayed.ExitCode == Program.ExitOk, replayed.ToString());
+        var game = GameOf(PathOf("recorded.json"));
+        Assert.Contains("\"seconds\":", game, StringComparison.Ordinal);
+        Assert.Equal(game, GameOf(PathOf("replayed.json")));
+    }
 }
