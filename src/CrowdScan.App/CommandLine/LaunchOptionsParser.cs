@@ -32,7 +32,7 @@ public static class LaunchOptionsParser
         Valued("--window-scale", "F", "window pixels per game pixel (default: fit the desktop)", "a number from 0.1 to 4",
             (o, v) => TryFloat(v, out var f) && f >= 0.1f && f <= 4f ? o with { WindowScale = f } : null),
         Valued("--data-dir", "DIR", "folder for the saved game and settings", "a folder path",
-            (o, v) => v.Length > 0 ? o with { DataDir = v } : null),
+            (o, v) => !string.IsNullOrWhiteSpace(v) ? o with { DataDir = v } : null),
         Valued("--content", "DIR", "play from this content folder, and reload levels from it with F5 (default: the checkout's content/ for a build inside one, else the one beside the game)",
             "a folder path", (o, v) => v.Length > 0 ? o with { Content = Path.GetFullPath(v) } : null),
         Valued("--lang", "NAME", "play in this language (English name, e.g. French)", $"one of {string.Join(", ", GameLanguages.Names)}",
@@ -86,7 +86,8 @@ public static class LaunchOptionsParser
         }
 
         var command = BuildCommand(out var symbols);
-        var parsed = command.Parse(args);
+        // A word starting with @ is a file name or a value as the player typed it, never a file of more options.
+        var parsed = command.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
         var options = new LaunchOptions();
         var given = new HashSet<string>(StringComparer.Ordinal);
 
@@ -136,6 +137,30 @@ public static class LaunchOptionsParser
             options = applied;
         }
 
+        return CheckTogether(options, portraitOnly);
+    }
+
+    /// <summary>Takes these values as if they had been given on the command line after the options already read, with
+    /// the same checks, such as for the settings a recording was made with.</summary>
+    /// <param name="values">Pairs of an option's name and its value as text.</param>
+    public static ParseResult With(LaunchOptions options, IEnumerable<(string Name, string Value)> values)
+    {
+        foreach (var (name, value) in values)
+        {
+            var definition = Array.Find(_definitions, d => d.Name == name)
+                ?? throw new ArgumentException($"{name} is not an option of the game", nameof(values));
+            if (definition.Apply(options, value) is not { } applied)
+            {
+                return ParseResult.Failure($"{definition.Name}: bad value '{value}', expected {definition.Expected}");
+            }
+            options = applied;
+        }
+        return CheckTogether(options, portraitOnly: true);
+    }
+
+    // What no option says alone but several say together.
+    private static ParseResult CheckTogether(LaunchOptions options, bool portraitOnly)
+    {
         if (options.Headless && options.Frames is null && options.Replay is null && !options.Validate && !options.Help && !options.Version)
         {
             return ParseResult.Failure("--headless needs --frames N: a run without a window has no window to close");

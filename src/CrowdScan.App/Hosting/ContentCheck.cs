@@ -16,7 +16,7 @@ public static class ContentCheck
             return 1;
         }
         var validator = new ContentValidator(contentFolder, GameComponents.RegisterAll, GameAssets.AddLoaders);
-        var problems = validator.Validate();
+        var problems = validator.Validate().Concat(TranslationTableCheck.Check(contentFolder)).ToList();
         foreach (var problem in problems)
         {
             output.WriteLine(problem);

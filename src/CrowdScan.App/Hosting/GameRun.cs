@@ -1,8 +1,10 @@
 using System.Diagnostics;
+using System.Globalization;
 using CrowdScan.App.CommandLine;
 using CrowdScan.App.Replay;
 using CrowdScan.Engine.Platform;
 using CrowdScan.Engine.Platform.Storage;
+using CrowdScan.Engine.Serialization;
 using CrowdScan.Game;
 using CrowdScan.Game.Save;
 
@@ -29,7 +31,18 @@ public static class GameRun
                 log.Error($"--replay {replayPath}: {problem}");
                 return Program.ExitUsage;
             }
-            options = PlayedAsRecorded(options, replay.Header);
+            var recorded = PlayedAsRecorded(options, replay.Header);
+            if (recorded.Options is null)
+            {
+                log.Error($"--replay {replayPath}: its header does not hold settings the game takes: {recorded.Error}");
+                return Program.ExitUsage;
+            }
+            options = recorded.Options;
+        }
+        if (OutputFiles.WhyNotWritable(options) is { } unwritable)
+        {
+            log.Error(unwritable);
+            return Program.ExitUsage;
         }
 
         GameSession? session = null;
@@ -48,13 +61,13 @@ public static class GameRun
                 WarnOnVersion(replay.Header, session, log);
                 session.World.InputSource = new ReplayInputSource(replay);
             }
-            if (!StartContent(options, session, log, window, start))
+            recorder = OpenRecorder(options, session, log);
+            if (recorder is null || !StartContent(options, session, log, window, start))
             {
                 return Program.ExitUsage;
             }
             windowHost = window ? WindowHost.Open(options, session.ContentFolder, session.World, log) : null;
             IFrameHost host = windowHost is null ? new HeadlessHost(session.World) : windowHost;
-            recorder = OpenRecorder(options, session);
             session.World.InputSource = new RecordingInputSource(session.World.InputSource, recorder, session.World);
             host = new RecordingHost(host, recorder);
             if (replay is not null)
@@ -67,10 +80,15 @@ public static class GameRun
             {
                 FirstFramePresented = window ? () => ReportStartup(sinceMain, log) : null,
             };
-            var stats = loop.Run(host);
+            using var signals = new StopSignals();
+            var stats = loop.Run(new SignalStopHost(host, signals));
             if (background.TakeFatal() is { } fatal)
             {
                 throw new BackgroundThreadFailure(fatal);
+            }
+            if (signals.Received is { } signal)
+            {
+                log.Message($"Stopped by {signal} after {stats.FrameCount} frames: the run ends as if its frames were done.");
             }
             // However the run ended (frames done, window closed, Quit), a win on screen is kept.
             SaveManager.SaveOnQuit(session.World);
@@ -165,7 +183,8 @@ public static class GameRun
         }
     }
 
-    private static ReplayWriter OpenRecorder(LaunchOptions options, GameSession session)
+    /// <returns>Null, with its line logged, when the file to record to cannot be written.</returns>
+    private static ReplayWriter? OpenRecorder(LaunchOptions options, GameSession session, ILog log)
     {
         var header = new ReplayHeader
         {
@@ -180,22 +199,67 @@ public static class GameRun
             StartSave = session.Platform.Storage?.TryReadAll(SaveFileStore.FileName),
         };
         // Always recorded, to memory when no file is asked for, so a crash folder can hold the run so far.
-        return options.Record is { } path ? ReplayWriter.ToFile(path, header) : ReplayWriter.InMemory(header, CrashReplayCapBytes);
+        if (options.Record is not { } path)
+        {
+            return ReplayWriter.InMemory(header, CrashReplayCapBytes);
+        }
+        try
+        {
+            return ReplayWriter.ToFile(path, header, log);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error(OutputFiles.Describe("--record", path, e));
+            return null;
+        }
     }
 
-    // A replay plays with the recorded settings, on a save of its own: the player's campaign is never touched.
-    private static LaunchOptions PlayedAsRecorded(LaunchOptions options, ReplayHeader header) => options with
+    // A replay plays with the recorded settings, on a save of its own: the player's campaign is never touched. The
+    // settings are checked as the command line checks them, since the file may have been damaged or made by hand.
+    private static ParseResult PlayedAsRecorded(LaunchOptions options, ReplayHeader header)
     {
-        Seed = header.Seed,
-        FixedDt = header.FixedDt,
-        ScreenWidth = header.ScreenWidth,
-        ScreenHeight = header.ScreenHeight,
-        Lang = header.Language,
-        Level = header.Level,
-        Scene = header.Scene,
-        Autoplay = false,
-        Monkey = null,
-    };
+        var played = options with
+        {
+            Seed = null,
+            FixedDt = null,
+            Lang = null,
+            Level = null,
+            Scene = null,
+            Autoplay = false,
+            Monkey = null,
+        };
+        var values = new List<(string, string)> { ("--screen", $"{header.ScreenWidth}x{header.ScreenHeight}") };
+        if (header.Seed is { } seed)
+        {
+            values.Add(("--seed", seed.ToString(CultureInfo.InvariantCulture)));
+        }
+        if (header.FixedDt is { } step)
+        {
+            values.Add(("--fixed-dt", step.ToString("R", CultureInfo.InvariantCulture)));
+        }
+        if (header.Level is { } level)
+        {
+            values.Add(("--level", level.ToString(CultureInfo.InvariantCulture)));
+        }
+        if (header.Scene is { } scene)
+        {
+            values.Add(("--scene", scene));
+        }
+        // A run on a desktop in a language the game lacks records that language's name; it plays in the same fallback.
+        if (GameLanguages.Find(header.Language) is not null || !IsSystemLanguageName(header.Language))
+        {
+            values.Add(("--lang", header.Language));
+        }
+        else
+        {
+            played = played with { Lang = header.Language };
+        }
+        return LaunchOptionsParser.With(played, values);
+    }
+
+    private static bool IsSystemLanguageName(string name) =>
+        name == LanguageNames.Unknown
+        || CultureInfo.GetCultures(CultureTypes.NeutralCultures).Any(c => c.Name.Length > 0 && c.EnglishName == name);
 
     private static MemoryStorage StorageHolding(byte[]? save)
     {
@@ -231,14 +295,20 @@ public static class GameRun
         return !started || SceneIsInTheBuild(options, session, log);
     }
 
-    // Checked before the first frame, so a mistyped name stops the run instead of playing the campaign.
+    // Checked before the first frame, so a mistyped name stops the run instead of playing the campaign, and a scene
+    // that is no level (the splash, a demo) is not played as one.
     private static bool SceneIsInTheBuild(LaunchOptions options, GameSession session, ILog log)
     {
-        if (options.Scene is not { } name || session.World.Scenes.GetBuildIndexByName(name) >= LevelManager.FirstLevelBuildIndex)
+        if (options.Scene is not { } name || session.ContentFolder is not { } content)
         {
             return true;
         }
-        log.Error($"--scene {name}: no level scene of that name in the build list (content/scenes/build.json)");
+        var levels = LevelScenes.Of(session.World.Scenes.Source, content);
+        if (levels.Contains(name, StringComparer.Ordinal))
+        {
+            return true;
+        }
+        log.Error($"--scene {name}: no level scene of that name in the build list ({FileSceneSource.BuildListFile}); the level scenes are {string.Join(", ", levels)}");
         return false;
     }
 

@@ -4,6 +4,7 @@ using CrowdScan.Engine.Core;
 using CrowdScan.Engine.Platform;
 using CrowdScan.Engine.Platform.Storage;
 using CrowdScan.Game;
+using CrowdScan.Services;
 
 namespace CrowdScan.App.Hosting;
 
@@ -35,6 +36,10 @@ public sealed class GameSession : IDisposable
     public static GameSession Create(LaunchOptions options, ILog log, IPersistentStorage? storage = null)
     {
         var platform = PlatformServices.CreateDesktop(options.DataDir, options.Lang, log, options.Settings);
+        if (platform.RemoteSettings is RemoteSettingsFile remote)
+        {
+            RemoteSettingsReader.WarnOfUnknownKeys(remote.Keys, log);
+        }
         DataFolderLock? folderLock = null;
         platform.Storage = storage ?? DiskStorage.OpenHeld(platform.DataFolderPath, log, out folderLock);
         var world = new World(platform);

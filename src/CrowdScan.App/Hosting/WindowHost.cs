@@ -30,8 +30,12 @@ public sealed class WindowHost : IFrameHost, IDisposable
     private bool _disposed;
     private bool _drawnOnce;
 
-    private WindowHost(DesktopWindow window, int targetFps, MouseInputSource mouse, AudioDeviceGuard audio, RaylibAudioDevice? sound, RaylibMusicDevice? music, FontLibrary fonts, WorldRenderer renderer, UiRenderer ui, World world)
+    // A replay holds the game still on the frames the recording was held, whatever the window's own focus does now.
+    private readonly bool _followFocus;
+
+    private WindowHost(DesktopWindow window, int targetFps, MouseInputSource mouse, AudioDeviceGuard audio, RaylibAudioDevice? sound, RaylibMusicDevice? music, FontLibrary fonts, WorldRenderer renderer, UiRenderer ui, World world, bool followFocus)
     {
+        _followFocus = followFocus;
         _pacing = new FramePacing(targetFps);
         _mouse = mouse;
         _music = music;
@@ -115,12 +119,15 @@ public sealed class WindowHost : IFrameHost, IDisposable
             music = new RaylibMusicDevice(log);
             MusicChannel.For(world).Device = music;
         }
-        return new WindowHost(window, targetFps, mouse, audio, sound, music, fonts, renderer, ui, world);
+        return new WindowHost(window, targetFps, mouse, audio, sound, music, fonts, renderer, ui, world, followFocus: options.Replay is null);
     }
 
     public void RunFrame(float deltaTime)
     {
-        _focus.Follow(_window.IsFocused);
+        if (_followFocus)
+        {
+            _focus.Follow(_window.IsFocused);
+        }
         PaceFrames();
         Pointer = _window.ReadPointer();
         _world.Platform.Focus.Report(_window.IsFocused);

@@ -16,8 +16,15 @@ public sealed class ReplayReader
 
     private const string NotARecording = "it is not a recording of this game";
 
+    // The start save's length when the run started without one.
+    private const int NoSave = -1;
+
+    // No frame of a played run lasts this long, however the machine stalled: a longer one is damage.
+    private const float MaxDeltaTime = 3600f;
+
     private readonly BinaryReader _in;
     private readonly long _length;
+    private readonly long _framesStart;
     private ulong _keysDown;
     private ulong _keysPressed;
     private Vector2 _position;
@@ -27,7 +34,7 @@ public sealed class ReplayReader
     {
         _length = bytes.Length;
         _in = new BinaryReader(new MemoryStream(bytes, writable: false), Encoding.UTF8);
-        if (_in.ReadString() != ReplayFormat.Magic || _in.ReadInt32() != ReplayFormat.Version)
+        if (!HasMagic())
         {
             throw new InvalidDataException(NotARecording);
         }
@@ -41,11 +48,15 @@ public sealed class ReplayReader
         var level = ReadOptional();
         var scene = _in.ReadString();
         var saveLength = _in.ReadInt32();
-        if (saveLength > MaxSaveBytes)
+        if (saveLength is > MaxSaveBytes or < NoSave)
         {
-            throw new InvalidDataException("its start save is too large");
+            throw new InvalidDataException("its start save is damaged");
         }
-        var save = saveLength < 0 ? null : _in.ReadBytes(saveLength);
+        var save = saveLength == NoSave ? null : _in.ReadBytes(saveLength);
+        if (save is not null && save.Length != saveLength)
+        {
+            throw new InvalidDataException("it ends inside its start save");
+        }
         Header = new ReplayHeader
         {
             GameVersion = version,
@@ -58,6 +69,8 @@ public sealed class ReplayReader
             Scene = scene.Length == 0 ? null : scene,
             StartSave = save,
         };
+        _framesStart = _in.BaseStream.Position;
+        CheckEveryFrame();
     }
 
     public ReplayHeader Header { get; }
@@ -83,9 +96,14 @@ public sealed class ReplayReader
         {
             return new ReplayReader(bytes);
         }
+        catch (EndOfStreamException)
+        {
+            problem = "it ends inside its header";
+            return null;
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or ArgumentException or FormatException)
         {
-            problem = e is EndOfStreamException or FormatException ? NotARecording : e.Message;
+            problem = e is FormatException ? NotARecording : e.Message;
             return null;
         }
     }
@@ -100,18 +118,27 @@ public sealed class ReplayReader
         }
         try
         {
+            var at = _in.BaseStream.Position;
             _flags = _in.ReadByte();
             if ((_flags & ~ReplayFormat.KnownFlags) != 0)
             {
-                throw new InvalidDataException($"the frame at byte {_in.BaseStream.Position - 1} is damaged");
+                throw new InvalidDataException($"the frame at byte {at} is damaged");
             }
             if ((_flags & ReplayFormat.NewDeltaTime) != 0)
             {
                 DeltaTime = _in.ReadSingle();
+                if (!(DeltaTime >= 0f && DeltaTime <= MaxDeltaTime))
+                {
+                    throw new InvalidDataException($"the frame at byte {at} is damaged");
+                }
             }
             if ((_flags & ReplayFormat.NewPosition) != 0)
             {
                 _position = new Vector2(_in.ReadSingle(), _in.ReadSingle());
+                if (!float.IsFinite(_position.X) || !float.IsFinite(_position.Y))
+                {
+                    throw new InvalidDataException($"the frame at byte {at} is damaged");
+                }
             }
             if ((_flags & ReplayFormat.NewKeys) != 0)
             {
@@ -132,6 +159,29 @@ public sealed class ReplayReader
         target.Pointer = new PointerState(_position, (_flags & ReplayFormat.Down) != 0,
             (_flags & ReplayFormat.Pressed) != 0, (_flags & ReplayFormat.Released) != 0);
         ReplayFormat.Unpack(_keysDown, _keysPressed, target);
+    }
+
+    // Read through once when opened, so a damaged or cut recording is refused before its run starts rather than
+    // stopping it half way.
+    private void CheckEveryFrame()
+    {
+        while (ReadFrame())
+        {
+        }
+        _in.BaseStream.Position = _framesStart;
+        (_flags, _keysDown, _keysPressed, _position, DeltaTime) = (0, 0, 0, default, 0f);
+    }
+
+    private bool HasMagic()
+    {
+        try
+        {
+            return _in.ReadString() == ReplayFormat.Magic && _in.ReadInt32() == ReplayFormat.Version;
+        }
+        catch (EndOfStreamException)
+        {
+            return false;
+        }
     }
 
     private int? ReadOptional()

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text;
 using CrowdScan.Engine.Input;
+using CrowdScan.Engine.Platform;
 
 namespace CrowdScan.App.Replay;
 
@@ -10,16 +11,18 @@ public sealed class ReplayWriter : IDisposable
     private readonly Stream _stream;
     private readonly BinaryWriter _out;
     private readonly long _cap;
+    private readonly ILog? _log;
     private float _pendingDeltaTime;
     private float _lastDeltaTime = float.NaN;
     private Vector2 _lastPosition = new(float.NaN);
     private ulong _lastKeysDown;
     private ulong _lastKeysPressed;
 
-    private ReplayWriter(Stream stream, long cap, ReplayHeader header)
+    private ReplayWriter(Stream stream, long cap, ReplayHeader header, ILog? log = null)
     {
         _stream = stream;
         _cap = cap;
+        _log = log;
         _out = new BinaryWriter(stream, Encoding.UTF8, leaveOpen: true);
         _out.Write(ReplayFormat.Magic);
         _out.Write(ReplayFormat.Version);
@@ -41,8 +44,24 @@ public sealed class ReplayWriter : IDisposable
 
     public long FrameCount { get; private set; }
 
-    public static ReplayWriter ToFile(string path, ReplayHeader header) =>
-        new(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read), long.MaxValue, header);
+    /// <summary>Starts a recording in a file, its header written through to the disk, so a full disk is found now.</summary>
+    /// <param name="log">Where a failure to write a later frame is told, once.</param>
+    /// <exception cref="IOException">The file cannot be made or written.</exception>
+    public static ReplayWriter ToFile(string path, ReplayHeader header, ILog log)
+    {
+        var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read);
+        try
+        {
+            var writer = new ReplayWriter(stream, long.MaxValue, header, log);
+            writer._out.Flush();
+            return writer;
+        }
+        catch
+        {
+            stream.Dispose();
+            throw;
+        }
+    }
 
     public static ReplayWriter InMemory(ReplayHeader header, long capBytes) => new(new MemoryStream(), capBytes, header);
 
@@ -62,6 +81,20 @@ public sealed class ReplayWriter : IDisposable
             Truncated = true;
             return;
         }
+        try
+        {
+            Write(sample, heldByFocus);
+        }
+        catch (IOException e)
+        {
+            // The run goes on; the recording keeps the frames written so far.
+            Truncated = true;
+            _log?.Error($"Recording stopped after {FrameCount} frames: {e.Message}");
+        }
+    }
+
+    private void Write(InputSample sample, bool heldByFocus)
+    {
         var pointer = sample.Pointer;
         var keysDown = ReplayFormat.KeysDown(sample);
         var keysPressed = ReplayFormat.KeysPressed(sample);
@@ -113,8 +146,25 @@ public sealed class ReplayWriter : IDisposable
 
     public void Dispose()
     {
-        _out.Dispose();
-        _stream.Dispose();
+        try
+        {
+            try
+            {
+                _out.Dispose();
+            }
+            finally
+            {
+                // Closes the file even when its last bytes cannot be written.
+                _stream.Dispose();
+            }
+        }
+        catch (IOException e)
+        {
+            if (!Truncated)
+            {
+                _log?.Error($"Recording stopped after {FrameCount} frames: {e.Message}");
+            }
+        }
     }
 
     private static bool BitEquals(Vector2 a, Vector2 b) =>

@@ -36,6 +36,9 @@ public sealed class RemoteSettingsFile : IRemoteSettings
 
     public RemoteValue? Get(string key) => _values.TryGetValue(key, out var value) ? value : null;
 
+    /// <summary>Every key the file holds, in no particular order, so the game can tell of one it has no setting for.</summary>
+    public IReadOnlyCollection<string> Keys => _values.Keys;
+
     private bool Read(string path, bool named, ILog log)
     {
         var text = BoundedFileReader.TryReadText(path, BoundedFileReader.SideFileLimit, out var problem);

@@ -4,6 +4,7 @@ using CrowdScan.Engine.Core;
 using CrowdScan.Engine.Scenes;
 using CrowdScan.Engine.Serialization;
 using CrowdScan.Engine.UI;
+using CrowdScan.Level;
 using CrowdScan.Services;
 using CrowdScan.UI;
 
@@ -14,6 +15,9 @@ public class LevelManager : Component, IContentRules
 {
     public const int PersistentSceneBuildIndex = 1;
     public const int FirstLevelBuildIndex = 2;
+
+    /// <summary>Why a level scene that loaded cannot be played.</summary>
+    public const string NoLevelControl = "it has no level controller";
     public const float LoadingMessageDelay = 0.5f;
     public const string DefaultConfigValue = "unassigned";
     public const string NoLevelMessage = "No level could be loaded. Close the window to quit.";
@@ -50,6 +54,7 @@ public class LevelManager : Component, IContentRules
     private int _loadedSceneNo = -1;
 
     private bool _remoteFunnelRead;
+    private bool _unmatchedFunnelTold;
     private string? _remoteFunnel;
     private bool _loadingMessageShown;
     private float _loadingMessageTimer;
@@ -149,7 +154,21 @@ public class LevelManager : Component, IContentRules
                 }
             }
         }
+        WarnOfUnmatchedFunnel();
         BuildABString();
+    }
+
+    // A funnel value that no funnel takes is most likely mistyped: told once, as the funnel in use plays on.
+    private void WarnOfUnmatchedFunnel()
+    {
+        if (_unmatchedFunnelTold || receivedFromGA || testLevelFunnelAB || RemoteFunnelValue() is not { } asked
+            || (levelFunnels ?? []).Any(f => f is not null && string.Equals(f.configValue, asked, StringComparison.Ordinal)))
+        {
+            return;
+        }
+        _unmatchedFunnelTold = true;
+        World.Log.Warning("Remote setting \"" + GameControl.LevelFunnelKey + "\" ignored: no funnel has the value \""
+            + asked.Replace("\n", "\\n") + "\"; funnel " + chosenFunnel + " plays.");
     }
 
     // Read once, when the remote settings have arrived, so a broken value is reported once.
@@ -375,14 +394,14 @@ public class LevelManager : Component, IContentRules
                 LoadingMessageStep(logIt);
                 yield return null;
             }
-            if (load?.Scene?.LoadFailure is not { } why)
+            if (load?.Scene is not { } scene || WhyNotPlayable(scene) is not { } why)
             {
                 yield break;
             }
             sceneLoaded = false;
             // The scene loader has logged the error with the file and the reason; this says what the game does about it.
             World.Log.Message("Level " + CurrentLevelNo + " passed over, its scene did not load (" + why + "); going on to the next level");
-            var unload = World.Scenes.UnloadSceneAsync(load.Scene);
+            var unload = World.Scenes.UnloadSceneAsync(scene);
             while (unload is not null && !unload.IsDone)
             {
                 yield return null;
@@ -398,6 +417,11 @@ public class LevelManager : Component, IContentRules
             s = CheckedSceneNo();
         }
     }
+
+    // A level is played by its controller: a scene without one (its type misspelled, say) would leave the player
+    // on a black screen for ever, so it is passed over like a scene that did not load.
+    private static string? WhyNotPlayable(Scene scene) =>
+        scene.LoadFailure ?? (scene.FindComponent<LevelControl>(includeInactive: true) is null ? NoLevelControl : null);
 
     private void ShowNoLevelMessage()
     {

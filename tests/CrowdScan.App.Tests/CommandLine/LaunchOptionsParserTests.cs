@@ -68,6 +68,8 @@ public class LaunchOptionsParserTests
     [InlineData(new[] { "--window-scale", "0.09" }, "--window-scale", "'0.09'")]
     [InlineData(new[] { "--window-scale", "4.01" }, "--window-scale", "'4.01'")]
     [InlineData(new[] { "--data-dir=" }, "--data-dir", "''")]
+    [InlineData(new[] { "--data-dir", " " }, "--data-dir", "' '")]
+    [InlineData(new[] { "--data-dir", "\t" }, "--data-dir", "a folder path")]
     [InlineData(new[] { "--lang=" }, "--lang", "''")]
     [InlineData(new[] { "--lang", "Klingon" }, "--lang", "English, French, German, Italian, Portuguese, Spanish")]
     [InlineData(new[] { "--fixed-dt", "0.0000001" }, "--fixed-dt", "from 0.001")]
@@ -102,6 +104,25 @@ public class LaunchOptionsParserTests
         Assert.Contains(option, result.Error);
         Assert.Contains(detail, result.Error);
         Assert.DoesNotContain('\n', result.Error);
+    }
+
+    [Fact]
+    public void A_word_starting_with_an_at_sign_is_taken_as_it_stands_not_as_a_file_of_more_options()
+    {
+        var file = Path.GetTempFileName();
+        try
+        {
+            File.WriteAllText(file, "--frames 7\n--monkey 3\n");
+
+            var result = LaunchOptionsParser.Parse(["--headless", "--frames", "1", "--record", "@" + file]);
+
+            Assert.True(result.Succeeded, result.Error);
+            Assert.Equal(Defaults with { Headless = true, Frames = 1, Record = "@" + file }, result.Options);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
     }
 
     [Theory]

@@ -68,13 +68,22 @@ public class ProgramExitCodeTests
         }
     }
 
-    [Fact]
-    public void A_scene_name_missing_from_the_build_list_exits_2_naming_it_before_any_frame()
+    // The build list names more than levels: the splash, the persistent screens and the demo are not played alone.
+    [Theory]
+    [InlineData("NoSuchLevel")]
+    [InlineData("Demo")]
+    [InlineData("Splash")]
+    [InlineData("Persistent")]
+    [InlineData("level01square")]
+    public void A_scene_that_is_no_level_scene_of_the_build_list_exits_2_naming_it_and_the_level_scenes_before_any_frame(string scene)
     {
-        var (code, _, stderr) = RunProgram(["--headless", "--frames", "3", "--scene", "NoSuchLevel"]);
+        var (code, _, stderr) = RunProgram(["--headless", "--frames", "3", "--scene", scene]);
 
         Assert.Equal(Program.ExitUsage, code);
-        Assert.Contains("--scene NoSuchLevel", stderr);
+        var error = Assert.Single(stderr.Split('\n'), l => l.StartsWith("error:", StringComparison.Ordinal));
+        Assert.StartsWith($"error: --scene {scene}: no level scene of that name", error, StringComparison.Ordinal);
+        Assert.Contains("the level scenes are Level01Square, Level02Market,", error, StringComparison.Ordinal);
+        Assert.DoesNotContain("Demo", error.Replace($"--scene {scene}", "", StringComparison.Ordinal), StringComparison.Ordinal);
         Assert.DoesNotContain("Ran 3 frames", stderr);
     }
 

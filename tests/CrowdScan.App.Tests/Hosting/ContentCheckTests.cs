@@ -106,4 +106,34 @@ public sealed class ContentCheckTests : IDisposable
         Assert.Equal(1, ContentCheck.Run(_root, output, new RecordingLog()));
         Assert.Contains("'Game' LevelManager.levelFunnels: there is no funnel", output.ToString());
     }
+
+    public static TheoryData<string, string, string?, int> TranslationTables => new()
+    {
+        { "a clean table", "English,French\nPLAY,JOUER\n", null, 0 },
+        { "an empty table", "", "text/translations.csv: the table is empty", 1 },
+        { "a header naming no language of the game", "Englsh,Frnch\nPLAY,JOUER\n", "text/translations.csv line 1: 'Frnch' is not a language of the game", 2 },
+        { "an extra comma", "English,French\nPLAY,JOUER,\n", "text/translations.csv line 2: 3 cell(s) where the header has 2", 1 },
+        { "a row short of a cell", "English,French\nPLAY,JOUER\nQuit\n", "text/translations.csv line 3: 1 cell(s) where the header has 2", 1 },
+        { "a screen text with no row", "English,French\nPLAYS,JOUER\n", "scenes/Persistent.json 'UI/Play' Text.text: \"PLAY\" is translated but has no row", 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(TranslationTables))]
+    public void Validation_checks_the_translation_table_against_the_languages_and_the_screen_texts(string what, string table, string? problem, int count)
+    {
+        Write("scenes/build.json", """{"scenes":["Persistent"]}""");
+        Write("scenes/Persistent.json",
+            """{"objects":[{"name":"UI","children":[{"name":"Play","components":[{"type":"Text","text":"PLAY"},{"type":"SingleTranslation"}]},{"name":"Score","components":[{"type":"Text","text":"0"}]}]}]}""");
+        Write("text/translations.csv", table);
+        var output = new StringWriter();
+
+        var exit = ContentCheck.Run(_root, output, new RecordingLog());
+
+        Assert.True(exit == (problem is null ? 0 : 1), $"{what}: {output}");
+        if (problem is not null)
+        {
+            Assert.Contains(problem, output.ToString(), StringComparison.Ordinal);
+            Assert.Contains($"{count} problem(s)", output.ToString(), StringComparison.Ordinal);
+        }
+    }
 }

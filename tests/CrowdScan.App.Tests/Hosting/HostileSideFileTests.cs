@@ -208,7 +208,7 @@ public sealed class HostileSideFileTests : IDisposable
         var file = Path.Combine(Path.GetTempPath(), "crowdscan-hostile-replay-" + Guid.NewGuid().ToString("N"));
         try
         {
-            using (var writer = ReplayWriter.ToFile(file, header))
+            using (var writer = ReplayWriter.ToFile(file, header, new RecordingLog()))
             {
             }
             var bytes = File.ReadAllBytes(file);

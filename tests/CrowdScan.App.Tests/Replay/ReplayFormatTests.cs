@@ -1,6 +1,7 @@
 using System.Numerics;
 using CrowdScan.App.Replay;
 using CrowdScan.Engine.Input;
+using CrowdScan.Testing.Platform;
 
 namespace CrowdScan.App.Tests.Replay;
 
@@ -26,10 +27,10 @@ public sealed class ReplayFormatTests : IDisposable
             new(0.016f, new Vector2(10, 20), true, true, false, null, false),
             new(0.033f, new Vector2(11.5f, 20), true, false, false, Key.Escape, false),
             new(0.033f, new Vector2(11.5f, 20), false, false, true, null, true),
-            new(float.NaN, new Vector2(0, 1279), false, false, false, null, true),
+            new(0.05f, new Vector2(0, 1279), false, false, false, null, true),
         ];
         var sample = new InputSample();
-        using (var writer = ReplayWriter.ToFile(_file, header))
+        using (var writer = ReplayWriter.ToFile(_file, header, new RecordingLog()))
         {
             foreach (var frame in frames)
             {

@@ -1,5 +1,4 @@
 using System.Text.Json.Nodes;
-using CrowdScan.App.Hosting;
 
 namespace CrowdScan.App.Tests.Smoke;
 
@@ -56,29 +55,18 @@ public sealed class ReplayRunTests : IDisposable
     }
 
     [Fact]
-    public void A_run_that_stops_on_a_failure_leaves_a_crash_folder_with_its_log_report_and_replay_and_says_where_in_one_line()
+    public void A_run_replayed_in_the_window_gives_the_recordings_report_to_the_frame()
     {
-        var recorded = AppProcess.Run(["--headless", "--autoplay", "--frames", "600", "--fixed-dt", "0.0166",
-            "--data-dir", PathOf("data"), "--record", PathOf("run.replay")]);
+        var recorded = AppProcess.Run(["--headless", "--autoplay", "--frames", "400", "--fixed-dt", "0.0166", "--seed", "4",
+            "--data-dir", PathOf("data"), "--record", PathOf("run.replay"), "--report", PathOf("recorded.json")]);
         Assert.True(recorded.ExitCode == Program.ExitOk, recorded.ToString());
-        // Damage a frame in the middle: the replay cannot go on as the run was played.
-        var bytes = File.ReadAllBytes(PathOf("run.replay"));
-        bytes[bytes.Length - 200] = 0xFF;
-        File.WriteAllBytes(PathOf("damaged.replay"), bytes);
 
-        var run = Replay(PathOf("damaged.replay"), PathOf("report.json"));
+        var replayed = AppProcess.Run(["--replay", PathOf("run.replay"), "--window-scale", "0.3", "--report", PathOf("replayed.json"),
+            "--data-dir", PathOf("replay-data")], underXvfb: !AppProcess.HasDisplay);
 
-        Assert.True(run.ExitCode == Program.ExitFailure, run.ToString());
-        var told = Assert.Single(run.Stderr.Split('\n'), l => l.Contains("its log, report and replay are in", StringComparison.Ordinal));
-        var folder = told[(told.LastIndexOf(" in ", StringComparison.Ordinal) + 4)..].Trim();
-        Assert.StartsWith(Path.Combine(PathOf("replay-data"), CrashFolder.ParentName), folder, StringComparison.Ordinal);
-        Assert.Contains("unexpected failure", File.ReadAllText(Path.Combine(folder, CrashFolder.LogFile)), StringComparison.Ordinal);
-        Assert.Equal("failure", JsonNode.Parse(File.ReadAllText(Path.Combine(folder, CrashFolder.ReportFile)))!["exit"]!.GetValue<string>());
-        Assert.Equal("failure", JsonNode.Parse(File.ReadAllText(PathOf("report.json")))!["exit"]!.GetValue<string>());
-
-        // The crash folder's replay is the run so far: it plays back up to the damaged frame.
-        var again = Replay(Path.Combine(folder, CrashFolder.ReplayFile), PathOf("again.json"));
-        Assert.True(again.ExitCode == Program.ExitOk, again.ToString());
-        Assert.True(JsonNode.Parse(File.ReadAllText(PathOf("again.json")))!["frames"]!.GetValue<long>() > 0);
+        Assert.True(replayed.ExitCode == Program.ExitOk, replayed.ToString());
+        var game = GameOf(PathOf("recorded.json"));
+        Assert.Contains("\"seconds\":", game, StringComparison.Ordinal);
+        Assert.Equal(game, GameOf(PathOf("replayed.json")));
     }
 }

@@ -35,6 +35,23 @@ public class RemoteFunnelTests
         Assert.Equal(["Remote setting \"level_funnel\" ignored: expected a text, got 1."], game.Log.Messages(LogLevel.Warning));
     }
 
+    [Theory]
+    [InlineData(2)]
+    [InlineData(1)]
+    public void A_funnel_value_no_funnel_carries_is_reported_once_and_the_funnel_in_use_plays(int funnels)
+    {
+        var game = TestGame.Start(s =>
+        {
+            s.Funnels = TwoFunnels()[..funnels];
+            s.ConfigurePlatform = p => p.RemoteSettings.Set(GameControl.LevelFunnelKey, RemoteValue.Text("Bee")).IsReady = true;
+        });
+        game.StepUntil(() => LevelManager.SceneLoaded);
+        game.Levels.GetGAConfigs();
+
+        Assert.Equal(0, game.Levels.chosenFunnel);
+        Assert.Equal(["Remote setting \"level_funnel\" ignored: no funnel has the value \"Bee\"; funnel 0 plays."], game.Log.Messages(LogLevel.Warning));
+    }
+
     private static LevelFunnel[] TwoFunnels() =>
     [
         new LevelFunnel { configValue = "unassigned", sceneNumbers = [1, 2] },

@@ -60,6 +60,22 @@ public sealed class BrokenLevelTests : IDisposable
     }
 
     [Fact]
+    public void A_level_whose_controller_type_is_misspelled_is_passed_over_with_its_line_instead_of_a_black_screen()
+    {
+        var scenes = FunnelScenes(ContentGame.FromSplash());
+        var file = SceneFile(scenes[0]);
+        File.WriteAllText(file, File.ReadAllText(file).Replace("\"type\": \"LevelControl\"", "\"type\": \"LevelControll\"", StringComparison.Ordinal));
+        var game = ContentGame.FromSplash(_content);
+        game.World.InputSource = new AutoplayInput(game.World);
+
+        game.StepUntil(() => game.Level is not null && GameControl.currentMode != GameMode.Waiting, "a level in play", 3600);
+
+        Assert.Equal(scenes[1], game.Level!.Object.Scene!.Name);
+        Assert.Single(Errors(game), e => e.Contains("unknown component type 'LevelControll'", StringComparison.Ordinal));
+        Assert.Single(game.Log.Entries, e => e.Message.Contains(LevelManager.NoLevelControl, StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void When_no_level_of_the_funnel_loads_the_game_says_so_and_saves_nothing()
     {
         foreach (var scene in FunnelScenes(ContentGame.FromSplash()))
