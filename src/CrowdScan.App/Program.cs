@@ -57,7 +57,8 @@ public static class Program
     /// <param name="logFolder">Where the run's log file goes; null logs to standard error only.</param>
     /// <param name="sinceMain">Started when the process entered Main, for the start-up time in the log.</param>
     /// <param name="start">What the run shows instead of the game's scenes; null plays the game.</param>
-    public static int Launch(LaunchOptions options, TextWriter stdout, TextWriter stderr, string? logFolder, Stopwatch sinceMain, RunStart? start = null)
+    /// <param name="aroundHost">Wraps what runs each frame, for the developer's pictures; null runs the frames as they are.</param>
+    public static int Launch(LaunchOptions options, TextWriter stdout, TextWriter stderr, string? logFolder, Stopwatch sinceMain, RunStart? start = null, Func<IFrameHost, IFrameHost>? aroundHost = null)
     {
         ILog log = new ConsoleLog(stderr);
         try
@@ -84,6 +85,6 @@ public static class Program
         using var logFile = logFolder is null ? null : LogFile.Start(logFolder, log);
         var runLog = new RunLog(logFile is null ? log : new CompositeLog(log, logFile));
         RunHeader.Write(runLog, window: !options.Headless);
-        return GameRun.Execute(options, runLog, window: !options.Headless, sinceMain, start);
+        return GameRun.Execute(options, runLog, window: !options.Headless, sinceMain, start, aroundHost);
     }
 }

@@ -12,20 +12,27 @@ public static class FixtureStart
     [
         FixtureScenes.RevealName, FixtureScenes.CullingName, FixtureScenes.OutlineName, FixtureScenes.ShadowName,
         FixtureScenes.PartsName, FixtureScenes.FillName, PoseSheet.Name, FaceSheet.Name, ScannedAliensSheet.Name,
-        ScreenFixture.VictoryName, ScreenFixture.FailureName, ScreenFixture.SkinsName,
+        ScreenFixture.VictoryName, ScreenFixture.FailureName, ScreenFixture.SkinsName, CrashingGame.Name,
     ];
 
-    public static RunStart Picture(string name) => (session, log) =>
+    public static RunStart Picture(string name) => name == CrashingGame.Name ? StartGame : (session, log) =>
     {
         Build(name, session, log);
         return true;
     };
+
+    /// <summary>Wraps the run's frames for the pictures that need it: only the crash does.</summary>
+    public static Func<IFrameHost, IFrameHost>? AroundHost(string? name) =>
+        name == CrashingGame.Name ? host => new CrashingGame(host) : null;
 
     public static RunStart Demo { get; } = (session, _) =>
     {
         DemoScene.Build(session.World);
         return true;
     };
+
+    private static bool StartGame(GameSession session, Engine.Platform.ILog log) =>
+        GameScenes.TryStart(session.World, session.ContentFolder, log, readAhead: true);
 
     // The content sheets draw the game's own bodies; the other pictures are built from plain shapes.
     private static void Build(string name, GameSession session, Engine.Platform.ILog log)

@@ -38,6 +38,6 @@ public static class Program
             return GameProgram.ExitUsage;
         }
         var start = line.Fixture is { } fixture ? FixtureStart.Picture(fixture) : FixtureStart.Demo;
-        return GameProgram.Launch(options, Console.Out, Console.Error, DesktopFolders.ForThisMachine().Logs, sinceMain, start);
+        return GameProgram.Launch(options, Console.Out, Console.Error, DesktopFolders.ForThisMachine().Logs, sinceMain, start, FixtureStart.AroundHost(line.Fixture));
     }
 }

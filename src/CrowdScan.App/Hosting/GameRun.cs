@@ -19,7 +19,7 @@ public static class GameRun
     private const long CrashReplayCapBytes = 8L << 20;
 
     /// <param name="start">What the run shows instead of the game's scenes; null plays the game.</param>
-    public static int Execute(LaunchOptions options, RunLog runLog, bool window, Stopwatch sinceMain, RunStart? start = null)
+    public static int Execute(LaunchOptions options, RunLog runLog, bool window, Stopwatch sinceMain, RunStart? start = null, Func<IFrameHost, IFrameHost>? aroundHost = null)
     {
         ILog log = runLog;
         ReplayReader? replay = null;
@@ -74,6 +74,7 @@ public static class GameRun
             {
                 host = new ReplayHost(host, replay, session.World);
             }
+            host = aroundHost?.Invoke(host) ?? host;
             var recording = recorder;
             host = new BackgroundFailureHost(host, background, _ => CrashReports.WriteTaskFailure(options, started, loop?.Stats, recording, runLog, windowHost, window));
             loop = new FrameLoop(options.Frames, replay is null ? options.FixedDt : null, log)

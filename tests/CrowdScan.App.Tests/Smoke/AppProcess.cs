@@ -100,7 +100,8 @@ internal static class AppProcess
 
     /// <summary>Runs the game in a window under its own Xvfb display and, once the window is up, presses the space
     /// key twice a second until the game exits.</summary>
-    public static AppRun RunPressingKeys(IEnumerable<string> args)
+    /// <param name="program">The built program to run: the game unless told otherwise, such as <see cref="FixturesDll"/>.</param>
+    public static AppRun RunPressingKeys(IEnumerable<string> args, string? program = null)
     {
         var xvfb = FindOnPath("xvfb-run")
             ?? throw new InvalidOperationException("This window test needs xvfb-run (apt-get install -y xvfb xauth).");
@@ -119,7 +120,7 @@ internal static class AppProcess
         var script = "\"$@\" & app=$!; xdotool search --sync --name CrowdScan >/dev/null; "
             + "w=$(xdotool search --name CrowdScan | tail -n 1); "
             + "while kill -0 $app 2>/dev/null; do xdotool windowfocus \"$w\" key space 2>/dev/null; sleep 0.5; done; wait $app";
-        foreach (var arg in new[] { "-a", "-s", XvfbScreen, "sh", "-c", script, "sh", "dotnet", AppDll })
+        foreach (var arg in new[] { "-a", "-s", XvfbScreen, "sh", "-c", script, "sh", "dotnet", program ?? AppDll })
         {
             start.ArgumentList.Add(arg);
         }

@@ -5,7 +5,7 @@ using Raylib_cs;
 
 namespace CrowdScan.App.Tests.Smoke;
 
-/// <summary>A replay damaged part-way stops the run on a failure in the window, as a crash would.</summary>
+/// <summary>The game failing unexpectedly in its window (the picture program's crash, on the game's own run).</summary>
 public sealed class CrashScreenRunTests : IDisposable
 {
     private readonly DirectoryInfo _root = Directory.CreateTempSubdirectory("crowdscan-crash-");
@@ -13,17 +13,6 @@ public sealed class CrashScreenRunTests : IDisposable
     public void Dispose() => _root.Delete(recursive: true);
 
     private string PathOf(string name) => Path.Combine(_root.FullName, name);
-
-    private string DamagedRecording()
-    {
-        var recorded = AppProcess.Run(["--headless", "--autoplay", "--frames", "200", "--fixed-dt", "0.0166", "--seed", "3",
-            "--data-dir", PathOf("data"), "--record", PathOf("run.replay")]);
-        Assert.True(recorded.ExitCode == Program.ExitOk, recorded.ToString());
-        var bytes = File.ReadAllBytes(PathOf("run.replay"));
-        bytes[bytes.Length - 100] = 0xFF;
-        File.WriteAllBytes(PathOf("damaged.replay"), bytes);
-        return PathOf("damaged.replay");
-    }
 
     private static string CrashFolderOf(AppRun run)
     {
@@ -36,8 +25,8 @@ public sealed class CrashScreenRunTests : IDisposable
     {
         var shot = PathOf("crash.png");
 
-        var run = AppProcess.Run(["--replay", DamagedRecording(), "--frames", "1000", "--data-dir", PathOf("replay-data"), "--screenshot", shot],
-            underXvfb: !AppProcess.HasDisplay);
+        var run = AppProcess.Run(["--fixture", "crash", "--frames", "1000", "--data-dir", PathOf("data"), "--screenshot", shot],
+            underXvfb: !AppProcess.HasDisplay, program: AppProcess.FixturesDll);
 
         Assert.True(run.ExitCode == Program.ExitFailure, run.ToString());
         Assert.Contains(WindowHost.CrashScreenMessage, run.Stderr, StringComparison.Ordinal);
@@ -72,7 +61,7 @@ public sealed class CrashScreenRunTests : IDisposable
     [Fact]
     public void The_crash_screen_waits_for_the_player_and_a_key_closes_it()
     {
-        var run = AppProcess.RunPressingKeys(["--replay", DamagedRecording(), "--data-dir", PathOf("replay-data")]);
+        var run = AppProcess.RunPressingKeys(["--fixture", "crash", "--data-dir", PathOf("data")], AppProcess.FixturesDll);
 
         Assert.True(run.ExitCode == Program.ExitFailure, run.ToString());
         Assert.Contains(WindowHost.CrashScreenMessage, run.Stderr, StringComparison.Ordinal);

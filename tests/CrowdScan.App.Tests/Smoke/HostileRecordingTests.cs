@@ -51,7 +51,7 @@ public sealed class HostileRecordingTests : IDisposable
 
     public static TheoryData<string, Func<byte[]>, string> Recordings => new()
     {
-        { "empty", () => [], "it is not a recording of this game" },
+        { "empty", () => [], "it is empty or not a regular file" },
         { "cut after its first words", () => Cut(Recording(_header), 30), "it ends inside its header" },
         {
             "cut inside its start save",

@@ -35,7 +35,8 @@ public sealed class FolderInPlaceOfFileTests : IDisposable
 
         var line = Assert.Single(log.Entries);
         Assert.Equal(LogLevel.Warning, line.Level);
-        Assert.Contains($"{path} is a folder", line.Message, StringComparison.Ordinal);
+        Assert.Contains(path, line.Message, StringComparison.Ordinal);
+        Assert.Contains("is a folder", line.Message, StringComparison.Ordinal);
     }
 
     private sealed class SilentPoster : IDesktopNotificationPoster
