@@ -76,6 +76,10 @@ public sealed unsafe class WorldRenderer : IDisposable
 
     public int VerticesDrawn { get; private set; }
 
+    /// <summary>When set, is shown each camera's parts, culled and in draw order, just before they are drawn: what a
+    /// benchmark needs to draw the very same geometry another way.</summary>
+    internal Action<Camera, IReadOnlyList<DrawItem>>? PartsCollected { get; set; }
+
     /// <summary>Of the batched draws, those whose merged mesh had to be built and uploaded again.</summary>
     public int RebuiltBatches { get; private set; }
 
@@ -184,6 +188,7 @@ public sealed unsafe class WorldRenderer : IDisposable
 
         Collect(world, camera, ViewMatrix(camera) * ProjectionMatrix(camera, (float)w / h));
         SortItems();
+        PartsCollected?.Invoke(camera, _items);
         _camera = camera;
         _batches.BeginCamera();
         _parts.BeginCamera();
