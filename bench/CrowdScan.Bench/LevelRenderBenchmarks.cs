@@ -30,10 +30,11 @@ public static class LevelRenderBenchmarks
     {
         var scene = ValueOf(args, "--scene") ?? PlayedLevel.Busiest;
         var suspects = args.Contains("--suspects");
+        var handOff = args.Contains("--handoff");
         if (!args.Contains("--size"))
         {
             Console.WriteLine($"{scene}, played by the bot:");
-            Console.WriteLine(suspects ? SuspectsHeader : Header);
+            Console.WriteLine(suspects ? SuspectsHeader : handOff ? HandOffHeader : Header);
         }
         ScreenSizes.Run("level", args, (w, h) =>
         {
@@ -44,6 +45,10 @@ public static class LevelRenderBenchmarks
                 if (suspects)
                 {
                     MeasureSuspects(window, scene, w, h, people, log);
+                }
+                else if (handOff)
+                {
+                    MeasureHandOff(window, scene, w, h, people, log);
                 }
                 else
                 {
@@ -60,6 +65,10 @@ public static class LevelRenderBenchmarks
     private const string SuspectsHeader =
         "| size | people | floor ms (CPU) | + two draws a body | + parts program | + full part uploads | + extra textures bound | ours |\n" +
         "|---|---|---|---|---|---|---|---|";
+
+    private const string HandOffHeader =
+        "| size | people | hand-off when caught up: median / p95 ms (CPU) | every 12,000 vertices | only at the swap | caught up / always | made / skipped a frame |\n" +
+        "|---|---|---|---|---|---|---|";
 
     private static readonly FloorSuspect[] Suspects =
         [FloorSuspect.None, FloorSuspect.Draws, FloorSuspect.PartsStage, FloorSuspect.PartUploads, FloorSuspect.PartTextures];
@@ -124,6 +133,35 @@ public static class LevelRenderBenchmarks
             $"{Percentile(t.Total, 0.5):0.00} ({Percentile(t.Cpu, 0.5):0.00}) ×{Percentile(t.Total, 0.5) / floorMedian:0.00} (×{Percentile(t.Cpu, 0.5) / floorCpu:0.00})";
         Console.WriteLine($"| {width}x{height} | {headCount}{(people is null ? " (as built)" : "")} | {floorMedian:0.00} ({floorCpu:0.00}) " +
             $"| {string.Join(" | ", sides.Skip(1).Select(Cell))} | {Cell(ours)} |");
+    }
+
+    // Our frame three times over, alternating in one run: the adaptive hand-off, the fixed one and none.
+    private static void MeasureHandOff(DesktopWindow window, string scene, int width, int height, int? people, ILog log)
+    {
+        var adaptive = new FrameTimes();
+        var always = new FrameTimes();
+        var never = new FrameTimes();
+        double made = 0, skipped = 0;
+        var frames = 0;
+        using var alwaysRenderer = new WorldRenderer(log, null, HandOffPolicy.Always);
+        using var neverRenderer = new WorldRenderer(log, null, HandOffPolicy.Never);
+        var headCount = Play(window, scene, width, height, people, log, (level, renderer) =>
+        {
+            TimeFrames(window, WarmupFrames / 3, level.Step, () => alwaysRenderer.Draw(level.World, width, height), null);
+            TimeFrames(window, FramesPerRound, level.Step, () => alwaysRenderer.Draw(level.World, width, height), always);
+            TimeFrames(window, WarmupFrames / 3, level.Step, () => neverRenderer.Draw(level.World, width, height), null);
+            TimeFrames(window, FramesPerRound, level.Step, () => neverRenderer.Draw(level.World, width, height), never);
+            TimeFrames(window, FramesPerRound, level.Step, () =>
+            {
+                renderer.Draw(level.World, width, height);
+                made += renderer.HandOffsMade;
+                skipped += renderer.HandOffsSkipped;
+                frames++;
+            }, null);
+        }, adaptive);
+        string Cell(FrameTimes t) => $"{Percentile(t.Total, 0.5):0.00} / {Percentile(t.Total, 0.95):0.00} ({Percentile(t.Cpu, 0.5):0.00})";
+        Console.WriteLine($"| {width}x{height} | {headCount}{(people is null ? " (as built)" : "")} | {Cell(adaptive)} | {Cell(always)} | {Cell(never)} " +
+            $"| {Percentile(adaptive.Total, 0.5) / Percentile(always.Total, 0.5):0.00} | {made / Math.Max(1, frames):0.0} / {skipped / Math.Max(1, frames):0.0} |");
     }
 
     // Plays the level with our renderer, timing our frames into <paramref name="ours"/>; after each round of ours,

@@ -42,7 +42,7 @@ public sealed unsafe class WorldRenderer : IDisposable
     private readonly HashSet<Engine.Core.Transform> _cutGroups = new(ReferenceEqualityComparer.Instance);
     private readonly BatchCache _batches = new();
     private readonly PartBatcher _parts;
-    private readonly DrawHandOff _handOff = new();
+    private readonly DrawHandOff _handOff;
     private readonly EffectDrawer _effects;
     private readonly BlobShadowDrawer _shadows;
     private readonly TextMeshDrawer _texts;
@@ -58,8 +58,15 @@ public sealed unsafe class WorldRenderer : IDisposable
     /// <summary>Compiles the shaders; needs an open window (the GL context). 3D texts use <paramref name="textFont"/>,
     /// or raylib's small built-in font without one.</summary>
     public WorldRenderer(ILog log, UiFont? textFont = null)
+        : this(log, textFont, HandOffPolicy.WhenCaughtUp)
+    {
+    }
+
+    /// <summary>A renderer that hands its draws to the GPU by <paramref name="handOff"/>, to weigh one policy against another.</summary>
+    internal WorldRenderer(ILog log, UiFont? textFont, HandOffPolicy handOff)
     {
         _log = log;
+        _handOff = new DrawHandOff(handOff);
         _shaders = new ShaderLibrary(log);
         _meshes = new MeshCache(log);
         _effects = new EffectDrawer(_shaders, _textures, _meshes);
@@ -75,6 +82,11 @@ public sealed unsafe class WorldRenderer : IDisposable
     public int BatchedDraws { get; private set; }
 
     public int VerticesDrawn { get; private set; }
+
+    /// <summary>Draws handed to the GPU ahead of the swap by the last <see cref="Draw"/>, and hand-offs skipped while it was still behind.</summary>
+    public int HandOffsMade => _handOff.Made;
+
+    public int HandOffsSkipped => _handOff.Skipped;
 
     /// <summary>When set, is shown each camera's parts, culled and in draw order, just before they are drawn: what a
     /// benchmark needs to draw the very same geometry another way.</summary>
@@ -128,6 +140,7 @@ public sealed unsafe class WorldRenderer : IDisposable
             return;
         }
         _disposed = true;
+        _handOff.Release();
         _batches.Clear();
         _parts.Clear();
         _meshes.Clear();
