@@ -24,6 +24,8 @@ internal sealed class FloorFrame : IDisposable
     private readonly GpuProgram _program;
     private readonly Raylib_cs.Color _background;
     private readonly ILog _log;
+    private readonly int _width;
+    private readonly int _height;
     private readonly Matrix4x4[] _matrices = new Matrix4x4[MaxParts];
     private readonly Vector4[] _vectors = new Vector4[MaxParts];
     private readonly int[] _ints = new int[MaxParts * 2];
@@ -33,6 +35,7 @@ internal sealed class FloorFrame : IDisposable
     {
         _passes = passes;
         _suspect = suspect;
+        (_width, _height) = (width, height);
         _log = log;
         if (passes.Count > 0)
         {
@@ -118,7 +121,7 @@ internal sealed class FloorFrame : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(1);
         Rlgl.DisableDepthTest();
-        Rlgl.Viewport(0, 0, Rl.GetRenderWidth(), Rl.GetRenderHeight());
+        Rlgl.Viewport(0, 0, _width, _height);
         Rlgl.SetMatrixProjection(projection);
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
     }

@@ -39,7 +39,7 @@ public static class LevelRenderBenchmarks
         ScreenSizes.Run("level", args, (w, h) =>
         {
             var log = new ConsoleFileLog(null);
-            using var window = DesktopWindow.Open(new DesktopWindowSettings(w, h, 0.5f, TargetFps: 0), log);
+            using var window = DesktopWindow.Open(new DesktopWindowSettings(w, h, 0.5f, TargetFps: 0) { FullSizeDrawing = true }, log);
             foreach (var people in CrowdSizes(args))
             {
                 if (suspects)

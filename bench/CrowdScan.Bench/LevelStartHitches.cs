@@ -31,7 +31,7 @@ public static class LevelStartHitches
         ScreenSizes.Run("hitches", args, (w, h) =>
         {
             var log = new ConsoleFileLog(null);
-            using var window = DesktopWindow.Open(new DesktopWindowSettings(w, h, 0.5f, TargetFps: 0), log);
+            using var window = DesktopWindow.Open(new DesktopWindowSettings(w, h, 0.5f, TargetFps: 0) { FullSizeDrawing = true }, log);
             var content = ContentLocator.Find(AppContext.BaseDirectory)!;
             using var fonts = FontLibrary.Load(Path.Combine(content, "fonts"), log);
             using var renderer = new WorldRenderer(log, fonts.Regular);

@@ -26,7 +26,7 @@ public static class RenderBenchmarks
 
     private static void Measure(int width, int height, ILog log)
     {
-        using var window = DesktopWindow.Open(new DesktopWindowSettings(width, height, 0.5f, TargetFps: 0), log);
+        using var window = DesktopWindow.Open(new DesktopWindowSettings(width, height, 0.5f, TargetFps: 0) { FullSizeDrawing = true }, log);
         var world = new World();
         world.Screen.Set(width, height, 420f);
         BuildCrowd(world);

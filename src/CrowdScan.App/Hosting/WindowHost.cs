@@ -66,6 +66,9 @@ public sealed class WindowHost : IFrameHost, IDisposable
             IconFile = contentFolder is null ? null : Path.Combine(contentFolder, "icons", "crowdscan-64.png"),
             Geometry = kept.HasGeometry ? (kept.X, kept.Y, kept.Width, kept.Height) : null,
             FullScreen = kept.FullScreen,
+            RenderScale = kept.RenderScale / 100f,
+            // A picture of the game screen is taken at the screen's own size, whatever the window's.
+            FullSizeDrawing = options.Screenshot is not null,
         };
         var window = DesktopWindow.Open(windowSettings, log);
         log.Message(RunHeader.GpuLabel + window.Gpu);
@@ -111,7 +114,7 @@ public sealed class WindowHost : IFrameHost, IDisposable
         // A slow frame is split by extra pumps of the window's events, so a quick click inside it is still seen.
         PumpInput();
         _window.BeginFrame();
-        _renderer.Draw(_world, _window.ScreenWidth, _window.ScreenHeight);
+        _renderer.Draw(_world, _window.TargetWidth, _window.TargetHeight, _window.TargetScale);
         PumpInput();
         _ui.Draw(_world, _window.ScreenWidth, _window.ScreenHeight);
         _window.EndFrame();

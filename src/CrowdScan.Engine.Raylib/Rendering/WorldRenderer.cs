@@ -53,6 +53,7 @@ public sealed unsafe class WorldRenderer : IDisposable
     private readonly float[] _pointRange = new float[MaxPointLights];
     private Camera? _camera;
     private int _pointLights;
+    private float _pixelScale = 1f;
     private bool _disposed;
 
     /// <summary>Compiles the shaders; needs an open window (the GL context). 3D texts use <paramref name="textFont"/>,
@@ -95,9 +96,12 @@ public sealed unsafe class WorldRenderer : IDisposable
     /// <summary>Of the batched draws, those whose merged mesh had to be built and uploaded again.</summary>
     public int RebuiltBatches { get; private set; }
 
-    /// <summary>Draws every enabled camera into the current target, which is <paramref name="width"/> by <paramref name="height"/> pixels.</summary>
-    public void Draw(World world, int width, int height)
+    /// <summary>Draws every enabled camera into the current target, which is <paramref name="width"/> by
+    /// <paramref name="height"/> pixels, <paramref name="pixelScale"/> of them to a game screen pixel: what is sized in
+    /// screen pixels (outlines) keeps its size on screen.</summary>
+    public void Draw(World world, int width, int height, float pixelScale = 1f)
     {
+        _pixelScale = pixelScale;
         _handOff.Reset();
         DrawCalls = 0;
         BatchedDraws = 0;
@@ -241,7 +245,7 @@ public sealed unsafe class WorldRenderer : IDisposable
             Rlgl.SetBlendMode(BlendMode.Alpha);
             Rlgl.EnableDepthMask();
             Rlgl.SetCullFace(CullBack);
-            program.Set(program.OutlineWidth, outline.OutlineWidth);
+            program.Set(program.OutlineWidth, outline.OutlineWidth * _pixelScale);
             program.Set(program.OutlineColor, outline.OutlineColor.ToVector4());
             outline.GetRenderers(_outlined);
             for (var r = 0; r < _outlined.Count; r++)

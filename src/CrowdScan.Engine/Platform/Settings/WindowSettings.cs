@@ -2,7 +2,7 @@ using System.Text.Json.Serialization;
 
 namespace CrowdScan.Engine.Platform.Settings;
 
-/// <summary>How the player left the game's window: full screen or not, and the window's size and place.</summary>
+/// <summary>How the player left the game's window: full screen or not, the window's size and place, and how finely it draws.</summary>
 /// <remarks>A size of 0 means none was kept yet: the window then fits the monitor.</remarks>
 public sealed class WindowSettings
 {
@@ -15,6 +15,13 @@ public sealed class WindowSettings
     public int X { get; set; }
 
     public int Y { get; set; }
+
+    /// <summary>Percent of the window's pixels the game draws at (50 to 100); below 100 a slow machine draws fewer
+    /// pixels and shows them stretched.</summary>
+    public int RenderScale { get; set; } = MaxRenderScale;
+
+    public const int MinRenderScale = 50;
+    public const int MaxRenderScale = 100;
 
     [JsonIgnore]
     public bool HasGeometry => Width > 0 && Height > 0;
