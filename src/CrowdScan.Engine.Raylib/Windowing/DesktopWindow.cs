@@ -16,15 +16,13 @@ public sealed class DesktopWindow : IDisposable
     // Leaves room for the title bar and the desktop's panels when fitting the window to the monitor.
     private const float MonitorFill = 0.9f;
     private const float FallbackScale = 0.5f;
+    private const float MinRenderScale = 0.5f;
 
     private readonly ILog _log;
     private RenderTexture2D _target;
     private bool _inFrame;
     private bool _disposed;
     private bool _fullScreenKeyPressed;
-
-    private const float MinRenderScale = 0.5f;
-
     private readonly float _renderScale;
     private readonly bool _fullSizeDrawing;
 
@@ -47,7 +45,7 @@ public sealed class DesktopWindow : IDisposable
     /// <summary>Target pixels per game screen pixel.</summary>
     public float TargetScale => (float)TargetWidth / ScreenWidth;
 
-    /// <summary>Game screen width in pixels: the size the game draws at, whatever the window's size.</summary>
+    /// <summary>Game screen width in pixels: the size the game lays itself out at, whatever the window's size.</summary>
     public int ScreenWidth { get; }
 
     public int ScreenHeight { get; }
