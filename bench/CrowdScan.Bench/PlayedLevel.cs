@@ -21,7 +21,8 @@ internal sealed class PlayedLevel
     /// <summary>True while the player's finger drives a tool: the steady part of a level, without loads and screens.</summary>
     public static bool InPlay => GameControl.currentMode is GameMode.Scanning or GameMode.Shooting;
 
-    public static PlayedLevel Start(string scene, int width, int height)
+    /// <summary>Starts the game on <paramref name="scene"/>; with <paramref name="untilInPlay"/> steps on to its play.</summary>
+    public static PlayedLevel Start(string scene, int width, int height, bool untilInPlay = true)
     {
         // The game keeps its controllers in statics; this world must not find a previous one's.
         GameStatics.Clear();
@@ -37,7 +38,10 @@ internal sealed class PlayedLevel
             throw new InvalidOperationException("The game did not start from " + content);
         }
         var level = new PlayedLevel(world);
-        level.StepUntilInPlay();
+        if (untilInPlay)
+        {
+            level.StepUntilInPlay();
+        }
         return level;
     }
 

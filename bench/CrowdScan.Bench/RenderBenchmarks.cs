@@ -27,7 +27,7 @@ public static class RenderBenchmarks
 
     private static void Measure(int width, int height, ILog log)
     {
-        using var window = DesktopWindow.Open(new DesktopWindowSettings(width, height, 0.5f, TargetFps: 0), log);
+        using var window = DesktopWindow.Open(new DesktopWindowSettings(width, height, 0.5f, TargetFps: 0) { FullSizeDrawing = true }, log);
         var world = new World(new FakePlatform().Services);
         world.Screen.Set(width, height, 420f);
         BuildCrowd(world);

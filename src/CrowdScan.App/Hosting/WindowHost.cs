@@ -86,6 +86,9 @@ public sealed class WindowHost : IFrameHost, IDisposable
             FullScreen = kept.FullScreen,
             // Timed and smoke runs are never paced by the monitor either.
             VSync = kept.VSync && options.Frames is null,
+            RenderScale = kept.RenderScale / 100f,
+            // A picture of the game screen is taken at the screen's own size, whatever the window's.
+            FullSizeDrawing = options.Screenshot is not null,
         };
         var window = DesktopWindow.Open(windowSettings, log);
         log.Message(RunHeader.GpuLabel + window.Gpu);
@@ -141,7 +144,7 @@ public sealed class WindowHost : IFrameHost, IDisposable
             return;
         }
         _window.BeginFrame();
-        _renderer.Draw(_world, _window.ScreenWidth, _window.ScreenHeight);
+        _renderer.Draw(_world, _window.TargetWidth, _window.TargetHeight, _window.TargetScale);
         PumpInput();
         _ui.Draw(_world, _window.ScreenWidth, _window.ScreenHeight);
         _window.EndFrame();

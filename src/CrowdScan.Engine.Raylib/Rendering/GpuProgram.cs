@@ -63,6 +63,9 @@ internal sealed unsafe class GpuProgram
     /// <summary>The same program drawing a batch of parts, each with its own matrices and material values, when it has one.</summary>
     public GpuProgram? Parts { get; set; }
 
+    /// <summary>The batched twin for a run that samples at most one texture, when it has one.</summary>
+    public GpuProgram? PartsOneTexture { get; set; }
+
     public Raylib_cs.Shader Shader { get; }
 
     /// <summary>raylib draws meshes through a material; this one's diffuse map is swapped per draw.</summary>

@@ -76,7 +76,7 @@ internal sealed unsafe class PartBatcher
         {
             var item = items[start + count];
             var texture = item.Material.GetTexture(ShaderProperty.MainTex) ?? Engine.Rendering.Texture.White;
-            var known = Array.IndexOf(_runTextures, texture, 0, textures) >= 0;
+            var known = ReferenceEquals(texture, Engine.Rendering.Texture.White) || Array.IndexOf(_runTextures, texture, 0, textures) >= 0;
             if (vertices + item.Mesh.VertexCount > GpuMesh.MaxVertices || (!known && textures == _runTextures.Length))
             {
                 break;
@@ -97,9 +97,8 @@ internal sealed unsafe class PartBatcher
     public int Draw(Camera camera, List<DrawItem> items, int start, int end)
     {
         var first = items[start];
-        var program = first.Program.Parts!;
         // A body's batch is known by the body, so it keeps its upload whatever the batches before it did.
-        var entry = _batches.Next(camera, first.Blended ? program : first.Group);
+        var entry = _batches.Next(camera, first.Blended ? first.Program : first.Group);
         if (!entry.Matches(items, start, end, withTransforms: false))
         {
             _builder.Clear();
@@ -120,7 +119,8 @@ internal sealed unsafe class PartBatcher
         }
         var count = end - start;
         SetPartValues(items, start, count);
-        program.Material.Maps[0].Texture = first.Program.Material.Maps[0].Texture;
+        var program = _slotCount <= 1 ? first.Program.PartsOneTexture ?? first.Program.Parts! : first.Program.Parts!;
+        program.Material.Maps[0].Texture = _textures.Get(_slotCount > 0 ? _slotTextures[0] : null);
         program.Material.Maps[0].Color = Raylib_cs.Color.White;
         program.SetArray(program.PartSlot, _slot.AsSpan(0, count));
         program.SetMatrices(program.PartMvp, _mvp.AsSpan(0, count));
@@ -145,9 +145,7 @@ internal sealed unsafe class PartBatcher
         var view = Rlgl.GetMatrixModelview();
         var projection = Rlgl.GetMatrixProjection();
         var stack = Rlgl.GetMatrixTransform();
-        // The first part's texture is the main one, already bound by its state.
-        _slotTextures[0] = items[start].Material.GetTexture(ShaderProperty.MainTex);
-        _slotCount = 1;
+        _slotCount = 0;
         for (var k = 0; k < count; k++)
         {
             var item = items[start + k];
@@ -166,12 +164,16 @@ internal sealed unsafe class PartBatcher
         }
     }
 
+    // Untextured parts take no slot: the programs read them as plain white without sampling.
     private int SlotOf(Engine.Rendering.Texture? texture)
     {
-        texture ??= Engine.Rendering.Texture.White;
+        if (texture is null || ReferenceEquals(texture, Engine.Rendering.Texture.White))
+        {
+            return -1;
+        }
         for (var s = 0; s < _slotCount; s++)
         {
-            if (ReferenceEquals(_slotTextures[s] ?? Engine.Rendering.Texture.White, texture))
+            if (ReferenceEquals(_slotTextures[s], texture))
             {
                 return s;
             }

@@ -87,17 +87,19 @@ internal sealed class ShaderLibrary
         if (withParts)
         {
             program.Parts = CompileParts(kind, fragment);
+            program.PartsOneTexture = CompileParts(kind, fragment, oneTexture: true);
             if (program.WithoutPointLights is { } twin)
             {
                 twin.Parts = CompileParts(kind, withoutPointLights);
+                twin.PartsOneTexture = CompileParts(kind, withoutPointLights, oneTexture: true);
             }
         }
         return program;
     }
 
     // Where a driver cannot build the batched twin, those parts are drawn one by one, as they look the same either way.
-    private GpuProgram? CompileParts(ProgramKind kind, string fragment) =>
-        Compile(kind, ShaderSources.WithParts(fragment), ShaderSources.WithParts(ShaderSources.Vertex),
+    private GpuProgram? CompileParts(ProgramKind kind, string fragment, bool oneTexture = false) =>
+        Compile(kind, ShaderSources.WithParts(fragment, oneTexture), ShaderSources.WithParts(ShaderSources.Vertex),
             $"The batched {kind} shader did not compile; its parts are drawn one by one.");
 
     private GpuProgram? Compile(ProgramKind kind, string fragment, string vertex = ShaderSources.Vertex, string? failure = null)

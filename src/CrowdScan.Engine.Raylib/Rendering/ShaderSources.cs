@@ -19,7 +19,18 @@ internal static class ShaderSources
         uniform mat4 u_partMvp[MAX_PARTS];
         uniform mat4 u_partModel[MAX_PARTS];
         uniform mat4 u_partNormal[MAX_PARTS];
-        flat out int fragPart;
+        uniform vec4 u_partColor[MAX_PARTS];
+        uniform vec4 u_partTexST[MAX_PARTS];
+        uniform int u_partSlot[MAX_PARTS];
+        uniform ivec2 u_partReveal[MAX_PARTS];
+        uniform vec4 u_partRect[MAX_PARTS];
+        // A part's material values are looked up once a vertex, not once a pixel; a triangle lies in one part, so
+        // every pixel gets exactly its part's values. Stages that do not read some of them drop them when linked.
+        flat out vec4 fragPartColor;
+        flat out vec4 fragPartTexST;
+        flat out int fragPartSlot;
+        flat out ivec2 fragPartReveal;
+        flat out vec4 fragPartRect;
         #else
         uniform mat4 mvp;
         uniform mat4 matModel;
@@ -35,7 +46,11 @@ internal static class ShaderSources
         {
         #ifdef PARTS
             int part = int(vertexTexCoord2.x + 0.5);
-            fragPart = part;
+            fragPartColor = u_partColor[part];
+            fragPartTexST = u_partTexST[part];
+            fragPartSlot = u_partSlot[part];
+            fragPartReveal = u_partReveal[part];
+            fragPartRect = u_partRect[part];
             mat4 mvp = u_partMvp[part];
             mat4 matModel = u_partModel[part];
             mat4 matNormal = u_partNormal[part];
@@ -84,24 +99,31 @@ internal static class ShaderSources
         in vec4 fragColor;
         uniform sampler2D texture0;
         #ifdef PARTS
-        flat in int fragPart;
-        uniform vec4 u_partColor[MAX_PARTS];
-        uniform vec4 u_partTexST[MAX_PARTS];
-        uniform int u_partSlot[MAX_PARTS];
+        flat in vec4 fragPartColor;
+        flat in vec4 fragPartTexST;
+        flat in int fragPartSlot;
         uniform sampler2D u_texture1;
         uniform sampler2D u_texture2;
         uniform sampler2D u_texture3;
-        #define MATERIAL_COLOR u_partColor[fragPart]
-        #define MAIN_TEX_ST u_partTexST[fragPart]
+        #define MATERIAL_COLOR fragPartColor
+        #define MAIN_TEX_ST fragPartTexST
         // Each part samples the texture bound in its slot; textures have no mip levels, so where a sample is taken
-        // decides nothing.
+        // decides nothing. An untextured part (slot -1) reads plain white, exactly what the white texture it stands
+        // for would give. A software rasteriser takes every branch's sample for every pixel, so a run with a single
+        // texture gets a program that takes just that one.
         vec4 partTexture(vec2 uv)
         {
-            int slot = u_partSlot[fragPart];
-            if (slot == 1) return texture(u_texture1, uv);
-            if (slot == 2) return texture(u_texture2, uv);
-            if (slot == 3) return texture(u_texture3, uv);
-            return texture(texture0, uv);
+            int slot = fragPartSlot;
+        #ifdef ONE_PART_TEXTURE
+            vec4 sampled = texture(texture0, uv);
+        #else
+            vec4 sampled;
+            if (slot == 1) sampled = texture(u_texture1, uv);
+            else if (slot == 2) sampled = texture(u_texture2, uv);
+            else if (slot == 3) sampled = texture(u_texture3, uv);
+            else sampled = texture(texture0, uv);
+        #endif
+            return slot < 0 ? vec4(1.0) : sampled;
         }
         #define MAIN_TEXTURE(uv) partTexture(uv)
         #else
@@ -157,12 +179,13 @@ internal static class ShaderSources
     /// need offer no more than 1,024 vertex uniform components, and three matrices a part fit this many in that.</summary>
     public const int MaxParts = 16;
 
-    /// <summary>Textures one batch of parts can sample: the main one and three more.</summary>
+    /// <summary>Textures one batch of parts can sample, untextured parts aside: the main one and three more.</summary>
     public const int MaxPartTextures = 4;
 
     /// <summary>The same stage for a batch of parts: each vertex picks its part's matrices and material values by the
     /// part number in its second texture coordinate, so every part is worked out exactly as its own draw would be.</summary>
-    public static string WithParts(string stage) => stage.Replace(Header, Header + "#define PARTS\n#define MAX_PARTS " + MaxParts + "\n");
+    public static string WithParts(string stage, bool oneTexture = false) =>
+        stage.Replace(Header, Header + "#define PARTS\n#define MAX_PARTS " + MaxParts + "\n" + (oneTexture ? "#define ONE_PART_TEXTURE\n" : ""));
 
     public const string Lit = Common + """
         void main() { finalColor = litColour(); }
@@ -176,11 +199,11 @@ internal static class ShaderSources
     // under the scanner's rectangle and the disguise everywhere else.
     public const string Reveal = Common + """
         #ifdef PARTS
-        uniform ivec2 u_partReveal[MAX_PARTS];
-        uniform vec4 u_partRect[MAX_PARTS];
-        #define SCANNER_ON u_partReveal[fragPart].x
-        #define SHOW_IN_SQUARE u_partReveal[fragPart].y
-        #define RECT u_partRect[fragPart]
+        flat in ivec2 fragPartReveal;
+        flat in vec4 fragPartRect;
+        #define SCANNER_ON fragPartReveal.x
+        #define SHOW_IN_SQUARE fragPartReveal.y
+        #define RECT fragPartRect
         #else
         uniform int u_scannerOn;
         uniform int u_showInSquare;

@@ -42,7 +42,7 @@ public sealed unsafe class WorldRenderer : IDisposable
     private readonly HashSet<Engine.Core.Transform> _cutGroups = new(ReferenceEqualityComparer.Instance);
     private readonly BatchCache _batches = new();
     private readonly PartBatcher _parts;
-    private readonly DrawHandOff _handOff = new();
+    private readonly DrawHandOff _handOff;
     private readonly EffectDrawer _effects;
     private readonly BlobShadowDrawer _shadows;
     private readonly TextMeshDrawer _texts;
@@ -53,13 +53,21 @@ public sealed unsafe class WorldRenderer : IDisposable
     private readonly float[] _pointRange = new float[MaxPointLights];
     private Camera? _camera;
     private int _pointLights;
+    private float _pixelScale = 1f;
     private bool _disposed;
 
     /// <summary>Compiles the shaders; needs an open window (the GL context). 3D texts use <paramref name="textFont"/>,
     /// or raylib's small built-in font without one.</summary>
     public WorldRenderer(ILog log, UiFont? textFont = null)
+        : this(log, textFont, HandOffPolicy.WhenCaughtUp)
+    {
+    }
+
+    /// <summary>A renderer that hands its draws to the GPU by <paramref name="handOff"/>, to weigh one policy against another.</summary>
+    internal WorldRenderer(ILog log, UiFont? textFont, HandOffPolicy handOff)
     {
         _log = log;
+        _handOff = new DrawHandOff(handOff);
         _shaders = new ShaderLibrary(log);
         _meshes = new MeshCache(log);
         _effects = new EffectDrawer(_shaders, _textures, _meshes);
@@ -76,12 +84,24 @@ public sealed unsafe class WorldRenderer : IDisposable
 
     public int VerticesDrawn { get; private set; }
 
+    /// <summary>Draws handed to the GPU ahead of the swap by the last <see cref="Draw"/>, and hand-offs skipped while it was still behind.</summary>
+    public int HandOffsMade => _handOff.Made;
+
+    public int HandOffsSkipped => _handOff.Skipped;
+
+    /// <summary>When set, is shown each camera's parts, culled and in draw order, just before they are drawn: what a
+    /// benchmark needs to draw the very same geometry another way.</summary>
+    internal Action<Camera, IReadOnlyList<DrawItem>>? PartsCollected { get; set; }
+
     /// <summary>Of the batched draws, those whose merged mesh had to be built and uploaded again.</summary>
     public int RebuiltBatches { get; private set; }
 
-    /// <summary>Draws every enabled camera into the current target, which is <paramref name="width"/> by <paramref name="height"/> pixels.</summary>
-    public void Draw(World world, int width, int height)
+    /// <summary>Draws every enabled camera into the current target, which is <paramref name="width"/> by
+    /// <paramref name="height"/> pixels, <paramref name="pixelScale"/> of them to a game screen pixel: what is sized in
+    /// screen pixels (outlines) keeps its size on screen.</summary>
+    public void Draw(World world, int width, int height, float pixelScale = 1f)
     {
+        _pixelScale = pixelScale;
         _handOff.Reset();
         DrawCalls = 0;
         BatchedDraws = 0;
@@ -124,6 +144,7 @@ public sealed unsafe class WorldRenderer : IDisposable
             return;
         }
         _disposed = true;
+        _handOff.Release();
         _batches.Clear();
         _parts.Clear();
         _meshes.Clear();
@@ -184,6 +205,7 @@ public sealed unsafe class WorldRenderer : IDisposable
 
         Collect(world, camera, ViewMatrix(camera) * ProjectionMatrix(camera, (float)w / h));
         SortItems();
+        PartsCollected?.Invoke(camera, _items);
         _camera = camera;
         _batches.BeginCamera();
         _parts.BeginCamera();
@@ -223,7 +245,7 @@ public sealed unsafe class WorldRenderer : IDisposable
             Rlgl.SetBlendMode(BlendMode.Alpha);
             Rlgl.EnableDepthMask();
             Rlgl.SetCullFace(CullBack);
-            program.Set(program.OutlineWidth, outline.OutlineWidth);
+            program.Set(program.OutlineWidth, outline.OutlineWidth * _pixelScale);
             program.Set(program.OutlineColor, outline.OutlineColor.ToVector4());
             outline.GetRenderers(_outlined);
             for (var r = 0; r < _outlined.Count; r++)

@@ -7,29 +7,45 @@ using Rl = Raylib_cs.Raylib;
 namespace CrowdScan.Engine.Raylib.Windowing;
 
 /// <summary>
-/// The game's desktop window: the game draws at its logical screen size into an off-screen target,
-/// which is shown scaled and letterboxed in a resizable window of any shape.
+/// The game's desktop window: the game lays itself out at its logical screen size and draws into an off-screen
+/// target as large as the window shows it (times the render scale, never larger than the screen), which is shown
+/// scaled and letterboxed in a resizable window of any shape.
 /// </summary>
 public sealed class DesktopWindow : IDisposable
 {
     // Leaves room for the title bar and the desktop's panels when fitting the window to the monitor.
     private const float MonitorFill = 0.9f;
     private const float FallbackScale = 0.5f;
+    private const float MinRenderScale = 0.5f;
 
     private readonly ILog _log;
     private RenderTexture2D _target;
     private bool _inFrame;
     private bool _disposed;
     private bool _fullScreenKeyPressed;
+    private readonly float _renderScale;
+    private readonly bool _fullSizeDrawing;
 
     private DesktopWindow(DesktopWindowSettings settings, ILog log)
     {
         _log = log;
         ScreenWidth = settings.ScreenWidth;
         ScreenHeight = settings.ScreenHeight;
+        _renderScale = Math.Clamp(float.IsFinite(settings.RenderScale) ? settings.RenderScale : 1f, MinRenderScale, 1f);
+        _fullSizeDrawing = settings.FullSizeDrawing;
     }
 
-    /// <summary>Game screen width in pixels: the size the game draws at, whatever the window's size.</summary>
+    /// <summary>The off-screen target's size in pixels, which the world is drawn at: the game screen's size scaled
+    /// down to the window's (and the render scale); the interface is laid out at the game screen's size and scaled
+    /// onto it.</summary>
+    public int TargetWidth => _target.Texture.Width;
+
+    public int TargetHeight => _target.Texture.Height;
+
+    /// <summary>Target pixels per game screen pixel.</summary>
+    public float TargetScale => (float)TargetWidth / ScreenWidth;
+
+    /// <summary>Game screen width in pixels: the size the game lays itself out at, whatever the window's size.</summary>
     public int ScreenWidth { get; }
 
     public int ScreenHeight { get; }
@@ -107,8 +123,42 @@ public sealed class DesktopWindow : IDisposable
             Rl.EndTextureMode();
         }
 
+        FitTargetToWindow();
         Rl.BeginTextureMode(_target);
+        // Everything after lays out in game screen pixels; the world's renderer sets its own matrices.
+        Rlgl.Scalef((float)TargetWidth / ScreenWidth, (float)TargetHeight / ScreenHeight, 1f);
         _inFrame = true;
+    }
+
+    // A target larger than the window shows only costs pixels nobody sees: it follows the window's size.
+    private void FitTargetToWindow()
+    {
+        var (width, height) = WantedTargetSize();
+        if (width == TargetWidth && height == TargetHeight)
+        {
+            return;
+        }
+        Rl.UnloadRenderTexture(_target);
+        LoadTarget(width, height);
+    }
+
+    private (int Width, int Height) WantedTargetSize()
+    {
+        if (_fullSizeDrawing)
+        {
+            return (ScreenWidth, ScreenHeight);
+        }
+        var box = CurrentLetterbox();
+        var scale = Math.Min(1f, box.DrawWidth * _renderScale / ScreenWidth);
+        var width = Math.Clamp((int)MathF.Round(ScreenWidth * scale), 1, ScreenWidth);
+        var height = Math.Clamp((int)MathF.Round(ScreenHeight * scale), 1, ScreenHeight);
+        return (width, height);
+    }
+
+    private void LoadTarget(int width, int height)
+    {
+        _target = Rl.LoadRenderTexture(width, height);
+        Rl.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
     }
 
     /// <summary>Takes in the mouse and key events that arrived since the last pump, as the end of every frame does.</summary>
@@ -145,7 +195,7 @@ public sealed class DesktopWindow : IDisposable
         Rl.BeginDrawing();
         Rl.ClearBackground(Color.Black);
         // Render targets are stored bottom row first, hence the negative source height.
-        var source = new Rectangle(0, 0, ScreenWidth, -ScreenHeight);
+        var source = new Rectangle(0, 0, TargetWidth, -TargetHeight);
         var destination = new Rectangle(box.OffsetX, box.OffsetY, box.DrawWidth, box.DrawHeight);
         Rl.DrawTexturePro(_target.Texture, source, destination, Vector2.Zero, 0f, Color.White);
         // Ending the drawing pumps the events too.
@@ -165,7 +215,8 @@ public sealed class DesktopWindow : IDisposable
         return new PointerSample(position, Rl.IsMouseButtonDown(MouseButton.Left), over);
     }
 
-    /// <summary>Saves the last finished frame at the game screen's own size; false (and logged) on failure.</summary>
+    /// <summary>Saves the last finished frame at the size it was drawn (the game screen's own with
+    /// <see cref="DesktopWindowSettings.FullSizeDrawing"/>); false (and logged) on failure.</summary>
     public bool SaveScreenshot(string path)
     {
         if (_inFrame)
@@ -231,9 +282,9 @@ public sealed class DesktopWindow : IDisposable
         SetFullScreen(settings.FullScreen);
         SetIcon(settings.IconFile);
 
-        _target = Rl.LoadRenderTexture(ScreenWidth, ScreenHeight);
-        Rl.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
-        _log.Message($"Window {Rl.GetScreenWidth()}x{Rl.GetScreenHeight()} at scale {InitialScale:0.###} for a {ScreenWidth}x{ScreenHeight} game screen.");
+        var (targetWidth, targetHeight) = WantedTargetSize();
+        LoadTarget(targetWidth, targetHeight);
+        _log.Message($"Window {Rl.GetScreenWidth()}x{Rl.GetScreenHeight()} at scale {InitialScale:0.###} for a {ScreenWidth}x{ScreenHeight} game screen, drawn at {targetWidth}x{targetHeight}.");
     }
 
     private ScreenArea PlaceOnMonitors(ScreenArea kept)

@@ -29,6 +29,24 @@ public sealed class WindowSmokeTests : IDisposable
         AssertUprightAndDrawn(shot, width, height);
     }
 
+    // Pixels the window cannot show are not drawn: the world is drawn at the window's size times the render scale
+    // the player set, never above the game screen's own.
+    [Theory]
+    [InlineData("0.36", 100, "389x691")]
+    [InlineData("0.5", 50, "270x480")]
+    [InlineData("1", 100, "1080x1920")]
+    public void The_game_draws_at_the_size_its_window_shows_it_times_the_render_scale(string windowScale, int renderScale, string drawn)
+    {
+        var config = Directory.CreateDirectory(Path.Combine(_folder, "config", "crowdscan")).FullName;
+        File.WriteAllText(Path.Combine(config, "settings.json"), $"{{ \"window\": {{ \"renderScale\": {renderScale} }} }}");
+
+        var run = AppProcess.Run(["--demo", "--frames", "5", "--window-scale", windowScale],
+            new Dictionary<string, string?> { ["XDG_CONFIG_HOME"] = Path.Combine(_folder, "config") }, underXvfb: !AppProcess.HasDisplay);
+
+        Assert.True(run.ExitCode == Program.ExitOk, run.ToString());
+        Assert.Contains($"drawn at {drawn}.", run.Stderr + run.Stdout);
+    }
+
     // The interface is drawn over the cameras: the dark panel replaces the sky behind the title, and the title's
     // row has near-white letter pixels on it.
     private static void AssertTitlePanel(Image image, int width, int height)

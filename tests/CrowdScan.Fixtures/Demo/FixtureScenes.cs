@@ -53,8 +53,13 @@ public static class FixtureScenes
     /// light; the rows differ in how they are drawn (see <see cref="PartRows"/>).</summary>
     public const int PartColumns = 6;
 
-    /// <summary>From the top: plain colours; colours over textures of their own; the same turned and stretched; see-through.</summary>
-    public static readonly string[] PartRows = ["plain", "textured", "turned", "see-through"];
+    /// <summary>From the top: plain colours; colours over textures of their own; the same turned and stretched; see-through;
+    /// one body of plain parts between parts with textures of their own; one body of plain parts between parts that
+    /// share one texture (a body's parts are drawn together, whatever their textures).</summary>
+    public static readonly string[] PartRows = ["plain", "textured", "turned", "see-through", "mixed body", "one-texture body"];
+
+    private const int MixedBodyRow = 4;
+    private const int OneTextureBodyRow = 5;
 
     /// <summary>Fill picture: one screen-wide image of this colour, swept clockwise from the top over half a turn, so
     /// its right half is filled; its sprite is opaque in its upper half and see-through in its lower half.</summary>
@@ -198,12 +203,21 @@ public static class FixtureScenes
     public static Color PartColour(int row, int column)
     {
         var material = PartTint(row, column);
-        var texture = row is 1 or 2 ? PartTexture(column) : new Color(1f, 1f, 1f);
+        var texture = PartTextureColumn(row, column) is { } textured ? PartTexture(textured) : new Color(1f, 1f, 1f);
         return new Color(material.R * texture.R, material.G * texture.G, material.B * texture.B);
     }
 
     // Every cell tells its row and column apart from its neighbours', so a part drawn with another's values shows.
-    private static Color PartTint(int row, int column) => new(0.2f + 0.16f * column, 1f - 0.25f * row, (column + row) % 2 == 0 ? 1f : 0.4f);
+    private static Color PartTint(int row, int column) => new(0.2f + 0.16f * column, 1f - 0.15f * row, (column + row) % 2 == 0 ? 1f : 0.4f);
+
+    // Which column's texture a cell shows, or none.
+    private static int? PartTextureColumn(int row, int column) => row switch
+    {
+        1 or 2 => column,
+        MixedBodyRow when column % 2 == 1 => column,
+        OneTextureBodyRow when column % 2 == 1 => 1,
+        _ => null,
+    };
 
     // More textures in a row than one batch can sample, so a row needs more than one batch.
     private static Color PartTexture(int column) => new(1f, column % 3 == 0 ? 0.5f : 1f, 1f - 0.1f * column);
@@ -222,14 +236,22 @@ public static class FixtureScenes
         }
         for (var row = 0; row < PartRows.Length; row++)
         {
+            // A body is drawn as one when it stands under a root of its own, as the crowd stands under its level.
+            Transform? body = null;
+            if (row >= MixedBodyRow)
+            {
+                body = world.CreateObject($"Body {row}").Transform;
+                body.SetParent(world.CreateObject($"Bodies {row}").Transform);
+            }
             for (var column = 0; column < PartColumns; column++)
             {
                 var material = new Material(Shader.Find("Lit")) { Color = PartTint(row, column), Transparent = row == 3 };
-                if (row is 1 or 2)
+                if (PartTextureColumn(row, column) is { } textured)
                 {
-                    material.SetTexture(ShaderProperty.MainTex, textures[column]);
+                    material.SetTexture(ShaderProperty.MainTex, textures[textured]);
                 }
                 var quad = Renderer(world, $"Part {row}.{column}", MeshPrimitives.Quad(new Vector2(cellWidth * 0.6f, cellHeight * 0.6f)), material);
+                quad.Transform.SetParent(body);
                 quad.Transform.Position = new Vector3(-halfWidth + cellWidth * (column + 0.5f), 1f - cellHeight * (row + 0.5f), 2f);
                 if (row == 2)
                 {

@@ -33,6 +33,7 @@ public sealed class PlayerSettings
             Window.Y = 0;
         }
         Music.Volume = float.IsFinite(Music.Volume) ? Math.Clamp(Music.Volume, 0f, 1f) : MusicSettings.DefaultVolume;
+        Window.RenderScale = Math.Clamp(Window.RenderScale, WindowSettings.MinRenderScale, WindowSettings.MaxRenderScale);
         return this;
     }
 }

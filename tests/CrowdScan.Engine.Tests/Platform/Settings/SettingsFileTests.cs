@@ -73,6 +73,19 @@ public sealed class SettingsFileTests : IDisposable
     }
 
     [Theory]
+    [InlineData("{ }", 100)]
+    [InlineData("{ \"window\": { \"renderScale\": 75 } }", 75)]
+    [InlineData("{ \"window\": { \"renderScale\": 20 } }", 50)]
+    [InlineData("{ \"window\": { \"renderScale\": 400 } }", 100)]
+    public void The_render_scale_defaults_to_full_and_is_kept_between_half_and_full(string json, int expected)
+    {
+        Directory.CreateDirectory(_folder);
+        File.WriteAllText(FilePath, json);
+
+        Assert.Equal(expected, new SettingsFile(_folder, _log).Load().Window.RenderScale);
+    }
+
+    [Theory]
     [InlineData("{ \"music\": { \"volume\": ")]
     [InlineData("{ \"music\": { \"volume\": \"loud\" } }")]
     [InlineData("null")]
