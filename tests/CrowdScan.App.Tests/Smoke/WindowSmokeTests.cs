@@ -40,7 +40,7 @@ public sealed class WindowSmokeTests : IDisposable
         var config = Directory.CreateDirectory(Path.Combine(_folder, "config", "crowdscan")).FullName;
         File.WriteAllText(Path.Combine(config, "settings.json"), $"{{ \"window\": {{ \"renderScale\": {renderScale} }} }}");
 
-        var run = AppProcess.Run(["--demo", "--frames", "5", "--window-scale", windowScale],
+        var run = AppProcess.Run(["--frames", "5", "--window-scale", windowScale, "--data-dir", Path.Combine(_folder, "data")],
             new Dictionary<string, string?> { ["XDG_CONFIG_HOME"] = Path.Combine(_folder, "config") }, underXvfb: !AppProcess.HasDisplay);
 
         Assert.True(run.ExitCode == Program.ExitOk, run.ToString());
