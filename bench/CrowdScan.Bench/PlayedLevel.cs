@@ -19,12 +19,10 @@ internal sealed class PlayedLevel
     public World World { get; }
 
     /// <summary>True while the player's finger drives a tool: the steady part of a level, without loads and screens.</summary>
-    public static bool InPlay => GameControl.currentMode is GameMode.Scanning or GameMode.Shooting;
+    public bool InPlay => World.CurrentMode() is GameMode.Scanning or GameMode.Shooting;
 
     public static PlayedLevel Start(string scene, int width, int height)
     {
-        // The game keeps its controllers in statics; this world must not find a previous one's.
-        GameStatics.Clear();
         var world = BenchWorld.Create(width, height);
         world.Time.FixedStep = Dt;
         world.Random.Reseed(19);

@@ -27,14 +27,6 @@ public class GameControl : Component
     public const string AD_Display = "AD_Display";
     public const string RV_skin = "RV_skin";
 
-    public static GameControl? inst;
-    public static Camera? activeCamera;
-    public static SceneObject? activeCameraWrapper;
-    public static SceneObject? activeBackground;
-    public static SceneObject? activeLighting;
-    public static readonly List<ScannerUpdate> OnScannerUpdate = new();
-    public static bool remoteConfigReady;
-
     private static readonly float[] ScannerOff = [0f, 0f, 0f, 0f];
 
     public bool minimalUI;
@@ -69,95 +61,90 @@ public class GameControl : Component
     public int totalScore;
     public bool alreadyRated;
 
-    public static LevelControl? CurrentLevel => inst.IsAlive() ? inst.thisLevel : null;
-
-    [SuppressMessage("Style", "IDE1006", Justification = "The game's documented name, kept as callers know it.")]
-    public static GameMode currentMode => inst.IsAlive() ? inst.gameMode : GameMode.Waiting;
-
-    public static bool InitialTouch => inst.IsAlive() && inst.initialTouch;
-
     /// <summary>The claim panel's buttons: true accepts, false declines; neither clears the other.</summary>
-    public static bool RewardAccepted
+    public static void AcceptReward(World world, bool accepted)
     {
-        set
-        {
-            if (!inst.IsAlive())
-            {
-                return;
-            }
-            if (value)
-            {
-                inst.rewardAccepted = true;
-            }
-            else
-            {
-                inst.rewardRejected = true;
-            }
-        }
-    }
-
-    private static UIControl? UI => UIControl.inst.IsAlive() ? UIControl.inst : null;
-
-    public static void SetMode(GameMode newMode)
-    {
-        if (!inst.IsAlive())
+        var control = world.Game();
+        if (control is null)
         {
             return;
         }
-        inst.gameMode = newMode;
+        if (accepted)
+        {
+            control.rewardAccepted = true;
+        }
+        else
+        {
+            control.rewardRejected = true;
+        }
+    }
+
+    private UIControl? UI => World.UI();
+
+    public static void SetMode(World world, GameMode newMode)
+    {
+        var control = world.Game();
+        if (control is null)
+        {
+            return;
+        }
+        control.gameMode = newMode;
         if (newMode is GameMode.Waiting or GameMode.Shooting or GameMode.Swapping)
         {
-            DeactivateScanner();
+            DeactivateScanner(world);
         }
     }
 
-    public static void SetScannerBounds(float[] scannerBounds) => Broadcast(true, scannerBounds);
+    public static void SetScannerBounds(World world, float[] scannerBounds) => Broadcast(world, true, scannerBounds);
 
-    public static void DeactivateScanner() => Broadcast(false, ScannerOff);
+    public static void DeactivateScanner(World world) => Broadcast(world, false, ScannerOff);
 
     /// <summary>Ends the running level; only the first outcome of a level counts.</summary>
-    public static void LevelOutcome(bool victory) => AcceptOutcome(victory, FailureCause.Unknown);
+    public static void LevelOutcome(World world, bool victory) => AcceptOutcome(world, victory, FailureCause.Unknown);
 
     /// <summary>Loses the running level for a reason the failure screen gives; ignored like any outcome after the first.</summary>
-    public static void LevelFailed(FailureCause cause) => AcceptOutcome(false, cause);
+    public static void LevelFailed(World world, FailureCause cause) => AcceptOutcome(world, false, cause);
 
-    private static void AcceptOutcome(bool victory, FailureCause cause)
+    private static void AcceptOutcome(World world, bool victory, FailureCause cause)
     {
-        if (!inst.IsAlive() || currentMode == GameMode.Waiting)
+        var control = world.Game();
+        if (control is null || control.gameMode == GameMode.Waiting)
         {
             return;
         }
-        SetMode(GameMode.Waiting);
-        inst.failureCause = victory ? FailureCause.Unknown : cause;
-        inst.OutcomeAccepted?.Invoke(victory);
-        var level = CurrentLevel;
+        SetMode(world, GameMode.Waiting);
+        control.failureCause = victory ? FailureCause.Unknown : cause;
+        control.OutcomeAccepted?.Invoke(victory);
+        var level = world.CurrentLevel();
         if (level.IsAlive() && level.changeTool.IsAlive())
         {
             level.changeTool.HideAll();
         }
-        inst.StartRoutine(victory ? inst.Victory() : inst.Fail());
+        control.StartRoutine(victory ? control.Victory() : control.Fail());
     }
 
-    private static void Broadcast(bool scannerOn, float[] bounds)
+    private static void Broadcast(World world, bool scannerOn, float[] bounds)
     {
-        if (OnScannerUpdate.Count == 0)
+        var listeners = world.GetSystem<GameServices>()?.ScannerListeners;
+        if (listeners is null || listeners.Count == 0)
         {
             return;
         }
         // Listeners may remove themselves (or others) while hearing the broadcast, so walk from the end and
         // re-check the bound each step rather than copy the list every frame of a drag.
-        for (var i = OnScannerUpdate.Count - 1; i >= 0; i--)
+        for (var i = listeners.Count - 1; i >= 0; i--)
         {
-            if (i < OnScannerUpdate.Count)
+            if (i < listeners.Count)
             {
-                OnScannerUpdate[i](scannerOn, bounds);
+                listeners[i](scannerOn, bounds);
             }
         }
     }
 
     protected override void OnCreate()
     {
-        if (inst.IsAlive() && inst != this)
+        var services = GameServices.Of(World);
+        if (services.Game.IsAlive() && services.Game != this)
         {
             Destroy(Object);
             return;
@@ -167,7 +154,7 @@ public class GameControl : Component
             minimalUI = false;
             InitThaiCalendarCrashFix();
         }
-        inst = this;
+        services.Game = this;
         World.Platform.Focus.Changed += OnFocusChanged;
         World.Platform.Haptics.Enabled = true;
 
@@ -208,19 +195,19 @@ public class GameControl : Component
 
     protected override void OnDestroy()
     {
-        if (inst == this)
+        if (World.GetSystem<GameServices>()?.Game == this)
         {
             World.Platform.Focus.Changed -= OnFocusChanged;
         }
     }
 
     /// <summary>The platform's SDK level: on a desktop, the operating system's major version.</summary>
-    public static int GetSDKInt() => inst.IsAlive() ? inst.World.Platform.Device.SystemSdkLevel : 0;
+    public int GetSDKInt() => World.Platform.Device.SystemSdkLevel;
 
     // A desktop has one notion of airplane mode, so the newer and older readings agree.
-    public static bool CheckAirPlaneMethodNew() => inst.IsAlive() && inst.World.Platform.Device.AirplaneMode;
+    public bool CheckAirPlaneMethodNew() => World.Platform.Device.AirplaneMode;
 
-    public static bool CheckAirPlaneMethodOld() => inst.IsAlive() && inst.World.Platform.Device.AirplaneMode;
+    public bool CheckAirPlaneMethodOld() => World.Platform.Device.AirplaneMode;
 
     /// <summary>Makes one Thai Buddhist calendar up front, so a phone on that calendar has its date support loaded
     /// before the reminder's date arithmetic first runs.</summary>
@@ -264,18 +251,18 @@ public class GameControl : Component
         else
         {
             // A level scene run by itself brings everything it needs.
-            activeBackground = Activate(newLevel.customLevelBackground);
+            World.View().activeBackground = Activate(newLevel.customLevelBackground);
             if (newLevel.customLevelCamera.IsAlive())
             {
                 newLevel.customLevelCamera.Object.SetActive(true);
-                activeCamera = newLevel.customLevelCamera;
+                World.View().activeCamera = newLevel.customLevelCamera;
             }
             else
             {
-                activeCamera = null;
+                World.View().activeCamera = null;
             }
-            activeCameraWrapper = newLevel.mainCamWrapper;
-            activeLighting = Activate(newLevel.customLevelLighting);
+            World.View().activeCameraWrapper = newLevel.mainCamWrapper;
+            World.View().activeLighting = Activate(newLevel.customLevelLighting);
         }
         StartRoutine(LoadLevel());
     }
@@ -283,39 +270,39 @@ public class GameControl : Component
     /// <summary>From the loading screen to the level-start screen.</summary>
     public IEnumerator LoadLevel()
     {
-        SetMode(GameMode.Waiting);
+        SetMode(World, GameMode.Waiting);
         initialTouch = false;
         while (UI is null)
         {
             yield return null;
         }
-        UIControl.ShowUIElement(UI.foregroundPanel);
-        UIControl.SetAlienCounter(0);
+        UIControl.ShowUIElement(World, UI.foregroundPanel);
+        UIControl.SetAlienCounter(World, 0);
         if (levelManager.IsAlive())
         {
-            while (!LevelManager.SceneLoaded)
+            while (!LevelManager.SceneLoaded(World))
             {
                 yield return null;
             }
             var n = levelManager.CurrentLevelNo;
-            UIControl.SetProgressIndicators(n - LevelsPerZone * (n / LevelsPerZone), n / LevelsPerZone);
+            UIControl.SetProgressIndicators(World, n - LevelsPerZone * (n / LevelsPerZone), n / LevelsPerZone);
         }
         var ui = UI;
         if (ui is null)
         {
             yield break;
         }
-        UIControl.HideUIElement(ui.loadingMessage);
-        yield return new WaitForSeconds(UIControl.HideUIElement(ui.foregroundPanel));
+        UIControl.HideUIElement(World, ui.loadingMessage);
+        yield return new WaitForSeconds(UIControl.HideUIElement(World, ui.foregroundPanel));
         if (minimalUI)
         {
-            UIControl.ShowUIElement(UI?.minLevelStartUI);
+            UIControl.ShowUIElement(World, UI?.minLevelStartUI);
         }
         else
         {
             UI?.SetUpSkins();
             UI?.ShowLevelStartTitle(thisLevel.IsAlive() && thisLevel.isActionLevel);
-            UIControl.ShowUIElement(UI?.levelStartUI);
+            UIControl.ShowUIElement(World, UI?.levelStartUI);
         }
     }
 
@@ -324,7 +311,7 @@ public class GameControl : Component
     public void AbandonLevel()
     {
         StopAllRoutines();
-        SetMode(GameMode.Waiting);
+        SetMode(World, GameMode.Waiting);
         initialTouch = false;
         if (thisLevel.IsAlive() && thisLevel.changeTool.IsAlive())
         {
@@ -354,20 +341,20 @@ public class GameControl : Component
         }
         if (!minimalUI)
         {
-            UIControl.ShowUIElement(level.isActionLevel ? UI?.zapUI : UI?.findUI);
+            UIControl.ShowUIElement(World, level.isActionLevel ? UI?.zapUI : UI?.findUI);
             if (!level.isActionLevel)
             {
-                UIControl.SetAlienCounter(level.aliensLeft);
+                UIControl.SetAlienCounter(World, level.aliensLeft);
             }
         }
-        SetMode(level.isActionLevel ? GameMode.Shooting : GameMode.Scanning);
+        SetMode(World, level.isActionLevel ? GameMode.Shooting : GameMode.Scanning);
         while (!World.Input.PointerWentDown)
         {
             yield return null;
         }
         initialTouch = true;
-        UIControl.HideUIElement(UI?.zapUI);
-        UIControl.HideUIElement(UI?.findUI);
+        UIControl.HideUIElement(World, UI?.zapUI);
+        UIControl.HideUIElement(World, UI?.findUI);
     }
 
     /// <summary>The victory screens, then the next level.</summary>
@@ -385,7 +372,7 @@ public class GameControl : Component
         totalScore = SaturatingCount.Add(totalScore, level.scoreThisLevel, SaveManager.MaxTotal);
         if (EarnsGunProgress(level))
         {
-            skinManager!.NoteWinProgress(DisplayReward.WinShare(false));
+            skinManager!.NoteWinProgress(DisplayReward.WinShare(World, false));
         }
         SaveWin();
 
@@ -414,28 +401,28 @@ public class GameControl : Component
 
         if (levelManager.IsAlive())
         {
-            UIControl.SetProgressIndicators(n - LevelsPerZone * (n / LevelsPerZone) + 1, n / LevelsPerZone);
+            UIControl.SetProgressIndicators(World, n - LevelsPerZone * (n / LevelsPerZone) + 1, n / LevelsPerZone);
         }
-        UIControl.HideUIElement(UI?.zapUI);
-        UIControl.HideUIElement(UI?.findUI);
-        UIControl.HideUIElement(UI?.rescueUI);
+        UIControl.HideUIElement(World, UI?.zapUI);
+        UIControl.HideUIElement(World, UI?.findUI);
+        UIControl.HideUIElement(World, UI?.rescueUI);
         // Put away with the other play prompts, so no icon is left above the victory card as it pops in.
-        UIControl.SetAlienCounter(0);
+        UIControl.SetAlienCounter(World, 0);
         yield return new WaitForSeconds(1f);
 
-        AudioManager.PlaySingleSound(AudioManager.inst.IsAlive() ? AudioManager.inst.levelSuccessStinger : null, false);
+        AudioManager.PlaySingleSound(World, World.Audio()?.levelSuccessStinger, false);
         World.Platform.Haptics.Pulse(HapticStrength.Heavy);
 
         var map = level.mapControl.IsAlive() ? level.mapControl : null;
         if (minimalUI)
         {
-            yield return new WaitForSeconds(UIControl.ShowUIElement(UI?.winRewardUI_MinTopProgress));
+            yield return new WaitForSeconds(UIControl.ShowUIElement(World, UI?.winRewardUI_MinTopProgress));
         }
         else
         {
             if (!level.isActionLevel)
             {
-                yield return new WaitForSeconds(UIControl.ShowUIElement(UI?.winRewardUI_TopProgress));
+                yield return new WaitForSeconds(UIControl.ShowUIElement(World, UI?.winRewardUI_TopProgress));
                 if (EarnsGunProgress(level))
                 {
                     yield return new WaitForSeconds(level.displayReward!.ShowReward(true, skinManager!.GetGunNextSkin()));
@@ -453,11 +440,11 @@ public class GameControl : Component
             }
             else
             {
-                yield return new WaitForSeconds(UIControl.ShowUIElement(UI?.winRewardUI_NextLevel));
+                yield return new WaitForSeconds(UIControl.ShowUIElement(World, UI?.winRewardUI_NextLevel));
             }
 
             var prompt = map is not null && map.isLastLevel ? UI?.winRewardUI_Restart : UI?.winRewardUI_NextLevel;
-            yield return new WaitForSeconds(UIControl.ShowUIElement(prompt));
+            yield return new WaitForSeconds(UIControl.ShowUIElement(World, prompt));
         }
 
         while (!World.Input.PointerWentDown)
@@ -469,14 +456,14 @@ public class GameControl : Component
             level.displayReward.HideReward(true);
         }
         var ui = UI;
-        UIControl.HideUIElement(ui?.winRewardUI_TopProgress);
-        UIControl.HideUIElement(ui?.winRewardUI_MinTopProgress);
-        UIControl.HideUIElement(ui?.winRewardUI_NextLevel);
-        UIControl.HideUIElement(ui?.winRewardUI_TopActionA);
-        UIControl.HideUIElement(ui?.winRewardUI_TopActionB);
-        UIControl.HideUIElement(ui?.winRewardUI_Restart);
-        UIControl.HideUIElement(ui?.winRewardUI_LastLevelComplete);
-        yield return new WaitForSeconds(UIControl.ShowUIElement(ui?.foregroundPanel));
+        UIControl.HideUIElement(World, ui?.winRewardUI_TopProgress);
+        UIControl.HideUIElement(World, ui?.winRewardUI_MinTopProgress);
+        UIControl.HideUIElement(World, ui?.winRewardUI_NextLevel);
+        UIControl.HideUIElement(World, ui?.winRewardUI_TopActionA);
+        UIControl.HideUIElement(World, ui?.winRewardUI_TopActionB);
+        UIControl.HideUIElement(World, ui?.winRewardUI_Restart);
+        UIControl.HideUIElement(World, ui?.winRewardUI_LastLevelComplete);
+        yield return new WaitForSeconds(UIControl.ShowUIElement(World, ui?.foregroundPanel));
 
         if (levelManager.IsAlive())
         {
@@ -496,7 +483,7 @@ public class GameControl : Component
         if (levelManager.IsAlive())
         {
             levelManager.NoteVictory();
-            SaveManager.SaveSettings();
+            SaveManager.SaveSettings(World);
         }
     }
 
@@ -511,7 +498,7 @@ public class GameControl : Component
         {
             UI?.UpdateDistrictName(tile.tileName);
         }
-        yield return new WaitForSeconds(UIControl.ShowUIElement(UI?.winRewardUI_TopActionA));
+        yield return new WaitForSeconds(UIControl.ShowUIElement(World, UI?.winRewardUI_TopActionA));
         map.Object.SetActive(true);
         yield return new WaitForSeconds(3f);
 
@@ -521,7 +508,7 @@ public class GameControl : Component
         {
             counter.UpdateText(rescuedBefore);
         }
-        yield return new WaitForSeconds(UIControl.ShowUIElement(UI?.winRewardUI_TopActionB));
+        yield return new WaitForSeconds(UIControl.ShowUIElement(World, UI?.winRewardUI_TopActionB));
         // The counter queues these and counts up one by one.
         for (var i = 1; i <= level.rescueCounter; i++)
         {
@@ -535,7 +522,7 @@ public class GameControl : Component
         yield return new WaitForSeconds(2f);
         if (map.isLastLevel)
         {
-            yield return new WaitForSeconds(UIControl.ShowUIElement(UI?.winRewardUI_LastLevelComplete));
+            yield return new WaitForSeconds(UIControl.ShowUIElement(World, UI?.winRewardUI_LastLevelComplete));
         }
     }
 
@@ -545,7 +532,7 @@ public class GameControl : Component
         rewardRejected = false;
         rewardAccepted = false;
         yield return new WaitForSeconds(0.5f);
-        UIControl.ShowUIElement(UI?.winRewardUI_Claim_NoAds);
+        UIControl.ShowUIElement(World, UI?.winRewardUI_Claim_NoAds);
 
         var display = thisLevel.IsAlive() && thisLevel.displayReward.IsAlive() ? thisLevel.displayReward : null;
         // The answer waits until the reward display has recorded the new progress, or the claim would settle
@@ -554,7 +541,7 @@ public class GameControl : Component
         {
             yield return null;
         }
-        UIControl.HideUIElement(UI?.winRewardUI_Claim_NoAds);
+        UIControl.HideUIElement(World, UI?.winRewardUI_Claim_NoAds);
 
         if (rewardAccepted)
         {
@@ -601,32 +588,32 @@ public class GameControl : Component
         }
     }
 
-    private static void PlayClaimSound() =>
-        AudioManager.PlaySingleSound(AudioManager.inst.IsAlive() ? AudioManager.inst.claimSFX : null, false);
+    private void PlayClaimSound() =>
+        AudioManager.PlaySingleSound(World, World.Audio()?.claimSFX, false);
 
     /// <summary>The failure screen with the reason, then the same level again as soon as the player taps.</summary>
     public IEnumerator Fail()
     {
-        UIControl.HideUIElement(UI?.zapUI);
-        UIControl.HideUIElement(UI?.findUI);
-        UIControl.HideUIElement(UI?.rescueUI);
+        UIControl.HideUIElement(World, UI?.zapUI);
+        UIControl.HideUIElement(World, UI?.findUI);
+        UIControl.HideUIElement(World, UI?.rescueUI);
         yield return new WaitForSeconds(2f);
 
-        AudioManager.PlaySingleSound(AudioManager.inst.IsAlive() ? AudioManager.inst.levelFailStinger : null, false);
+        AudioManager.PlaySingleSound(World, World.Audio()?.levelFailStinger, false);
         World.Platform.Haptics.Pulse(HapticStrength.Heavy);
-        UIControl.SetAlienCounter(0);
+        UIControl.SetAlienCounter(World, 0);
 
         UI?.ShowFailureReason(failureCause);
         var failScreen = minimalUI ? UI?.minLoseUI : UI?.loseUI;
         // Taps count once the card has finished appearing, so nobody skips it before it can be read.
-        yield return new WaitForSeconds(UIControl.ShowUIElement(failScreen));
+        yield return new WaitForSeconds(UIControl.ShowUIElement(World, failScreen));
         while (!World.Input.PointerWentDown)
         {
             yield return null;
         }
         // The replay starts loading at once; the curtain comes down while the level goes.
-        UIControl.HideUIElement(failScreen);
-        UIControl.ShowUIElement(UI?.foregroundPanel);
+        UIControl.HideUIElement(World, failScreen);
+        UIControl.ShowUIElement(World, UI?.foregroundPanel);
         if (levelManager.IsAlive())
         {
             levelManager.ReloadScene();
@@ -638,12 +625,12 @@ public class GameControl : Component
         if (level.useCustomLevelBackground && level.customLevelBackground.IsAlive())
         {
             Deactivate(defaultBackground);
-            activeBackground = Activate(level.customLevelBackground);
+            World.View().activeBackground = Activate(level.customLevelBackground);
         }
         else if (defaultBackground.IsAlive())
         {
             Deactivate(level.customLevelBackground);
-            activeBackground = Activate(defaultBackground);
+            World.View().activeBackground = Activate(defaultBackground);
         }
     }
 
@@ -656,8 +643,8 @@ public class GameControl : Component
                 defaultCamera.Object.SetActive(false);
             }
             level.customLevelCamera.Object.SetActive(true);
-            activeCamera = level.customLevelCamera;
-            activeCameraWrapper = level.mainCamWrapper;
+            World.View().activeCamera = level.customLevelCamera;
+            World.View().activeCameraWrapper = level.mainCamWrapper;
         }
         else if (defaultCamera.IsAlive())
         {
@@ -666,8 +653,8 @@ public class GameControl : Component
                 level.customLevelCamera.Object.SetActive(false);
             }
             defaultCamera.Object.SetActive(true);
-            activeCamera = defaultCamera;
-            activeCameraWrapper = defaultCameraWrapper;
+            World.View().activeCamera = defaultCamera;
+            World.View().activeCameraWrapper = defaultCameraWrapper;
         }
     }
 
@@ -676,12 +663,12 @@ public class GameControl : Component
         if (level.useCustomLevelLighting && level.customLevelLighting.IsAlive())
         {
             Deactivate(defaultLighting);
-            activeLighting = Activate(level.customLevelLighting);
+            World.View().activeLighting = Activate(level.customLevelLighting);
         }
         else if (defaultLighting.IsAlive())
         {
             Deactivate(level.customLevelLighting);
-            activeLighting = Activate(defaultLighting);
+            World.View().activeLighting = Activate(defaultLighting);
         }
     }
 

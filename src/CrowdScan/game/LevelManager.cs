@@ -54,8 +54,7 @@ public class LevelManager : Component, IContentRules
     private bool _loadingMessageShown;
     private float _loadingMessageTimer;
 
-    public static bool SceneLoaded =>
-        GameControl.inst.IsAlive() && GameControl.inst.levelManager.IsAlive() && GameControl.inst.levelManager.sceneLoaded;
+    public static bool SceneLoaded(World world) => world.Game()?.levelManager is { } levels && levels.IsAlive() && levels.sceneLoaded;
 
     public int CurrentLevelNo
     {
@@ -243,7 +242,9 @@ public class LevelManager : Component, IContentRules
         {
             return;
         }
-        airplaneModeOn = GameControl.GetSDKInt() > 16 ? GameControl.CheckAirPlaneMethodNew() : GameControl.CheckAirPlaneMethodOld();
+        var control = World.Game();
+        airplaneModeOn = control is not null
+            && (control.GetSDKInt() > 16 ? control.CheckAirPlaneMethodNew() : control.CheckAirPlaneMethodOld());
     }
 
     /// <summary>Plays one level scene of the build, named, over and over instead of the funnel, for test levels. The
@@ -271,7 +272,7 @@ public class LevelManager : Component, IContentRules
     {
         // A second game controller destroys its object at the end of this frame; its level manager must not load.
         var control = GetComponent<GameControl>();
-        if (control is not null && control != GameControl.inst)
+        if (control is not null && control != World.Game())
         {
             return;
         }
@@ -280,7 +281,7 @@ public class LevelManager : Component, IContentRules
 
     private IEnumerator StartCR()
     {
-        SaveManager.LoadSettings();
+        SaveManager.LoadSettings(World);
         CampaignLoaded = true;
         sceneLoaded = false;
         totalLevelsCompleted = Math.Max(totalLevelsCompleted, highestLevelCompleted);
@@ -306,7 +307,7 @@ public class LevelManager : Component, IContentRules
         }
         UpdateCurrentLevelNo();
         var s = CheckedSceneNo();
-        androidSDK = GameControl.GetSDKInt();
+        androidSDK = World.Game()?.GetSDKInt() ?? 0;
         StartLoadingMessageTimer();
         foreach (var step in LoadLevelScene(s, logIt: true))
         {
@@ -334,7 +335,7 @@ public class LevelManager : Component, IContentRules
             yield return null;
         }
         UpdateCurrentLevelNo();
-        SaveManager.SaveSettings();
+        SaveManager.SaveSettings(World);
         foreach (var step in LoadLevelScene(CheckedSceneNo(), logIt: false))
         {
             yield return step;
@@ -402,12 +403,12 @@ public class LevelManager : Component, IContentRules
     private void ShowNoLevelMessage()
     {
         World.Log.Error(NoLevelMessage);
-        var message = UIControl.inst.IsAlive() ? UIControl.inst.loadingMessage : null;
+        var message = World.UI()?.loadingMessage;
         if (message?.Object.GetComponentInChildren<Text>(includeInactive: true) is { } text)
         {
             text.Content = NoLevelMessage;
         }
-        UIControl.ShowUIElement(message);
+        UIControl.ShowUIElement(World, message);
         _loadingMessageShown = true;
     }
 
@@ -492,7 +493,7 @@ public class LevelManager : Component, IContentRules
         }
         if (_loadingMessageTimer < 0f)
         {
-            UIControl.ShowUIElement(UIControl.inst.IsAlive() ? UIControl.inst.loadingMessage : null);
+            UIControl.ShowUIElement(World, World.UI()?.loadingMessage);
             _loadingMessageShown = true;
             if (logIt)
             {

@@ -77,7 +77,7 @@ public partial class Character
                 case AfterKnockBack:
                     if (_king!.hitPoints <= 0)
                     {
-                        GameControl.CurrentLevel?.AlienZapped();
+                        c.World.CurrentLevel()?.AlienZapped();
                     }
                     return WaitDeadThenRemove();
                 default:
@@ -104,7 +104,7 @@ public partial class Character
                     {
                         return false;
                     }
-                    GameControl.CurrentLevel?.AlienZapped();
+                    c.World.CurrentLevel()?.AlienZapped();
                     c.StartInvulnerableTimer();
                     break;
                 case ZapKind.King:
@@ -113,7 +113,7 @@ public partial class Character
                 default:
                     if (c.isEnemy)
                     {
-                        GameControl.CurrentLevel?.AlienZapped();
+                        c.World.CurrentLevel()?.AlienZapped();
                     }
                     c.isDead = true;
                     break;
@@ -198,13 +198,13 @@ public partial class Character
             {
                 // The beam follows a character standing on something that moves.
                 _parentLastPos = _parent.Transform.Position;
-                GameControl.CurrentLevel?.LazerAimChanged();
+                c.World.CurrentLevel()?.LazerAimChanged();
             }
         }
 
         private bool AfterFlicker()
         {
-            AudioManager.StopLoop();
+            AudioManager.StopLoop(c.World);
             if (_flashBodies)
             {
                 c.ShowBodies(true);

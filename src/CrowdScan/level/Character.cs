@@ -134,11 +134,11 @@ public partial class Character : Component
     {
         // After a reload or a next level the controller still names the level that just went, until the new one
         // announces itself; registering with the old one would leave this level without its aliens.
-        while (!GameControl.CurrentLevel.IsAlive() || GameControl.CurrentLevel.Object.Scene != Object.Scene)
+        while (World.CurrentLevel() is not { } current || !current.IsAlive() || current.Object.Scene != Object.Scene)
         {
             yield return null;
         }
-        var level = GameControl.CurrentLevel;
+        var level = World.CurrentLevel()!;
         if (isInfected)
         {
             isEnemy = true;
@@ -193,7 +193,7 @@ public partial class Character : Component
 
     private CharacterBody? MakeInside()
     {
-        var skins = GameControl.inst.IsAlive() ? GameControl.inst.skinManager : null;
+        var skins = World.Game()?.skinManager;
         if (!skins.IsAlive())
         {
             return null;
@@ -237,10 +237,10 @@ public partial class Character : Component
 
     private void PlaySparks()
     {
-        var sparks = AudioManager.inst.IsAlive() ? AudioManager.inst.sparkingLoopSFX : null;
+        var sparks = World.Audio()?.sparkingLoopSFX;
         if (sparks?.audioClip is not null)
         {
-            AudioManager.PlayLoop(sparks);
+            AudioManager.PlayLoop(World, sparks);
         }
     }
 

@@ -60,7 +60,7 @@ public class LevelControl : Component
     /// <summary>True once the level of this component's own scene runs. After a reload or a next level the
     /// controller still names the level that just went, until the new one announces itself.</summary>
     public static bool RunsTheSceneOf(Component component) =>
-        GameControl.CurrentLevel.IsAlive() && GameControl.CurrentLevel.Object.Scene == component.Object.Scene;
+        component.World.CurrentLevel() is { } level && level.IsAlive() && level.Object.Scene == component.Object.Scene;
 
     public void RegisterCharacter(SceneObject colliderObject, Character attachedCharacter) =>
         characterList.Add((colliderObject, attachedCharacter));
@@ -89,19 +89,19 @@ public class LevelControl : Component
     public void AlienZapped()
     {
         aliensLeft -= 1;
-        UIControl.UpdateAlienCounter(aliensLeft);
+        UIControl.UpdateAlienCounter(World, aliensLeft);
         if (aliensLeft <= 0)
         {
-            GameControl.LevelOutcome(true);
+            GameControl.LevelOutcome(World, true);
         }
     }
 
     public void AbducteeRescued()
     {
         rescueCounter += 1;
-        if (UIControl.inst.IsAlive() && UIControl.inst.rescueNumberUpdate.IsAlive())
+        if (World.UI()?.rescueNumberUpdate is { } rescued && rescued.IsAlive())
         {
-            UIControl.inst.rescueNumberUpdate.UpdateText(rescueCounter);
+            rescued.UpdateText(rescueCounter);
         }
     }
 
@@ -131,7 +131,7 @@ public class LevelControl : Component
 
     private IEnumerator StartCR()
     {
-        var control = GameControl.inst;
+        var control = World.Game();
         if (!control.IsAlive())
         {
             yield break;
@@ -142,7 +142,7 @@ public class LevelControl : Component
             control.StartLevel(this);
             yield break;
         }
-        while (!LevelManager.SceneLoaded)
+        while (!LevelManager.SceneLoaded(World))
         {
             yield return null;
         }
@@ -240,15 +240,15 @@ public class LevelControl : Component
 
         if (character is not null && !character.isEnemy)
         {
-            AudioManager.PlaySingleSound(AudioManager.inst.IsAlive() ? AudioManager.inst.innocentZapSFX : null, false);
-            GameControl.LevelFailed(FailureCause.InnocentZapped);
+            AudioManager.PlaySingleSound(World, World.Audio()?.innocentZapSFX, false);
+            GameControl.LevelFailed(World, FailureCause.InnocentZapped);
         }
     }
 
     public void GunMiss(Vector3 missPos)
     {
         World.Platform.Haptics.Pulse(HapticStrength.Medium);
-        AudioManager.PlaySingleSound(AudioManager.inst.IsAlive() ? AudioManager.inst.missSFX : null, false);
+        AudioManager.PlaySingleSound(World, World.Audio()?.missSFX, false);
         lastZappedWorldPos = missPos;
         lastZappedCharacter = null;
         lastZappedJammer = null;
@@ -288,7 +288,7 @@ public class LevelControl : Component
             aim = lastZappedWorldPos;
         }
         var d = Vector3.Distance(levelGun.Transform.Position, aim);
-        var cam = GameControl.activeCamera;
+        var cam = World.View().activeCamera;
         if (cam.IsAlive() && toolCam.IsAlive())
         {
             var p = cam.WorldToScreenPoint(aim);
@@ -321,16 +321,16 @@ public class LevelControl : Component
         {
             if (stage == 0)
             {
-                _previous = GameControl.currentMode;
-                GameControl.SetMode(GameMode.Swapping);
+                _previous = Host.World.CurrentMode();
+                GameControl.SetMode(Host.World, GameMode.Swapping);
                 if (Host.changeTool.IsAlive())
                 {
                     return WaitFor(Host.changeTool.StartSwap(_previous != GameMode.Scanning), 1);
                 }
             }
-            if (GameControl.currentMode != GameMode.Waiting)
+            if (Host.World.CurrentMode() != GameMode.Waiting)
             {
-                GameControl.SetMode(_previous == GameMode.Scanning ? GameMode.Shooting : GameMode.Scanning);
+                GameControl.SetMode(Host.World, _previous == GameMode.Scanning ? GameMode.Shooting : GameMode.Scanning);
             }
             return false;
         }
@@ -338,7 +338,7 @@ public class LevelControl : Component
 
     public void CameraShake(float duration)
     {
-        if (!GameControl.activeCamera.IsAlive())
+        if (!World.View().activeCamera.IsAlive())
         {
             return;
         }
@@ -353,7 +353,7 @@ public class LevelControl : Component
 
     private IEnumerator ShakeCR()
     {
-        var cam = GameControl.activeCamera!.Transform;
+        var cam = World.View().activeCamera!.Transform;
         cameraShaking = true;
         var elapsed = 0f;
         var start = Vector3.Zero;
@@ -414,7 +414,7 @@ public class LevelControl : Component
             return;
         }
         var gun = levelGun;
-        var cam = GameControl.activeCamera;
+        var cam = World.View().activeCamera;
         if (gun.useNewLazers)
         {
             if (cam.IsAlive() && toolCam.IsAlive())

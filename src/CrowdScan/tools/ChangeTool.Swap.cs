@@ -76,7 +76,7 @@ public partial class ChangeTool
 
         private void Begin()
         {
-            var level = GameControl.CurrentLevel;
+            var level = change.World.CurrentLevel();
             var scanner = level?.levelScanner;
             var gun = level?.levelGun;
             // The scanner has no part in an action level; only the gun moves there.

@@ -61,9 +61,9 @@ public class ScanMaterial : Component
             return;
         }
         _listener ??= OnScannerUpdate;
-        if (!GameControl.OnScannerUpdate.Contains(_listener))
+        if (!GameServices.Of(World).ScannerListeners.Contains(_listener))
         {
-            GameControl.OnScannerUpdate.Add(_listener);
+            GameServices.Of(World).ScannerListeners.Add(_listener);
         }
         ShowOnScan();
     }
@@ -72,7 +72,7 @@ public class ScanMaterial : Component
     {
         if (_listener is not null)
         {
-            GameControl.OnScannerUpdate.Remove(_listener);
+            GameServices.Of(World).ScannerListeners.Remove(_listener);
         }
     }
 

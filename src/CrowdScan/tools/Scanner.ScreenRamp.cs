@@ -49,7 +49,7 @@ public partial class Scanner
         private bool Begin()
         {
             scanner.screenChanging = true;
-            var level = GameControl.CurrentLevel;
+            var level = scanner.World.CurrentLevel();
             if (level.IsAlive() && level.ScannerJammed())
             {
                 scanner.SetJammedDisplay(scanner.screenOn);

@@ -35,12 +35,12 @@ public class ActionLevelSceneTests
         var index = Enumerable.Range(0, source.Count).First(i => source.GetName(i) == name);
         var scene = world.Scenes.LoadSceneNow(index);
         Assert.NotNull(scene);
-        for (var i = 0; i < 30 && GameControl.CurrentLevel is null; i++)
+        for (var i = 0; i < 30 && world.CurrentLevel() is null; i++)
         {
             world.StepFrames(1, Dt);
         }
         world.StepFrames(3, Dt);
-        return (world, GameControl.CurrentLevel!, scene!);
+        return (world, world.CurrentLevel()!, scene!);
     }
 
     private static T[] All<T>(Scene scene) where T : class =>

@@ -75,12 +75,12 @@ public class CampaignContentTests
         var (world, source) = TestCrowd.NewContentWorld(new FakePlatform());
         var index = Enumerable.Range(0, source.Count).First(i => source.GetName(i) == scene);
         Assert.NotNull(world.Scenes.LoadSceneNow(index));
-        for (var i = 0; i < 30 && GameControl.CurrentLevel is null; i++)
+        for (var i = 0; i < 30 && world.CurrentLevel() is null; i++)
         {
             world.StepFrames(1, Dt);
         }
-        Assert.NotNull(GameControl.CurrentLevel);
+        Assert.NotNull(world.CurrentLevel());
         world.StepFrames(3, Dt);
-        return (world, GameControl.CurrentLevel);
+        return (world, world.CurrentLevel()!);
     }
 }

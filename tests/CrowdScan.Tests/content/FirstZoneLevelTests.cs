@@ -250,13 +250,13 @@ public class FirstZoneLevelTests
 
             var index = Enumerable.Range(0, source.Count).First(i => source.GetName(i) == scene);
             Assert.NotNull(world.Scenes.LoadSceneNow(index));
-            for (var i = 0; i < 30 && GameControl.CurrentLevel is null; i++)
+            for (var i = 0; i < 30 && world.CurrentLevel() is null; i++)
             {
                 world.StepFrames(1, Dt);
             }
-            Assert.NotNull(GameControl.CurrentLevel);
+            Assert.NotNull(world.CurrentLevel());
             world.StepFrames(3, Dt);
-            return new LoadedLevel(world, scene, GameControl.CurrentLevel);
+            return new LoadedLevel(world, scene, world.CurrentLevel()!);
         }
     }
 }

@@ -25,12 +25,12 @@ public class LevelThemeTests
     {
         var (world, source) = TestCrowd.NewContentWorld(new FakePlatform());
         Assert.NotNull(world.Scenes.LoadSceneNow(Enumerable.Range(0, source.Count).First(i => source.GetName(i) == scene)));
-        for (var i = 0; i < 30 && GameControl.CurrentLevel is null; i++)
+        for (var i = 0; i < 30 && world.CurrentLevel() is null; i++)
         {
             world.StepFrames(1, TestCrowd.Dt);
         }
         world.StepFrames(2, TestCrowd.Dt);
-        return (world, GameControl.CurrentLevel!);
+        return (world, world.CurrentLevel()!);
     }
 
     private static ColorProfile ProfileOf(LevelControl level)

@@ -48,7 +48,7 @@ public class AlienKingZapTests
                 k.W.StepUntil(() => k.W.Level.aliensLeft == 0, 400);
                 Assert.InRange(k.W.Now - knockAt, 3f - 1e-4f, 3f + 2 * Dt);
                 Assert.NotEqual(Anim.Kip_Up, k.Anim);
-                Assert.Equal(GameMode.Waiting, GameControl.currentMode);
+                Assert.Equal(GameMode.Waiting, k.W.World.CurrentMode());
             }
         }
         // He stays down and in the level: a king is never removed.

@@ -130,7 +130,7 @@ public class CharacterReactionTests
         w.StartAll();
 
         alien.AlienAttack();
-        Assert.Equal(GameMode.Waiting, GameControl.currentMode);
+        Assert.Equal(GameMode.Waiting, w.World.CurrentMode());
         // Already facing the player: the wait counts from the next frame, one frame later than a draw that moves.
         w.Step(24);
 

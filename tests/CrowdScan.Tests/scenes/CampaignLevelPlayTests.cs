@@ -72,8 +72,8 @@ public class CampaignLevelPlayTests
         game.RunToStartScreen(game.World.Scenes.GetBuildIndexByName(scene));
         var level = game.Level!;
 
-        game.StepUntil(() => GameControl.currentMode != GameMode.Waiting, "the level in play", FramesPerLevel);
-        var frames = game.StepUntil(() => GameControl.currentMode == GameMode.Waiting, $"the end of {scene} (the bot was to {bot.Activity})", FramesPerLevel);
+        game.StepUntil(() => game.World.CurrentMode() != GameMode.Waiting, "the level in play", FramesPerLevel);
+        var frames = game.StepUntil(() => game.World.CurrentMode() == GameMode.Waiting, $"the end of {scene} (the bot was to {bot.Activity})", FramesPerLevel);
 
         Assert.True(level.aliensLeft <= 0, $"{scene}: {level.aliensLeft} aliens left, the bot was to {bot.Activity}");
         Assert.False(TestGame.IsShown(game.UI.loseUI), $"{scene} was lost");

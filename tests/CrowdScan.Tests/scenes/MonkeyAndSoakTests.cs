@@ -37,7 +37,7 @@ public sealed class MonkeyAndSoakTests(ITestOutputHelper output)
     private static string[] Errors(ContentGame game) =>
         game.Log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message).ToArray();
 
-    private static bool InPlay() => GameControl.currentMode is GameMode.Scanning or GameMode.Shooting;
+    private static bool InPlay(ContentGame game) => game.World.CurrentMode() is GameMode.Scanning or GameMode.Shooting;
 
     private static ContentGame StartGameWithDevelopmentKeys()
     {
@@ -62,7 +62,7 @@ public sealed class MonkeyAndSoakTests(ITestOutputHelper output)
             {
                 return (frame, byKey);
             }
-            if (frame == FramesToFinishALevel / 3 && game.Levels.totalLevelsCompleted == won && InPlay())
+            if (frame == FramesToFinishALevel / 3 && game.Levels.totalLevelsCompleted == won && InPlay(game))
             {
                 game.World.InputSource = game.Input;
                 game.PressKey(DevOutcomeKeys.WinKey);
@@ -74,7 +74,7 @@ public sealed class MonkeyAndSoakTests(ITestOutputHelper output)
         }
         var shown = game.World.FindObjectsOfType<UITransition>().Where(t => t.show && t.Object.ActiveInHierarchy).Select(t => t.Object.Name + (t.inProgress ? " (moving)" : ""));
         var bot = (AutoplayInput)game.World.InputSource;
-        Assert.Fail($"After {FramesToFinishALevel} frames level {game.Levels.CurrentLevelNo} is not finished: mode {GameControl.currentMode}, "
+        Assert.Fail($"After {FramesToFinishALevel} frames level {game.Levels.CurrentLevelNo} is not finished: mode {game.World.CurrentMode()}, "
             + $"the bot would {bot.Activity}, on screen: {string.Join(", ", shown)}.\n{string.Join("\n", game.Log.Entries.TakeLast(12))}");
         return (FramesToFinishALevel, byKey);
     }
@@ -128,7 +128,7 @@ public sealed class MonkeyAndSoakTests(ITestOutputHelper output)
             for (var n = 0; n < levelCount; n++)
             {
                 game.World.InputSource = new AutoplayInput(game.World, round);
-                frames += game.StepUntil(() => InPlay() && game.Levels.CurrentLevelNo == n, $"level {n} of round {round} in play", FramesToFinishALevel);
+                frames += game.StepUntil(() => InPlay(game) && game.Levels.CurrentLevelNo == n, $"level {n} of round {round} in play", FramesToFinishALevel);
                 var objects = AllObjects(game);
                 if (round == 0)
                 {

@@ -126,11 +126,11 @@ public class SequencerTests
         w.StartPlaying();
         w.Touch();
         w.Step(10);
-        GameControl.SetMode(GameMode.Waiting);
+        GameControl.SetMode(w.World, GameMode.Waiting);
         w.Step(120);
         Assert.Empty(target.calls);
 
-        GameControl.SetMode(GameMode.Shooting);
+        GameControl.SetMode(w.World, GameMode.Shooting);
         var resumed = w.Now;
         w.Step(2);
 

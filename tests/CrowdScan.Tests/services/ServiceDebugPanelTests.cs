@@ -64,7 +64,7 @@ public class ServiceDebugPanelTests
         Assert.Equal("60", panel.cooldownText.Content);
         Assert.Equal("null", panel.revenueMessageText.Content);
 
-        GameControl.remoteConfigReady = true;
+        game.World.Services().RemoteConfigReady = true;
         game.Control.adManager!.reported_RV_Display = 3;
         game.Step(1);
         Assert.Equal(Yes, panel.remoteConfigImage.Color);

@@ -30,7 +30,7 @@ public class ToolComponentTests
         var shared = CharacterWorld.Mat("Reveal");
         var scan = AddScanMaterial(w, shared, showOnScan: true);
 
-        GameControl.SetScannerBounds([0.1f, 0.2f, 0.6f, 0.7f]);
+        GameControl.SetScannerBounds(w.World, [0.1f, 0.2f, 0.6f, 0.7f]);
         foreach (var m in scan.meshRend!.Materials)
         {
             Assert.Equal(1, m.GetInt("Boolean_7d29c34adc67484297a8586a55ee6fb3"));
@@ -39,7 +39,7 @@ public class ToolComponentTests
         }
         Assert.Equal(0, shared.GetInt("Boolean_7d29c34adc67484297a8586a55ee6fb3"));
 
-        GameControl.DeactivateScanner();
+        GameControl.DeactivateScanner(w.World);
         Assert.All(scan.meshRend.Materials, m => Assert.Equal(0, m.GetInt("Boolean_7d29c34adc67484297a8586a55ee6fb3")));
         Assert.All(scan.meshRend.Materials, m => Assert.Equal(Vector4.Zero, m.GetVector("Vector4_2ba1a6ab5c8f4f38a24027a4e875b827")));
 
@@ -55,13 +55,13 @@ public class ToolComponentTests
         var scan = AddScanMaterial(w, CharacterWorld.Mat("Reveal"), showOnScan: true);
 
         scan.Enabled = false;
-        GameControl.SetScannerBounds([0.1f, 0.2f, 0.6f, 0.7f]);
+        GameControl.SetScannerBounds(w.World, [0.1f, 0.2f, 0.6f, 0.7f]);
         Assert.Equal(0, scan.meshRend!.Materials[0].GetInt(scan.scannerOnID));
         scan.meshRend.Materials[0].SetInt(scan.showInSquareID, 0);
         scan.Enabled = true;
 
         Assert.Equal(1, scan.meshRend.Materials[0].GetInt(scan.showInSquareID));
-        GameControl.SetScannerBounds([0.1f, 0.2f, 0.6f, 0.7f]);
+        GameControl.SetScannerBounds(w.World, [0.1f, 0.2f, 0.6f, 0.7f]);
         Assert.Equal(1, scan.meshRend.Materials[0].GetInt(scan.scannerOnID));
     }
 
@@ -76,7 +76,7 @@ public class ToolComponentTests
         skinned.SharedMaterials = [CharacterWorld.Mat("Skin"), CharacterWorld.Mat("Skin"), CharacterWorld.Mat("Skin")];
         var scan = obj.AddComponent<ScanMaterial>();
 
-        GameControl.SetScannerBounds([0f, 0f, 1f, 1f]);
+        GameControl.SetScannerBounds(w.World, [0f, 0f, 1f, 1f]);
 
         Assert.Same(plain, scan.meshRend);
         Assert.Equal(3, scan.materialCount);
@@ -95,8 +95,8 @@ public class ToolComponentTests
 
         Assert.Null(obj.GetComponent<ScanMaterial>());
         Assert.Equal(["MeshRenderer not found on Bare (CrowdScan.Tools.ScanMaterial)"], w.Log.Messages(LogLevel.Error));
-        GameControl.SetScannerBounds([0f, 0f, 1f, 1f]);
-        Assert.Empty(GameControl.OnScannerUpdate);
+        GameControl.SetScannerBounds(w.World, [0f, 0f, 1f, 1f]);
+        Assert.Empty(GameServices.Of(w.World).ScannerListeners);
     }
 
     [Fact]

@@ -19,8 +19,6 @@ public sealed class SkinMenuTests
 
     public SkinMenuTests()
     {
-        UIControl.inst = null;
-        GameControl.inst = null;
         var game = _ui.World.CreateObject("Game");
         _skins = game.AddComponent<SkinManager>();
         game.AddComponent<GameControl>().skinManager = _skins;

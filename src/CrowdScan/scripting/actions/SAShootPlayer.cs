@@ -17,7 +17,7 @@ public class SAShootPlayer : ScriptedAction
 
     // While the game waits for the level to start, a loss would be ignored and the alien left attacking for good,
     // out of reach of the gun, so the shot waits for play.
-    private static bool MayShoot => LevelInPlay.Running;
+    private static bool MayShoot(World world) => LevelInPlay.Running(world);
 
     private sealed class Run : ActionRun<SAShootPlayer>
     {
@@ -53,7 +53,7 @@ public class SAShootPlayer : ScriptedAction
                     }
                     return _countdown.IsOver ? Resume(WaitingToShoot) : NextFrame(CountingDown);
                 default:
-                    if (!CheckCharacterReady(Character) || !MayShoot)
+                    if (!CheckCharacterReady(Character) || !MayShoot(Character.World))
                     {
                         return NextFrame(WaitingToShoot);
                     }
@@ -68,7 +68,7 @@ public class SAShootPlayer : ScriptedAction
         // The level may announce itself after the countdown began.
         private void Watch()
         {
-            var level = GameControl.CurrentLevel;
+            var level = World.CurrentLevel();
             if (level.IsAlive() && LevelControl.RunsTheSceneOf(Character))
             {
                 level.WatchShotCountdown(_countdown);

@@ -24,7 +24,7 @@ public class SAWaitForLevelStart : ScriptedAction
                 case 0:
                     return WaitFor(Seconds(Action.startDelay), WaitingForTouch);
                 case WaitingForTouch:
-                    if (!LevelInPlay.Touched)
+                    if (!LevelInPlay.Touched(Character.World))
                     {
                         return NextFrame(WaitingForTouch);
                     }
