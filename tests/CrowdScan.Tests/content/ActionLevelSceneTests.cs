@@ -6,14 +6,12 @@ using CrowdScan.Game;
 using CrowdScan.Level;
 using CrowdScan.Meta;
 using CrowdScan.Scripting;
-using CrowdScan.Tests.UI;
 
 namespace CrowdScan.Tests.Content;
 
 /// <summary>The campaign's four action levels as authored: each loads through the real scene loader, holds a king
 /// with his escape, enough aliens to rise in difficulty, and exactly the captives its district of the campaign map
 /// counts, every one of them freed by the avatar's rescue walk.</summary>
-[Collection(nameof(UISingletons))]
 public class ActionLevelSceneTests
 {
     private const float Dt = 1f / 60f;

@@ -5,13 +5,11 @@ using CrowdScan.Engine.Platform;
 using CrowdScan.Game;
 using CrowdScan.Level;
 using CrowdScan.Scripting.Actions;
-using CrowdScan.Tests.UI;
 
 namespace CrowdScan.Tests.Content;
 
 /// <summary>Every level of the campaign, loaded through the real scene loader: something to zap, and every alien in
 /// reach of a zap ray from the view the player is given.</summary>
-[Collection(nameof(UISingletons))]
 public class CampaignContentTests
 {
     private const float Dt = 1f / 60f;

@@ -8,12 +8,10 @@ using CrowdScan.Enemies;
 using CrowdScan.Game;
 using CrowdScan.Level;
 using CrowdScan.Tests.Common;
-using CrowdScan.Tests.UI;
 
 namespace CrowdScan.Tests.Content;
 
 /// <summary>The six scanning levels that open the campaign, each loaded through the real scene loader.</summary>
-[Collection(nameof(UISingletons))]
 public class FirstZoneLevelTests
 {
     private const float Dt = 1f / 60f;

@@ -3,13 +3,11 @@ using CrowdScan.Engine.Core;
 using CrowdScan.Engine.Platform;
 using CrowdScan.Game;
 using CrowdScan.Level;
-using CrowdScan.Tests.UI;
 
 namespace CrowdScan.Tests.Content;
 
 /// <summary>The boss test level of the repository's content, loaded through the real scene loader beside a bare
 /// game controller.</summary>
-[Collection(nameof(UISingletons))]
 public class LevelBossSceneTests
 {
     private const string Scene = "LevelBoss";

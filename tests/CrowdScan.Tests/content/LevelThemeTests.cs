@@ -4,14 +4,12 @@ using CrowdScan.Engine.Platform;
 using CrowdScan.Engine.Rendering;
 using CrowdScan.Game;
 using CrowdScan.Level;
-using CrowdScan.Tests.UI;
 
 namespace CrowdScan.Tests.Content;
 
 /// <summary>Every level of the campaign takes its colours from a colour profile, so a theme is changed in one file:
 /// each names its profile and wears its colours once loaded, and a dusk or night level lays its ground and sky in
 /// the profile's materials, never in one of its own that would carry the theme past the profile.</summary>
-[Collection(nameof(UISingletons))]
 public class LevelThemeTests
 {
     private const string DefaultProfile = "Day";

@@ -3,11 +3,9 @@ using CrowdScan.Engine.Core;
 using CrowdScan.Engine.Platform;
 using CrowdScan.Game;
 using CrowdScan.Level;
-using CrowdScan.Tests.UI;
 
 namespace CrowdScan.Tests.Enemies;
 
-[Collection(nameof(UISingletons))]
 public class AlienKingZapTests
 {
     private const float Dt = 1f / 60f;

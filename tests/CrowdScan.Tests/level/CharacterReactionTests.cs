@@ -4,11 +4,9 @@ using CrowdScan.Engine.Mathematics;
 using CrowdScan.Game;
 using CrowdScan.Level;
 
-using CrowdScan.Tests.UI;
 
 namespace CrowdScan.Tests.Level;
 
-[Collection(nameof(UISingletons))]
 public class CharacterReactionTests
 {
     private static int AnimOf(Character c) => c.myOutside!.anim!.GetInt("AnimInt");

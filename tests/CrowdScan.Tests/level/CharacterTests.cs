@@ -6,11 +6,9 @@ using CrowdScan.Engine.Routines;
 using CrowdScan.Level;
 using CrowdScan.Scripting;
 
-using CrowdScan.Tests.UI;
 
 namespace CrowdScan.Tests.Level;
 
-[Collection(nameof(UISingletons))]
 public class CharacterTests
 {
     [Theory]

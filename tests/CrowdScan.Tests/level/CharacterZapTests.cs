@@ -6,11 +6,9 @@ using CrowdScan.Engine.Platform;
 using CrowdScan.Level;
 using CrowdScan.Tools;
 
-using CrowdScan.Tests.UI;
 
 namespace CrowdScan.Tests.Level;
 
-[Collection(nameof(UISingletons))]
 public class CharacterZapTests
 {
     /// <summary>Steps frame by frame and returns the runs of what the world sees, with their lengths in frames.</summary>

@@ -8,11 +8,9 @@ using CrowdScan.Scripting;
 using CrowdScan.Scripting.Actions;
 using CrowdScan.Tests.Enemies;
 using CrowdScan.Tests.Level;
-using CrowdScan.Tests.UI;
 
 namespace CrowdScan.Tests.Scripting;
 
-[Collection(nameof(UISingletons))]
 public class ScriptedActionTests
 {
     private static int AnimOf(Character c) => c.myOutside!.anim!.GetInt("AnimInt");

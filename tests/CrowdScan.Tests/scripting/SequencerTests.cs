@@ -3,11 +3,9 @@ using CrowdScan.Game;
 using CrowdScan.Scripting;
 using CrowdScan.Tests.Enemies;
 using CrowdScan.Tests.Level;
-using CrowdScan.Tests.UI;
 
 namespace CrowdScan.Tests.Scripting;
 
-[Collection(nameof(UISingletons))]
 public class SequencerTests
 {
     private static Sequencer Sequencer(CharacterWorld w, params Sequence[] sequences)

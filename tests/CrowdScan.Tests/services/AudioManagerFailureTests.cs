@@ -4,7 +4,6 @@ using CrowdScan.Services;
 
 namespace CrowdScan.Tests.Services;
 
-[Collection(AudioManagerCollection.Name)]
 public class AudioManagerFailureTests
 {
     private static readonly Dictionary<string, Action<World>> _calls = new()

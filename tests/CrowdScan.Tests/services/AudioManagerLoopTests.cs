@@ -2,7 +2,6 @@ using CrowdScan.Services;
 
 namespace CrowdScan.Tests.Services;
 
-[Collection(AudioManagerCollection.Name)]
 public class AudioManagerLoopTests
 {
     private static AudioClipInfo ScannerLoop() => AudioManagerFixture.Sound("scannerLoop", volume: 0.3f, priority: 20);

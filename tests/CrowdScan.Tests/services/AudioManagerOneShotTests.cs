@@ -3,7 +3,6 @@ using CrowdScan.Services;
 
 namespace CrowdScan.Tests.Services;
 
-[Collection(AudioManagerCollection.Name)]
 public class AudioManagerOneShotTests
 {
     [Theory]

@@ -4,7 +4,6 @@ using CrowdScan.Services;
 
 namespace CrowdScan.Tests.Services;
 
-[Collection(AudioManagerCollection.Name)]
 public class AudioManagerStartupTests
 {
     [Fact]

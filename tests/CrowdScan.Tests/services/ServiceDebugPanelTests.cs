@@ -10,7 +10,6 @@ using CrowdScan.Tests.UI;
 
 namespace CrowdScan.Tests.Services;
 
-[Collection(nameof(UISingletons))]
 public class ServiceDebugPanelTests
 {
     private static readonly Color Yes = new(0f, 1f, 0f);

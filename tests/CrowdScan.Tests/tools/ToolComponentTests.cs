@@ -6,12 +6,10 @@ using CrowdScan.Engine.Platform;
 using CrowdScan.Engine.Rendering;
 using CrowdScan.Game;
 using CrowdScan.Tests.Level;
-using CrowdScan.Tests.UI;
 using CrowdScan.Tools;
 
 namespace CrowdScan.Tests.Tools;
 
-[Collection(nameof(UISingletons))]
 public class ToolComponentTests
 {
     private static ScanMaterial AddScanMaterial(CharacterWorld w, Material shared, bool showOnScan, int slots = 2)

@@ -6,7 +6,6 @@ using CrowdScan.Meta;
 
 namespace CrowdScan.Tests.UI;
 
-[Collection(nameof(UISingletons))]
 public sealed class SkinMenuTests
 {
     private const int Slots = 4;

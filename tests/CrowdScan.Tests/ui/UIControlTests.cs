@@ -7,7 +7,6 @@ using CrowdScan.Game;
 
 namespace CrowdScan.Tests.UI;
 
-[Collection(nameof(UISingletons))]
 public sealed class UIControlTests
 {
     private readonly UIFixture _ui = new();
