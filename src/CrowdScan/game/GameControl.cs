@@ -123,8 +123,10 @@ public class GameControl : Component
 
     private static void Broadcast(World world, bool scannerOn, float[] bounds)
     {
-        var listeners = world.GetSystem<GameServices>()?.ScannerListeners;
-        if (listeners is null || listeners.Count == 0)
+        var services = GameServices.Of(world);
+        services.Scanner.Report(scannerOn, bounds);
+        var listeners = services.ScannerListeners;
+        if (listeners.Count == 0)
         {
             return;
         }

@@ -19,7 +19,10 @@ public sealed class GameServices : WorldSystem
     /// <summary>The camera, background and lighting the running level uses.</summary>
     public LevelView View { get; } = new();
 
-    /// <summary>Who hears where the scanner's screen is.</summary>
+    /// <summary>Where the scanner's screen is now; the reveal reads it.</summary>
+    public ScannerState Scanner { get; } = new();
+
+    /// <summary>Who hears each change of the scanner's screen as it happens: the scanner tool itself, the lessons.</summary>
     public List<ScannerUpdate> ScannerListeners { get; } = [];
 
     /// <summary>The remote settings have arrived; shown on the service debug panel.</summary>
