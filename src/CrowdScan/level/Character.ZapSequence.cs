@@ -3,7 +3,6 @@ using CrowdScan.Enemies;
 using CrowdScan.Engine.Core;
 using CrowdScan.Engine.Mathematics;
 using CrowdScan.Engine.Routines;
-using CrowdScan.Game;
 using CrowdScan.Services;
 
 namespace CrowdScan.Level;
@@ -77,7 +76,7 @@ public partial class Character
                 case AfterKnockBack:
                     if (_king!.hitPoints <= 0)
                     {
-                        c.World.CurrentLevel()?.AlienZapped();
+                        c.OwnLevel?.AlienZapped();
                     }
                     return WaitDeadThenRemove();
                 default:
@@ -104,7 +103,7 @@ public partial class Character
                     {
                         return false;
                     }
-                    c.World.CurrentLevel()?.AlienZapped();
+                    c.OwnLevel?.AlienZapped();
                     c.StartInvulnerableTimer();
                     break;
                 case ZapKind.King:
@@ -113,7 +112,7 @@ public partial class Character
                 default:
                     if (c.isEnemy)
                     {
-                        c.World.CurrentLevel()?.AlienZapped();
+                        c.OwnLevel?.AlienZapped();
                     }
                     c.isDead = true;
                     break;
@@ -198,7 +197,7 @@ public partial class Character
             {
                 // The beam follows a character standing on something that moves.
                 _parentLastPos = _parent.Transform.Position;
-                c.World.CurrentLevel()?.LazerAimChanged();
+                c.OwnLevel?.LazerAimChanged();
             }
         }
 

@@ -92,6 +92,9 @@ public partial class Character : Component
     public ScriptedAction?[] scriptedActions = [];
     public int nextScriptedAction;
 
+    // The level this character registered with; its zap reports to it, whichever level runs by then.
+    private LevelControl? _level;
+
     private enum ZapKind
     {
         Ordinary,
@@ -100,6 +103,9 @@ public partial class Character : Component
     }
 
     public bool IsKing => alienKingScript.IsAlive();
+
+    /// <summary>The level the character registered with, while it runs; null before then and once it has gone.</summary>
+    internal LevelControl? OwnLevel => _level.IsAlive() ? _level : null;
 
     /// <summary>One of the level's aliens to zap, from the scene's data alone, before the character has started.</summary>
     public bool IsAlien => isEnemy || isInfected || IsKing;
@@ -139,6 +145,7 @@ public partial class Character : Component
             yield return null;
         }
         var level = World.CurrentLevel()!;
+        _level = level;
         if (isInfected)
         {
             isEnemy = true;
