@@ -266,7 +266,8 @@ public class GameControl : Component
         UIControl.SetAlienCounter(World, 0);
         if (levelManager.IsAlive())
         {
-            while (!LevelManager.SceneLoaded(World))
+            var loaded = new LevelSceneWait(levelManager);
+            while (!loaded.Done)
             {
                 yield return null;
             }

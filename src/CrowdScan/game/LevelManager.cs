@@ -32,6 +32,9 @@ public class LevelManager : Component, IContentRules
     public int totalLevelsCompleted;
     public int highestLevelCompleted;
     public bool sceneLoaded;
+
+    /// <summary>Raised as a level scene has finished loading and become the active scene.</summary>
+    public event Action? SceneReady;
     public int androidSDK;
     public bool airplaneModeOn;
 
@@ -463,6 +466,7 @@ public class LevelManager : Component, IContentRules
             }
             _loadedSceneNo = buildIndex;
             sceneLoaded = true;
+            SceneReady?.Invoke();
             return true;
         }
         if (load.Progress >= 0.9f)

@@ -142,7 +142,8 @@ public class LevelControl : Component
             control.StartLevel(this);
             yield break;
         }
-        while (!LevelManager.SceneLoaded(World))
+        var loaded = new LevelSceneWait(control.levelManager);
+        while (!loaded.Done)
         {
             yield return null;
         }
