@@ -241,6 +241,14 @@ public class GameControl : Component
             World.Log.Error("Trying to start a null level");
             return;
         }
+        if (thisLevel != newLevel)
+        {
+            if (thisLevel is not null)
+            {
+                thisLevel.OutcomeDecided -= OnLevelDecided;
+            }
+            newLevel.OutcomeDecided += OnLevelDecided;
+        }
         thisLevel = newLevel;
         if (levelManager.IsAlive())
         {
@@ -252,6 +260,8 @@ public class GameControl : Component
         }
         StartRoutine(LoadLevel());
     }
+
+    private void OnLevelDecided(bool victory, FailureCause cause) => AcceptOutcome(World, victory, cause);
 
     /// <summary>From the loading screen to the level-start screen.</summary>
     public IEnumerator LoadLevel()

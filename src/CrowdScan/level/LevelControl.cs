@@ -86,13 +86,17 @@ public class LevelControl : Component
         }
     }
 
+    /// <summary>Raised as play decides the level: true when the last alien is zapped, false with the cause when an
+    /// innocent is; the game controller of the running level takes the first.</summary>
+    public event Action<bool, FailureCause>? OutcomeDecided;
+
     public void AlienZapped()
     {
         aliensLeft -= 1;
         UIControl.UpdateAlienCounter(World, aliensLeft);
         if (aliensLeft <= 0)
         {
-            GameControl.LevelOutcome(World, true);
+            OutcomeDecided?.Invoke(true, FailureCause.Unknown);
         }
     }
 
@@ -242,7 +246,7 @@ public class LevelControl : Component
         if (character is not null && !character.isEnemy)
         {
             AudioManager.PlaySingleSound(World, World.Audio()?.innocentZapSFX, false);
-            GameControl.LevelFailed(World, FailureCause.InnocentZapped);
+            OutcomeDecided?.Invoke(false, FailureCause.InnocentZapped);
         }
     }
 
