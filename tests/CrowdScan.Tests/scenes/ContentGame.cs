@@ -60,7 +60,7 @@ internal sealed class ContentGame
 
     public CrowdScan.Meta.SkinManager Skins => World.Game()!.skinManager!;
 
-    /// <summary>Clears singletons left by earlier tests and loads build index 0, as the app does; a storage of
+    /// <summary>Loads build index 0 in a world of its own, as the app does; a storage of
     /// an earlier run makes this a restart.</summary>
     /// <param name="language">The player's system language, as an English name.</param>
     /// <param name="platform">Sets up the platform fakes before the game starts, e.g. remote settings.</param>
