@@ -4,13 +4,15 @@ using CrowdScan.Engine.Mathematics;
 using CrowdScan.Engine.Platform;
 using CrowdScan.Game;
 using CrowdScan.Level;
-using CrowdScan.Scripting;
 using CrowdScan.Scripting.Actions;
+using CrowdScan.Scripting;
 using CrowdScan.Tests.Enemies;
+using CrowdScan.Tests.Game;
 using CrowdScan.Tests.Level;
 
 namespace CrowdScan.Tests.Scripting;
 
+[Collection(nameof(CountedAllocations))]
 public class ScriptedActionTests
 {
     private static int AnimOf(Character c) => c.myOutside!.anim!.GetInt("AnimInt");

@@ -6,6 +6,7 @@ using CrowdScan.Tools;
 
 namespace CrowdScan.Tests.Tools;
 
+[Collection(nameof(CountedAllocations))]
 public class ChangeToolTests
 {
     private static readonly Vector3 Button = new(-0.2f, 1.2f, 1f);
