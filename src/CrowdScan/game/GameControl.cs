@@ -47,7 +47,6 @@ public class GameControl : Component
     public bool initialTouch;
     public bool rewardAccepted;
     public bool rewardRejected;
-    public int totalRescued;
 
     /// <summary>Why the running level was lost; read by the failure screen.</summary>
     [NonSerialized]
@@ -56,8 +55,29 @@ public class GameControl : Component
     /// <summary>Raised once for each level played, when its outcome is accepted: true for a victory.</summary>
     public event Action<bool>? OutcomeAccepted;
 
-    public int totalScore;
-    public bool alreadyRated;
+    /// <summary>The campaign's totals; the names below are the ones the save file and its callers know.</summary>
+    public CampaignTotals Totals { get; } = new();
+
+    [SuppressMessage("Style", "IDE1006", Justification = "The game's documented name, kept as callers know it.")]
+    public int totalScore
+    {
+        get => Totals.Score;
+        set => Totals.Score = value;
+    }
+
+    [SuppressMessage("Style", "IDE1006", Justification = "The game's documented name, kept as callers know it.")]
+    public int totalRescued
+    {
+        get => Totals.Rescued;
+        set => Totals.Rescued = value;
+    }
+
+    [SuppressMessage("Style", "IDE1006", Justification = "The game's documented name, kept as callers know it.")]
+    public bool alreadyRated
+    {
+        get => Totals.AlreadyRated;
+        set => Totals.AlreadyRated = value;
+    }
 
     /// <summary>The claim panel's buttons: true accepts, false declines; neither clears the other.</summary>
     public static void AcceptReward(World world, bool accepted)

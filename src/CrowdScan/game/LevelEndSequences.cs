@@ -1,5 +1,4 @@
 using System.Collections;
-using CrowdScan.Common;
 using CrowdScan.Engine.Core;
 using CrowdScan.Engine.Platform;
 using CrowdScan.Engine.Routines;
@@ -30,7 +29,7 @@ public sealed class LevelEndSequences(GameControl control)
         var n = _control.levelManager.IsAlive() ? _control.levelManager.CurrentLevelNo : 0;
         // The win is kept the moment it is decided, so closing the game on the victory screens loses none of it; what
         // the screens add later (the reward, the rescued) is saved again as it lands.
-        _control.totalScore = SaturatingCount.Add(_control.totalScore, level.scoreThisLevel, SaveManager.MaxTotal);
+        _control.Totals.AddScore(level.scoreThisLevel);
         if (EarnsGunProgress(level))
         {
             _control.skinManager!.NoteWinProgress(DisplayReward.WinShare(_control.World, false));
@@ -178,7 +177,7 @@ public sealed class LevelEndSequences(GameControl control)
                 counter.UpdateText(rescuedBefore + i);
             }
         }
-        _control.totalRescued = SaturatingCount.Add(rescuedBefore, tile.IsAlive() ? tile.rescuedThisLevel : 0, SaveManager.MaxTotal);
+        _control.Totals.RescuedAfter(rescuedBefore, tile.IsAlive() ? tile.rescuedThisLevel : 0);
         SaveWin();
         yield return new WaitForSeconds(2f);
         if (map.isLastLevel)
