@@ -1,5 +1,6 @@
 using CrowdScan.App.Hosting;
 using CrowdScan.Bots;
+using CrowdScan.Engine.Core;
 using CrowdScan.Game;
 using CrowdScan.Level;
 
@@ -24,7 +25,6 @@ internal static class FairnessPlay
     /// <summary>Plays the campaign's level at this index once.</summary>
     public static FairnessResult Play(string content, int levelIndex, int seed, float dt)
     {
-        GameStatics.Clear();
         var world = BenchWorld.Create(1080, 1920);
         world.Time.FixedStep = dt;
         world.Random.Reseed(unchecked((ulong)seed));
@@ -41,13 +41,13 @@ internal static class FairnessPlay
         void OnOutcome(bool victory) => outcome ??= victory;
 
         var startBy = world.Time.Time + StartSeconds;
-        while (!InPlay() && world.Time.Time < startBy)
+        while (!InPlay(world) && world.Time.Time < startBy)
         {
             Listen();
             world.Step(dt);
         }
-        var scene = GameControl.CurrentLevel?.Object.Scene?.Name ?? "?";
-        if (!InPlay())
+        var scene = world.CurrentLevel()?.Object.Scene?.Name ?? "?";
+        if (!InPlay(world))
         {
             return new FairnessResult(levelIndex, scene, seed, dt, TimedOut, 0f);
         }
@@ -64,11 +64,11 @@ internal static class FairnessPlay
         }
         // An attacking alien fails the level first and draws its gun after: its cause shows a frame later.
         world.Step(dt);
-        return new FairnessResult(levelIndex, scene, seed, dt, outcome.Value ? Won : LossCause(GameControl.CurrentLevel), seconds);
+        return new FairnessResult(levelIndex, scene, seed, dt, outcome.Value ? Won : LossCause(world.CurrentLevel()), seconds);
 
         void Listen()
         {
-            if (GameControl.inst is { } control && control != listened)
+            if (world.Game() is { } control && control != listened)
             {
                 control.OutcomeAccepted += OnOutcome;
                 listened = control;
@@ -76,7 +76,7 @@ internal static class FairnessPlay
         }
     }
 
-    private static bool InPlay() => GameControl.currentMode is GameMode.Scanning or GameMode.Shooting;
+    private static bool InPlay(World world) => world.CurrentMode() is GameMode.Scanning or GameMode.Shooting;
 
     // The zap that ended the level, or an alien drawing its gun.
     private static string LossCause(LevelControl? level)

@@ -171,7 +171,7 @@ public static class LevelRenderBenchmarks
     {
         var level = PlayedLevel.Start(scene, width, height);
         var world = level.World;
-        var currentLevel = GameControl.CurrentLevel;
+        var currentLevel = world.CurrentLevel();
         if (people is { } n)
         {
             LevelCrowd.Resize(world, n);
@@ -183,10 +183,10 @@ public static class LevelRenderBenchmarks
         for (var round = 0; round < Rounds; round++)
         {
             // A won level starts again from its own file: back into play, with the crowd resized once more.
-            if (!PlayedLevel.InPlay || GameControl.CurrentLevel != currentLevel)
+            if (!level.InPlay || world.CurrentLevel() != currentLevel)
             {
                 level.StepUntilInPlay();
-                currentLevel = GameControl.CurrentLevel;
+                currentLevel = world.CurrentLevel();
                 if (people is { } again)
                 {
                     LevelCrowd.Resize(world, again);

@@ -41,7 +41,7 @@ public static class LevelStartHitches
             var frames = new List<(double Total, double Step, int Frame, string Mode)>();
             for (var frame = 0; frame < Frames; frame++)
             {
-                var mode = GameControl.currentMode;
+                var mode = level.World.CurrentMode();
                 clock.Restart();
                 level.Step();
                 var stepped = clock.Elapsed.TotalMilliseconds;
@@ -49,7 +49,7 @@ public static class LevelStartHitches
                 renderer.Draw(level.World, w, h);
                 ui.Draw(level.World, w, h);
                 window.EndFrame();
-                frames.Add((clock.Elapsed.TotalMilliseconds, stepped, frame, $"{mode} to {GameControl.currentMode}"));
+                frames.Add((clock.Elapsed.TotalMilliseconds, stepped, frame, $"{mode} to {level.World.CurrentMode()}"));
             }
             var sorted = frames.OrderByDescending(f => f.Total).ToArray();
             var worst = sorted.Take(Worst).Select(f => $"frame {f.Frame} ({f.Mode}) {f.Total:0} ms, step {f.Step:0}");

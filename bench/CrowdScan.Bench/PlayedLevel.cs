@@ -19,13 +19,11 @@ internal sealed class PlayedLevel
     public World World { get; }
 
     /// <summary>True while the player's finger drives a tool: the steady part of a level, without loads and screens.</summary>
-    public static bool InPlay => GameControl.currentMode is GameMode.Scanning or GameMode.Shooting;
+    public bool InPlay => World.CurrentMode() is GameMode.Scanning or GameMode.Shooting;
 
     /// <summary>Starts the game on <paramref name="scene"/>; with <paramref name="untilInPlay"/> steps on to its play.</summary>
     public static PlayedLevel Start(string scene, int width, int height, bool untilInPlay = true)
     {
-        // The game keeps its controllers in statics; this world must not find a previous one's.
-        GameStatics.Clear();
         var world = BenchWorld.Create(width, height);
         world.Time.FixedStep = Dt;
         world.Random.Reseed(19);

@@ -35,7 +35,7 @@ public static class SteadyPlayAllocations
         {
             game.Add(frame);
             botBytes += byBot;
-            scanning += GameControl.currentMode == GameMode.Scanning ? 1 : 0;
+            scanning += level.World.CurrentMode() == GameMode.Scanning ? 1 : 0;
         });
         var sorted = game.Order().ToArray();
         return $"{scene}, {Frames} frames in play ({scanning} scanning), bytes allocated by the game per frame: " +
@@ -48,7 +48,7 @@ public static class SteadyPlayAllocations
         var counted = 0;
         while (counted < frames)
         {
-            if (!PlayedLevel.InPlay)
+            if (!level.InPlay)
             {
                 level.StepUntilInPlay();
             }
@@ -58,7 +58,7 @@ public static class SteadyPlayAllocations
             var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
             byBot = bot.Bytes - byBot;
             // A frame that ended the level (victory, reload) is not a steady one.
-            if (PlayedLevel.InPlay)
+            if (level.InPlay)
             {
                 record(allocated - byBot, byBot);
                 counted++;

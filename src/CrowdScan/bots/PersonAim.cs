@@ -30,7 +30,7 @@ public static class PersonAim
     public static bool TryFindShot(World world, LevelControl level, SceneObject colliderObject, float margin, out Vector2 point)
     {
         point = default;
-        var camera = GameControl.activeCamera;
+        var camera = world.View().activeCamera;
         if (!camera.IsAlive() || colliderObject.GetComponent<Collider>() is not { Enabled: true } collider)
         {
             return false;

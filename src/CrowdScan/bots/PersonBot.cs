@@ -76,7 +76,7 @@ public sealed class PersonBot : IInputSource
         var down = false;
         try
         {
-            if (GameControl.CurrentLevel is { } level && level.IsAlive())
+            if (_world.CurrentLevel() is { } level && level.IsAlive())
             {
                 _sight.Watch(level);
             }
@@ -108,9 +108,9 @@ public sealed class PersonBot : IInputSource
 
     private IEnumerable<FingerTouch> NextMove()
     {
-        var ui = UIControl.inst;
-        var level = GameControl.CurrentLevel;
-        if (!GameControl.inst.IsAlive() || !ui.IsAlive() || !level.IsAlive())
+        var ui = _world.UI();
+        var level = _world.CurrentLevel();
+        if (!_world.Game().IsAlive() || !ui.IsAlive() || !level.IsAlive())
         {
             return _finger.Up(1);
         }
@@ -129,7 +129,7 @@ public sealed class PersonBot : IInputSource
         {
             return TapButton(ui.winRewardUI_Claim_NoAds!, "claim the skin", nameof(UIControl.RewardAccepted));
         }
-        return GameControl.currentMode switch
+        return _world.CurrentMode() switch
         {
             GameMode.Waiting => Waiting(ui),
             GameMode.Scanning => Scanning(level),
@@ -228,7 +228,7 @@ public sealed class PersonBot : IInputSource
         }
         // An action level keeps the gun in hand throughout: aliens are found by turning the view.
         // The level's script waits for the first touch before anyone comes out.
-        if (!GameControl.InitialTouch)
+        if (!_world.InitialTouch())
         {
             Activity = "touch the screen to start the level";
             return React().Concat(_finger.Hold(ScreenMiddle, LookSeconds));
@@ -265,7 +265,7 @@ public sealed class PersonBot : IInputSource
             yield return touch;
         }
         // In the time it took to react the target may have walked behind someone or out of view.
-        if (GameControl.currentMode != GameMode.Shooting || !isStillTarget() || !PersonAim.TryFindShot(_world, level, collider, AimErrorPixels * 2f, out var aim))
+        if (_world.CurrentMode() != GameMode.Shooting || !isStillTarget() || !PersonAim.TryFindShot(_world, level, collider, AimErrorPixels * 2f, out var aim))
         {
             yield break;
         }
@@ -308,7 +308,7 @@ public sealed class PersonBot : IInputSource
         var finger = FreeOfControls(level, path.Position);
         var giveUp = Now + SweepGiveUpSeconds;
         yield return new FingerTouch(finger, true);
-        while (!path.Done && Now < giveUp && GameControl.currentMode == GameMode.Scanning)
+        while (!path.Done && Now < giveUp && _world.CurrentMode() == GameMode.Scanning)
         {
             path.Advance(speed * _world.Time.DeltaTime);
             if (PersonSight.ScannerFace(level) is { } screen)
@@ -330,7 +330,7 @@ public sealed class PersonBot : IInputSource
     /// view would not turn, the next look goes the other way.</summary>
     private IEnumerable<FingerTouch> LookAround(LevelControl level)
     {
-        var camera = GameControl.activeCamera;
+        var camera = _world.View().activeCamera;
         if (!camera.IsAlive())
         {
             yield return new FingerTouch(_finger.Position, false);
@@ -374,11 +374,11 @@ public sealed class PersonBot : IInputSource
         {
             return _finger.Wait(GlanceSeconds);
         }
-        Activity = GameControl.currentMode == GameMode.Scanning ? "swap to the gun" : "swap to the scanner";
-        var mode = GameControl.currentMode;
+        Activity = _world.CurrentMode() == GameMode.Scanning ? "swap to the gun" : "swap to the scanner";
+        var mode = _world.CurrentMode();
         var p = toolCam.WorldToScreenPoint(button.Transform.Position);
         var at = new Vector2(p.X, p.Y) + _random.InsideUnitCircle() * ButtonErrorPixels;
-        return _finger.Tap(at).Concat(_finger.WaitUntil(() => GameControl.currentMode != mode && GameControl.currentMode != GameMode.Swapping, SwapGiveUpSeconds));
+        return _finger.Tap(at).Concat(_finger.WaitUntil(() => _world.CurrentMode() != mode && _world.CurrentMode() != GameMode.Swapping, SwapGiveUpSeconds));
     }
 
     private IEnumerable<FingerTouch> TapButton(UITransition screen, string activity, string method)

@@ -77,7 +77,7 @@ public sealed class PersonSight
     {
         var scanner = level.levelScanner;
         var toolCam = level.toolCam;
-        if (GameControl.currentMode != GameMode.Scanning || !scanner.IsAlive() || !toolCam.IsAlive()
+        if (level.World.CurrentMode() != GameMode.Scanning || !scanner.IsAlive() || !toolCam.IsAlive()
             || !scanner.Object.ActiveInHierarchy || !scanner.screenOn || scanner.screenChanging)
         {
             return null;
@@ -127,7 +127,7 @@ public sealed class PersonSight
     public bool IsOnScreen(Character? character, SceneObject? colliderObject, out Vector2 p)
     {
         p = default;
-        var camera = GameControl.activeCamera;
+        var camera = _world.View().activeCamera;
         if (!camera.IsAlive() || !character.IsAlive() || character.isDead || !character.Object.ActiveInHierarchy
             || !colliderObject.IsAlive() || !colliderObject.ActiveInHierarchy
             || colliderObject.GetComponent<Collider>() is not { Enabled: true } collider)

@@ -33,7 +33,7 @@ public sealed class UFOLightJiggle : Component
 
     private IEnumerator WaitForLevel()
     {
-        while (!GameControl.CurrentLevel.IsAlive())
+        while (!World.CurrentLevel().IsAlive())
         {
             yield return null;
         }
@@ -46,7 +46,7 @@ public sealed class UFOLightJiggle : Component
         yield return Jiggle();
     }
 
-    private static bool AliensLeft() => GameControl.CurrentLevel is { } level && level.IsAlive() && level.aliensLeft > 0;
+    private bool AliensLeft() => World.CurrentLevel() is { } level && level.IsAlive() && level.aliensLeft > 0;
 
     private IEnumerator Jiggle()
     {

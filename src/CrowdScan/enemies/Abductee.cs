@@ -81,7 +81,7 @@ public class Abductee : Component
     private IEnumerator CountCR()
     {
         yield return new WaitForSeconds(rescueCountDelay);
-        GameControl.CurrentLevel?.AbducteeRescued();
+        World.CurrentLevel()?.AbducteeRescued();
     }
 
     private void SetAnimation(Anim anim)

@@ -37,7 +37,7 @@ public partial class AlienKing
 
     public IEnumerator Rant()
     {
-        var ui = UIControl.inst.IsAlive() ? UIControl.inst : null;
+        var ui = World.UI();
         var talkText = ui?.AlienKingTalkText;
         if (talkText.IsAlive())
         {
@@ -62,7 +62,8 @@ public partial class AlienKing
         myCharacter?.SetAnim(escapeMethod == EscapeMethod.Death ? Anim.Get_Up_Fail : Anim.Get_Up_Stand);
         yield return new WaitForSeconds(GetUpTime);
 
-        var rig = GameControl.activeCameraWrapper.IsAlive() ? GameControl.activeCameraWrapper.Transform : null;
+        var wrapper = World.View().activeCameraWrapper;
+        var rig = wrapper.IsAlive() ? wrapper.Transform : null;
         var startPos = rig?.Position ?? Vector3.Zero;
         var startRot = rig?.Rotation ?? Quaternion.Identity;
         var king = KingTransform;
@@ -70,8 +71,8 @@ public partial class AlienKing
         var targetPos = king.Position + Vector3.Transform(rantLocalCamPos, king.Rotation);
         var targetRot = king.Rotation * rantLocalCamRot;
 
-        var zoomTime = UIControl.ShowUIElement(ui?.AlienKingUI);
-        var level = GameControl.CurrentLevel;
+        var zoomTime = UIControl.ShowUIElement(World, ui?.AlienKingUI);
+        var level = World.CurrentLevel();
         if (level.IsAlive() && level.changeTool.IsAlive())
         {
             level.changeTool.HideAll();
@@ -105,7 +106,7 @@ public partial class AlienKing
 
         myCharacter?.StartStopTalking(false, king: true);
         myCharacter?.ChangeExpression(FacialExpressions.Frowning);
-        UIControl.HideUIElement(ui?.AlienKingUI);
+        UIControl.HideUIElement(World, ui?.AlienKingUI);
 
         timer = 0f;
         while (timer < ReturnTime)
@@ -144,15 +145,15 @@ public partial class AlienKing
         {
             talkText.SpeakNewText(TextFor(line));
         }
-        AudioManager.PlaySingleSound(AudioManager.inst.IsAlive() ? AudioManager.inst.kingSpeechSFX : null, false);
+        AudioManager.PlaySingleSound(World, World.Audio()?.kingSpeechSFX, false);
         myCharacter?.ChangeExpression(line.face);
         if (escapeMethod != EscapeMethod.Death)
         {
             myCharacter?.SetAnim(line.animation);
         }
-        if (line.face == FacialExpressions.Shocked && GameControl.CurrentLevel.IsAlive())
+        if (line.face == FacialExpressions.Shocked && World.CurrentLevel() is { } shaken && shaken.IsAlive())
         {
-            GameControl.CurrentLevel.CameraShake(ShockedShakeTime);
+            shaken.CameraShake(ShockedShakeTime);
         }
 
         var timer = 0f;
@@ -176,7 +177,7 @@ public partial class AlienKing
     /// <summary>Where the view looks once the speech is over: from the avatar towards the king, a little down.</summary>
     private Quaternion ViewAfterSpeech(Vector3 cameraPos, Vector3 kingPos)
     {
-        var level = GameControl.CurrentLevel;
+        var level = World.CurrentLevel();
         var from = level.IsAlive() && level.levelPlayer.IsAlive() ? level.levelPlayer.Transform.Position : cameraPos;
         var yaw = Rotation.ToEuler(Rotation.LookRotation(kingPos - from)).Y;
         if (yaw < 0f)

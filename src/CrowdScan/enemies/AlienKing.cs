@@ -109,7 +109,8 @@ public partial class AlienKing : Component
 
     private void FaceTheAvatar()
     {
-        var player = GameControl.CurrentLevel.IsAlive() ? GameControl.CurrentLevel.levelPlayer : null;
+        var level = World.CurrentLevel();
+        var player = level.IsAlive() ? level.levelPlayer : null;
         if (!player.IsAlive())
         {
             return;

@@ -3,6 +3,7 @@ using System.Numerics;
 using CrowdScan.Engine.Core;
 using CrowdScan.Engine.Mathematics;
 using CrowdScan.Engine.Routines;
+using CrowdScan.Game;
 using CrowdScan.Scripting;
 using CrowdScan.Services;
 
@@ -57,7 +58,7 @@ public class AlienPod : Triggerable
             yield return null;
         }
         SetFluidScale(drainedScale);
-        AudioManager.PlaySingleSound(AudioManager.inst.IsAlive() ? AudioManager.inst.alienDoorOpenSFX : null, false);
+        AudioManager.PlaySingleSound(World, World.Audio()?.alienDoorOpenSFX, false);
 
         timer = 0f;
         while (timer < doorOpenTime)

@@ -45,7 +45,7 @@ public class Jammer : Component
             // Without colliders nothing can hit it, but it still blocks the scanner for as long as it exists: the
             // level has to know of it, so it stands in for its own colliders.
             World.Log.Warning("Jammer without zappables jams for the whole level");
-            GameControl.CurrentLevel!.RegisterJammer(Object, this);
+            World.CurrentLevel()!.RegisterJammer(Object, this);
         }
     }
 
@@ -88,7 +88,7 @@ public class Jammer : Component
             {
                 // The beam follows a jammer carried by something that moves.
                 parentLastPos = parent.Position;
-                GameControl.CurrentLevel?.LazerAimChanged();
+                World.CurrentLevel()?.LazerAimChanged();
             }
             yield return null;
             timer += World.Time.DeltaTime;

@@ -42,7 +42,7 @@ public class MovingCar : Component, IContentRules
 
     private IEnumerator RouteCR()
     {
-        while (waitForInitialTouch && !LevelInPlay.Touched)
+        while (waitForInitialTouch && !LevelInPlay.Touched(World))
         {
             yield return null;
         }

@@ -4,6 +4,7 @@ using CrowdScan.Engine.Core;
 using CrowdScan.Engine.Mathematics;
 using CrowdScan.Engine.Rendering;
 using CrowdScan.Engine.Routines;
+using CrowdScan.Game;
 using CrowdScan.Services;
 
 namespace CrowdScan.Enemies;
@@ -52,7 +53,7 @@ public class TeleportEffect : Component
     {
         // The sound lands when the rings reach the ground.
         yield return new WaitForSeconds(teleportTime * 0.5f);
-        AudioManager.PlaySingleSound(AudioManager.inst.IsAlive() ? AudioManager.inst.teleport : null, false);
+        AudioManager.PlaySingleSound(World, World.Audio()?.teleport, false);
     }
 
     private void Apply(float progress)

@@ -2,6 +2,7 @@ using System.Collections;
 using CrowdScan.Engine.Core;
 using CrowdScan.Engine.Mathematics;
 using CrowdScan.Engine.Platform;
+using CrowdScan.Game;
 using CrowdScan.Scripting;
 using CrowdScan.Services;
 
@@ -36,8 +37,8 @@ public abstract class TriggeredDoor : Triggerable
     {
         if (SoundsOnEveryTrigger || (!trigger && !isMoving))
         {
-            var audio = AudioManager.inst;
-            AudioManager.PlaySingleSound(audio.IsAlive() ? OpenSound(audio) : null, false);
+            var audio = World.Audio();
+            AudioManager.PlaySingleSound(World, audio.IsAlive() ? OpenSound(audio) : null, false);
             World.Platform.Haptics.Pulse(HapticStrength.Light);
         }
         trigger = true;

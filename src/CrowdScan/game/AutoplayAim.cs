@@ -24,7 +24,7 @@ public static class AutoplayAim
     /// <summary>The screen point of the collider's centre through the viewing camera; null when behind it.</summary>
     public static Vector2? ScreenPoint(SceneObject colliderObject)
     {
-        var camera = GameControl.activeCamera;
+        var camera = colliderObject.World.View().activeCamera;
         if (!camera.IsAlive() || colliderObject.GetComponent<Collider>() is not { } collider)
         {
             return null;
@@ -38,7 +38,7 @@ public static class AutoplayAim
     public static bool TryFindClearShot(World world, LevelControl level, SceneObject colliderObject, out Vector2 point)
     {
         point = default;
-        var camera = GameControl.activeCamera;
+        var camera = colliderObject.World.View().activeCamera;
         if (!camera.IsAlive() || colliderObject.GetComponent<Collider>() is not { Enabled: true } collider)
         {
             return false;
@@ -61,8 +61,8 @@ public static class AutoplayAim
     /// neither a button nor the tool changer, and its zap ray hits this collider before anything else.</summary>
     public static bool IsClearShot(World world, LevelControl level, SceneObject colliderObject, Vector2 screen)
     {
-        var camera = GameControl.activeCamera;
-        var input = GameControl.inst?.playerInput;
+        var camera = colliderObject.World.View().activeCamera;
+        var input = world.Game()?.playerInput;
         if (!camera.IsAlive() || !input.IsAlive() || colliderObject.GetComponent<Collider>() is not { Enabled: true }
             || !IsOnScreen(world, screen) || TouchesControl(world, level, screen))
         {
@@ -85,8 +85,8 @@ public static class AutoplayAim
         {
             return true;
         }
-        var toolCam = level.toolCam.IsAlive() ? level.toolCam : GameControl.activeCamera;
-        var input = GameControl.inst?.playerInput;
+        var toolCam = level.toolCam.IsAlive() ? level.toolCam : world.View().activeCamera;
+        var input = world.Game()?.playerInput;
         return toolCam.IsAlive() && input.IsAlive()
             && world.Physics.Raycast(toolCam.ScreenPointToRay(screen), out _, PlayerInput.ToolRayLength, input.toolChangeLayer, QueryTriggers.Collide);
     }
@@ -95,8 +95,8 @@ public static class AutoplayAim
     /// with the screen, off its left or right edge and in open sight (no wall between); its side is -1 or +1.</summary>
     public static (SceneObject collider, float direction)? NearestOffScreen(World world, LevelControl level, Func<Character?, SceneObject?, bool> isTarget)
     {
-        var camera = GameControl.activeCamera;
-        var input = GameControl.inst?.playerInput;
+        var camera = world.View().activeCamera;
+        var input = world.Game()?.playerInput;
         if (!camera.IsAlive() || !input.IsAlive())
         {
             return null;

@@ -102,9 +102,9 @@ public sealed class AutoplayInput : IInputSource
 
     private IEnumerable<Touch> NextMove()
     {
-        var ui = UIControl.inst;
-        var level = GameControl.CurrentLevel;
-        if (!GameControl.inst.IsAlive() || !ui.IsAlive() || !level.IsAlive())
+        var ui = _world.UI();
+        var level = _world.CurrentLevel();
+        if (!_world.Game().IsAlive() || !ui.IsAlive() || !level.IsAlive())
         {
             return Idle(1);
         }
@@ -123,7 +123,7 @@ public sealed class AutoplayInput : IInputSource
         {
             return TapButton(ui.winRewardUI_Claim_NoAds!, "claim the skin", nameof(UIControl.RewardAccepted));
         }
-        switch (GameControl.currentMode)
+        switch (_world.CurrentMode())
         {
             case GameMode.Waiting:
                 return Waiting(ui);
@@ -176,7 +176,7 @@ public sealed class AutoplayInput : IInputSource
         {
             var p = level.toolCam.WorldToScreenPoint(button.Transform.Position);
             Activity = "swap to the gun";
-            return Tap(new Vector2(p.X, p.Y)).Concat(IdleUntil(() => GameControl.currentMode != GameMode.Scanning, Polls(RetrySeconds * 3)));
+            return Tap(new Vector2(p.X, p.Y)).Concat(IdleUntil(() => _world.CurrentMode() != GameMode.Scanning, Polls(RetrySeconds * 3)));
         }
         return Idle(1);
     }
@@ -194,7 +194,7 @@ public sealed class AutoplayInput : IInputSource
         for (var frame = 0; frame < scanGiveUp && onTarget < reveal; frame++)
         {
             yield return new Touch(finger, true);
-            if (GameControl.currentMode != GameMode.Scanning || !alien.IsAlive() || !collider.IsAlive())
+            if (_world.CurrentMode() != GameMode.Scanning || !alien.IsAlive() || !collider.IsAlive())
             {
                 break;
             }
@@ -235,7 +235,7 @@ public sealed class AutoplayInput : IInputSource
         if (level.isActionLevel)
         {
             // The level's script waits for the first touch before anyone comes out.
-            if (!GameControl.InitialTouch)
+            if (!_world.InitialTouch())
             {
                 Activity = "touch the screen to start the level";
                 return Look();
@@ -286,7 +286,7 @@ public sealed class AutoplayInput : IInputSource
         }
         // Wait for the zap to play out before the next shot, so each alien gets its own beam; a king who is
         // knocked back cannot be zapped until he is up again.
-        foreach (var touch in IdleUntil(() => !alien.IsZappable || GameControl.currentMode != GameMode.Shooting, Polls(ZapGiveUpSeconds)))
+        foreach (var touch in IdleUntil(() => !alien.IsZappable || _world.CurrentMode() != GameMode.Shooting, Polls(ZapGiveUpSeconds)))
         {
             yield return touch;
         }
@@ -307,7 +307,7 @@ public sealed class AutoplayInput : IInputSource
         {
             yield break;
         }
-        foreach (var touch in IdleUntil(() => !jammer.IsAlive() || !jammer.isJamming || GameControl.currentMode != GameMode.Shooting, Polls(ZapGiveUpSeconds)))
+        foreach (var touch in IdleUntil(() => !jammer.IsAlive() || !jammer.isJamming || _world.CurrentMode() != GameMode.Shooting, Polls(ZapGiveUpSeconds)))
         {
             yield return touch;
         }
@@ -326,14 +326,14 @@ public sealed class AutoplayInput : IInputSource
     private IEnumerable<Touch> Shoot(LevelControl level, SceneObject collider, Vector2 aim, Func<bool> isStillTarget)
     {
         _shotFired = false;
-        var input = GameControl.inst?.playerInput;
+        var input = _world.Game()?.playerInput;
         var press = Polls(PressSeconds);
         var look = Polls(LookSeconds);
         for (var frame = 0; frame < press + look; frame++)
         {
             if (frame >= press)
             {
-                if (!input.IsAlive() || input.swiped || GameControl.currentMode != GameMode.Shooting)
+                if (!input.IsAlive() || input.swiped || _world.CurrentMode() != GameMode.Shooting)
                 {
                     break;
                 }
@@ -401,9 +401,9 @@ public sealed class AutoplayInput : IInputSource
         }
     }
 
-    private static float ViewHeading()
+    private float ViewHeading()
     {
-        var camera = GameControl.activeCamera;
+        var camera = _world.View().activeCamera;
         return camera.IsAlive() ? camera.Transform.EulerAngles.Y : 0f;
     }
 

@@ -33,11 +33,11 @@ public sealed class DevOutcomeKeys : Component
         }
         if (World.Input.KeyWentDown(WinKey))
         {
-            GameControl.LevelOutcome(true);
+            GameControl.LevelOutcome(World, true);
         }
         else if (World.Input.KeyWentDown(FailKey))
         {
-            GameControl.LevelOutcome(false);
+            GameControl.LevelOutcome(World, false);
         }
     }
 }

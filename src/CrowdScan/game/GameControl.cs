@@ -1,9 +1,7 @@
 using System.Collections;
 using System.Diagnostics.CodeAnalysis;
-using CrowdScan.Common;
 using CrowdScan.Engine.Cameras;
 using CrowdScan.Engine.Core;
-using CrowdScan.Engine.Platform;
 using CrowdScan.Engine.Routines;
 using CrowdScan.Level;
 using CrowdScan.Meta;
@@ -27,14 +25,6 @@ public class GameControl : Component
     public const string AD_Display = "AD_Display";
     public const string RV_skin = "RV_skin";
 
-    public static GameControl? inst;
-    public static Camera? activeCamera;
-    public static SceneObject? activeCameraWrapper;
-    public static SceneObject? activeBackground;
-    public static SceneObject? activeLighting;
-    public static readonly List<ScannerUpdate> OnScannerUpdate = new();
-    public static bool remoteConfigReady;
-
     private static readonly float[] ScannerOff = [0f, 0f, 0f, 0f];
 
     public bool minimalUI;
@@ -57,7 +47,6 @@ public class GameControl : Component
     public bool initialTouch;
     public bool rewardAccepted;
     public bool rewardRejected;
-    public int totalRescued;
 
     /// <summary>Why the running level was lost; read by the failure screen.</summary>
     [NonSerialized]
@@ -66,98 +55,116 @@ public class GameControl : Component
     /// <summary>Raised once for each level played, when its outcome is accepted: true for a victory.</summary>
     public event Action<bool>? OutcomeAccepted;
 
-    public int totalScore;
-    public bool alreadyRated;
-
-    public static LevelControl? CurrentLevel => inst.IsAlive() ? inst.thisLevel : null;
+    /// <summary>The campaign's totals; the names below are the ones the save file and its callers know.</summary>
+    public CampaignTotals Totals { get; } = new();
 
     [SuppressMessage("Style", "IDE1006", Justification = "The game's documented name, kept as callers know it.")]
-    public static GameMode currentMode => inst.IsAlive() ? inst.gameMode : GameMode.Waiting;
+    public int totalScore
+    {
+        get => Totals.Score;
+        set => Totals.Score = value;
+    }
 
-    public static bool InitialTouch => inst.IsAlive() && inst.initialTouch;
+    [SuppressMessage("Style", "IDE1006", Justification = "The game's documented name, kept as callers know it.")]
+    public int totalRescued
+    {
+        get => Totals.Rescued;
+        set => Totals.Rescued = value;
+    }
+
+    [SuppressMessage("Style", "IDE1006", Justification = "The game's documented name, kept as callers know it.")]
+    public bool alreadyRated
+    {
+        get => Totals.AlreadyRated;
+        set => Totals.AlreadyRated = value;
+    }
 
     /// <summary>The claim panel's buttons: true accepts, false declines; neither clears the other.</summary>
-    public static bool RewardAccepted
+    public static void AcceptReward(World world, bool accepted)
     {
-        set
-        {
-            if (!inst.IsAlive())
-            {
-                return;
-            }
-            if (value)
-            {
-                inst.rewardAccepted = true;
-            }
-            else
-            {
-                inst.rewardRejected = true;
-            }
-        }
-    }
-
-    private static UIControl? UI => UIControl.inst.IsAlive() ? UIControl.inst : null;
-
-    public static void SetMode(GameMode newMode)
-    {
-        if (!inst.IsAlive())
+        var control = world.Game();
+        if (control is null)
         {
             return;
         }
-        inst.gameMode = newMode;
+        if (accepted)
+        {
+            control.rewardAccepted = true;
+        }
+        else
+        {
+            control.rewardRejected = true;
+        }
+    }
+
+    private UIControl? UI => World.UI();
+
+    public static void SetMode(World world, GameMode newMode)
+    {
+        var control = world.Game();
+        if (control is null)
+        {
+            return;
+        }
+        control.gameMode = newMode;
         if (newMode is GameMode.Waiting or GameMode.Shooting or GameMode.Swapping)
         {
-            DeactivateScanner();
+            DeactivateScanner(world);
         }
     }
 
-    public static void SetScannerBounds(float[] scannerBounds) => Broadcast(true, scannerBounds);
+    public static void SetScannerBounds(World world, float[] scannerBounds) => Broadcast(world, true, scannerBounds);
 
-    public static void DeactivateScanner() => Broadcast(false, ScannerOff);
+    public static void DeactivateScanner(World world) => Broadcast(world, false, ScannerOff);
 
     /// <summary>Ends the running level; only the first outcome of a level counts.</summary>
-    public static void LevelOutcome(bool victory) => AcceptOutcome(victory, FailureCause.Unknown);
+    public static void LevelOutcome(World world, bool victory) => AcceptOutcome(world, victory, FailureCause.Unknown);
 
     /// <summary>Loses the running level for a reason the failure screen gives; ignored like any outcome after the first.</summary>
-    public static void LevelFailed(FailureCause cause) => AcceptOutcome(false, cause);
+    public static void LevelFailed(World world, FailureCause cause) => AcceptOutcome(world, false, cause);
 
-    private static void AcceptOutcome(bool victory, FailureCause cause)
+    private static void AcceptOutcome(World world, bool victory, FailureCause cause)
     {
-        if (!inst.IsAlive() || currentMode == GameMode.Waiting)
+        var control = world.Game();
+        if (control is null || control.gameMode == GameMode.Waiting)
         {
             return;
         }
-        SetMode(GameMode.Waiting);
-        inst.failureCause = victory ? FailureCause.Unknown : cause;
-        inst.OutcomeAccepted?.Invoke(victory);
-        var level = CurrentLevel;
+        SetMode(world, GameMode.Waiting);
+        control.failureCause = victory ? FailureCause.Unknown : cause;
+        control.OutcomeAccepted?.Invoke(victory);
+        var level = world.CurrentLevel();
         if (level.IsAlive() && level.changeTool.IsAlive())
         {
             level.changeTool.HideAll();
         }
-        inst.StartRoutine(victory ? inst.Victory() : inst.Fail());
+        control.StartRoutine(victory ? control.Victory() : control.Fail());
     }
 
-    private static void Broadcast(bool scannerOn, float[] bounds)
+    private static void Broadcast(World world, bool scannerOn, float[] bounds)
     {
-        if (OnScannerUpdate.Count == 0)
+        var services = GameServices.Of(world);
+        services.Scanner.Report(scannerOn, bounds);
+        var listeners = services.ScannerListeners;
+        if (listeners.Count == 0)
         {
             return;
         }
         // Listeners may remove themselves (or others) while hearing the broadcast, so walk from the end and
         // re-check the bound each step rather than copy the list every frame of a drag.
-        for (var i = OnScannerUpdate.Count - 1; i >= 0; i--)
+        for (var i = listeners.Count - 1; i >= 0; i--)
         {
-            if (i < OnScannerUpdate.Count)
+            if (i < listeners.Count)
             {
-                OnScannerUpdate[i](scannerOn, bounds);
+                listeners[i](scannerOn, bounds);
             }
         }
     }
 
     protected override void OnCreate()
     {
-        if (inst.IsAlive() && inst != this)
+        var services = GameServices.Of(World);
+        if (services.Game.IsAlive() && services.Game != this)
         {
             Destroy(Object);
             return;
@@ -167,7 +174,7 @@ public class GameControl : Component
             minimalUI = false;
             InitThaiCalendarCrashFix();
         }
-        inst = this;
+        services.Game = this;
         World.Platform.Focus.Changed += OnFocusChanged;
         World.Platform.Haptics.Enabled = true;
 
@@ -208,19 +215,19 @@ public class GameControl : Component
 
     protected override void OnDestroy()
     {
-        if (inst == this)
+        if (World.GetSystem<GameServices>()?.Game == this)
         {
             World.Platform.Focus.Changed -= OnFocusChanged;
         }
     }
 
     /// <summary>The platform's SDK level: on a desktop, the operating system's major version.</summary>
-    public static int GetSDKInt() => inst.IsAlive() ? inst.World.Platform.Device.SystemSdkLevel : 0;
+    public int GetSDKInt() => World.Platform.Device.SystemSdkLevel;
 
     // A desktop has one notion of airplane mode, so the newer and older readings agree.
-    public static bool CheckAirPlaneMethodNew() => inst.IsAlive() && inst.World.Platform.Device.AirplaneMode;
+    public bool CheckAirPlaneMethodNew() => World.Platform.Device.AirplaneMode;
 
-    public static bool CheckAirPlaneMethodOld() => inst.IsAlive() && inst.World.Platform.Device.AirplaneMode;
+    public bool CheckAirPlaneMethodOld() => World.Platform.Device.AirplaneMode;
 
     /// <summary>Makes one Thai Buddhist calendar up front, so a phone on that calendar has its date support loaded
     /// before the reminder's date arithmetic first runs.</summary>
@@ -254,68 +261,65 @@ public class GameControl : Component
             World.Log.Error("Trying to start a null level");
             return;
         }
+        if (thisLevel != newLevel)
+        {
+            if (thisLevel is not null)
+            {
+                thisLevel.OutcomeDecided -= OnLevelDecided;
+            }
+            newLevel.OutcomeDecided += OnLevelDecided;
+        }
         thisLevel = newLevel;
         if (levelManager.IsAlive())
         {
-            ChooseBackground(newLevel);
-            ChooseCamera(newLevel);
-            ChooseLighting(newLevel);
+            World.View().Choose(newLevel, this);
         }
         else
         {
-            // A level scene run by itself brings everything it needs.
-            activeBackground = Activate(newLevel.customLevelBackground);
-            if (newLevel.customLevelCamera.IsAlive())
-            {
-                newLevel.customLevelCamera.Object.SetActive(true);
-                activeCamera = newLevel.customLevelCamera;
-            }
-            else
-            {
-                activeCamera = null;
-            }
-            activeCameraWrapper = newLevel.mainCamWrapper;
-            activeLighting = Activate(newLevel.customLevelLighting);
+            World.View().UseOwn(newLevel);
         }
         StartRoutine(LoadLevel());
     }
 
+    private void OnLevelDecided(bool victory, FailureCause cause) => AcceptOutcome(World, victory, cause);
+
     /// <summary>From the loading screen to the level-start screen.</summary>
     public IEnumerator LoadLevel()
     {
-        SetMode(GameMode.Waiting);
+        SetMode(World, GameMode.Waiting);
         initialTouch = false;
         while (UI is null)
         {
             yield return null;
         }
-        UIControl.ShowUIElement(UI.foregroundPanel);
-        UIControl.SetAlienCounter(0);
+        UIControl.ShowUIElement(World, UI.foregroundPanel);
+        UIControl.SetAlienCounter(World, 0);
         if (levelManager.IsAlive())
         {
-            while (!LevelManager.SceneLoaded)
+            var loaded = new LevelSceneWait(levelManager);
+            while (!loaded.Done)
             {
                 yield return null;
             }
             var n = levelManager.CurrentLevelNo;
-            UIControl.SetProgressIndicators(n - LevelsPerZone * (n / LevelsPerZone), n / LevelsPerZone);
+            UIControl.SetProgressIndicators(World, n - LevelsPerZone * (n / LevelsPerZone), n / LevelsPerZone);
         }
         var ui = UI;
         if (ui is null)
         {
             yield break;
         }
-        UIControl.HideUIElement(ui.loadingMessage);
-        yield return new WaitForSeconds(UIControl.HideUIElement(ui.foregroundPanel));
+        UIControl.HideUIElement(World, ui.loadingMessage);
+        yield return new WaitForSeconds(UIControl.HideUIElement(World, ui.foregroundPanel));
         if (minimalUI)
         {
-            UIControl.ShowUIElement(UI?.minLevelStartUI);
+            UIControl.ShowUIElement(World, UI?.minLevelStartUI);
         }
         else
         {
             UI?.SetUpSkins();
             UI?.ShowLevelStartTitle(thisLevel.IsAlive() && thisLevel.isActionLevel);
-            UIControl.ShowUIElement(UI?.levelStartUI);
+            UIControl.ShowUIElement(World, UI?.levelStartUI);
         }
     }
 
@@ -324,7 +328,7 @@ public class GameControl : Component
     public void AbandonLevel()
     {
         StopAllRoutines();
-        SetMode(GameMode.Waiting);
+        SetMode(World, GameMode.Waiting);
         initialTouch = false;
         if (thisLevel.IsAlive() && thisLevel.changeTool.IsAlive())
         {
@@ -354,352 +358,32 @@ public class GameControl : Component
         }
         if (!minimalUI)
         {
-            UIControl.ShowUIElement(level.isActionLevel ? UI?.zapUI : UI?.findUI);
+            UIControl.ShowUIElement(World, level.isActionLevel ? UI?.zapUI : UI?.findUI);
             if (!level.isActionLevel)
             {
-                UIControl.SetAlienCounter(level.aliensLeft);
+                UIControl.SetAlienCounter(World, level.aliensLeft);
             }
         }
-        SetMode(level.isActionLevel ? GameMode.Shooting : GameMode.Scanning);
+        SetMode(World, level.isActionLevel ? GameMode.Shooting : GameMode.Scanning);
         while (!World.Input.PointerWentDown)
         {
             yield return null;
         }
         initialTouch = true;
-        UIControl.HideUIElement(UI?.zapUI);
-        UIControl.HideUIElement(UI?.findUI);
+        UIControl.HideUIElement(World, UI?.zapUI);
+        UIControl.HideUIElement(World, UI?.findUI);
     }
 
     /// <summary>The victory screens, then the next level.</summary>
-    public IEnumerator Victory()
-    {
-        var level = thisLevel;
-        if (!level.IsAlive())
-        {
-            yield break;
-        }
-        var rewardShown = false;
-        var n = levelManager.IsAlive() ? levelManager.CurrentLevelNo : 0;
-        // The win is kept the moment it is decided, so closing the game on the victory screens loses none of it; what
-        // the screens add later (the reward, the rescued) is saved again as it lands.
-        totalScore = SaturatingCount.Add(totalScore, level.scoreThisLevel, SaveManager.MaxTotal);
-        if (EarnsGunProgress(level))
-        {
-            skinManager!.NoteWinProgress(DisplayReward.WinShare(false));
-        }
-        SaveWin();
-
-        if (level.isActionLevel)
-        {
-            if (level.levelPlayer.IsAlive())
-            {
-                yield return StartRoutine(level.levelPlayer.RescueAbducteesCR());
-            }
-        }
-        else
-        {
-            if (level.alienKingScript.IsAlive())
-            {
-                if (level.alienKingScript.IsActiveAndEnabled)
-                {
-                    yield return StartRoutine(level.alienKingScript.Rant());
-                }
-                else
-                {
-                    World.Log.Warning("Alien King Script is disabled before rant");
-                }
-            }
-            yield return new WaitForSeconds(2f);
-        }
-
-        if (levelManager.IsAlive())
-        {
-            UIControl.SetProgressIndicators(n - LevelsPerZone * (n / LevelsPerZone) + 1, n / LevelsPerZone);
-        }
-        UIControl.HideUIElement(UI?.zapUI);
-        UIControl.HideUIElement(UI?.findUI);
-        UIControl.HideUIElement(UI?.rescueUI);
-        // Put away with the other play prompts, so no icon is left above the victory card as it pops in.
-        UIControl.SetAlienCounter(0);
-        yield return new WaitForSeconds(1f);
-
-        AudioManager.PlaySingleSound(AudioManager.inst.IsAlive() ? AudioManager.inst.levelSuccessStinger : null, false);
-        World.Platform.Haptics.Pulse(HapticStrength.Heavy);
-
-        var map = level.mapControl.IsAlive() ? level.mapControl : null;
-        if (minimalUI)
-        {
-            yield return new WaitForSeconds(UIControl.ShowUIElement(UI?.winRewardUI_MinTopProgress));
-        }
-        else
-        {
-            if (!level.isActionLevel)
-            {
-                yield return new WaitForSeconds(UIControl.ShowUIElement(UI?.winRewardUI_TopProgress));
-                if (EarnsGunProgress(level))
-                {
-                    yield return new WaitForSeconds(level.displayReward!.ShowReward(true, skinManager!.GetGunNextSkin()));
-                    rewardShown = true;
-                    if (level.displayReward.AddUnlockProgress(false))
-                    {
-                        yield return StartRoutine(ClaimSkin());
-                    }
-                    SaveWin();
-                }
-            }
-            else if (map is not null)
-            {
-                yield return ShowCampaignMap(level, map, n);
-            }
-            else
-            {
-                yield return new WaitForSeconds(UIControl.ShowUIElement(UI?.winRewardUI_NextLevel));
-            }
-
-            var prompt = map is not null && map.isLastLevel ? UI?.winRewardUI_Restart : UI?.winRewardUI_NextLevel;
-            yield return new WaitForSeconds(UIControl.ShowUIElement(prompt));
-        }
-
-        while (!World.Input.PointerWentDown)
-        {
-            yield return null;
-        }
-        if (rewardShown && !minimalUI && level.IsAlive() && level.displayReward.IsAlive())
-        {
-            level.displayReward.HideReward(true);
-        }
-        var ui = UI;
-        UIControl.HideUIElement(ui?.winRewardUI_TopProgress);
-        UIControl.HideUIElement(ui?.winRewardUI_MinTopProgress);
-        UIControl.HideUIElement(ui?.winRewardUI_NextLevel);
-        UIControl.HideUIElement(ui?.winRewardUI_TopActionA);
-        UIControl.HideUIElement(ui?.winRewardUI_TopActionB);
-        UIControl.HideUIElement(ui?.winRewardUI_Restart);
-        UIControl.HideUIElement(ui?.winRewardUI_LastLevelComplete);
-        yield return new WaitForSeconds(UIControl.ShowUIElement(ui?.foregroundPanel));
-
-        if (levelManager.IsAlive())
-        {
-            levelManager.LoadNextScene();
-        }
-    }
-
-    // A won scanning level fills the bar of the next gun on its stand, when there is a gun left to earn.
-    private bool EarnsGunProgress(LevelControl level) =>
-        !minimalUI && !level.isActionLevel && skinManager.IsAlive() && skinManager.GetGunNextSkin() is not null
-        && level.displayReward.IsAlive() && adManager.IsAlive();
-
-    // Writes the campaign with the running level counted as won. Without a level manager no level is counted, so
-    // nothing is written that could replace the player's progress.
-    private void SaveWin()
-    {
-        if (levelManager.IsAlive())
-        {
-            levelManager.NoteVictory();
-            SaveManager.SaveSettings();
-        }
-    }
-
-    private IEnumerator ShowCampaignMap(LevelControl level, MapControl map, int n)
-    {
-        if (levelManager.IsAlive())
-        {
-            map.highlightNo = n / LevelsPerZone;
-        }
-        var tile = map.HighlightedMapTile;
-        if (tile.IsAlive())
-        {
-            UI?.UpdateDistrictName(tile.tileName);
-        }
-        yield return new WaitForSeconds(UIControl.ShowUIElement(UI?.winRewardUI_TopActionA));
-        map.Object.SetActive(true);
-        yield return new WaitForSeconds(3f);
-
-        var rescuedBefore = map.RescuedAtStart();
-        var counter = UI?.totalRescuedNumber;
-        if (counter.IsAlive())
-        {
-            counter.UpdateText(rescuedBefore);
-        }
-        yield return new WaitForSeconds(UIControl.ShowUIElement(UI?.winRewardUI_TopActionB));
-        // The counter queues these and counts up one by one.
-        for (var i = 1; i <= level.rescueCounter; i++)
-        {
-            if (counter.IsAlive())
-            {
-                counter.UpdateText(rescuedBefore + i);
-            }
-        }
-        totalRescued = SaturatingCount.Add(rescuedBefore, tile.IsAlive() ? tile.rescuedThisLevel : 0, SaveManager.MaxTotal);
-        SaveWin();
-        yield return new WaitForSeconds(2f);
-        if (map.isLastLevel)
-        {
-            yield return new WaitForSeconds(UIControl.ShowUIElement(UI?.winRewardUI_LastLevelComplete));
-        }
-    }
+    public IEnumerator Victory() => new LevelEndSequences(this).Victory();
 
     /// <summary>Offers the skin just unlocked and applies the player's answer.</summary>
-    public IEnumerator ClaimSkin()
-    {
-        rewardRejected = false;
-        rewardAccepted = false;
-        yield return new WaitForSeconds(0.5f);
-        UIControl.ShowUIElement(UI?.winRewardUI_Claim_NoAds);
-
-        var display = thisLevel.IsAlive() && thisLevel.displayReward.IsAlive() ? thisLevel.displayReward : null;
-        // The answer waits until the reward display has recorded the new progress, or the claim would settle
-        // the skin before it is unlocked.
-        while (!(rewardAccepted || rewardRejected) || (display.IsAlive() && display.ProgressRiseRunning))
-        {
-            yield return null;
-        }
-        UIControl.HideUIElement(UI?.winRewardUI_Claim_NoAds);
-
-        if (rewardAccepted)
-        {
-            if (display.IsAlive())
-            {
-                display.DemonstrateFirepower(false);
-            }
-            if (skinManager.IsAlive())
-            {
-                skinManager.ClaimSkin(true);
-            }
-            PlayClaimSound();
-            if (display.IsAlive())
-            {
-                display.ReactToDecision(true, true);
-            }
-            yield return new WaitForSeconds(1f);
-        }
-        else
-        {
-            if (skinManager.IsAlive())
-            {
-                skinManager.ClaimSkin(false);
-            }
-            if (display.IsAlive())
-            {
-                display.ReactToDecision(false, true);
-            }
-        }
-    }
+    public IEnumerator ClaimSkin() => new LevelEndSequences(this).ClaimSkin();
 
     /// <summary>Claims the offered skin as an accepted claim would, for grants by other means (a rewarded video).</summary>
     [SuppressMessage("Style", "IDE1006", Justification = "The game's documented name, kept as callers know it.")]
-    public void rewardMethod()
-    {
-        if (skinManager.IsAlive())
-        {
-            skinManager.ClaimSkin(true);
-        }
-        PlayClaimSound();
-        if (thisLevel.IsAlive() && thisLevel.displayReward.IsAlive())
-        {
-            thisLevel.displayReward.ReactToDecision(true, true);
-        }
-    }
-
-    private static void PlayClaimSound() =>
-        AudioManager.PlaySingleSound(AudioManager.inst.IsAlive() ? AudioManager.inst.claimSFX : null, false);
+    public void rewardMethod() => new LevelEndSequences(this).ClaimGranted();
 
     /// <summary>The failure screen with the reason, then the same level again as soon as the player taps.</summary>
-    public IEnumerator Fail()
-    {
-        UIControl.HideUIElement(UI?.zapUI);
-        UIControl.HideUIElement(UI?.findUI);
-        UIControl.HideUIElement(UI?.rescueUI);
-        yield return new WaitForSeconds(2f);
-
-        AudioManager.PlaySingleSound(AudioManager.inst.IsAlive() ? AudioManager.inst.levelFailStinger : null, false);
-        World.Platform.Haptics.Pulse(HapticStrength.Heavy);
-        UIControl.SetAlienCounter(0);
-
-        UI?.ShowFailureReason(failureCause);
-        var failScreen = minimalUI ? UI?.minLoseUI : UI?.loseUI;
-        // Taps count once the card has finished appearing, so nobody skips it before it can be read.
-        yield return new WaitForSeconds(UIControl.ShowUIElement(failScreen));
-        while (!World.Input.PointerWentDown)
-        {
-            yield return null;
-        }
-        // The replay starts loading at once; the curtain comes down while the level goes.
-        UIControl.HideUIElement(failScreen);
-        UIControl.ShowUIElement(UI?.foregroundPanel);
-        if (levelManager.IsAlive())
-        {
-            levelManager.ReloadScene();
-        }
-    }
-
-    private void ChooseBackground(LevelControl level)
-    {
-        if (level.useCustomLevelBackground && level.customLevelBackground.IsAlive())
-        {
-            Deactivate(defaultBackground);
-            activeBackground = Activate(level.customLevelBackground);
-        }
-        else if (defaultBackground.IsAlive())
-        {
-            Deactivate(level.customLevelBackground);
-            activeBackground = Activate(defaultBackground);
-        }
-    }
-
-    private void ChooseCamera(LevelControl level)
-    {
-        if (level.useCustomLevelCamera && level.customLevelCamera.IsAlive())
-        {
-            if (defaultCamera.IsAlive())
-            {
-                defaultCamera.Object.SetActive(false);
-            }
-            level.customLevelCamera.Object.SetActive(true);
-            activeCamera = level.customLevelCamera;
-            activeCameraWrapper = level.mainCamWrapper;
-        }
-        else if (defaultCamera.IsAlive())
-        {
-            if (level.customLevelCamera.IsAlive())
-            {
-                level.customLevelCamera.Object.SetActive(false);
-            }
-            defaultCamera.Object.SetActive(true);
-            activeCamera = defaultCamera;
-            activeCameraWrapper = defaultCameraWrapper;
-        }
-    }
-
-    private void ChooseLighting(LevelControl level)
-    {
-        if (level.useCustomLevelLighting && level.customLevelLighting.IsAlive())
-        {
-            Deactivate(defaultLighting);
-            activeLighting = Activate(level.customLevelLighting);
-        }
-        else if (defaultLighting.IsAlive())
-        {
-            Deactivate(level.customLevelLighting);
-            activeLighting = Activate(defaultLighting);
-        }
-    }
-
-    private static SceneObject? Activate(SceneObject? obj)
-    {
-        if (!obj.IsAlive())
-        {
-            return null;
-        }
-        obj.SetActive(true);
-        return obj;
-    }
-
-    private static void Deactivate(SceneObject? obj)
-    {
-        if (obj.IsAlive())
-        {
-            obj.SetActive(false);
-        }
-    }
+    public IEnumerator Fail() => new LevelEndSequences(this).Fail();
 }

@@ -36,6 +36,9 @@ public class LevelManager : Component, IContentRules
     public int totalLevelsCompleted;
     public int highestLevelCompleted;
     public bool sceneLoaded;
+
+    /// <summary>Raised as a level scene has finished loading and become the active scene.</summary>
+    public event Action? SceneReady;
     public int androidSDK;
     public bool airplaneModeOn;
 
@@ -59,8 +62,7 @@ public class LevelManager : Component, IContentRules
     private bool _loadingMessageShown;
     private float _loadingMessageTimer;
 
-    public static bool SceneLoaded =>
-        GameControl.inst.IsAlive() && GameControl.inst.levelManager.IsAlive() && GameControl.inst.levelManager.sceneLoaded;
+    public static bool SceneLoaded(World world) => world.Game()?.levelManager is { } levels && levels.IsAlive() && levels.sceneLoaded;
 
     public int CurrentLevelNo
     {
@@ -262,7 +264,9 @@ public class LevelManager : Component, IContentRules
         {
             return;
         }
-        airplaneModeOn = GameControl.GetSDKInt() > 16 ? GameControl.CheckAirPlaneMethodNew() : GameControl.CheckAirPlaneMethodOld();
+        var control = World.Game();
+        airplaneModeOn = control is not null
+            && (control.GetSDKInt() > 16 ? control.CheckAirPlaneMethodNew() : control.CheckAirPlaneMethodOld());
     }
 
     /// <summary>Plays one level scene of the build, named, over and over instead of the funnel, for test levels. The
@@ -290,7 +294,7 @@ public class LevelManager : Component, IContentRules
     {
         // A second game controller destroys its object at the end of this frame; its level manager must not load.
         var control = GetComponent<GameControl>();
-        if (control is not null && control != GameControl.inst)
+        if (control is not null && control != World.Game())
         {
             return;
         }
@@ -299,7 +303,7 @@ public class LevelManager : Component, IContentRules
 
     private IEnumerator StartCR()
     {
-        SaveManager.LoadSettings();
+        SaveManager.LoadSettings(World);
         CampaignLoaded = true;
         sceneLoaded = false;
         totalLevelsCompleted = Math.Max(totalLevelsCompleted, highestLevelCompleted);
@@ -325,7 +329,7 @@ public class LevelManager : Component, IContentRules
         }
         UpdateCurrentLevelNo();
         var s = CheckedSceneNo();
-        androidSDK = GameControl.GetSDKInt();
+        androidSDK = World.Game()?.GetSDKInt() ?? 0;
         StartLoadingMessageTimer();
         foreach (var step in LoadLevelScene(s, logIt: true))
         {
@@ -353,7 +357,7 @@ public class LevelManager : Component, IContentRules
             yield return null;
         }
         UpdateCurrentLevelNo();
-        SaveManager.SaveSettings();
+        SaveManager.SaveSettings(World);
         foreach (var step in LoadLevelScene(CheckedSceneNo(), logIt: false))
         {
             yield return step;
@@ -426,12 +430,12 @@ public class LevelManager : Component, IContentRules
     private void ShowNoLevelMessage()
     {
         World.Log.Error(NoLevelMessage);
-        var message = UIControl.inst.IsAlive() ? UIControl.inst.loadingMessage : null;
+        var message = World.UI()?.loadingMessage;
         if (message?.Object.GetComponentInChildren<Text>(includeInactive: true) is { } text)
         {
             text.Content = NoLevelMessage;
         }
-        UIControl.ShowUIElement(message);
+        UIControl.ShowUIElement(World, message);
         _loadingMessageShown = true;
     }
 
@@ -486,6 +490,7 @@ public class LevelManager : Component, IContentRules
             }
             _loadedSceneNo = buildIndex;
             sceneLoaded = true;
+            SceneReady?.Invoke();
             return true;
         }
         if (load.Progress >= 0.9f)
@@ -516,7 +521,7 @@ public class LevelManager : Component, IContentRules
         }
         if (_loadingMessageTimer < 0f)
         {
-            UIControl.ShowUIElement(UIControl.inst.IsAlive() ? UIControl.inst.loadingMessage : null);
+            UIControl.ShowUIElement(World, World.UI()?.loadingMessage);
             _loadingMessageShown = true;
             if (logIt)
             {

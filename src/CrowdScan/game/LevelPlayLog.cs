@@ -30,7 +30,7 @@ public sealed class LevelPlayLog : WorldSystem
     protected override void AfterLateUpdate(World world)
     {
         _world = world;
-        var control = GameControl.inst;
+        var control = world.Game();
         if (!control.IsAlive() || control.World != world)
         {
             return;
@@ -44,7 +44,7 @@ public sealed class LevelPlayLog : WorldSystem
             control.OutcomeAccepted += OnOutcome;
             _listeningTo = control;
         }
-        var level = GameControl.CurrentLevel;
+        var level = world.CurrentLevel();
         if (level != _level && level.IsAlive())
         {
             Finish();

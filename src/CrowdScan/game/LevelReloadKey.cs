@@ -15,7 +15,7 @@ public sealed class LevelReloadKey : Component
         {
             return;
         }
-        var control = GameControl.inst;
+        var control = World.Game();
         if (!control.IsAlive() || !control.levelManager.IsAlive() || !control.levelManager.RunningLevelFileLoads())
         {
             return;

@@ -5,7 +5,6 @@ using CrowdScan.Engine.Physics;
 using CrowdScan.Engine.Platform;
 using CrowdScan.Engine.UI;
 using CrowdScan.Level;
-using CrowdScan.UI;
 
 namespace CrowdScan.Game;
 
@@ -74,8 +73,8 @@ public class PlayerInput : Component
 
     protected override void OnUpdate()
     {
-        var mode = GameControl.currentMode;
-        var level = GameControl.CurrentLevel;
+        var mode = World.CurrentMode();
+        var level = World.CurrentLevel();
         if (mode is GameMode.Waiting or GameMode.Swapping || !level.IsAlive())
         {
             inputHeld = false;
@@ -188,7 +187,7 @@ public class PlayerInput : Component
             panning = true;
             panPos = position;
         }
-        var camera = GameControl.activeCamera;
+        var camera = World.View().activeCamera;
         if (level.levelPlayer.IsAlive() && camera.IsAlive() && position.X != panPos.X)
         {
             // Only the sideways movement turns the view, measured along the finger's current height.
@@ -243,12 +242,12 @@ public class PlayerInput : Component
         }
         var p = level.toolCam.ScreenToWorldPoint(new Vector3(screenPos, scannerDistance));
         var bounds = level.levelScanner!.SetScannerPos(p);
-        GameControl.SetScannerBounds(bounds);
+        GameControl.SetScannerBounds(World, bounds);
     }
 
     private void Zap(LevelControl level, Vector2 screenPos)
     {
-        var camera = GameControl.activeCamera.IsAlive() ? GameControl.activeCamera : null;
+        var camera = World.View().activeCamera.IsAlive() ? World.View().activeCamera : null;
         var aliensToFind = level.isActionLevel && level.aliensLeft >= 1;
         if (camera is not null &&
             World.Physics.Raycast(camera.ScreenPointToRay(screenPos), out var hit, ZapRayLength, zapLayer, QueryTriggers.Collide))
@@ -276,12 +275,12 @@ public class PlayerInput : Component
         Miss(level, missCamera.ScreenPointToRay(screenPos).GetPoint(MissDistance), screenPos);
     }
 
-    private static void Miss(LevelControl level, Vector3 missPoint, Vector2 screenPos)
+    private void Miss(LevelControl level, Vector3 missPoint, Vector2 screenPos)
     {
         level.GunMiss(missPoint);
-        if (UIControl.inst.IsAlive())
+        if (World.UI() is { } ui)
         {
-            UIControl.inst.MissRiser(screenPos);
+            ui.MissRiser(screenPos);
         }
     }
 
@@ -291,9 +290,9 @@ public class PlayerInput : Component
         {
             return level.toolCam;
         }
-        if (GameControl.activeCamera.IsAlive())
+        if (World.View().activeCamera.IsAlive())
         {
-            return GameControl.activeCamera;
+            return World.View().activeCamera;
         }
         foreach (var camera in World.Cameras.All)
         {

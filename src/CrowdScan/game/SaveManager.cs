@@ -16,13 +16,10 @@ public static class SaveManager
     /// <summary>Far above a full reward bar, which the skin manager empties as it fills.</summary>
     public const float MaxRewardProgress = 1_000f;
 
-    // The missing-storage warning is given once per world, not on every save.
-    private static World? _warnedWorld;
-
     /// <summary>Writes the whole file from the live state of the level manager, game controller and skin manager.</summary>
-    public static void SaveSettings()
+    public static void SaveSettings(World world)
     {
-        var control = GameControl.inst;
+        var control = world.Game();
         // A test level played by itself is no part of the campaign, so it leaves the player's save alone.
         if (!control.IsAlive() || LevelManager.PlaysOneScene(control.World) || OpenStore(control.World) is not { } store)
         {
@@ -58,17 +55,17 @@ public static class SaveManager
     /// start. Nothing is written before the campaign has been read, which would replace it with a fresh one.</summary>
     public static void SaveOnQuit(World world)
     {
-        var control = GameControl.inst;
-        if (control.IsAlive() && control.World == world && control.levelManager.IsAlive() && control.levelManager.CampaignLoaded)
+        var control = world.Game();
+        if (control is not null && control.levelManager.IsAlive() && control.levelManager.CampaignLoaded)
         {
-            SaveSettings();
+            SaveSettings(world);
         }
     }
 
     /// <summary>Reads the file back into the managers; no file (or an unreadable one) leaves a fresh campaign.</summary>
-    public static void LoadSettings()
+    public static void LoadSettings(World world)
     {
-        var control = GameControl.inst;
+        var control = world.Game();
         if (!control.IsAlive() || OpenStore(control.World) is not { } store)
         {
             return;
@@ -113,9 +110,10 @@ public static class SaveManager
         var storage = world.Platform.Storage;
         if (storage is null)
         {
-            if (_warnedWorld != world)
+            var services = GameServices.Of(world);
+            if (!services.StorageWarningGiven)
             {
-                _warnedWorld = world;
+                services.StorageWarningGiven = true;
                 world.Log.Warning("No persistent storage: the campaign is neither loaded nor saved");
             }
             return null;

@@ -85,7 +85,7 @@ public partial class Character
 
     public void AlienAttack()
     {
-        GameControl.LevelFailed(FailureCause.AlienAttack);
+        GameControl.LevelFailed(World, FailureCause.AlienAttack);
         StartRoutine(AlienVictory());
     }
 
@@ -114,7 +114,7 @@ public partial class Character
             }
         }
 
-        var player = GameControl.CurrentLevel?.levelPlayer;
+        var player = World.CurrentLevel()?.levelPlayer;
         var toPlayer = player.IsAlive() ? player.Transform.Position - Transform.Position : Vector3.Zero;
         // Without a player to face the alien draws where it stands facing.
         var targetRot = BodyFacing.Toward(toPlayer) is { } facing

@@ -3,7 +3,6 @@ using System.Numerics;
 using CrowdScan.Enemies;
 using CrowdScan.Engine.Core;
 using CrowdScan.Engine.Mathematics;
-using CrowdScan.Game;
 using CrowdScan.Services;
 
 namespace CrowdScan.Level;
@@ -52,7 +51,7 @@ public partial class Character
             }
             while (++_phase < Phases);
 
-            AudioManager.StopLoop();
+            AudioManager.StopLoop(c.World);
             if (_flashBodies)
             {
                 c.ShowBodies(true);
@@ -71,7 +70,7 @@ public partial class Character
                     yield return c.StartRoutine(_king.Zapped());
                     if (_king.hitPoints <= 0)
                     {
-                        GameControl.CurrentLevel?.AlienZapped();
+                        c.OwnLevel?.AlienZapped();
                     }
                 }
                 else
@@ -113,7 +112,7 @@ public partial class Character
                     {
                         return false;
                     }
-                    GameControl.CurrentLevel?.AlienZapped();
+                    c.OwnLevel?.AlienZapped();
                     c.StartInvulnerableTimer();
                     break;
                 case ZapKind.King:
@@ -122,7 +121,7 @@ public partial class Character
                 default:
                     if (c.isEnemy)
                     {
-                        GameControl.CurrentLevel?.AlienZapped();
+                        c.OwnLevel?.AlienZapped();
                     }
                     c.isDead = true;
                     break;
@@ -207,7 +206,7 @@ public partial class Character
             {
                 // The beam follows a character standing on something that moves.
                 _parentLastPos = _parent.Transform.Position;
-                GameControl.CurrentLevel?.LazerAimChanged();
+                c.OwnLevel?.LazerAimChanged();
             }
         }
 

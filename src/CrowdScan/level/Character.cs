@@ -92,6 +92,9 @@ public partial class Character : Component
     public ScriptedAction?[] scriptedActions = [];
     public int nextScriptedAction;
 
+    // The level this character registered with; its zap reports to it, whichever level runs by then.
+    private LevelControl? _level;
+
     private enum ZapKind
     {
         Ordinary,
@@ -100,6 +103,9 @@ public partial class Character : Component
     }
 
     public bool IsKing => alienKingScript.IsAlive();
+
+    /// <summary>The level the character registered with, while it runs; null before then and once it has gone.</summary>
+    internal LevelControl? OwnLevel => _level.IsAlive() ? _level : null;
 
     /// <summary>One of the level's aliens to zap, from the scene's data alone, before the character has started.</summary>
     public bool IsAlien => isEnemy || isInfected || IsKing;
@@ -134,11 +140,12 @@ public partial class Character : Component
     {
         // After a reload or a next level the controller still names the level that just went, until the new one
         // announces itself; registering with the old one would leave this level without its aliens.
-        while (!GameControl.CurrentLevel.IsAlive() || GameControl.CurrentLevel.Object.Scene != Object.Scene)
+        while (World.CurrentLevel() is not { } current || !current.IsAlive() || current.Object.Scene != Object.Scene)
         {
             yield return null;
         }
-        var level = GameControl.CurrentLevel;
+        var level = World.CurrentLevel()!;
+        _level = level;
         if (isInfected)
         {
             isEnemy = true;
@@ -193,7 +200,7 @@ public partial class Character : Component
 
     private CharacterBody? MakeInside()
     {
-        var skins = GameControl.inst.IsAlive() ? GameControl.inst.skinManager : null;
+        var skins = World.Game()?.skinManager;
         if (!skins.IsAlive())
         {
             return null;
@@ -237,10 +244,10 @@ public partial class Character : Component
 
     private void PlaySparks()
     {
-        var sparks = AudioManager.inst.IsAlive() ? AudioManager.inst.sparkingLoopSFX : null;
+        var sparks = World.Audio()?.sparkingLoopSFX;
         if (sparks?.audioClip is not null)
         {
-            AudioManager.PlayLoop(sparks);
+            AudioManager.PlayLoop(World, sparks);
         }
     }
 

@@ -57,7 +57,7 @@ public class LevelControl : Component
     /// <summary>True once the level of this component's own scene runs. After a reload or a next level the
     /// controller still names the level that just went, until the new one announces itself.</summary>
     public static bool RunsTheSceneOf(Component component) =>
-        GameControl.CurrentLevel.IsAlive() && GameControl.CurrentLevel.Object.Scene == component.Object.Scene;
+        component.World.CurrentLevel() is { } level && level.IsAlive() && level.Object.Scene == component.Object.Scene;
 
     public void RegisterCharacter(SceneObject colliderObject, Character attachedCharacter) =>
         characterList.Add((colliderObject, attachedCharacter));
@@ -83,22 +83,26 @@ public class LevelControl : Component
         }
     }
 
+    /// <summary>Raised as play decides the level: true when the last alien is zapped, false with the cause when an
+    /// innocent is; the game controller of the running level takes the first.</summary>
+    public event Action<bool, FailureCause>? OutcomeDecided;
+
     public void AlienZapped()
     {
         aliensLeft -= 1;
-        UIControl.UpdateAlienCounter(aliensLeft);
+        UIControl.UpdateAlienCounter(World, aliensLeft);
         if (aliensLeft <= 0)
         {
-            GameControl.LevelOutcome(true);
+            OutcomeDecided?.Invoke(true, FailureCause.Unknown);
         }
     }
 
     public void AbducteeRescued()
     {
         rescueCounter += 1;
-        if (UIControl.inst.IsAlive() && UIControl.inst.rescueNumberUpdate.IsAlive())
+        if (World.UI()?.rescueNumberUpdate is { } rescued && rescued.IsAlive())
         {
-            UIControl.inst.rescueNumberUpdate.UpdateText(rescueCounter);
+            rescued.UpdateText(rescueCounter);
         }
     }
 
@@ -128,7 +132,7 @@ public class LevelControl : Component
 
     private IEnumerator StartCR()
     {
-        var control = GameControl.inst;
+        var control = World.Game();
         if (!control.IsAlive())
         {
             yield break;
@@ -139,7 +143,8 @@ public class LevelControl : Component
             control.StartLevel(this);
             yield break;
         }
-        while (!LevelManager.SceneLoaded)
+        var loaded = new LevelSceneWait(control.levelManager);
+        while (!loaded.Done)
         {
             yield return null;
         }
@@ -237,15 +242,15 @@ public class LevelControl : Component
 
         if (character is not null && !character.isEnemy)
         {
-            AudioManager.PlaySingleSound(AudioManager.inst.IsAlive() ? AudioManager.inst.innocentZapSFX : null, false);
-            GameControl.LevelFailed(FailureCause.InnocentZapped);
+            AudioManager.PlaySingleSound(World, World.Audio()?.innocentZapSFX, false);
+            OutcomeDecided?.Invoke(false, FailureCause.InnocentZapped);
         }
     }
 
     public void GunMiss(Vector3 missPos)
     {
         World.Platform.Haptics.Pulse(HapticStrength.Medium);
-        AudioManager.PlaySingleSound(AudioManager.inst.IsAlive() ? AudioManager.inst.missSFX : null, false);
+        AudioManager.PlaySingleSound(World, World.Audio()?.missSFX, false);
         lastZappedWorldPos = missPos;
         lastZappedCharacter = null;
         lastZappedJammer = null;
@@ -285,7 +290,7 @@ public class LevelControl : Component
             aim = lastZappedWorldPos;
         }
         var d = Vector3.Distance(levelGun.Transform.Position, aim);
-        var cam = GameControl.activeCamera;
+        var cam = World.View().activeCamera;
         if (cam.IsAlive() && toolCam.IsAlive())
         {
             var p = cam.WorldToScreenPoint(aim);
@@ -308,21 +313,21 @@ public class LevelControl : Component
 
     private IEnumerator ModeSwap()
     {
-        var previous = GameControl.currentMode;
-        GameControl.SetMode(GameMode.Swapping);
+        var previous = World.CurrentMode();
+        GameControl.SetMode(World, GameMode.Swapping);
         if (changeTool.IsAlive())
         {
             yield return changeTool.StartSwap(previous != GameMode.Scanning);
         }
-        if (GameControl.currentMode != GameMode.Waiting)
+        if (World.CurrentMode() != GameMode.Waiting)
         {
-            GameControl.SetMode(previous == GameMode.Scanning ? GameMode.Shooting : GameMode.Scanning);
+            GameControl.SetMode(World, previous == GameMode.Scanning ? GameMode.Shooting : GameMode.Scanning);
         }
     }
 
     public void CameraShake(float duration)
     {
-        if (!GameControl.activeCamera.IsAlive())
+        if (!World.View().activeCamera.IsAlive())
         {
             return;
         }
@@ -337,7 +342,7 @@ public class LevelControl : Component
 
     private IEnumerator ShakeCR()
     {
-        var cam = GameControl.activeCamera!.Transform;
+        var cam = World.View().activeCamera!.Transform;
         cameraShaking = true;
         var elapsed = 0f;
         var start = Vector3.Zero;
@@ -398,7 +403,7 @@ public class LevelControl : Component
             return;
         }
         var gun = levelGun;
-        var cam = GameControl.activeCamera;
+        var cam = World.View().activeCamera;
         if (gun.useNewLazers)
         {
             if (cam.IsAlive() && toolCam.IsAlive())

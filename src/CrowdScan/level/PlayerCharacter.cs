@@ -141,7 +141,7 @@ public class PlayerCharacter : Component
     public IEnumerator RescueAbducteesCR()
     {
         var hasRoute = rescueRoute?.waypoints is not null;
-        var level = GameControl.CurrentLevel;
+        var level = World.CurrentLevel();
         var king = level.IsAlive() ? level.alienKingScript : null;
         if (king.IsAlive())
         {
@@ -229,7 +229,7 @@ public class PlayerCharacter : Component
 
     private IEnumerator TiltViewDown()
     {
-        var wrapper = GameControl.activeCameraWrapper;
+        var wrapper = World.View().activeCameraWrapper;
         var from = wrapper.IsAlive() ? wrapper.Transform.LocalRotation : Quaternion.Identity;
         var to = Rotation.Euler(RescueTiltPitch, 0f, 0f);
         var elapsed = 0f;

@@ -12,7 +12,7 @@ public static class ThreatView
     /// depth in front of the camera), or null when the level has no camera.</summary>
     public static Vector3? ViewportPoint(Character character)
     {
-        var camera = GameControl.activeCamera;
+        var camera = character.World.View().activeCamera;
         if (!camera.IsAlive())
         {
             return null;

@@ -38,10 +38,9 @@ public class DisplayReward : Component
     /// sequence holds the player's answer back until then.</summary>
     public bool ProgressRiseRunning => _risesRunning > 0;
 
-    private static SkinManager? Skins =>
-        GameControl.inst.IsAlive() && GameControl.inst.skinManager.IsAlive() ? GameControl.inst.skinManager : null;
+    private SkinManager? Skins => World.Game()?.skinManager is { } skins && skins.IsAlive() ? skins : null;
 
-    private static float NextRewardProgress => Skins?.nextRewardProgress ?? 0f;
+    private float NextRewardProgress => Skins?.nextRewardProgress ?? 0f;
 
     /// <summary>Puts the skin's reward model on the victory stand or the menu stand.</summary>
     public float ShowReward(bool victory, Skin? showSkin)
@@ -119,9 +118,9 @@ public class DisplayReward : Component
     /// <summary>Adds one victory's share of progress, starts the fill rising and tells whether the skin is now
     /// unlocked.</summary>
     /// <summary>The progress one victory adds to the gun skin being earned (twice that for a doubled reward).</summary>
-    public static float WinShare(bool doubleProgress)
+    public static float WinShare(World world, bool doubleProgress)
     {
-        var ads = GameControl.inst.IsAlive() && GameControl.inst.adManager.IsAlive() ? GameControl.inst.adManager : null;
+        var ads = world.Game()?.adManager is { } manager && manager.IsAlive() ? manager : null;
         var victoriesPerSkin = ads is null ? DefaultVictoriesPerSkin : ads.VictoriesPerSkin;
         return (doubleProgress ? 20f : 10f) / victoriesPerSkin;
     }
@@ -129,7 +128,7 @@ public class DisplayReward : Component
     public bool AddUnlockProgress(bool doubleProgress)
     {
         var start = NextRewardProgress;
-        var p = start + WinShare(doubleProgress);
+        var p = start + WinShare(World, doubleProgress);
         var end = MathF.Min(p, SkinManager.FullProgress);
         var unlocks = p >= SkinManager.FullProgress;
         // Progress that unlocks nothing is kept at once: the player may tap on to the next level before the rise has
@@ -269,7 +268,7 @@ public class DisplayReward : Component
         try
         {
             yield return new Engine.Routines.WaitForSeconds(addUnlockProgressStartDelay);
-            AudioManager.PlaySingleSound(AudioManager.inst.IsAlive() ? AudioManager.inst.rewardFillSFX : null, false);
+            AudioManager.PlaySingleSound(World, World.Audio()?.rewardFillSFX, false);
             ShowPercent(Percent(startProgress));
             for (var t = 0f; t < addUnlockProgressTime;)
             {

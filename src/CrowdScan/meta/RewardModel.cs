@@ -100,7 +100,7 @@ public class RewardModel : Component
             if (lazerDemo.IsAlive() && audioClip is not null)
             {
                 lazerDemo.FireLazer(lazerDemo.Transform.Position, shotEnd);
-                AudioManager.PlaySingleSound(audioClip, false);
+                AudioManager.PlaySingleSound(World, audioClip, false);
             }
             for (var waited = 0f; waited < ShotInterval && firePowerDemo;)
             {

@@ -24,7 +24,7 @@ public abstract class ConditionWatcher : Component
 
     protected override void OnUpdate()
     {
-        if (!GameControl.CurrentLevel.IsAlive() || !GameControl.InitialTouch)
+        if (!World.CurrentLevel().IsAlive() || !World.InitialTouch())
         {
             return;
         }

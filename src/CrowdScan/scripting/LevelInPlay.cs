@@ -8,8 +8,8 @@ public static class LevelInPlay
 {
     /// <summary>True while the running level is past its start screen and not yet over: what happens now counts
     /// towards its outcome.</summary>
-    public static bool Running => GameControl.CurrentLevel.IsAlive() && GameControl.currentMode != GameMode.Waiting;
+    public static bool Running(World world) => world.CurrentLevel().IsAlive() && world.CurrentMode() != GameMode.Waiting;
 
     /// <summary>True from the player's first touch of the running level until the game next waits.</summary>
-    public static bool Touched => Running && GameControl.InitialTouch;
+    public static bool Touched(World world) => Running(world) && world.InitialTouch();
 }

@@ -23,7 +23,7 @@ public class Sequencer : Component, IContentRules
 
     private IEnumerator SequenceCR()
     {
-        while (!LevelInPlay.Touched)
+        while (!LevelInPlay.Touched(World))
         {
             yield return null;
         }
@@ -51,7 +51,7 @@ public class Sequencer : Component, IContentRules
             }
             sequenceComplete = false;
             yield return new WaitForSeconds(sequence.waitBefore);
-            while (GameControl.currentMode == GameMode.Waiting)
+            while (World.CurrentMode() == GameMode.Waiting)
             {
                 yield return null;
             }

@@ -10,7 +10,7 @@ public class TriggerCameraShake : Triggerable
 
     public override void Trigger()
     {
-        var level = GameControl.CurrentLevel;
+        var level = World.CurrentLevel();
         if (level.IsAlive())
         {
             level.CameraShake(shakeTime);

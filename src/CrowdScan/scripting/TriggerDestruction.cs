@@ -45,9 +45,9 @@ public class TriggerDestruction : Triggerable
         yield return new WaitForSeconds(wait);
         if (playSFX)
         {
-            AudioManager.PlaySingleSound(AudioManager.inst.IsAlive() ? AudioManager.inst.scifiExplosion : null, false);
+            AudioManager.PlaySingleSound(World, World.Audio()?.scifiExplosion, false);
         }
-        var level = GameControl.CurrentLevel;
+        var level = World.CurrentLevel();
         if (level.IsAlive())
         {
             level.CameraShake(ShakeTime);

@@ -1,6 +1,7 @@
 using CrowdScan.Engine.Core;
 using CrowdScan.Engine.Effects;
 using CrowdScan.Engine.Mathematics;
+using CrowdScan.Game;
 using CrowdScan.Services;
 
 namespace CrowdScan.Scripting;
@@ -51,7 +52,7 @@ public class TriggerText : Triggerable
         }
         if (playSFX)
         {
-            AudioManager.PlaySingleSound(AudioManager.inst.IsAlive() ? AudioManager.inst.alienBeep : null, false);
+            AudioManager.PlaySingleSound(World, World.Audio()?.alienBeep, false);
         }
     }
 }

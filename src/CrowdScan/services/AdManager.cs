@@ -172,6 +172,6 @@ public class AdManager : Component, IRewardedVideoListener
         _remoteSettingsApplied = true;
         RemoteSettingsReader.ReadWholeNumber(World, GameControl.OfferRvSkinAfterXLevelsKey, minimum: MinimumVictoriesPerSkin, ref offer_RV_Skin_after_x_levels);
         RemoteSettingsReader.ReadWholeNumber(World, GameControl.CooldownAfterRVsKey, minimum: 0, ref cooldown_after_RVs);
-        GameControl.remoteConfigReady = true;
+        World.Services().RemoteConfigReady = true;
     }
 }

@@ -1,4 +1,6 @@
 using CrowdScan.Engine.Audio;
+using CrowdScan.Engine.Core;
+using CrowdScan.Game;
 
 namespace CrowdScan.Services;
 
@@ -53,9 +55,9 @@ public sealed class AudioClipInfo
 
     /// <summary>True, and the cooldown starts again now, when this record may play at the audio manager's game time;
     /// false while it is cooling down or when there is no audio manager.</summary>
-    public bool CheckCooldown()
+    public bool CheckCooldown(World world)
     {
-        var manager = AudioManager.inst;
+        var manager = world.Audio();
         return manager is not null && CheckCooldown(manager.World.Time.Time);
     }
 

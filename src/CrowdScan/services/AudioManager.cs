@@ -2,17 +2,16 @@ using System.Collections;
 using CrowdScan.Engine.Audio;
 using CrowdScan.Engine.Core;
 using CrowdScan.Engine.UI;
+using CrowdScan.Game;
 
 namespace CrowdScan.Services;
 
 /// <summary>Plays the game's sound effects: overlapping one-shots on one sound player and a single loop on another.</summary>
-/// <remarks>A singleton of the persistent scene. Every operation is static and acts on <see cref="inst"/>; without a
+/// <remarks>One per world, in the persistent scene. Every operation is static and acts on the world's manager; without a
 /// live instance it does nothing.</remarks>
 public sealed class AudioManager : Component
 {
     public const float PitchVariation = 0.05f;
-
-    public static AudioManager? inst;
 
     /// <summary>Plays the one-shots, which may overlap; never loops.</summary>
     public SoundPlayer? singleAudioSource;
@@ -54,9 +53,9 @@ public sealed class AudioManager : Component
     private UIInput? _buttons;
 
     /// <summary>Plays a one-shot over whatever is sounding; gun shots vary their pitch slightly so repeats sound less mechanical.</summary>
-    public static void PlaySingleSound(AudioClipInfo? audio, bool varyPitch)
+    public static void PlaySingleSound(World world, AudioClipInfo? audio, bool varyPitch)
     {
-        var manager = Live();
+        var manager = world.Audio();
         if (manager is null)
         {
             return;
@@ -75,9 +74,9 @@ public sealed class AudioManager : Component
     }
 
     /// <summary>Starts the loop with this sound from its beginning, replacing the loop that was sounding.</summary>
-    public static void PlayLoop(AudioClipInfo? audio)
+    public static void PlayLoop(World world, AudioClipInfo? audio)
     {
-        var manager = Live();
+        var manager = world.Audio();
         if (manager is null)
         {
             return;
@@ -99,18 +98,18 @@ public sealed class AudioManager : Component
         player.Play();
     }
 
-    public static void StopLoop()
+    public static void StopLoop(World world)
     {
-        var player = Live()?.loopAudioSource;
+        var player = world.Audio()?.loopAudioSource;
         if (player.IsAlive())
         {
             player.Stop();
         }
     }
 
-    public static void AdjustLoop(float volume, float pitch)
+    public static void AdjustLoop(World world, float volume, float pitch)
     {
-        var player = Live()?.loopAudioSource;
+        var player = world.Audio()?.loopAudioSource;
         if (player.IsAlive())
         {
             player.Volume = volume;
@@ -120,9 +119,9 @@ public sealed class AudioManager : Component
 
     /// <summary>Holds the loop while the game is paused (time scale 0) and carries it on once time runs again.</summary>
     /// <remarks>Start it with StartRoutine. A loop stopped or replaced meanwhile is left as it is.</remarks>
-    public static IEnumerator PauseLoop()
+    public static IEnumerator PauseLoop(World world)
     {
-        var manager = Live();
+        var manager = world.Audio();
         var player = manager?.loopAudioSource;
         if (manager is null || !player.IsAlive() || !player.IsPlaying)
         {
@@ -139,9 +138,9 @@ public sealed class AudioManager : Component
         }
     }
 
-    public static void PlayRandomSoundFromList(IReadOnlyList<AudioClipInfo?>? audioList)
+    public static void PlayRandomSoundFromList(World world, IReadOnlyList<AudioClipInfo?>? audioList)
     {
-        var manager = Live();
+        var manager = world.Audio();
         if (manager is null)
         {
             return;
@@ -156,9 +155,9 @@ public sealed class AudioManager : Component
 
     /// <summary>Plays the sound of a combo step: step n takes item n, and steps past the end of the list keep the
     /// last item and change its pitch by pitchIncrement a step.</summary>
-    public static void PlayComboSFX(IReadOnlyList<AudioClipInfo?>? audioList, int combo, float pitchIncrement)
+    public static void PlayComboSFX(World world, IReadOnlyList<AudioClipInfo?>? audioList, int combo, float pitchIncrement)
     {
-        var manager = Live();
+        var manager = world.Audio();
         if (manager is null)
         {
             return;
@@ -177,12 +176,13 @@ public sealed class AudioManager : Component
 
     protected override void OnCreate()
     {
-        if (Live() is not null)
+        var services = GameServices.Of(World);
+        if (services.Audio.IsAlive())
         {
             Destroy(Object);
             return;
         }
-        inst = this;
+        services.Audio = this;
 
         if (!singleAudioSource.IsAlive())
         {
@@ -201,7 +201,7 @@ public sealed class AudioManager : Component
         _buttons.ButtonClicked += OnButtonClicked;
     }
 
-    private void OnButtonClicked(Button button) => PlaySingleSound(buttonTapSFX, false);
+    private void OnButtonClicked(Button button) => PlaySingleSound(World, buttonTapSFX, false);
 
     // Loaded with the game, so that no effect loads (and allocates) the first time it sounds during play.
     private void PreloadEffects()
@@ -228,15 +228,13 @@ public sealed class AudioManager : Component
         {
             _buttons.ButtonClicked -= OnButtonClicked;
         }
-        if (inst == this)
+        if (World.GetSystem<GameServices>() is { } services && services.Audio == this)
         {
-            inst = null;
+            services.Audio = null;
         }
     }
 
     private float GameTime => World.Time.Time;
-
-    private static AudioManager? Live() => inst.IsAlive() ? inst : null;
 
     private void PlayFromList(IReadOnlyList<AudioClipInfo?> audioList, int index, float pitch)
     {

@@ -1,9 +1,23 @@
+using CrowdScan.Engine.Core;
+
 namespace CrowdScan.Services;
 
 /// <summary>Advertising impressions and their revenue as reported by the advertising service, for the debug panel.</summary>
-public static class ImpressionListener
+public sealed class ImpressionListener : WorldSystem
 {
-    public static int reportedImpressions;
-    public static double reportedImpressionRevenue;
-    public static string revenueDebugMessage = "null";
+    public int reportedImpressions;
+    public double reportedImpressionRevenue;
+    public string revenueDebugMessage = "null";
+
+    /// <summary>The world's reports, made on first use.</summary>
+    public static ImpressionListener Of(World world)
+    {
+        var listener = world.GetSystem<ImpressionListener>();
+        if (listener is null)
+        {
+            listener = new ImpressionListener();
+            world.AddSystem(listener);
+        }
+        return listener;
+    }
 }

@@ -40,7 +40,7 @@ public sealed class MusicDirector : Component
 
     protected override void OnUpdate()
     {
-        if (GameControl.currentMode != GameMode.Waiting)
+        if (World.CurrentMode() != GameMode.Waiting)
         {
             _playStarted = true;
         }
@@ -49,7 +49,7 @@ public sealed class MusicDirector : Component
 
     private MusicTrack? ZoneTune()
     {
-        var manager = GameControl.inst.IsAlive() ? GameControl.inst.levelManager : null;
+        var manager = World.Game()?.levelManager;
         var levelNo = manager.IsAlive() ? manager.CurrentLevelNo : 0;
         var tune = TuneFor(levelNo);
         if (tune is null && ZoneOf(levelNo) != _reportedZone)

@@ -14,14 +14,14 @@ public static class RatingPrompt
 
     public static IEnumerator Run(GameControl control)
     {
-        var ui = UIControl.inst;
+        var ui = control.World.UI();
         if (!ui.IsAlive())
         {
             yield break;
         }
         // An answer left from an earlier prompt must not answer this one.
         ui.rated = 0;
-        yield return new WaitForSeconds(UIControl.ShowUIElement(ui.ratingUI_A));
+        yield return new WaitForSeconds(UIControl.ShowUIElement(control.World, ui.ratingUI_A));
         while (ui.IsAlive() && ui.rated == 0)
         {
             yield return null;
@@ -32,7 +32,7 @@ public static class RatingPrompt
         }
         if (ui.rated < 0)
         {
-            yield return new WaitForSeconds(UIControl.HideUIElement(ui.ratingUI_A));
+            yield return new WaitForSeconds(UIControl.HideUIElement(control.World, ui.ratingUI_A));
             yield break;
         }
 
@@ -40,20 +40,20 @@ public static class RatingPrompt
         yield return new WaitForSeconds(AnswerPause);
         if (ui.rated < BestRating)
         {
-            yield return new WaitForSeconds(UIControl.HideUIElement(ui.ratingUI_A));
-            yield return new WaitForSeconds(UIControl.ShowUIElement(ui.ratingUI_B));
+            yield return new WaitForSeconds(UIControl.HideUIElement(control.World, ui.ratingUI_A));
+            yield return new WaitForSeconds(UIControl.ShowUIElement(control.World, ui.ratingUI_B));
         }
         else
         {
             control.World.Platform.Store.OpenStorePage(control.World.Platform.AppInfo.StorePageAddress);
-            yield return new WaitForSeconds(UIControl.HideUIElement(ui.ratingUI_A));
-            UIControl.ShowUIElement(ui.ratingUI_B);
+            yield return new WaitForSeconds(UIControl.HideUIElement(control.World, ui.ratingUI_A));
+            UIControl.ShowUIElement(control.World, ui.ratingUI_B);
         }
 
         while (!control.World.Input.PointerWentDown)
         {
             yield return null;
         }
-        yield return new WaitForSeconds(UIControl.HideUIElement(ui.ratingUI_B));
+        yield return new WaitForSeconds(UIControl.HideUIElement(control.World, ui.ratingUI_B));
     }
 }

@@ -26,16 +26,17 @@ public class ServiceDebugInfo : Component
     {
         if (remoteConfigImage.IsAlive())
         {
-            remoteConfigImage.Color = GameControl.remoteConfigReady ? yesColor : noColor;
+            remoteConfigImage.Color = World.Services().RemoteConfigReady ? yesColor : noColor;
         }
-        var ads = GameControl.inst.IsAlive() ? GameControl.inst.adManager : null;
+        var ads = World.Game()?.adManager;
         var ready = ads.IsAlive();
         Show(cooldownText, ready ? ads!.cooldown_after_RVs : 0);
-        Show(impressionsText, ImpressionListener.reportedImpressions);
+        var impressions = ImpressionListener.Of(World);
+        Show(impressionsText, impressions.reportedImpressions);
         Show(timeText, (int)MathF.Floor(World.Time.Time));
         Show(nextAdTimeText, ready ? (int)MathF.Floor(ads!.nextAdShowTime) : 0);
-        Show(revenueText, ImpressionListener.reportedImpressionRevenue.ToString(CultureInfo.InvariantCulture));
-        Show(revenueMessageText, ImpressionListener.revenueDebugMessage);
+        Show(revenueText, impressions.reportedImpressionRevenue.ToString(CultureInfo.InvariantCulture));
+        Show(revenueMessageText, impressions.revenueDebugMessage);
         Show(adDisplayText, ready ? ads!.reported_AD_Display : 0);
         Show(rvDisplayText, ready ? ads!.reported_RV_Display : 0);
     }

@@ -7,7 +7,7 @@ namespace CrowdScan.Services;
 /// are left alone.</summary>
 public class SingleTranslation : Component
 {
-    public static string GetTranslation(string word) => Translator.Translate(word);
+    public string GetTranslation(string word) => Translator.Translate(World, word);
 
     protected override void OnStart()
     {

@@ -1,5 +1,6 @@
 using CrowdScan.Engine.Assets;
 using CrowdScan.Engine.Core;
+using CrowdScan.Game;
 
 namespace CrowdScan.Services;
 
@@ -8,8 +9,6 @@ namespace CrowdScan.Services;
 public class Translator : Component
 {
     public const string NoTranslationMessage = "[Translator] InitializeTranslationContent: No Translation found for word: ";
-
-    public static Translator? instance;
 
     public TextAsset? m_TranslationFile;
 
@@ -23,7 +22,7 @@ public class Translator : Component
     public string resultCsv = "";
 
     /// <summary>The text in the player's language; the text itself when there is no translator or no translation.</summary>
-    public static string Translate(string text) => instance.IsAlive() ? instance.GetTranslation(text) : text;
+    public static string Translate(World world, string text) => world.Translator()?.GetTranslation(text) ?? text;
 
     public string GetTranslation(string originalWord)
     {
@@ -48,12 +47,13 @@ public class Translator : Component
 
     protected override void OnCreate()
     {
-        if (instance.IsAlive() && instance != this)
+        var services = GameServices.Of(World);
+        if (services.Translator.IsAlive() && services.Translator != this)
         {
             Destroy(Object);
             return;
         }
-        instance = this;
+        services.Translator = this;
         if (m_TranslationFile is not null)
         {
             InitializeTranslationContent(m_TranslationFile.Text);
@@ -62,9 +62,9 @@ public class Translator : Component
 
     protected override void OnDestroy()
     {
-        if (instance == this)
+        if (World.GetSystem<GameServices>() is { } services && services.Translator == this)
         {
-            instance = null;
+            services.Translator = null;
         }
     }
 

@@ -12,7 +12,7 @@ public class ChangeMoveSpeed : Triggerable
 
     public override void Trigger()
     {
-        var player = GameControl.CurrentLevel?.levelPlayer;
+        var player = World.CurrentLevel()?.levelPlayer;
         if (!player.IsAlive())
         {
             return;
@@ -23,7 +23,7 @@ public class ChangeMoveSpeed : Triggerable
 
     public override void ResetTrigger()
     {
-        var player = GameControl.CurrentLevel?.levelPlayer;
+        var player = World.CurrentLevel()?.levelPlayer;
         if (previousSpeed is null || !player.IsAlive())
         {
             return;

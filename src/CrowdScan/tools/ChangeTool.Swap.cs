@@ -23,7 +23,7 @@ public partial class ChangeTool
 
     private IEnumerator ToolSwap(bool scanOut)
     {
-        var level = GameControl.CurrentLevel;
+        var level = World.CurrentLevel();
         var levelScanner = level?.levelScanner;
         var levelGun = level?.levelGun;
         // The scanner has no part in an action level; only the gun moves there.

@@ -72,7 +72,7 @@ public partial class ChangeTool : Component
 
     protected override void OnEnable()
     {
-        var control = GameControl.inst;
+        var control = World.Game();
         if (control.IsAlive() && control.minimalUI)
         {
             Transform.LocalPosition = changeToolMinimal;
@@ -86,7 +86,7 @@ public partial class ChangeTool : Component
             LayOutForTallScreen();
         }
 
-        var level = GameControl.CurrentLevel;
+        var level = World.CurrentLevel();
         if (!level.IsAlive())
         {
             return;
@@ -183,7 +183,7 @@ public partial class ChangeTool : Component
         // The shot that ended the level is seen to its end from the gun that fired it. That shot is fired after the
         // outcome, in the same frame, so look for it from the next frame on.
         yield return null;
-        while (GameControl.CurrentLevel?.levelGun is { } gun && gun.IsAlive() && gun.IsFiring)
+        while (World.CurrentLevel()?.levelGun is { } gun && gun.IsAlive() && gun.IsFiring)
         {
             yield return null;
         }
@@ -214,7 +214,7 @@ public partial class ChangeTool : Component
 
     private Transform[] HiddenParts()
     {
-        var level = GameControl.CurrentLevel;
+        var level = World.CurrentLevel();
         var parts = new List<Transform> { Transform };
         if (level.IsAlive() && level.levelGun.IsAlive())
         {

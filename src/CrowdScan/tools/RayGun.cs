@@ -1,6 +1,7 @@
 using System.Numerics;
 using CrowdScan.Engine.Core;
 using CrowdScan.Engine.Effects;
+using CrowdScan.Game;
 using CrowdScan.Services;
 
 namespace CrowdScan.Tools;
@@ -38,14 +39,14 @@ public class RayGun : Component
     {
         if (useNewLazers && lazerScript.IsAlive())
         {
-            AudioManager.PlaySingleSound(gunSound, true);
+            AudioManager.PlaySingleSound(World, gunSound, true);
             var (start, end) = BeamEnds(distance);
             lazerScript.FireLazer(start, end);
             return;
         }
 
-        var audio = AudioManager.inst;
-        AudioManager.PlaySingleSound(audio.IsAlive() ? audio.zap1SFX : null, true);
+        var audio = World.Audio();
+        AudioManager.PlaySingleSound(World, audio.IsAlive() ? audio.zap1SFX : null, true);
         var zap = GetZap();
         if (zap is null)
         {

@@ -25,7 +25,8 @@ public class ScanMaterial : Component
 
     public int materialCount = 1;
 
-    private ScannerUpdate? _listener;
+    // The scanner report last written to the materials; one made while disabled is never applied.
+    private int _appliedReport;
 
     // Out of the reveal the shader is always told the scanner is off, so a body that shows is drawn everywhere,
     // inside the scanner's screen too, and one that hides is drawn nowhere.
@@ -60,20 +61,20 @@ public class ScanMaterial : Component
         {
             return;
         }
-        _listener ??= OnScannerUpdate;
-        if (!GameControl.OnScannerUpdate.Contains(_listener))
-        {
-            GameControl.OnScannerUpdate.Add(_listener);
-        }
+        _appliedReport = GameServices.Of(World).Scanner.Reports;
         ShowOnScan();
     }
 
-    protected override void OnDisable()
+    // Applied once a frame, after play has moved the scanner and before the frame is drawn.
+    protected override void OnLateUpdate()
     {
-        if (_listener is not null)
+        var scanner = GameServices.Of(World).Scanner;
+        if (scanner.Reports == _appliedReport || DrivenRenderer is null)
         {
-            GameControl.OnScannerUpdate.Remove(_listener);
+            return;
         }
+        _appliedReport = scanner.Reports;
+        OnScannerUpdate(scanner.On, scanner.Bounds);
     }
 
     public void SetShowOnScan(bool show)

@@ -15,7 +15,7 @@ public partial class Scanner
     private IEnumerator ScreenRamp()
     {
         screenChanging = true;
-        var level = GameControl.CurrentLevel;
+        var level = World.CurrentLevel();
         if (level.IsAlive() && level.ScannerJammed())
         {
             SetJammedDisplay(screenOn);

@@ -51,7 +51,7 @@ public partial class Scanner : Component
     /// right, top in viewport units of the level's tool camera. The array is the scanner's own, reused each call.</summary>
     public float[] SetScannerPos(Vector3 inputPos)
     {
-        var toolCam = GameControl.CurrentLevel?.toolCam;
+        var toolCam = World.CurrentLevel()?.toolCam;
         targetPos = (toolCam.IsAlive() ? LiftedAbove(toolCam, inputPos) : inputPos) + handleOffset;
         if (lagTotal > lagTimer)
         {
@@ -96,9 +96,9 @@ public partial class Scanner : Component
     }
 
     /// <summary>The rotation that turns the screen at this point towards the viewer, upright.</summary>
-    private static Quaternion FacingTheViewer(Vector3 at, Quaternion otherwise)
+    private Quaternion FacingTheViewer(Vector3 at, Quaternion otherwise)
     {
-        var viewer = GameControl.activeCamera;
+        var viewer = World.View().activeCamera;
         if (!viewer.IsAlive())
         {
             return otherwise;
@@ -116,8 +116,8 @@ public partial class Scanner : Component
             return;
         }
         screenOn = scannerOn;
-        var audio = AudioManager.inst;
-        AudioManager.PlaySingleSound(audio.IsAlive() ? (scannerOn ? audio.scannerOutSFX : audio.scannerAwaySFX) : null, false);
+        var audio = World.Audio();
+        AudioManager.PlaySingleSound(World, audio.IsAlive() ? (scannerOn ? audio.scannerOutSFX : audio.scannerAwaySFX) : null, false);
         // A running ramp reads screenOn every step, so it simply turns round.
         if (!screenChanging)
         {
@@ -144,11 +144,11 @@ public partial class Scanner : Component
         }
     }
 
-    protected override void OnEnable() => GameControl.OnScannerUpdate.Add(OnScannerUpdate);
+    protected override void OnEnable() => GameServices.Of(World).ScannerListeners.Add(OnScannerUpdate);
 
     protected override void OnDisable()
     {
-        GameControl.OnScannerUpdate.Remove(OnScannerUpdate);
+        GameServices.Of(World).ScannerListeners.Remove(OnScannerUpdate);
         // Deactivation ends a running ramp; without this the next change could never start one.
         screenChanging = false;
     }
@@ -168,12 +168,12 @@ public partial class Scanner : Component
     {
         if (screenOn)
         {
-            var audio = AudioManager.inst;
-            AudioManager.PlayLoop(audio.IsAlive() ? audio.scanLoopSFX : null);
+            var audio = World.Audio();
+            AudioManager.PlayLoop(World, audio.IsAlive() ? audio.scanLoopSFX : null);
         }
         else
         {
-            AudioManager.StopLoop();
+            AudioManager.StopLoop(World);
         }
     }
 

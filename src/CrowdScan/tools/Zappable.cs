@@ -31,7 +31,7 @@ public class Zappable : Component
     {
         if (TakeCollider() is { } collider)
         {
-            GameControl.CurrentLevel?.RegisterCharacter(collider.Object, owner);
+            World.CurrentLevel()?.RegisterCharacter(collider.Object, owner);
         }
     }
 
@@ -39,7 +39,7 @@ public class Zappable : Component
     {
         if (TakeCollider() is { } collider)
         {
-            GameControl.CurrentLevel?.RegisterJammer(collider.Object, owner);
+            World.CurrentLevel()?.RegisterJammer(collider.Object, owner);
         }
     }
 

@@ -24,18 +24,18 @@ public sealed class LookAroundLesson : Component
 
     protected override void OnUpdate()
     {
-        var control = GameControl.inst;
+        var control = World.Game();
         if (control.IsAlive() && control.minimalUI)
         {
             Destroy(this);
             return;
         }
-        var level = GameControl.CurrentLevel;
+        var level = World.CurrentLevel();
         if (!level.IsAlive() || !LevelControl.RunsTheSceneOf(this))
         {
             return;
         }
-        if (!LevelInPlay.Running)
+        if (!LevelInPlay.Running(World))
         {
             if (handShown)
             {
@@ -43,7 +43,7 @@ public sealed class LookAroundLesson : Component
             }
             return;
         }
-        if (!LevelInPlay.Touched)
+        if (!LevelInPlay.Touched(World))
         {
             return;
         }
@@ -75,7 +75,7 @@ public sealed class LookAroundLesson : Component
 
     private void ShowHand(LevelControl level)
     {
-        var ui = UIControl.inst;
+        var ui = World.UI();
         _hand ??= ui.IsAlive() ? ui.GetComponentInChildren<SwerveTutorial>(includeInactive: true) : null;
         if (!_hand.IsAlive())
         {

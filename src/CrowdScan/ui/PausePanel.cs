@@ -2,7 +2,7 @@ using CrowdScan.Engine.Audio;
 using CrowdScan.Engine.Core;
 using CrowdScan.Engine.Input;
 using CrowdScan.Engine.UI;
-using CrowdScan.Services;
+using CrowdScan.Game;
 
 namespace CrowdScan.UI;
 
@@ -112,12 +112,12 @@ public sealed class PausePanel : Component
         Show(fullScreenLabel, "Full screen", _fullScreenShown);
     }
 
-    private static void Show(Text? label, string what, bool on)
+    private void Show(Text? label, string what, bool on)
     {
         if (label.IsAlive())
         {
             var text = $"{what}: {(on ? "on" : "off")}";
-            label.Content = Translator.instance.IsAlive() ? Translator.instance.GetTranslation(text) : text;
+            label.Content = World.Translator()?.GetTranslation(text) ?? text;
         }
     }
 }

@@ -84,9 +84,9 @@ public sealed class Splash : Component
     }
 
     /// <summary>The game shows a level's start screen, or has no screens to wait for.</summary>
-    private static bool StartScreenUp()
+    private bool StartScreenUp()
     {
-        var ui = UIControl.inst;
+        var ui = World.UI();
         if (!ui.IsAlive())
         {
             return true;

@@ -17,9 +17,9 @@ public sealed class StartRescueUI : Triggerable
 
     public override void Trigger()
     {
-        var ui = UIControl.inst.IsAlive() ? UIControl.inst : null;
-        UIControl.ShowUIElement(ui?.rescueUI);
-        var level = GameControl.CurrentLevel;
+        var ui = World.UI();
+        UIControl.ShowUIElement(World, ui?.rescueUI);
+        var level = World.CurrentLevel();
         var number = ui?.rescueNumberUpdate;
         if (level.IsAlive() && number.IsAlive() && number.numberText.IsAlive())
         {
@@ -38,9 +38,9 @@ public sealed class StartRescueUI : Triggerable
 
     public override void ResetTrigger()
     {
-        var ui = UIControl.inst.IsAlive() ? UIControl.inst : null;
-        UIControl.HideUIElement(ui?.rescueUI);
-        var player = GameControl.CurrentLevel?.levelPlayer;
+        var ui = World.UI();
+        UIControl.HideUIElement(World, ui?.rescueUI);
+        var player = World.CurrentLevel()?.levelPlayer;
         if (previousSpeed is { } speed && player.IsAlive())
         {
             player.moveSpeed = speed;

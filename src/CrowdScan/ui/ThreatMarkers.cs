@@ -51,8 +51,8 @@ public sealed class ThreatMarkers : Component
     protected override void OnLateUpdate()
     {
         var used = 0;
-        var level = GameControl.CurrentLevel;
-        if (level.IsAlive() && LevelInPlay.Running)
+        var level = World.CurrentLevel();
+        if (level.IsAlive() && LevelInPlay.Running(World))
         {
             foreach (var countdown in level.shotCountdowns)
             {

@@ -43,7 +43,7 @@ public sealed class TutorialHelper : Component
 
     public void OnScannerUpdate(bool scannerOn, float[] scannerBounds)
     {
-        if (!scannerOn || GameControl.currentMode == GameMode.Waiting)
+        if (!scannerOn || World.CurrentMode() == GameMode.Waiting)
         {
             return;
         }
@@ -57,7 +57,7 @@ public sealed class TutorialHelper : Component
     /// <summary>Shows or hides the scan and zap prompts, each only when it differs from what is shown.</summary>
     public void DisplayTutorials(bool showFind, bool showZap)
     {
-        var ui = UIControl.inst.IsAlive() ? UIControl.inst : null;
+        var ui = World.UI();
         if (showFind != scanTutorialShown)
         {
             scanTutorialShown = showFind;
@@ -73,14 +73,14 @@ public sealed class TutorialHelper : Component
     protected override void OnEnable()
     {
         _listener ??= OnScannerUpdate;
-        GameControl.OnScannerUpdate.Add(_listener);
+        GameServices.Of(World).ScannerListeners.Add(_listener);
     }
 
     protected override void OnDisable()
     {
         if (_listener is not null)
         {
-            GameControl.OnScannerUpdate.Remove(_listener);
+            GameServices.Of(World).ScannerListeners.Remove(_listener);
         }
     }
 
@@ -102,17 +102,17 @@ public sealed class TutorialHelper : Component
             Destroy(this);
             return;
         }
-        var mode = GameControl.currentMode;
-        if (!GameControl.InitialTouch || mode == GameMode.Waiting)
+        var mode = World.CurrentMode();
+        if (!World.InitialTouch() || mode == GameMode.Waiting)
         {
             return;
         }
         if (World.Input.PointerWentDown)
         {
             // A touch clears the prompts; they come back only when the lesson moves on.
-            var ui = UIControl.inst.IsAlive() ? UIControl.inst : null;
-            UIControl.HideUIElement(ui?.findUI);
-            UIControl.HideUIElement(ui?.zapUI);
+            var ui = World.UI();
+            UIControl.HideUIElement(World, ui?.findUI);
+            UIControl.HideUIElement(World, ui?.zapUI);
         }
         if (!tutorialObjectScanned)
         {
@@ -135,7 +135,7 @@ public sealed class TutorialHelper : Component
 
     private IEnumerator StartCR()
     {
-        var control = GameControl.inst;
+        var control = World.Game();
         if (control.IsAlive() && control.minimalUI)
         {
             Destroy(this);
@@ -148,12 +148,12 @@ public sealed class TutorialHelper : Component
                 outline.OutlineEnabled = false;
             }
         }
-        while (!GameControl.CurrentLevel.IsAlive())
+        while (!World.CurrentLevel().IsAlive())
         {
             yield return null;
         }
         // The game controller shows this prompt itself when the level starts.
-        if (GameControl.CurrentLevel.isActionLevel)
+        if (World.CurrentLevel()!.isActionLevel)
         {
             zapTutorialShown = true;
         }
@@ -204,7 +204,7 @@ public sealed class TutorialHelper : Component
 
     private bool Overlaps(float[] bounds)
     {
-        var camera = GameControl.activeCamera;
+        var camera = World.View().activeCamera;
         if (!camera.IsAlive() || !botLeftGO.IsAlive() || !topRightGO.IsAlive() || bounds.Length < 4)
         {
             return false;
@@ -215,24 +215,24 @@ public sealed class TutorialHelper : Component
         return !(bounds[3] < bl.Y || bounds[2] < bl.X || bounds[0] > tr.X || bounds[1] > tr.Y);
     }
 
-    private static void ShowArrowPrompt(bool show)
+    private void ShowArrowPrompt(bool show)
     {
-        var changer = GameControl.CurrentLevel?.changeTool;
+        var changer = World.CurrentLevel()?.changeTool;
         if (changer.IsAlive())
         {
             changer.ShowArrowPrompt(show);
         }
     }
 
-    private static void Show(UITransition? element, bool show)
+    private void Show(UITransition? element, bool show)
     {
         if (show)
         {
-            UIControl.ShowUIElement(element);
+            UIControl.ShowUIElement(World, element);
         }
         else
         {
-            UIControl.HideUIElement(element);
+            UIControl.HideUIElement(World, element);
         }
     }
 }

@@ -13,14 +13,12 @@ namespace CrowdScan.UI;
 
 /// <summary>The single controller of the screen-space interface: every named screen element, the alien counter,
 /// the level-progress dots and zone badges, the "Miss" pop-ups and the skin menu.</summary>
-/// <remarks>Reached through <see cref="inst"/>. The menu sequences share one busy flag, so a request made while
+/// <remarks>One per world, reached through the world. The menu sequences share one busy flag, so a request made while
 /// another runs is dropped.</remarks>
 public sealed class UIControl : Component
 {
     // Every zone has this many levels; a sixth win completes it.
     private const int LastLevelOfZone = 5;
-
-    public static UIControl? inst;
 
     public RectTransform? rect;
     public UITransition? foregroundPanel;
@@ -107,11 +105,11 @@ public sealed class UIControl : Component
     private Color[]? _slotColours;
 
     /// <summary>Shows an element and returns the seconds until it and the children it waits for are at rest.</summary>
-    public static float ShowUIElement(UITransition? showUI)
+    public static float ShowUIElement(World world, UITransition? showUI)
     {
         if (!showUI.IsAlive())
         {
-            Log()?.Warning("ui is null");
+            world.UI()?.World.Log.Warning("ui is null");
             return 0f;
         }
         if (showUI.Object.ActiveInHierarchy)
@@ -128,11 +126,11 @@ public sealed class UIControl : Component
     }
 
     /// <summary>Hides an element and returns the seconds until it and the children it waits for are at rest.</summary>
-    public static float HideUIElement(UITransition? hideUI)
+    public static float HideUIElement(World world, UITransition? hideUI)
     {
         if (!hideUI.IsAlive())
         {
-            Log()?.Message("ui is null");
+            world.UI()?.World.Log.Message("ui is null");
             return 0f;
         }
         hideUI.HideUIElement();
@@ -140,9 +138,9 @@ public sealed class UIControl : Component
     }
 
     /// <summary>Prepares the alien icons for a level with this many aliens; 0 hides them all.</summary>
-    public static void SetAlienCounter(int aliens)
+    public static void SetAlienCounter(World world, int aliens)
     {
-        var ui = inst;
+        var ui = world.UI();
         if (!ui.IsAlive())
         {
             return;
@@ -155,9 +153,9 @@ public sealed class UIControl : Component
     }
 
     /// <summary>Ticks off the icons of zapped aliens, filling the ticking order from its end.</summary>
-    public static void UpdateAlienCounter(int aliensLeft)
+    public static void UpdateAlienCounter(World world, int aliensLeft)
     {
-        var ui = inst;
+        var ui = world.UI();
         if (!ui.IsAlive())
         {
             return;
@@ -179,9 +177,9 @@ public sealed class UIControl : Component
     }
 
     /// <summary>Sets the level-progress dots of the zone and its badges; a progress past the sixth level lights the next zone.</summary>
-    public static void SetProgressIndicators(int progress, int zone)
+    public static void SetProgressIndicators(World world, int progress, int zone)
     {
-        var ui = inst;
+        var ui = world.UI();
         if (!ui.IsAlive())
         {
             return;
@@ -234,7 +232,7 @@ public sealed class UIControl : Component
             return;
         }
         riser.Object.SetActive(true);
-        riser.InitializeRiser(AnchoredPositionAt(riser, screenPos), Translator.Translate("Miss"), 64);
+        riser.InitializeRiser(AnchoredPositionAt(riser, screenPos), Translator.Translate(World, "Miss"), 64);
     }
 
     /// <summary>Shows the district's name, in the player's language when the translation table has it.</summary>
@@ -242,7 +240,7 @@ public sealed class UIControl : Component
     {
         if (districtNameText.IsAlive())
         {
-            districtNameText.Content = Translator.Translate(districtName);
+            districtNameText.Content = Translator.Translate(World, districtName);
         }
     }
 
@@ -250,7 +248,7 @@ public sealed class UIControl : Component
     /// and the line on how to win them while any is locked.</summary>
     public void SetUpSkins()
     {
-        var skins = GameControl.inst?.skinManager;
+        var skins = World.Game()?.skinManager;
         var anyLocked = false;
         for (var i = 0; i < skinMenuImages.Length; i++)
         {
@@ -301,7 +299,7 @@ public sealed class UIControl : Component
             }
         }
         currentDisplayedSkin = null;
-        SetAlienCounter(0);
+        SetAlienCounter(World, 0);
     }
 
     public void OpenSkinMenu() => StartRoutine(OpenSkinMenuCR());
@@ -318,9 +316,9 @@ public sealed class UIControl : Component
         StartRoutine(SkinSelect(skinNo));
     }
 
-    public void RewardAccepted() => GameControl.RewardAccepted = true;
+    public void RewardAccepted() => GameControl.AcceptReward(World, true);
 
-    public void RewardRejected() => GameControl.RewardAccepted = false;
+    public void RewardRejected() => GameControl.AcceptReward(World, false);
 
     /// <summary>Colours the given stars and records the rating; a negative rating is a decline.</summary>
     public void RatingButtons(int rating)
@@ -338,7 +336,7 @@ public sealed class UIControl : Component
     /// <summary>Selects a skin slot of the menu and puts that skin on the menu stand; clears the busy flag when done.</summary>
     public IEnumerator SkinSelect(int skinNo)
     {
-        var skins = GameControl.inst?.skinManager;
+        var skins = World.Game()?.skinManager;
         var skin = skins.IsAlive() ? skins.GetGunSkin(skinNo) : null;
         if (skin is null || !skin.unlocked)
         {
@@ -378,9 +376,9 @@ public sealed class UIControl : Component
         // An unlocked skin is owned, so choosing it in the menu also claims it; the choice is kept at once, so a
         // restart before the next victory does not lose it.
         skins!.MenuChooseSkin(skinNo, true);
-        SaveManager.SaveSettings();
+        SaveManager.SaveSettings(World);
 
-        var display = GameControl.CurrentLevel?.displayReward;
+        var display = World.CurrentLevel()?.displayReward;
         if (currentDisplayedSkin is not null)
         {
             display?.DemonstrateFirepower(true);
@@ -403,12 +401,13 @@ public sealed class UIControl : Component
 
     protected override void OnCreate()
     {
-        if (inst.IsAlive() && inst != this)
+        var services = GameServices.Of(World);
+        if (services.UI.IsAlive() && services.UI != this)
         {
             Destroy(Object);
             return;
         }
-        inst = this;
+        services.UI = this;
         rect = GetComponent<RectTransform>();
         BuildMissRiserPool();
     }
@@ -420,12 +419,12 @@ public sealed class UIControl : Component
             yield break;
         }
         uiManagerBusy = true;
-        var hide = HideUIElement(levelStartUI);
+        var hide = HideUIElement(World, levelStartUI);
         if (hide > 0f)
         {
             yield return new WaitForSeconds(hide);
         }
-        var show = ShowUIElement(skinMenuUI);
+        var show = ShowUIElement(World, skinMenuUI);
         if (show > 0f)
         {
             yield return new WaitForSeconds(show);
@@ -442,7 +441,7 @@ public sealed class UIControl : Component
         uiManagerBusy = true;
         if (currentDisplayedSkin is not null)
         {
-            var display = GameControl.CurrentLevel?.displayReward;
+            var display = World.CurrentLevel()?.displayReward;
             var hideReward = display.IsAlive() ? display.HideReward(false) : 0f;
             if (hideReward > 0f)
             {
@@ -450,12 +449,12 @@ public sealed class UIControl : Component
             }
             currentDisplayedSkin = null;
         }
-        var hide = HideUIElement(skinMenuUI);
+        var hide = HideUIElement(World, skinMenuUI);
         if (hide > 0f)
         {
             yield return new WaitForSeconds(hide);
         }
-        var show = ShowUIElement(levelStartUI);
+        var show = ShowUIElement(World, levelStartUI);
         if (show > 0f)
         {
             yield return new WaitForSeconds(show);
@@ -470,23 +469,23 @@ public sealed class UIControl : Component
             yield break;
         }
         uiManagerBusy = true;
-        HideUIElement(minLevelStartUI);
-        var hide = HideUIElement(levelStartUI);
+        HideUIElement(World, minLevelStartUI);
+        var hide = HideUIElement(World, levelStartUI);
         if (hide > 0f)
         {
             yield return new WaitForSeconds(hide);
         }
         uiManagerBusy = false;
-        if (GameControl.inst.IsAlive())
+        if (World.Game() is { } control)
         {
-            GameControl.inst.RunLevel();
+            control.RunLevel();
         }
     }
 
     // The first skin won but not yet claimed deserves the stand; otherwise the one in use.
     private int SkinToPresent()
     {
-        var skins = GameControl.inst?.skinManager;
+        var skins = World.Game()?.skinManager;
         if (!skins.IsAlive())
         {
             return 0;
@@ -625,5 +624,4 @@ public sealed class UIControl : Component
     }
 
     // A missing element has no world of its own to report to, so the controller's is used.
-    private static Engine.Platform.ILog? Log() => inst.IsAlive() ? inst.World.Log : null;
 }

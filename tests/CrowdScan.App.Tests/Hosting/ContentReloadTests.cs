@@ -19,7 +19,6 @@ public sealed class ContentReloadTests : IDisposable
 
     public void Dispose()
     {
-        GameStatics.Clear();
         Directory.Delete(_content, recursive: true);
         Directory.Delete(_data, recursive: true);
     }
@@ -30,19 +29,18 @@ public sealed class ContentReloadTests : IDisposable
         CopyFolder(ContentLocator.FindForApp()!, _content);
         var parsed = LaunchOptionsParser.Parse(["--headless", "--frames", "1", "--fixed-dt", "0.0166", "--seed", "1", "--data-dir", _data, "--content", _content]);
         Assert.True(parsed.Options is not null, parsed.Error);
-        GameStatics.Clear();
         var log = new RecordingLog();
         using var session = GameSession.Create(parsed.Options, log);
         var input = new ScriptedInputSource();
         session.World.InputSource = input;
         Assert.True(GameScenes.TryStart(session.World, session.ContentFolder, log, readAhead: true));
-        var level = StepUntil(session, () => LevelManager.SceneLoaded ? GameControl.CurrentLevel : null, "the first level");
+        var level = StepUntil(session, () => LevelManager.SceneLoaded(session.World) ? session.World.CurrentLevel() : null, "the first level");
         Assert.Equal("Level", level.Object.Name);
 
         var file = Path.Combine(_content, "scenes", LevelFile);
         File.WriteAllText(file, File.ReadAllText(file).Replace("\"name\": \"Level\",", "\"name\": \"Level edited\",", StringComparison.Ordinal));
         input.KeyAt(input.Frame, LevelReloadKey.ReloadKey, down: true).KeyAt(input.Frame + 1, LevelReloadKey.ReloadKey, down: false);
-        var reloaded = StepUntil(session, () => LevelManager.SceneLoaded && GameControl.CurrentLevel is { } l && l != level ? l : null, "the reloaded level");
+        var reloaded = StepUntil(session, () => LevelManager.SceneLoaded(session.World) && session.World.CurrentLevel() is { } l && l != level ? l : null, "the reloaded level");
 
         Assert.Equal("Level edited", reloaded.Object.Name);
         Assert.DoesNotContain(log.Entries, e => e.Level == LogLevel.Error);

@@ -80,7 +80,7 @@ public static class ScannedAliensSheet
 
         protected override void OnUpdate()
         {
-            GameControl.SetScannerBounds([ScannerRect.X, ScannerRect.Y, ScannerRect.Z, ScannerRect.W]);
+            GameControl.SetScannerBounds(World, [ScannerRect.X, ScannerRect.Y, ScannerRect.Z, ScannerRect.W]);
             if (++_frames == AttackFrame && Attacker.IsAlive())
             {
                 Attacker.AlienAttack();

@@ -1,7 +1,6 @@
 using CrowdScan.Engine.Core;
 using CrowdScan.Game;
 using CrowdScan.Level;
-using CrowdScan.UI;
 
 namespace CrowdScan.Fixtures.Sheets;
 
@@ -21,13 +20,13 @@ internal static class ScreenFixture
         Engine.Core.Component? started = null;
         world.AddFrameStartHook(_ =>
         {
-            var level = GameControl.CurrentLevel;
-            var ui = UIControl.inst;
+            var level = world.CurrentLevel();
+            var ui = world.UI();
             if (!level.IsAlive() || !ui.IsAlive())
             {
                 return;
             }
-            if (started != level && GameControl.currentMode == GameMode.Waiting && !ui.uiManagerBusy
+            if (started != level && world.CurrentMode() == GameMode.Waiting && !ui.uiManagerBusy
                 && ui.levelStartUI.IsAlive() && ui.levelStartUI.Object.ActiveSelf && !ui.levelStartUI.inProgress)
             {
                 started = level;
@@ -40,7 +39,7 @@ internal static class ScreenFixture
                     ui.StartLevel();
                 }
             }
-            else if (started == level && GameControl.currentMode != GameMode.Waiting)
+            else if (started == level && world.CurrentMode() != GameMode.Waiting)
             {
                 if (name == FailureName)
                 {
@@ -48,7 +47,7 @@ internal static class ScreenFixture
                 }
                 else
                 {
-                    GameControl.LevelOutcome(true);
+                    GameControl.LevelOutcome(world, true);
                 }
             }
         });
@@ -76,6 +75,6 @@ internal static class ScreenFixture
                 return;
             }
         }
-        GameControl.LevelOutcome(false);
+        GameControl.LevelOutcome(level.World, false);
     }
 }

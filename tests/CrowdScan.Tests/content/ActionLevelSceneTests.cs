@@ -6,14 +6,12 @@ using CrowdScan.Level;
 using CrowdScan.Meta;
 using CrowdScan.Scripting;
 using CrowdScan.Testing.Platform;
-using CrowdScan.Tests.UI;
 
 namespace CrowdScan.Tests.Content;
 
 /// <summary>The campaign's four action levels as authored: each loads through the real scene loader, holds a king
 /// with his escape, enough aliens to rise in difficulty, and exactly the captives its district of the campaign map
 /// counts, every one of them freed by the avatar's rescue walk.</summary>
-[Collection(nameof(UISingletons))]
 public class ActionLevelSceneTests
 {
     private const float Dt = 1f / 60f;
@@ -35,12 +33,12 @@ public class ActionLevelSceneTests
         var index = Enumerable.Range(0, source.Count).First(i => source.GetName(i) == name);
         var scene = world.Scenes.LoadSceneNow(index);
         Assert.NotNull(scene);
-        for (var i = 0; i < 30 && GameControl.CurrentLevel is null; i++)
+        for (var i = 0; i < 30 && world.CurrentLevel() is null; i++)
         {
             world.StepFrames(1, Dt);
         }
         world.StepFrames(3, Dt);
-        return (world, GameControl.CurrentLevel!, scene!);
+        return (world, world.CurrentLevel()!, scene!);
     }
 
     private static T[] All<T>(Scene scene) where T : class =>

@@ -1,12 +1,10 @@
 using System.Numerics;
 using CrowdScan.Level;
-using CrowdScan.Tests.UI;
 
 namespace CrowdScan.Tests.Content;
 
 /// <summary>What the body's states look like, measured on a real townsperson: where its head, hands and feet are,
 /// in the body's own frame, so that poses meant to read differently are far enough apart to.</summary>
-[Collection(nameof(UISingletons))]
 public class BodyPoseTests
 {
     // Long enough for every one-shot state to have played to its end and be holding its last pose.

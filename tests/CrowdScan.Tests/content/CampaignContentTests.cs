@@ -5,13 +5,11 @@ using CrowdScan.Game;
 using CrowdScan.Level;
 using CrowdScan.Scripting.Actions;
 using CrowdScan.Testing.Platform;
-using CrowdScan.Tests.UI;
 
 namespace CrowdScan.Tests.Content;
 
 /// <summary>Every level of the campaign, loaded through the real scene loader: something to zap, and every alien in
 /// reach of a zap ray from the view the player is given.</summary>
-[Collection(nameof(UISingletons))]
 public class CampaignContentTests
 {
     private const float Dt = 1f / 60f;
@@ -75,12 +73,12 @@ public class CampaignContentTests
         var (world, source) = TestCrowd.NewContentWorld(new FakePlatform());
         var index = Enumerable.Range(0, source.Count).First(i => source.GetName(i) == scene);
         Assert.NotNull(world.Scenes.LoadSceneNow(index));
-        for (var i = 0; i < 30 && GameControl.CurrentLevel is null; i++)
+        for (var i = 0; i < 30 && world.CurrentLevel() is null; i++)
         {
             world.StepFrames(1, Dt);
         }
-        Assert.NotNull(GameControl.CurrentLevel);
+        Assert.NotNull(world.CurrentLevel());
         world.StepFrames(3, Dt);
-        return (world, GameControl.CurrentLevel);
+        return (world, world.CurrentLevel()!);
     }
 }

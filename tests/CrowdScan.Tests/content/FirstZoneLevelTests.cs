@@ -8,12 +8,10 @@ using CrowdScan.Game;
 using CrowdScan.Level;
 using CrowdScan.Testing.Platform;
 using CrowdScan.Tests.Common;
-using CrowdScan.Tests.UI;
 
 namespace CrowdScan.Tests.Content;
 
 /// <summary>The six scanning levels that open the campaign, each loaded through the real scene loader.</summary>
-[Collection(nameof(UISingletons))]
 public class FirstZoneLevelTests
 {
     private const float Dt = 1f / 60f;
@@ -250,13 +248,13 @@ public class FirstZoneLevelTests
 
             var index = Enumerable.Range(0, source.Count).First(i => source.GetName(i) == scene);
             Assert.NotNull(world.Scenes.LoadSceneNow(index));
-            for (var i = 0; i < 30 && GameControl.CurrentLevel is null; i++)
+            for (var i = 0; i < 30 && world.CurrentLevel() is null; i++)
             {
                 world.StepFrames(1, Dt);
             }
-            Assert.NotNull(GameControl.CurrentLevel);
+            Assert.NotNull(world.CurrentLevel());
             world.StepFrames(3, Dt);
-            return new LoadedLevel(world, scene, GameControl.CurrentLevel);
+            return new LoadedLevel(world, scene, world.CurrentLevel()!);
         }
     }
 }

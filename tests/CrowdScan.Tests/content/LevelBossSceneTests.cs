@@ -3,13 +3,11 @@ using CrowdScan.Engine.Core;
 using CrowdScan.Game;
 using CrowdScan.Level;
 using CrowdScan.Testing.Platform;
-using CrowdScan.Tests.UI;
 
 namespace CrowdScan.Tests.Content;
 
 /// <summary>The boss test level of the repository's content, loaded through the real scene loader beside a bare
 /// game controller.</summary>
-[Collection(nameof(UISingletons))]
 public class LevelBossSceneTests
 {
     private const string Scene = "LevelBoss";
@@ -20,12 +18,12 @@ public class LevelBossSceneTests
         var (world, source) = TestCrowd.NewContentWorld(new FakePlatform());
         var index = Enumerable.Range(0, source.Count).First(i => source.GetName(i) == Scene);
         Assert.NotNull(world.Scenes.LoadSceneNow(index));
-        for (var i = 0; i < 30 && GameControl.CurrentLevel is null; i++)
+        for (var i = 0; i < 30 && world.CurrentLevel() is null; i++)
         {
             world.StepFrames(1, Dt);
         }
         world.StepFrames(3, Dt);
-        return (world, GameControl.CurrentLevel!);
+        return (world, world.CurrentLevel()!);
     }
 
     private static T[] All<T>(World world) where T : class =>

@@ -4,12 +4,10 @@ using CrowdScan.Engine.Core;
 using CrowdScan.Engine.Serialization;
 using CrowdScan.Scripting;
 using CrowdScan.Testing.Platform;
-using CrowdScan.Tests.UI;
 
 namespace CrowdScan.Tests.Content;
 
 /// <summary>LevelScript, the test level in which every scripting piece can be watched at work.</summary>
-[Collection(nameof(UISingletons))]
 public class LevelScriptTests
 {
     private const string SceneName = "LevelScript";

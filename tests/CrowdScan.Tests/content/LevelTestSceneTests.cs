@@ -1,12 +1,10 @@
 using System.Numerics;
 using CrowdScan.Engine.Rendering;
 using CrowdScan.Level;
-using CrowdScan.Tests.UI;
 using CrowdScan.Tools;
 
 namespace CrowdScan.Tests.Content;
 
-[Collection(nameof(UISingletons))]
 public class LevelTestSceneTests
 {
     // Twenty characters with two bodies each are on screen at once.

@@ -4,14 +4,12 @@ using CrowdScan.Engine.Rendering;
 using CrowdScan.Game;
 using CrowdScan.Level;
 using CrowdScan.Testing.Platform;
-using CrowdScan.Tests.UI;
 
 namespace CrowdScan.Tests.Content;
 
 /// <summary>Every level of the campaign takes its colours from a colour profile, so a theme is changed in one file:
 /// each names its profile and wears its colours once loaded, and a dusk or night level lays its ground and sky in
 /// the profile's materials, never in one of its own that would carry the theme past the profile.</summary>
-[Collection(nameof(UISingletons))]
 public class LevelThemeTests
 {
     private const string DefaultProfile = "Day";
@@ -25,12 +23,12 @@ public class LevelThemeTests
     {
         var (world, source) = TestCrowd.NewContentWorld(new FakePlatform());
         Assert.NotNull(world.Scenes.LoadSceneNow(Enumerable.Range(0, source.Count).First(i => source.GetName(i) == scene)));
-        for (var i = 0; i < 30 && GameControl.CurrentLevel is null; i++)
+        for (var i = 0; i < 30 && world.CurrentLevel() is null; i++)
         {
             world.StepFrames(1, TestCrowd.Dt);
         }
         world.StepFrames(2, TestCrowd.Dt);
-        return (world, GameControl.CurrentLevel!);
+        return (world, world.CurrentLevel()!);
     }
 
     private static ColorProfile ProfileOf(LevelControl level)

@@ -14,7 +14,7 @@ public class ScannerScreenContentTests
         var game = ContentGame.FromSplash();
         game.RunToStartScreen(LevelManager.FirstLevelBuildIndex);
         game.UI.StartLevel();
-        game.StepUntil(() => GameControl.currentMode == GameMode.Scanning, "scanning");
+        game.StepUntil(() => game.World.CurrentMode() == GameMode.Scanning, "scanning");
         var level = game.Level!;
         var scanner = level.levelScanner!;
         var button = level.changeTool!;
@@ -24,7 +24,7 @@ public class ScannerScreenContentTests
 
         var onScreen = level.toolCam!.WorldToScreenPoint(button.Transform.Position);
         game.Input.TapAt(game.Input.Frame, onScreen.X, onScreen.Y);
-        game.StepUntil(() => GameControl.currentMode == GameMode.Shooting, "shooting");
+        game.StepUntil(() => game.World.CurrentMode() == GameMode.Shooting, "shooting");
         game.StepUntil(() => !scanner.screenChanging, "the screen ramp's end");
         Assert.Equal(0f, OnAmount(scanner));
     }

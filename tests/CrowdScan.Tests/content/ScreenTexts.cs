@@ -28,7 +28,7 @@ internal static class ScreenTexts
             {
                 foreach (var tile in game.Levels.CampaignMap!.GetComponent<MapControl>()!.mapTiles)
                 {
-                    yield return (text, Translator.Translate(tile!.tileName));
+                    yield return (text, Translator.Translate(game.World, tile!.tileName));
                 }
                 continue;
             }
@@ -44,7 +44,7 @@ internal static class ScreenTexts
             {
                 // The "Miss" pop-up, at the size it is raised with.
                 text.FontSize = 64;
-                yield return (text, Translator.Translate("Miss"));
+                yield return (text, Translator.Translate(game.World, "Miss"));
                 continue;
             }
             var words = text.Content.Trim();
@@ -59,7 +59,7 @@ internal static class ScreenTexts
             }
             foreach (var key in Variants(text.Content))
             {
-                yield return (text, Translator.Translate(key));
+                yield return (text, Translator.Translate(game.World, key));
             }
         }
     }

@@ -4,13 +4,11 @@ using CrowdScan.Level;
 using CrowdScan.Scripting.Actions;
 using CrowdScan.Testing.Platform;
 using CrowdScan.Tests.Common;
-using CrowdScan.Tests.UI;
 
 namespace CrowdScan.Tests.Content;
 
 /// <summary>Every alien of the shipped levels that is scripted to shoot stops where one swipe from the view at the
 /// end of the entry walk brings it well inside the screen, on the narrowest phone shape the game supports.</summary>
-[Collection(nameof(UISingletons))]
 public class ShooterReachTests
 {
     /// <summary>The turn of one quick swipe: a flick across a third of the screen turns the view by some 20 to 25 degrees.</summary>

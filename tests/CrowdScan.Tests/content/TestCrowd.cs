@@ -6,7 +6,6 @@ using CrowdScan.Level;
 using CrowdScan.Meta;
 using CrowdScan.Testing.Platform;
 using CrowdScan.Tests.Common;
-using CrowdScan.Tests.Game;
 
 namespace CrowdScan.Tests.Content;
 
@@ -28,7 +27,6 @@ internal sealed class TestCrowd
     /// characters their insides, as the persistent scene would.</summary>
     public static (World World, FileSceneSource Source) NewContentWorld(FakePlatform platform)
     {
-        TestGame.ClearSingletons();
         var content = GameContentTests.FindRepositoryContent();
         Assert.NotNull(content);
         var world = new World(platform.Services);
@@ -52,7 +50,7 @@ internal sealed class TestCrowd
 
     public World World { get; }
 
-    public LevelControl? Level => GameControl.CurrentLevel;
+    public LevelControl? Level => World.CurrentLevel();
 
     public List<Character> Characters => World.Scenes.LoadedScenes.Single(s => s.Name == SceneName)
         .RootObjects.SelectMany(o => o.GetComponentsInChildren<Character>(includeInactive: true)).ToList();

@@ -19,7 +19,7 @@ public class ToolChangeIconTests
         var game = ContentGame.FromSplash();
         game.RunToStartScreen(LevelManager.FirstLevelBuildIndex);
         game.UI.StartLevel();
-        game.StepUntil(() => GameControl.currentMode == GameMode.Scanning, "scanning");
+        game.StepUntil(() => game.World.CurrentMode() == GameMode.Scanning, "scanning");
         var button = game.Level!.changeTool!;
         game.StepUntil(() => button.Transform.LocalScale.X > 0.99f, "the button grown in");
         Assert.Equal((false, true), IconsShown(button));
@@ -30,8 +30,8 @@ public class ToolChangeIconTests
         {
             var onScreen = toolCam.WorldToScreenPoint(button.Transform.Position);
             game.Input.TapAt(game.Input.Frame, onScreen.X, onScreen.Y);
-            game.StepUntil(() => GameControl.currentMode == GameMode.Swapping, "the swap");
-            game.StepUntil(() => GameControl.currentMode == mode, mode.ToString());
+            game.StepUntil(() => game.World.CurrentMode() == GameMode.Swapping, "the swap");
+            game.StepUntil(() => game.World.CurrentMode() == mode, mode.ToString());
             Assert.Equal((scanner, gun), IconsShown(button));
         }
     }

@@ -15,7 +15,7 @@ public class ToolContentTests
         var game = ContentGame.FromSplash();
         game.RunToStartScreen(2);
         game.UI.StartLevel();
-        game.StepUntil(() => GameControl.currentMode == GameMode.Scanning, "scanning");
+        game.StepUntil(() => game.World.CurrentMode() == GameMode.Scanning, "scanning");
         var level = game.Level!;
         var scanner = level.levelScanner!;
         var button = level.changeTool!;
@@ -32,7 +32,7 @@ public class ToolContentTests
                 broadcasts.Add(bounds);
             }
         };
-        GameControl.OnScannerUpdate.Add(record);
+        GameServices.Of(game.World).ScannerListeners.Add(record);
         try
         {
             var before = scanner.Transform.Position;
@@ -53,18 +53,18 @@ public class ToolContentTests
         }
         finally
         {
-            GameControl.OnScannerUpdate.Remove(record);
+            GameServices.Of(game.World).ScannerListeners.Remove(record);
         }
 
         var toolCam = level.toolCam!;
         var buttonOnScreen = toolCam.WorldToScreenPoint(button.Transform.Position);
         var ray = toolCam.ScreenPointToRay(new Vector2(buttonOnScreen.X, buttonOnScreen.Y));
-        var toolChangeLayer = GameControl.inst!.playerInput!.toolChangeLayer;
+        var toolChangeLayer = game.World.Game()!.playerInput!.toolChangeLayer;
         Assert.True(game.World.Physics.Raycast(ray, out _, PlayerInput.ToolRayLength, toolChangeLayer, QueryTriggers.Collide),
             "the button's touch area lies on the layer touch input tests");
         game.Input.TapAt(game.Input.Frame, buttonOnScreen.X, buttonOnScreen.Y);
-        game.StepUntil(() => GameControl.currentMode == GameMode.Swapping, "the swap");
-        game.StepUntil(() => GameControl.currentMode == GameMode.Shooting, "shooting");
+        game.StepUntil(() => game.World.CurrentMode() == GameMode.Swapping, "the swap");
+        game.StepUntil(() => game.World.CurrentMode() == GameMode.Shooting, "shooting");
         Assert.Equal(Vector3.Zero, level.levelGun!.Transform.LocalPosition - level.changeTool!.wieldGunTransform!.LocalPosition);
 
         // A townsperson to aim at, added in front of the level's own crowd so the tap reaches it first.
@@ -74,7 +74,7 @@ public class ToolContentTests
         var zapCollider = game.World.CreateObject("ZapCollider", target.Transform);
         zapCollider.Layer = PlayerInput.ZapTargetLayer;
         zapCollider.AddComponent<SphereCollider>().Radius = 0.6f;
-        var camera = GameControl.activeCamera!;
+        var camera = game.World.View().activeCamera!;
         target.Transform.Position = camera.Transform.Position + camera.Transform.Forward * 3.5f;
         level.RegisterCharacter(zapCollider, alien);
         var aim = camera.WorldToScreenPoint(zapCollider.Transform.Position);

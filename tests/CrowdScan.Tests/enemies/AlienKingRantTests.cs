@@ -6,11 +6,9 @@ using CrowdScan.Engine.Routines;
 using CrowdScan.Level;
 using CrowdScan.Scripting;
 using CrowdScan.Testing.Input;
-using CrowdScan.Tests.UI;
 
 namespace CrowdScan.Tests.Enemies;
 
-[Collection(nameof(UISingletons))]
 public class AlienKingRantTests
 {
     private const float Dt = 1f / 60f;

@@ -3,11 +3,9 @@ using CrowdScan.Engine.Core;
 using CrowdScan.Engine.Platform;
 using CrowdScan.Game;
 using CrowdScan.Level;
-using CrowdScan.Tests.UI;
 
 namespace CrowdScan.Tests.Enemies;
 
-[Collection(nameof(UISingletons))]
 public class AlienKingZapTests
 {
     private const float Dt = 1f / 60f;
@@ -48,7 +46,7 @@ public class AlienKingZapTests
                 k.W.StepUntil(() => k.W.Level.aliensLeft == 0, 400);
                 Assert.InRange(k.W.Now - knockAt, 3f - 1e-4f, 3f + 2 * Dt);
                 Assert.NotEqual(Anim.Kip_Up, k.Anim);
-                Assert.Equal(GameMode.Waiting, GameControl.currentMode);
+                Assert.Equal(GameMode.Waiting, k.W.World.CurrentMode());
             }
         }
         // He stays down and in the level: a king is never removed.

@@ -3,11 +3,9 @@ using CrowdScan.Enemies;
 using CrowdScan.Engine.Mathematics;
 using CrowdScan.Engine.Platform;
 using CrowdScan.Tests.Level;
-using CrowdScan.Tests.UI;
 
 namespace CrowdScan.Tests.Enemies;
 
-[Collection(nameof(UISingletons))]
 public class DoorTests
 {
     /// <summary>How far open each kind of door looks, 0 to 1, read from what it moves.</summary>

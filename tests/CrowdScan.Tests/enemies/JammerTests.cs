@@ -4,12 +4,10 @@ using CrowdScan.Engine.Effects;
 using CrowdScan.Engine.Physics;
 using CrowdScan.Engine.Platform;
 using CrowdScan.Tests.Level;
-using CrowdScan.Tests.UI;
 using CrowdScan.Tools;
 
 namespace CrowdScan.Tests.Enemies;
 
-[Collection(nameof(UISingletons))]
 public class JammerTests
 {
     private const float Dt = 1f / 60f;

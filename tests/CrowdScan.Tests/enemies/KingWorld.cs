@@ -28,8 +28,8 @@ internal sealed class KingWorld
         W.Level.useCustomLevelCamera = true;
         W.Level.customLevelCamera = Camera;
         W.Level.mainCamWrapper = rig;
-        GameControl.activeCameraWrapper = rig;
-        GameControl.activeCamera = Camera;
+        W.World.View().activeCameraWrapper = rig;
+        W.World.View().activeCamera = Camera;
 
         var canvas = W.World.CreateObject("Canvas");
         canvas.SetActive(false);
@@ -70,7 +70,7 @@ internal sealed class KingWorld
 
     public Text Text { get; }
 
-    public Transform Rig => GameControl.activeCameraWrapper!.Transform;
+    public Transform Rig => W.World.View().activeCameraWrapper!.Transform;
 
     public Anim Anim => (Anim)Character.myInside!.anim!.GetInt("AnimInt");
 

@@ -5,11 +5,9 @@ using CrowdScan.Engine.Mathematics;
 using CrowdScan.Level;
 using CrowdScan.Tests.Level;
 using CrowdScan.Tests.Scripting;
-using CrowdScan.Tests.UI;
 
 namespace CrowdScan.Tests.Enemies;
 
-[Collection(nameof(UISingletons))]
 public class MovingPropTests
 {
     private static MovingCar Car(CharacterWorld w, Vector3 at, params Waypoint[] route)

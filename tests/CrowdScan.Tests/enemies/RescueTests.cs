@@ -5,11 +5,9 @@ using CrowdScan.Engine.Mathematics;
 using CrowdScan.Engine.Platform;
 using CrowdScan.Level;
 using CrowdScan.Tests.Level;
-using CrowdScan.Tests.UI;
 
 namespace CrowdScan.Tests.Enemies;
 
-[Collection(nameof(UISingletons))]
 public class RescueTests
 {
     private const float Dt = 1f / 60f;

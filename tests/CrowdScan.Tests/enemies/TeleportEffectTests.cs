@@ -6,7 +6,6 @@ using CrowdScan.Tests.Services;
 
 namespace CrowdScan.Tests.Enemies;
 
-[Collection(nameof(AudioManagerCollection))]
 public class TeleportEffectTests
 {
     private const float Dt = AudioManagerFixture.Step;

@@ -42,7 +42,7 @@ public class EndSequenceTests
         Assert.True(Shown(game.UI.foregroundPanel));
         Assert.False(level.displayReward.displayedReward.IsAlive());
 
-        game.StepUntil(() => LevelManager.SceneLoaded && game.Level != level);
+        game.StepUntil(() => LevelManager.SceneLoaded(game.World) && game.Level != level);
         Assert.Equal(3, game.World.Scenes.ActiveScene!.BuildIndex);
         Assert.Equal(1, game.Levels.totalLevelsCompleted);
     }
@@ -56,14 +56,14 @@ public class EndSequenceTests
         game.Skins.nextRewardProgress = 8f;
         game.RunToPlay();
 
-        GameControl.LevelOutcome(true);
+        GameControl.LevelOutcome(game.World, true);
         game.StepUntil(() => Shown(game.UI.winRewardUI_TopProgress));
         // Reward shown (0.25 s), then the claim panel 0.5 s after the bar started to rise.
         Assert.InRange(SecondsUntilShown(game, game.UI.winRewardUI_Claim_NoAds), 1.25f, 1.35f);
         Assert.False(game.Skins.gunSkins[1]!.unlocked);
 
         // An answer given at once waits for the bar to finish rising (1 s more) and record the unlock.
-        GameControl.RewardAccepted = accept;
+        GameControl.AcceptReward(game.World, accept);
         Assert.InRange(game.StepUntil(() => !Shown(game.UI.winRewardUI_Claim_NoAds)) * TestGame.Dt, 0.95f, 1.05f);
         Assert.True(game.Skins.gunSkins[1]!.unlocked);
         var toPrompt = SecondsUntilShown(game, game.UI.winRewardUI_NextLevel);
@@ -83,7 +83,7 @@ public class EndSequenceTests
         var game = TestGame.Start(s => s.WithAdManager = false);
         game.RunToPlay();
 
-        GameControl.LevelOutcome(true);
+        GameControl.LevelOutcome(game.World, true);
         game.StepUntil(() => Shown(game.UI.winRewardUI_NextLevel));
 
         Assert.False(game.Level!.displayReward!.displayedReward.IsAlive());
@@ -97,7 +97,7 @@ public class EndSequenceTests
         game.RunToPlay();
         var level = game.Level;
 
-        GameControl.LevelOutcome(false);
+        GameControl.LevelOutcome(game.World, false);
         Assert.InRange(SecondsUntilShown(game, game.UI.loseUI), 2f, 2.1f);
         Assert.Equal(["fail"], game.Sound.Plays.Select(p => p.ClipName));
         game.Tap();
@@ -108,7 +108,7 @@ public class EndSequenceTests
         game.Tap();
         game.Step();
         Assert.False(Shown(game.UI.loseUI));
-        game.StepUntil(() => LevelManager.SceneLoaded && game.Level != level);
+        game.StepUntil(() => LevelManager.SceneLoaded(game.World) && game.Level != level);
 
         Assert.Equal(2, game.World.Scenes.ActiveScene!.BuildIndex);
         Assert.Equal(0, game.Levels.totalLevelsCompleted);
@@ -123,19 +123,19 @@ public class EndSequenceTests
         var game = TestGame.Start(s => s.WithLevelManager = false);
         var level = game.World.CreateObject("Level").AddComponent<LevelControl>();
         game.Step();
-        Assert.Same(level, GameControl.CurrentLevel);
+        Assert.Same(level, game.World.CurrentLevel());
         game.StepUntil(() => Shown(game.UI.levelStartUI));
         game.Control.RunLevel();
-        game.StepUntil(() => GameControl.currentMode != GameMode.Waiting);
+        game.StepUntil(() => game.World.CurrentMode() != GameMode.Waiting);
 
-        GameControl.LevelOutcome(victory);
+        GameControl.LevelOutcome(game.World, victory);
         game.StepUntil(() => Shown(victory ? game.UI.winRewardUI_NextLevel : game.UI.loseUI));
         game.Step(40);
         game.Tap();
         game.Step(60);
 
         Assert.True(Shown(game.UI.foregroundPanel));
-        Assert.Same(level, GameControl.CurrentLevel);
+        Assert.Same(level, game.World.CurrentLevel());
         Assert.Equal(["Tool Changer missing"], game.Log.Messages(LogLevel.Error));
     }
 
@@ -163,7 +163,7 @@ public class EndSequenceTests
         level.AbducteeRescued();
         level.AbducteeRescued();
 
-        GameControl.LevelOutcome(true);
+        GameControl.LevelOutcome(game.World, true);
         var rescuedShown = new List<string>();
         game.StepUntil(() =>
         {
@@ -197,7 +197,7 @@ public class EndSequenceTests
         game.Levels.totalLevelsCompleted = 11;
         game.RunToPlay();
 
-        GameControl.LevelOutcome(true);
+        GameControl.LevelOutcome(game.World, true);
         game.StepUntil(() => Shown(game.UI.winRewardUI_Restart));
 
         Assert.True(Shown(game.UI.winRewardUI_LastLevelComplete));
@@ -209,10 +209,10 @@ public class EndSequenceTests
     {
         var game = TestGame.Start(s => s.ConfigureLevel = (level, _) => level.isActionLevel = true);
         game.RunToPlay();
-        Assert.Equal(GameMode.Shooting, GameControl.currentMode);
+        Assert.Equal(GameMode.Shooting, game.World.CurrentMode());
         Assert.Contains("Mapcontrol not found", game.Log.Messages(LogLevel.Warning));
 
-        GameControl.LevelOutcome(true);
+        GameControl.LevelOutcome(game.World, true);
         game.StepUntil(() => Shown(game.UI.winRewardUI_NextLevel));
         game.Step(65);
         game.Tap();
@@ -221,7 +221,7 @@ public class EndSequenceTests
 
         var early = TestGame.Start(s => s.ConfigureLevel = (level, _) => level.isActionLevel = true);
         early.RunToPlay();
-        GameControl.LevelOutcome(true);
+        GameControl.LevelOutcome(early.World, true);
         early.StepUntil(() => Shown(early.UI.winRewardUI_NextLevel));
         early.Step(20);
         early.Tap();
@@ -240,7 +240,7 @@ public class EndSequenceTests
         king.triggerBeforeRant = beforeRant;
         king.Enabled = false;
 
-        GameControl.LevelOutcome(true);
+        GameControl.LevelOutcome(game.World, true);
         game.StepUntil(() => Shown(game.UI.winRewardUI_TopProgress));
 
         Assert.Contains("Alien King Script is disabled before rant", game.Log.Messages(LogLevel.Warning));
@@ -254,7 +254,7 @@ public class EndSequenceTests
         game.RunToPlay();
         Assert.False(Shown(game.UI.findUI));
 
-        GameControl.LevelOutcome(true);
+        GameControl.LevelOutcome(game.World, true);
         game.StepUntil(() => Shown(game.UI.winRewardUI_MinTopProgress));
         game.Step(40);
 
@@ -269,7 +269,7 @@ public class EndSequenceTests
         game.RunToPlay();
         var first = game.Level;
 
-        GameControl.LevelOutcome(false);
+        GameControl.LevelOutcome(game.World, false);
         game.StepUntil(() => Shown(game.UI.minLoseUI));
         Assert.False(Shown(game.UI.loseUI));
         game.Step(30);

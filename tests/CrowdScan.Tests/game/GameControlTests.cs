@@ -25,18 +25,18 @@ public class GameControlTests
 
         game.RunToPlay();
 
-        Assert.Equal(GameMode.Scanning, GameControl.currentMode);
+        Assert.Equal(GameMode.Scanning, game.World.CurrentMode());
         // The view has walked in: the avatar stands at the end of its entry route.
         Assert.Equal(walkEnd, game.Level!.levelPlayer!.Transform.Position);
         Assert.True(game.Level.changeTool!.Object.ActiveSelf);
         Assert.True(game.UI.findUI!.Object.ActiveSelf);
         Assert.Equal(2, game.AlienIconsShown);
-        Assert.False(GameControl.InitialTouch);
+        Assert.False(game.World.InitialTouch());
 
         game.Tap();
         game.Step();
 
-        Assert.True(GameControl.InitialTouch);
+        Assert.True(game.World.InitialTouch());
         Assert.False(TestGame.IsShown(game.UI.findUI));
     }
 
@@ -48,17 +48,17 @@ public class GameControlTests
 
         var button = game.Level!.changeTool!.Transform;
         var buttonScale = button.LocalScale;
-        GameControl.LevelOutcome(false);
+        GameControl.LevelOutcome(game.World, false);
         game.Step(60);
         Assert.Equal(buttonScale, button.LocalScale);
         Assert.False(TestGame.IsShown(game.UI.loseUI));
 
         game.Control.RunLevel();
-        game.StepUntil(() => GameControl.currentMode == GameMode.Scanning);
-        GameControl.LevelOutcome(true);
-        GameControl.LevelOutcome(false);
+        game.StepUntil(() => game.World.CurrentMode() == GameMode.Scanning);
+        GameControl.LevelOutcome(game.World, true);
+        GameControl.LevelOutcome(game.World, false);
 
-        Assert.Equal(GameMode.Waiting, GameControl.currentMode);
+        Assert.Equal(GameMode.Waiting, game.World.CurrentMode());
         game.Step(60);
         Assert.Equal(System.Numerics.Vector3.Zero, button.LocalScale);
         game.Step(3 * 60);
@@ -73,11 +73,11 @@ public class GameControlTests
         game.RunToPlay();
 
         game.Level!.StartToolSwap();
-        Assert.Equal(GameMode.Swapping, GameControl.currentMode);
-        GameControl.LevelOutcome(false);
+        Assert.Equal(GameMode.Swapping, game.World.CurrentMode());
+        GameControl.LevelOutcome(game.World, false);
         game.Step(60);
 
-        Assert.Equal(GameMode.Waiting, GameControl.currentMode);
+        Assert.Equal(GameMode.Waiting, game.World.CurrentMode());
         // The level has ended: the tools have shrunk away.
         Assert.Equal(System.Numerics.Vector3.Zero, game.Level.changeTool!.Transform.LocalScale);
     }
@@ -88,15 +88,15 @@ public class GameControlTests
         var game = TestGame.Start();
         game.RunToPlay();
         var heard = new List<bool>();
-        GameControl.OnScannerUpdate.Add((on, _) => heard.Add(on));
+        GameServices.Of(game.World).ScannerListeners.Add((on, _) => heard.Add(on));
 
         game.Level!.StartToolSwap();
         game.Step(40);
-        Assert.Equal(GameMode.Shooting, GameControl.currentMode);
+        Assert.Equal(GameMode.Shooting, game.World.CurrentMode());
         game.Level.StartToolSwap();
         game.Step(40);
 
-        Assert.Equal(GameMode.Scanning, GameControl.currentMode);
+        Assert.Equal(GameMode.Scanning, game.World.CurrentMode());
         // Swapping, Shooting and Swapping again switch the scanner off; Scanning does not.
         Assert.Equal([false, false, false], heard);
     }
@@ -123,20 +123,19 @@ public class GameControlTests
         game.Control.StartLevel(null);
 
         Assert.Equal(["Trying to start a null level"], game.Log.Messages(LogLevel.Error));
-        Assert.Null(GameControl.CurrentLevel);
+        Assert.Null(game.World.CurrentLevel());
     }
 
     [Fact]
     public void Missing_helpers_are_reported_and_the_game_goes_on()
     {
-        TestGame.ClearSingletons();
         var world = new World(new FakePlatform().Services);
         var log = (RecordingLog)world.Platform.Log;
 
         world.CreateObject("Game").AddComponent<GameControl>();
 
         Assert.Equal(["Player Input Script not found", "Skin Manager Script not found"], log.Messages(LogLevel.Error));
-        Assert.NotNull(GameControl.inst);
+        Assert.NotNull(world.Game());
     }
 
     [Fact]
@@ -149,7 +148,7 @@ public class GameControlTests
         second.AddComponent<GameControl>();
         game.Step();
 
-        Assert.Same(first, GameControl.inst);
+        Assert.Same(first, game.World.Game());
         Assert.False(second.IsAlive());
     }
 
@@ -182,8 +181,8 @@ public class GameControlTests
 
         game.RunToStartScreen();
 
-        Assert.Equal(expected, GameControl.activeBackground!.Name);
-        Assert.StartsWith(expected, GameControl.activeLighting!.Name);
+        Assert.Equal(expected, game.World.View().activeBackground!.Name);
+        Assert.StartsWith(expected, game.World.View().activeLighting!.Name);
         Assert.Equal(expected == "default", game.Control.defaultBackground!.ActiveSelf);
         if (customBackground is not null)
         {
@@ -211,7 +210,7 @@ public class GameControlTests
         game.RunToStartScreen();
 
         var defaultCamera = game.Control.defaultCamera!;
-        Assert.Same(custom ? levelCamera : defaultCamera, GameControl.activeCamera);
+        Assert.Same(custom ? levelCamera : defaultCamera, game.World.View().activeCamera);
         Assert.Equal(custom, levelCamera!.Object.ActiveSelf);
         Assert.Equal(!custom, defaultCamera.Object.ActiveSelf);
     }

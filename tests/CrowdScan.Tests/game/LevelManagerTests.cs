@@ -11,13 +11,13 @@ public class LevelManagerTests
     {
         var game = TestGame.Start();
 
-        game.StepUntil(() => LevelManager.SceneLoaded);
+        game.StepUntil(() => LevelManager.SceneLoaded(game.World));
 
         Assert.Equal(0, game.Levels.CurrentLevelNo);
         Assert.Equal(2, game.World.Scenes.ActiveScene!.BuildIndex);
         Assert.Equal("no config received using Funnel 0", game.Levels.abIndicatorString);
         game.RunToStartScreen();
-        Assert.Same(game.Level, GameControl.CurrentLevel);
+        Assert.Same(game.Level, game.World.CurrentLevel());
         Assert.False(game.UI.loadingMessage!.Object.ActiveSelf);
     }
 
@@ -26,14 +26,14 @@ public class LevelManagerTests
     {
         var game = TestGame.Start();
         LevelManager.OverrideStartLevel(game.World, int.MaxValue);
-        game.StepUntil(() => LevelManager.SceneLoaded);
+        game.StepUntil(() => LevelManager.SceneLoaded(game.World));
         var count = game.Levels.CurrentFunnel!.levelCount;
 
         Assert.Equal(LevelManager.MaxLevelsCompleted, game.Levels.totalLevelsCompleted);
         Assert.Equal(LevelManager.MaxLevelsCompleted % count, game.Levels.CurrentLevelNo);
 
         game.StartRoutineOnLevels(game.Levels.LoadNextSceneCR());
-        game.StepUntil(() => LevelManager.SceneLoaded);
+        game.StepUntil(() => LevelManager.SceneLoaded(game.World));
         Assert.Equal(LevelManager.MaxLevelsCompleted, game.Levels.totalLevelsCompleted);
         Assert.InRange(game.Levels.CurrentLevelNo, 0, count - 1);
     }
@@ -69,7 +69,7 @@ public class LevelManagerTests
     {
         var game = TestGame.Start(s => s.Funnels = [new LevelFunnel { sceneNumbers = [0, 2] }]);
 
-        game.StepUntil(() => LevelManager.SceneLoaded);
+        game.StepUntil(() => LevelManager.SceneLoaded(game.World));
 
         Assert.Contains("SceneNo out of range 1", game.Log.Messages(LogLevel.Warning));
         Assert.Equal(2, game.World.Scenes.ActiveScene!.BuildIndex);
@@ -132,11 +132,11 @@ public class LevelManagerTests
     {
         var first = TestGame.Start(s => s.Funnels = TwoFunnels());
         first.Levels.chosenFunnel = 1;
-        SaveManager.SaveSettings();
+        SaveManager.SaveSettings(first.World);
 
         var game = TestGame.Start(s => s.Funnels = TwoFunnels(), first.Storage);
         Assert.True(game.Levels.receivedFromGA);
-        game.StepUntil(() => LevelManager.SceneLoaded);
+        game.StepUntil(() => LevelManager.SceneLoaded(game.World));
 
         Assert.Equal(1, game.Levels.chosenFunnel);
         Assert.Equal(6, game.World.Scenes.ActiveScene!.BuildIndex);
@@ -160,12 +160,12 @@ public class LevelManagerTests
     public void Winning_the_last_level_of_the_funnel_starts_it_again()
     {
         var game = TestGame.Start(s => s.LevelScenes = 2);
-        game.StepUntil(() => LevelManager.SceneLoaded);
+        game.StepUntil(() => LevelManager.SceneLoaded(game.World));
 
         foreach (var expectedScene in new[] { 3, 2 })
         {
             game.StartRoutineOnLevels(game.Levels.LoadNextSceneCR());
-            game.StepUntil(() => LevelManager.SceneLoaded);
+            game.StepUntil(() => LevelManager.SceneLoaded(game.World));
             Assert.Equal(expectedScene, game.World.Scenes.ActiveScene!.BuildIndex);
         }
 
@@ -179,11 +179,11 @@ public class LevelManagerTests
     public void A_reload_brings_back_the_same_level_and_changes_no_progress()
     {
         var game = TestGame.Start();
-        game.StepUntil(() => LevelManager.SceneLoaded);
+        game.StepUntil(() => LevelManager.SceneLoaded(game.World));
         var before = game.Level;
 
         game.StartRoutineOnLevels(game.Levels.ReloadSceneCR());
-        game.StepUntil(() => LevelManager.SceneLoaded);
+        game.StepUntil(() => LevelManager.SceneLoaded(game.World));
 
         Assert.NotSame(before, game.Level);
         Assert.Equal(2, game.World.Scenes.ActiveScene!.BuildIndex);

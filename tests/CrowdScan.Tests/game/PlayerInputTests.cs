@@ -105,7 +105,7 @@ public class PlayerInputTests
         var game = Scenes.ContentGame.FromSplash();
         game.RunToStartScreen(LevelManager.FirstLevelBuildIndex);
 
-        Assert.Equal(80f, GameControl.inst!.playerInput!.scaledMinDistance, 3);
+        Assert.Equal(80f, game.World.Game()!.playerInput!.scaledMinDistance, 3);
     }
 
     [Theory]
@@ -148,17 +148,17 @@ public class PlayerInputTests
         var button = t.ScreenPointOf(t.AddToolButton(new Vector3(0f, 0f, 5f)).Transform.Position);
         if (fromShooting)
         {
-            GameControl.SetMode(GameMode.Shooting);
+            GameControl.SetMode(t.Game.World, GameMode.Shooting);
         }
 
         t.Tap(button);
 
-        Assert.Equal(GameMode.Swapping, GameControl.currentMode);
+        Assert.Equal(GameMode.Swapping, t.Game.World.CurrentMode());
         Assert.Contains(HapticStrength.Medium, t.Game.Platform.Haptics.Pulses);
         // A second press during the swap is ignored altogether.
         t.Tap(t.ScreenPointOf(new Vector3(1f, 0f, 5f)));
-        t.Game.StepUntil(() => GameControl.currentMode != GameMode.Swapping);
-        Assert.Equal(after, GameControl.currentMode);
+        t.Game.StepUntil(() => t.Game.World.CurrentMode() != GameMode.Swapping);
+        Assert.Equal(after, t.Game.World.CurrentMode());
         Assert.Equal(0, t.Game.ZapsHeard);
     }
 
@@ -168,12 +168,12 @@ public class PlayerInputTests
         var t = TouchLevel.Start(actionLevel: true);
         t.AddAlien(AlienAt);
         var at = t.ScreenPointOf(AlienAt);
-        GameControl.SetMode(GameMode.Waiting);
+        GameControl.SetMode(t.Game.World, GameMode.Waiting);
         var f = t.Game.Input.Frame;
         t.Game.Input.PressAt(f, at.X, at.Y).ReleaseAt(f + 3);
 
         t.Game.Step();
-        GameControl.SetMode(GameMode.Shooting);
+        GameControl.SetMode(t.Game.World, GameMode.Shooting);
         t.Game.Step(4);
 
         Assert.False(t.Input.inputHeld);
@@ -199,7 +199,7 @@ public class PlayerInputTests
         {
             TouchLevel.AddBox(t.Game.World.CreateObject("Wall", t.Level.Transform), PlayerInput.ZapBlockerLayer, AlienAt);
         }
-        GameControl.SetMode(GameMode.Shooting);
+        GameControl.SetMode(t.Game.World, GameMode.Shooting);
 
         t.Tap(t.ScreenPointOf(AlienAt));
 
@@ -240,7 +240,7 @@ public class PlayerInputTests
         t.Tap(TouchLevel.Centre, heldFrames: 3);
 
         Assert.Contains(warning, t.Game.Log.Messages(LogLevel.Warning));
-        Assert.Equal(GameMode.Scanning, GameControl.currentMode);
+        Assert.Equal(GameMode.Scanning, t.Game.World.CurrentMode());
     }
 
     [Theory]

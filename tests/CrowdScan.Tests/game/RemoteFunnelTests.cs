@@ -13,7 +13,7 @@ public class RemoteFunnelTests
             s.Funnels = TwoFunnels();
             s.ConfigurePlatform = p => p.RemoteSettings.Set(GameControl.LevelFunnelKey, RemoteValue.Text("B")).IsReady = true;
         });
-        game.StepUntil(() => LevelManager.SceneLoaded);
+        game.StepUntil(() => LevelManager.SceneLoaded(game.World));
 
         Assert.Equal(1, game.Levels.chosenFunnel);
         Assert.True(game.Levels.receivedFromGA);
@@ -28,7 +28,7 @@ public class RemoteFunnelTests
             s.Funnels = TwoFunnels();
             s.ConfigurePlatform = p => p.RemoteSettings.Set(GameControl.LevelFunnelKey, RemoteValue.Number(1)).IsReady = true;
         });
-        game.StepUntil(() => LevelManager.SceneLoaded);
+        game.StepUntil(() => LevelManager.SceneLoaded(game.World));
         game.Levels.GetGAConfigs();
 
         Assert.Equal(0, game.Levels.chosenFunnel);
@@ -45,7 +45,7 @@ public class RemoteFunnelTests
             s.Funnels = TwoFunnels()[..funnels];
             s.ConfigurePlatform = p => p.RemoteSettings.Set(GameControl.LevelFunnelKey, RemoteValue.Text("Bee")).IsReady = true;
         });
-        game.StepUntil(() => LevelManager.SceneLoaded);
+        game.StepUntil(() => LevelManager.SceneLoaded(game.World));
         game.Levels.GetGAConfigs();
 
         Assert.Equal(0, game.Levels.chosenFunnel);

@@ -12,14 +12,14 @@ public class SaveManagerTests
     private static void WinLevel(TestGame game)
     {
         game.StartRoutineOnLevels(game.Levels.LoadNextSceneCR());
-        game.StepUntil(() => LevelManager.SceneLoaded);
+        game.StepUntil(() => LevelManager.SceneLoaded(game.World));
     }
 
     [Fact]
     public void A_first_run_has_no_file_and_the_first_victory_writes_one()
     {
         var game = TestGame.Start();
-        game.StepUntil(() => LevelManager.SceneLoaded);
+        game.StepUntil(() => LevelManager.SceneLoaded(game.World));
         Assert.Empty(game.Storage.Files);
         Assert.Equal((1, 0f, 0, 0), (game.Skins.nextReward, game.Skins.nextRewardProgress, game.Skins.chosenGunSkin, game.Skins.chosenAlienSkin));
 
@@ -43,7 +43,7 @@ public class SaveManagerTests
         first.Skins.chosenGunSkin = 1;
         first.Skins.nextReward = 2;
         first.Skins.nextRewardProgress = 4f;
-        SaveManager.SaveSettings();
+        SaveManager.SaveSettings(first.World);
 
         var game = TestGame.Start(s => s.Funnels = TwoFunnels(), first.Storage);
         game.Step();
@@ -71,7 +71,7 @@ public class SaveManagerTests
         };
         Assert.True(new SaveFileStore(storage, new RecordingLog()).Save(hostile));
         var game = TestGame.Start(storage: storage);
-        game.StepUntil(() => LevelManager.SceneLoaded);
+        game.StepUntil(() => LevelManager.SceneLoaded(game.World));
 
         Assert.Equal((0, 0, 0), (game.Levels.totalLevelsCompleted, game.Control.totalScore, game.Control.totalRescued));
         var warning = Assert.Single(game.Log.Messages(LogLevel.Warning));
@@ -91,10 +91,10 @@ public class SaveManagerTests
         first.Levels.chosenFunnel = 1;
         first.Levels.LevelSaveInfo = (3, 3);
         first.Control.totalScore = 50;
-        SaveManager.SaveSettings();
+        SaveManager.SaveSettings(first.World);
 
         var game = TestGame.Start(s => { s.Funnels = TwoFunnels(); s.Version = "1.1.0"; }, first.Storage);
-        game.StepUntil(() => LevelManager.SceneLoaded);
+        game.StepUntil(() => LevelManager.SceneLoaded(game.World));
 
         Assert.Equal(0, game.Levels.chosenFunnel);
         Assert.False(game.Levels.loadedFromSave);
@@ -108,7 +108,7 @@ public class SaveManagerTests
     public void Skins_added_since_the_save_keep_their_authored_flags()
     {
         var first = TestGame.Start(s => s.GunSkins = () => [new() { unlocked = true }, new() { unlocked = true, claimed = true }]);
-        SaveManager.SaveSettings();
+        SaveManager.SaveSettings(first.World);
 
         var game = TestGame.Start(
             s => s.GunSkins = () => [new() { unlocked = true }, new(), new() { unlocked = true }, new() { claimed = true }],
@@ -124,11 +124,11 @@ public class SaveManagerTests
     public void Two_saves_in_a_row_each_write_the_whole_file()
     {
         var game = TestGame.Start();
-        game.StepUntil(() => LevelManager.SceneLoaded);
+        game.StepUntil(() => LevelManager.SceneLoaded(game.World));
         WinLevel(game);
 
         game.Skins.MenuChooseSkin(2, claim: true);
-        SaveManager.SaveSettings();
+        SaveManager.SaveSettings(game.World);
 
         var file = ReadSave(game);
         Assert.Equal((1, 2), (file.totalLevelsLoaded, file.chosenGunSkin));
@@ -140,7 +140,7 @@ public class SaveManagerTests
     public void Without_storage_the_campaign_is_not_kept_and_that_is_said_once()
     {
         var game = TestGame.Start(s => s.WithStorage = false);
-        game.StepUntil(() => LevelManager.SceneLoaded);
+        game.StepUntil(() => LevelManager.SceneLoaded(game.World));
 
         WinLevel(game);
         WinLevel(game);
@@ -153,7 +153,7 @@ public class SaveManagerTests
     public void A_save_damaged_between_runs_gives_way_to_the_one_before_and_the_campaign_goes_on_from_there()
     {
         var first = TestGame.Start();
-        first.StepUntil(() => LevelManager.SceneLoaded);
+        first.StepUntil(() => LevelManager.SceneLoaded(first.World));
         WinLevel(first);
         WinLevel(first);
         var save = first.Storage.Files[SaveFileStore.FileName].ToArray();
@@ -161,7 +161,7 @@ public class SaveManagerTests
         first.Storage.SetFile(SaveFileStore.FileName, save);
 
         var game = TestGame.Start(storage: first.Storage);
-        game.StepUntil(() => LevelManager.SceneLoaded);
+        game.StepUntil(() => LevelManager.SceneLoaded(game.World));
 
         Assert.Equal((1, 1), (game.Levels.totalLevelsCompleted, game.Levels.highestLevelCompleted));
         Assert.Contains("went back to the last good copy", Assert.Single(game.Log.Messages(LogLevel.Warning)), StringComparison.Ordinal);
@@ -172,7 +172,7 @@ public class SaveManagerTests
     {
         var game = TestGame.Start(storage: StorageWith([1, 2, 3]));
 
-        game.StepUntil(() => LevelManager.SceneLoaded);
+        game.StepUntil(() => LevelManager.SceneLoaded(game.World));
 
         Assert.Equal(0, game.Levels.totalLevelsCompleted);
         Assert.Equal(2, game.World.Scenes.ActiveScene!.BuildIndex);

@@ -60,30 +60,27 @@ internal sealed class TestGame
 
     public RecordingLog Log => Platform.Log;
 
-    public GameControl Control => GameControl.inst!;
+    public GameControl Control => World.Game()!;
 
     public LevelManager Levels => Control.levelManager!;
 
-    public UIControl UI => UIControl.inst!;
+    public UIControl UI => World.UI()!;
 
     public SkinManager Skins => Control.skinManager!;
 
     /// <summary>The level controller of the level scene that is loaded now, if any.</summary>
     public LevelControl? Level => World.FindObjectOfType<LevelControl>();
 
-    /// <summary>Clears the game's singletons left by an earlier test, builds the build list and loads the persistent scene.</summary>
+    /// <summary>Builds the build list and loads the persistent scene in a world of its own.</summary>
     public static TestGame Start(Action<GameSetup>? configure = null, MemoryStorage? storage = null)
     {
         var setup = new GameSetup();
         configure?.Invoke(setup);
-        ClearSingletons();
         var game = new TestGame(setup, storage);
         game.World.Scenes.Source = game.BuildList();
         game.World.Scenes.LoadSceneNow(LevelManager.PersistentSceneBuildIndex);
         return game;
     }
-
-    public static void ClearSingletons() => GameStatics.Clear();
 
     public void Step(int frames = 1) => World.StepFrames(frames, Dt);
 
@@ -116,7 +113,7 @@ internal sealed class TestGame
     public void RunToStartScreen()
     {
         var startScreen = Setup.MinimalUI ? UI.minLevelStartUI! : UI.levelStartUI!;
-        StepUntil(() => startScreen.Object.ActiveSelf && Level is not null && GameControl.CurrentLevel == Level);
+        StepUntil(() => startScreen.Object.ActiveSelf && Level is not null && World.CurrentLevel() == Level);
     }
 
     /// <summary>Presses start and steps until the level is in play.</summary>
@@ -124,7 +121,7 @@ internal sealed class TestGame
     {
         RunToStartScreen();
         Control.RunLevel();
-        StepUntil(() => GameControl.currentMode != GameMode.Waiting);
+        StepUntil(() => World.CurrentMode() != GameMode.Waiting);
     }
 
     /// <summary>Runs a level manager routine as the end sequences do.</summary>

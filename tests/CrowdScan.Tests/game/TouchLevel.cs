@@ -59,7 +59,7 @@ internal sealed class TouchLevel
         });
         game.World.Screen.Set(1080, 1920, dpi);
         game.Control.playerInput!.toolChangeLayer = 1 << ToolButtonLayer;
-        var audio = AudioManager.inst!;
+        var audio = game.World.Audio()!;
         audio.scannerOutSFX = Sound("scannerOut");
         audio.scannerAwaySFX = Sound("scannerAway");
         audio.scanLoopSFX = Sound("scanLoop");
@@ -104,7 +104,7 @@ internal sealed class TouchLevel
 
     public Vector2 ScreenPointOf(Vector3 world)
     {
-        var p = GameControl.activeCamera!.WorldToScreenPoint(world);
+        var p = Game.World.View().activeCamera!.WorldToScreenPoint(world);
         return new Vector2(p.X, p.Y);
     }
 

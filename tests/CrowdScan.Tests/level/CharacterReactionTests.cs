@@ -4,11 +4,9 @@ using CrowdScan.Engine.Mathematics;
 using CrowdScan.Game;
 using CrowdScan.Level;
 
-using CrowdScan.Tests.UI;
 
 namespace CrowdScan.Tests.Level;
 
-[Collection(nameof(UISingletons))]
 public class CharacterReactionTests
 {
     private static int AnimOf(Character c) => c.myOutside!.anim!.GetInt("AnimInt");
@@ -130,7 +128,7 @@ public class CharacterReactionTests
         w.StartAll();
 
         alien.AlienAttack();
-        Assert.Equal(GameMode.Waiting, GameControl.currentMode);
+        Assert.Equal(GameMode.Waiting, w.World.CurrentMode());
         // Already facing the player: the wait counts from the next frame, one frame later than a draw that moves.
         w.Step(24);
 

@@ -1,3 +1,4 @@
+using CrowdScan.Game;
 using System.Collections;
 using CrowdScan.Engine.Core;
 using CrowdScan.Engine.Platform;
@@ -5,11 +6,9 @@ using CrowdScan.Engine.Routines;
 using CrowdScan.Level;
 using CrowdScan.Scripting;
 
-using CrowdScan.Tests.UI;
 
 namespace CrowdScan.Tests.Level;
 
-[Collection(nameof(UISingletons))]
 public class CharacterTests
 {
     [Theory]
@@ -62,14 +61,14 @@ public class CharacterTests
     public void Without_a_running_level_a_character_waits_unregistered()
     {
         var w = new CharacterWorld();
-        CrowdScan.Game.GameControl.inst = null;
+        GameServices.Of(w.World).Game = null;
         var c = w.AddCharacter("Alien", alien: true);
 
         w.Step(10);
 
         Assert.Null(c.myInside);
         Assert.Equal(0, w.Level.aliensLeft);
-        CrowdScan.Game.GameControl.inst = w.Control;
+        GameServices.Of(w.World).Game = w.Control;
         w.Step(2);
         Assert.Equal(1, w.Level.aliensLeft);
     }

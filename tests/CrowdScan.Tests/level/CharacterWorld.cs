@@ -7,7 +7,6 @@ using CrowdScan.Game;
 using CrowdScan.Level;
 using CrowdScan.Meta;
 using CrowdScan.Testing.Platform;
-using CrowdScan.Tests.Game;
 using CrowdScan.Tools;
 
 namespace CrowdScan.Tests.Level;
@@ -22,7 +21,6 @@ internal sealed class CharacterWorld
     /// <param name="frameTime">Game seconds of each frame, for a level run at another steady frame rate.</param>
     public CharacterWorld(float frameTime = Dt)
     {
-        TestGame.ClearSingletons();
         World = new World(Platform.Services);
         World.Time.FixedStep = frameTime;
         var game = World.CreateObject("Game");
@@ -36,7 +34,7 @@ internal sealed class CharacterWorld
         Level.levelPlayer = World.CreateObject("Player").AddComponent<PlayerCharacter>();
         Level.levelPlayer.Transform.Position = new Vector3(0f, 0f, -10f);
         Control.StartLevel(Level);
-        GameControl.SetMode(GameMode.Shooting);
+        GameControl.SetMode(World, GameMode.Shooting);
         // The controller misses the touch input this bare level has no use for; tests read only what follows.
         Log.Clear();
     }

@@ -4,13 +4,13 @@ using CrowdScan.Engine.Mathematics;
 using CrowdScan.Engine.Physics;
 using CrowdScan.Engine.Platform;
 using CrowdScan.Level;
+using CrowdScan.Tests.Game;
 using CrowdScan.Tools;
 
-using CrowdScan.Tests.UI;
 
 namespace CrowdScan.Tests.Level;
 
-[Collection(nameof(UISingletons))]
+[Collection(nameof(CountedAllocations))]
 public class CharacterZapTests
 {
     /// <summary>Steps frame by frame and returns the runs of what the world sees, with their lengths in frames.</summary>

@@ -1,11 +1,9 @@
 using System.Numerics;
 using CrowdScan.Level;
 
-using CrowdScan.Tests.UI;
 
 namespace CrowdScan.Tests.Level;
 
-[Collection(nameof(UISingletons))]
 public class FaceControlTests
 {
     private static (CharacterWorld World, FaceControl Face) NewFace(bool mouthOnly = false)

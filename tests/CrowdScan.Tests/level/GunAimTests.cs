@@ -28,7 +28,7 @@ public class GunAimTests
             gun.Object.SetActive(false);
             gun.Object.SetActive(true);
         }
-        GameControl.SetMode(GameMode.Shooting);
+        GameControl.SetMode(t.Game.World, GameMode.Shooting);
         return t;
     }
 

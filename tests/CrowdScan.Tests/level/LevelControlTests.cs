@@ -23,13 +23,13 @@ public class LevelControlTests
 
         level.AlienZapped();
         level.AlienZapped();
-        Assert.Equal(GameMode.Scanning, GameControl.currentMode);
+        Assert.Equal(GameMode.Scanning, game.World.CurrentMode());
         Assert.Equal(2, game.TicksShown);
         level.AlienZapped();
         level.AlienZapped();
 
         Assert.Equal(-1, level.aliensLeft);
-        Assert.Equal(GameMode.Waiting, GameControl.currentMode);
+        Assert.Equal(GameMode.Waiting, game.World.CurrentMode());
         game.Step(60);
         Assert.Equal(System.Numerics.Vector3.Zero, level.changeTool!.Transform.LocalScale);
     }
@@ -52,14 +52,14 @@ public class LevelControlTests
         level.GunHit(first.Collider, default);
         game.Step(60);
         Assert.Equal(1, level.aliensLeft);
-        Assert.NotEqual(GameMode.Waiting, GameControl.currentMode);
+        Assert.NotEqual(GameMode.Waiting, game.World.CurrentMode());
 
         beamedIn.Character.Object.SetActive(true);
         game.Step(3);
         Assert.Equal(1, level.aliensLeft);
         level.GunHit(beamedIn.Collider, default);
         Assert.Equal(0, level.aliensLeft);
-        Assert.Equal(GameMode.Waiting, GameControl.currentMode);
+        Assert.Equal(GameMode.Waiting, game.World.CurrentMode());
     }
 
     [Fact]
@@ -68,7 +68,7 @@ public class LevelControlTests
         var game = TestGame.Start();
         game.RunToPlay();
         var citizen = TestGame.AddCharacter(game.Level!, alien: false);
-        GameControl.SetMode(GameMode.Shooting);
+        GameControl.SetMode(game.World, GameMode.Shooting);
 
         game.Level!.GunHit(citizen.Collider, default);
 
@@ -97,7 +97,7 @@ public class LevelControlTests
 
         Assert.False(jammer.isJamming);
         Assert.Equal(1, game.ZapsHeard);
-        Assert.Equal(GameMode.Scanning, GameControl.currentMode);
+        Assert.Equal(GameMode.Scanning, game.World.CurrentMode());
     }
 
     [Fact]
@@ -137,7 +137,7 @@ public class LevelControlTests
         game.Step(10);
 
         Assert.InRange(frames * TestGame.Dt, expected, expected + 0.15f);
-        Assert.Equal(System.Numerics.Vector3.Zero, GameControl.activeCamera!.Transform.LocalPosition);
+        Assert.Equal(System.Numerics.Vector3.Zero, game.World.View().activeCamera!.Transform.LocalPosition);
     }
 
     [Fact]

@@ -59,7 +59,7 @@ public class PlayerRescueTests
     {
         var (game, player, king) = StartActionLevel(withKing, rescueDelay);
         var wrapper = game.World.CreateObject("Camera wrapper", player.Transform);
-        GameControl.activeCameraWrapper = wrapper;
+        game.World.View().activeCameraWrapper = wrapper;
         var teleport = withKing ? Observe(king!).Teleport : null;
         var start = game.World.Time.Time;
 
@@ -108,7 +108,7 @@ public class PlayerRescueTests
     public void The_tilt_goes_ahead_without_a_camera_wrapper()
     {
         var (game, player, _) = StartActionLevel(withKing: true, rescueDelay: 0.5f);
-        GameControl.activeCameraWrapper = null;
+        game.World.View().activeCameraWrapper = null;
 
         var rescue = player.StartRoutine(player.RescueAbducteesCR());
         game.StepUntil(() => rescue.IsDone);
@@ -150,7 +150,7 @@ public class PlayerRescueTests
         var (game, player, _) = StartActionLevel(withKing: false, rescueDelay: 0f);
         var nextLevel = game.UI.winRewardUI_NextLevel!;
 
-        GameControl.LevelOutcome(true);
+        GameControl.LevelOutcome(game.World, true);
         game.StepUntil(() => player.Transform.Position == new Vector3(0, 0, 5));
 
         Assert.False(nextLevel.Object.ActiveSelf);

@@ -43,7 +43,7 @@ public class AlienSkinTests
         AssertAllWear(game, "AlienPurple");
 
         // Chosen during a level, the skin shows from the next one on.
-        GameControl.inst!.skinManager!.chosenAlienSkin = 2;
+        game.World.Game()!.skinManager!.chosenAlienSkin = 2;
         var first = game.Level;
         game.World.InputSource = new AutoplayInput(game.World);
         game.StepUntil(() => game.Level is { } l && l != first && l.IsAlive() && TestGame.IsShown(game.UI.levelStartUI),

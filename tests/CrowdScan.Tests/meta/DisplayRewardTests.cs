@@ -87,7 +87,7 @@ public class DisplayRewardTests
     [Fact]
     public void The_victory_stand_fills_its_gun_to_the_progress_as_it_scales_in()
     {
-        GameControl.inst!.skinManager!.nextRewardProgress = 4f;
+        _world.Game()!.skinManager!.nextRewardProgress = 4f;
 
         _display.ShowReward(true, Gun(claimed: false));
         var model = _display.displayedReward!;
@@ -105,7 +105,7 @@ public class DisplayRewardTests
     [InlineData(8f, true, 0f)]
     public void A_gun_on_its_way_off_the_victory_stand_keeps_its_fill(float progress, bool unlock, float progressWhenHidden)
     {
-        var skins = GameControl.inst!.skinManager!;
+        var skins = _world.Game()!.skinManager!;
         skins.nextRewardProgress = progress;
         _display.ShowReward(true, Gun(claimed: false));
         var model = _display.displayedReward!;

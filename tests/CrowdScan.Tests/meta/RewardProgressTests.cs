@@ -24,7 +24,7 @@ public class RewardProgressTests
             game.RunToPlay();
             var level = game.Level!;
             var display = level.displayReward!;
-            GameControl.LevelOutcome(true);
+            GameControl.LevelOutcome(game.World, true);
             game.StepUntil(() => TestGame.IsShown(game.UI.winRewardUI_NextLevel) || TestGame.IsShown(game.UI.winRewardUI_Claim_NoAds));
             // The bar rises for a second after a half-second pause.
             game.Step(100);
@@ -36,12 +36,12 @@ public class RewardProgressTests
             Assert.Equal(last, TestGame.IsShown(game.UI.winRewardUI_Claim_NoAds));
             if (last)
             {
-                GameControl.RewardAccepted = true;
+                GameControl.AcceptReward(game.World, true);
                 game.StepUntil(() => TestGame.IsShown(game.UI.winRewardUI_NextLevel));
             }
             game.Step(30);
             game.Tap();
-            game.StepUntil(() => LevelManager.SceneLoaded && game.Level != level);
+            game.StepUntil(() => LevelManager.SceneLoaded(game.World) && game.Level != level);
         }
 
         // The next win starts filling the following gun from nothing.

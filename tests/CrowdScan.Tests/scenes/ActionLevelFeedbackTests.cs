@@ -39,7 +39,7 @@ public class ActionLevelFeedbackTests
         Assert.Equal(line, TitleOf(game.UI.actionLevelStartTitle).Content);
 
         var ribbon = game.UI.actionLevelStartTitle.GetComponent<RectTransform>()!.GetScreenRect();
-        var camera = GameControl.activeCamera!;
+        var camera = game.World.View().activeCamera!;
         var captives = game.World.FindObjectsOfType<Abductee>();
         Assert.NotEmpty(captives);
         foreach (var captive in captives)
@@ -68,7 +68,7 @@ public class ActionLevelFeedbackTests
     {
         var game = StartScreenOf(ActionLevel);
         game.UI.StartLevel();
-        game.StepUntil(() => GameControl.currentMode == GameMode.Shooting, "the level in play");
+        game.StepUntil(() => game.World.CurrentMode() == GameMode.Shooting, "the level in play");
         // The sky near the top left: nothing there to hit.
         var tap = new Vector2(ContentGame.ScreenWidth * 0.2f, ContentGame.ScreenHeight * 0.93f);
         game.Input.TapAt(game.Input.Frame, tap.X, tap.Y);

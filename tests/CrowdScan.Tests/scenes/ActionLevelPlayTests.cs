@@ -39,7 +39,7 @@ public class ActionLevelPlayTests
             if (loaded.Name == "Persistent")
             {
                 var sceneNo = game.World.Scenes.GetBuildIndexByName(scene) - 1;
-                foreach (var funnel in GameControl.inst!.levelManager!.levelFunnels)
+                foreach (var funnel in game.World.Game()!.levelManager!.levelFunnels)
                 {
                     funnel!.sceneNumbers = Enumerable.Repeat(sceneNo, 4 * GameControl.LevelsPerZone).ToArray();
                 }
@@ -62,8 +62,8 @@ public class ActionLevelPlayTests
         var level = game.Level!;
         game.World.InputSource = new AutoplayInput(game.World, seed);
 
-        game.StepUntil(() => GameControl.currentMode == GameMode.Shooting, "the level in play", FramesPerPhase);
-        game.StepUntil(() => GameControl.currentMode == GameMode.Waiting, "the level's outcome", FramesPerPhase);
+        game.StepUntil(() => game.World.CurrentMode() == GameMode.Shooting, "the level in play", FramesPerPhase);
+        game.StepUntil(() => game.World.CurrentMode() == GameMode.Waiting, "the level's outcome", FramesPerPhase);
         Assert.True(level.aliensLeft <= 0, "aliens still standing: " + Standing(level));
 
         var map = level.mapControl!;
@@ -100,12 +100,12 @@ public class ActionLevelPlayTests
         var game = Play(scene, district);
         var level = game.Level!;
         game.UI.StartLevel();
-        game.StepUntil(() => GameControl.currentMode == GameMode.Shooting, "the level in play", FramesPerPhase);
+        game.StepUntil(() => game.World.CurrentMode() == GameMode.Shooting, "the level in play", FramesPerPhase);
         // A long press on the sky starts the level's script without firing the gun.
         var sky = new Vector2(ContentGame.ScreenWidth / 2f, ContentGame.ScreenHeight * 0.95f);
         game.Input.PressAt(game.Input.Frame, sky.X, sky.Y).ReleaseAt(game.Input.Frame + 40);
 
-        var frames = game.StepUntil(() => GameControl.currentMode == GameMode.Waiting, "an alien's shot", FramesPerPhase);
+        var frames = game.StepUntil(() => game.World.CurrentMode() == GameMode.Waiting, "an alien's shot", FramesPerPhase);
 
         game.StepUntil(() => TestGame.IsShown(game.UI.loseUI), "the failure screen", FramesPerPhase);
         Assert.Contains(level.characterList.Select(c => c.attachedCharacter), c => c.IsAlive() && c!.isAttacking);
@@ -148,7 +148,7 @@ public class ActionLevelPlayTests
 
         game.StepUntil(() => outline.IsShown, "the jammer outlined", FramesPerPhase);
         Assert.True(jammer.isJamming);
-        Assert.True(GameControl.InitialTouch);
+        Assert.True(game.World.InitialTouch());
 
         game.StepUntil(() => !jammer.isJamming, "the jammer zapped", FramesPerPhase);
         game.Step(2);

@@ -20,10 +20,10 @@ public class AlienCounterPlayTests
         game.RunToStartScreen(game.World.Scenes.GetBuildIndexByName(scene));
         var level = game.Level!;
         var aliens = AliensIn(level);
-        game.StepUntil(() => GameControl.currentMode == GameMode.Scanning, "scanning", FramesPerLevel);
+        game.StepUntil(() => game.World.CurrentMode() == GameMode.Scanning, "scanning", FramesPerLevel);
 
         var seen = new List<int> { Shown(game) };
-        while (GameControl.currentMode != GameMode.Waiting)
+        while (game.World.CurrentMode() != GameMode.Waiting)
         {
             game.Step();
             var shown = Shown(game);

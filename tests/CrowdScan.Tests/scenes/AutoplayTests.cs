@@ -34,9 +34,9 @@ public class AutoplayTests
     /// <summary>Steps until a level has been started and reaches an outcome; true for a victory.</summary>
     internal static bool PlayOneLevel(ContentGame game)
     {
-        game.StepUntil(() => game.Level is not null && GameControl.currentMode != GameMode.Waiting, "a level in play", FramesPerLevel);
+        game.StepUntil(() => game.Level is not null && game.World.CurrentMode() != GameMode.Waiting, "a level in play", FramesPerLevel);
         var level = game.Level!;
-        game.StepUntil(() => GameControl.currentMode == GameMode.Waiting, "the end of " + level.Object.Scene?.Name, FramesPerLevel);
+        game.StepUntil(() => game.World.CurrentMode() == GameMode.Waiting, "the end of " + level.Object.Scene?.Name, FramesPerLevel);
         return level.aliensLeft <= 0 && !TestGame.IsShown(game.UI.loseUI);
     }
 
@@ -78,8 +78,8 @@ public class AutoplayTests
             while (game.Levels.CurrentLevelNo != n)
             {
                 Assert.True(PlayOneLevel(game), $"the action level before level {n} was won");
-                game.StepUntil(() => !LevelManager.SceneLoaded, "the next level loading", FramesPerLevel);
-                game.StepUntil(() => LevelManager.SceneLoaded, "the next level loaded", FramesPerLevel);
+                game.StepUntil(() => !LevelManager.SceneLoaded(game.World), "the next level loading", FramesPerLevel);
+                game.StepUntil(() => LevelManager.SceneLoaded(game.World), "the next level loaded", FramesPerLevel);
                 won++;
             }
             Assert.True(PlayOneLevel(game), $"level {n} was won");
@@ -87,8 +87,8 @@ public class AutoplayTests
             Assert.DoesNotContain(game.Log.Entries, e => e.Message.StartsWith("Autoplay", StringComparison.Ordinal));
             game.StepUntil(() => TestGame.IsShown(game.UI.winRewardUI_NextLevel), "the next-level prompt of level " + n, FramesPerLevel);
             Assert.All(game.UI.uiProgressIndicators, dot => Assert.Equal(n % 6 + 1, dot!.currentPosition));
-            game.StepUntil(() => !LevelManager.SceneLoaded, "the next level loading", FramesPerLevel);
-            game.StepUntil(() => LevelManager.SceneLoaded, "the next level loaded", FramesPerLevel);
+            game.StepUntil(() => !LevelManager.SceneLoaded(game.World), "the next level loading", FramesPerLevel);
+            game.StepUntil(() => LevelManager.SceneLoaded(game.World), "the next level loaded", FramesPerLevel);
             won++;
             Assert.Equal(won, ReadSave(game)!.totalLevelsLoaded);
         }
@@ -96,8 +96,8 @@ public class AutoplayTests
         while (game.Levels.CurrentLevelNo != 0)
         {
             Assert.True(PlayOneLevel(game), "the last action level was won");
-            game.StepUntil(() => !LevelManager.SceneLoaded, "the next level loading", FramesPerLevel);
-            game.StepUntil(() => LevelManager.SceneLoaded, "the next level loaded", FramesPerLevel);
+            game.StepUntil(() => !LevelManager.SceneLoaded(game.World), "the next level loading", FramesPerLevel);
+            game.StepUntil(() => LevelManager.SceneLoaded(game.World), "the next level loaded", FramesPerLevel);
             won++;
         }
         Assert.Equal(won, game.Levels.totalLevelsCompleted);
@@ -113,7 +113,7 @@ public class AutoplayTests
     /// <summary>Lets the bot play until it holds the gun, then taps an innocent through the scripted finger.</summary>
     internal static Character ZapAnInnocent(ContentGame game)
     {
-        game.StepUntil(() => GameControl.currentMode == GameMode.Shooting, "the bot swapping to the gun", FramesPerLevel);
+        game.StepUntil(() => game.World.CurrentMode() == GameMode.Shooting, "the bot swapping to the gun", FramesPerLevel);
         game.World.InputSource = game.Input;
         var level = game.Level!;
         foreach (var (collider, character) in level.characterList)
@@ -121,7 +121,7 @@ public class AutoplayTests
             if (!character.isEnemy && AutoplayAim.TryFindClearShot(game.World, level, collider, out var aim))
             {
                 game.Input.TapAt(game.Input.Frame, aim.X, aim.Y);
-                game.StepUntil(() => GameControl.currentMode == GameMode.Waiting, "the level's end");
+                game.StepUntil(() => game.World.CurrentMode() == GameMode.Waiting, "the level's end");
                 return character;
             }
         }
@@ -175,15 +175,15 @@ public class AutoplayTests
 
         var game = BotGame(start, saved);
         var before = Storage(game).TryReadAll(SaveFileStore.FileName);
-        game.StepUntil(() => LevelManager.SceneLoaded && game.Level is not null, "the level loaded");
+        game.StepUntil(() => LevelManager.SceneLoaded(game.World) && game.Level is not null, "the level loaded");
         Assert.Equal(scanLevel, game.Levels.CurrentLevelNo);
         Assert.Equal(game.Levels.CurrentFunnel!.GetSceneNo(scanLevel), game.Level!.Object.Scene!.BuildIndex);
 
         ZapAnInnocent(game);
         game.WaitForScreen(game.UI.loseUI, "the failure screen");
         game.World.InputSource = new AutoplayInput(game.World);
-        game.StepUntil(() => !LevelManager.SceneLoaded, "the replay loading", FramesPerLevel);
-        game.StepUntil(() => LevelManager.SceneLoaded, "the replay loaded", FramesPerLevel);
+        game.StepUntil(() => !LevelManager.SceneLoaded(game.World), "the replay loading", FramesPerLevel);
+        game.StepUntil(() => LevelManager.SceneLoaded(game.World), "the replay loaded", FramesPerLevel);
         Assert.Equal(scanLevel, game.Levels.CurrentLevelNo);
         Assert.Equal(before, Storage(game).TryReadAll(SaveFileStore.FileName));
 

@@ -26,7 +26,7 @@ public sealed class BrokenLevelTests : IDisposable
 
     private static string[] FunnelScenes(ContentGame game)
     {
-        game.StepUntil(() => GameControl.inst?.levelManager?.CurrentFunnel is not null, "the funnel");
+        game.StepUntil(() => game.World.Game()?.levelManager?.CurrentFunnel is not null, "the funnel");
         var funnel = game.Levels.CurrentFunnel!;
         return Enumerable.Range(0, funnel.levelCount).Select(n => game.World.Scenes.GetSceneName(funnel.GetSceneNo(n))).ToArray();
     }
@@ -43,7 +43,7 @@ public sealed class BrokenLevelTests : IDisposable
         var game = ContentGame.FromSplash(_content);
         game.World.InputSource = new AutoplayInput(game.World);
 
-        game.StepUntil(() => game.Level is not null && GameControl.currentMode != GameMode.Waiting, "a level in play", 3600);
+        game.StepUntil(() => game.Level is not null && game.World.CurrentMode() != GameMode.Waiting, "a level in play", 3600);
 
         Assert.Equal(scenes[2], game.Level!.Object.Scene!.Name);
         Assert.Equal(0, game.Levels.totalLevelsCompleted);
@@ -68,7 +68,7 @@ public sealed class BrokenLevelTests : IDisposable
         var game = ContentGame.FromSplash(_content);
         game.World.InputSource = new AutoplayInput(game.World);
 
-        game.StepUntil(() => game.Level is not null && GameControl.currentMode != GameMode.Waiting, "a level in play", 3600);
+        game.StepUntil(() => game.Level is not null && game.World.CurrentMode() != GameMode.Waiting, "a level in play", 3600);
 
         Assert.Equal(scenes[1], game.Level!.Object.Scene!.Name);
         Assert.Single(Errors(game), e => e.Contains("unknown component type 'LevelControll'", StringComparison.Ordinal));

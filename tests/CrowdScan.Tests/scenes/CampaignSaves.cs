@@ -31,13 +31,13 @@ internal static class CampaignSaves
     public static void StartPlay(ContentGame game)
     {
         game.UI.StartLevel();
-        game.StepUntil(() => GameControl.currentMode is GameMode.Scanning or GameMode.Shooting, "play");
+        game.StepUntil(() => game.World.CurrentMode() is GameMode.Scanning or GameMode.Shooting, "play");
     }
 
     /// <summary>Wins the level in play, as the developer's key does.</summary>
     public static void Win(ContentGame game)
     {
-        GameControl.inst!.GetComponent<DevOutcomeKeys>()!.developmentKeys = true;
+        game.World.Game()!.GetComponent<DevOutcomeKeys>()!.developmentKeys = true;
         game.PressKey(DevOutcomeKeys.WinKey);
     }
 

@@ -56,22 +56,21 @@ internal sealed class ContentGame
 
     public RecordingLog Log => Platform.Log;
 
-    public UIControl UI => UIControl.inst!;
+    public UIControl UI => World.UI()!;
 
-    public LevelManager Levels => GameControl.inst!.levelManager!;
+    public LevelManager Levels => World.Game()!.levelManager!;
 
-    public LevelControl? Level => GameControl.CurrentLevel;
+    public LevelControl? Level => World.CurrentLevel();
 
-    public CrowdScan.Meta.SkinManager Skins => GameControl.inst!.skinManager!;
+    public CrowdScan.Meta.SkinManager Skins => World.Game()!.skinManager!;
 
-    /// <summary>Clears singletons left by earlier tests and loads build index 0, as the app does; a storage of
+    /// <summary>Loads build index 0 in a world of its own, as the app does; a storage of
     /// an earlier run makes this a restart.</summary>
     /// <param name="language">The player's system language, as an English name.</param>
     /// <param name="platform">Sets up the platform fakes before the game starts, e.g. remote settings.</param>
     /// <param name="frameTime">Game seconds of each frame, for a game run at another steady frame rate.</param>
     public static ContentGame FromSplash(string? contentRoot = null, string language = LanguageNames.English, Action<FakePlatform>? platform = null, MemoryStorage? storage = null, float frameTime = Dt)
     {
-        TestGame.ClearSingletons();
         var content = contentRoot ?? GameContentTests.FindRepositoryContent();
         Assert.NotNull(content);
         var game = new ContentGame(content, storage ?? new MemoryStorage(), frameTime);

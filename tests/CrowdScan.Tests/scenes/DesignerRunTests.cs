@@ -29,8 +29,8 @@ public class DesignerRunTests
         var scene = BuildIndexOf(game, "LevelScan");
         game.RunToStartScreen(scene);
         var first = game.Level!;
-        game.StepUntil(() => GameControl.currentMode != GameMode.Waiting, "the level in play", FramesPerLevel);
-        game.StepUntil(() => GameControl.currentMode == GameMode.Waiting, "the level's end", FramesPerLevel);
+        game.StepUntil(() => game.World.CurrentMode() != GameMode.Waiting, "the level in play", FramesPerLevel);
+        game.StepUntil(() => game.World.CurrentMode() == GameMode.Waiting, "the level's end", FramesPerLevel);
         Assert.True(first.aliensLeft <= 0, "the bot won the scene");
         game.StepUntil(() => TestGame.IsShown(game.UI.winRewardUI_NextLevel), "the next-level prompt", FramesPerLevel);
 
@@ -73,13 +73,13 @@ public class DesignerRunTests
 
             // In play too: the level starts over at its start screen.
             game.World.InputSource = new AutoplayInput(game.World);
-            game.StepUntil(() => GameControl.currentMode == GameMode.Scanning, "the level in play", FramesPerLevel);
+            game.StepUntil(() => game.World.CurrentMode() == GameMode.Scanning, "the level in play", FramesPerLevel);
             game.World.InputSource = game.Input;
             var playing = game.Level;
             game.PressKey(LevelReloadKey.ReloadKey);
             game.StepUntil(() => game.Level is { } l && l != playing, "the level reloaded in play");
             game.RunToStartScreen(LevelManager.FirstLevelBuildIndex);
-            Assert.Equal(GameMode.Waiting, GameControl.currentMode);
+            Assert.Equal(GameMode.Waiting, game.World.CurrentMode());
             Assert.False(TestGame.IsShown(game.UI.findUI));
 
             // A file that no longer loads: one error line, the level on screen stays and still plays.
@@ -92,10 +92,10 @@ public class DesignerRunTests
             Assert.Single(newErrors);
             Assert.Contains("Level01Square", newErrors[0], StringComparison.Ordinal);
             Assert.Same(kept, game.Level);
-            Assert.True(kept.IsAlive() && LevelManager.SceneLoaded);
+            Assert.True(kept.IsAlive() && LevelManager.SceneLoaded(game.World));
             Assert.True(TestGame.IsShown(game.UI.levelStartUI));
             game.World.InputSource = new AutoplayInput(game.World);
-            game.StepUntil(() => GameControl.currentMode == GameMode.Scanning, "the kept level in play", FramesPerLevel);
+            game.StepUntil(() => game.World.CurrentMode() == GameMode.Scanning, "the kept level in play", FramesPerLevel);
         }
         finally
         {

@@ -28,10 +28,10 @@ public class FailureScreenTests
         LevelManager.PlayOneScene(game.World, "Level06ActionTown");
         game.RunToStartScreen(game.World.Scenes.GetBuildIndexByName("Level06ActionTown"));
         game.UI.StartLevel();
-        game.StepUntil(() => GameControl.currentMode == GameMode.Shooting, "the level in play");
+        game.StepUntil(() => game.World.CurrentMode() == GameMode.Shooting, "the level in play");
         var sky = new Vector2(ContentGame.ScreenWidth / 2f, ContentGame.ScreenHeight * 0.95f);
         game.Input.PressAt(game.Input.Frame, sky.X, sky.Y).ReleaseAt(game.Input.Frame + 40);
-        game.StepUntil(() => GameControl.currentMode == GameMode.Waiting, "an alien's shot", FramesToBeShot);
+        game.StepUntil(() => game.World.CurrentMode() == GameMode.Waiting, "an alien's shot", FramesToBeShot);
         return game;
     }
 
@@ -66,12 +66,12 @@ public class FailureScreenTests
         game.TapAnywhere();
         game.Step(10);
         Assert.True(lost.IsAlive());
-        Assert.True(LevelManager.SceneLoaded);
+        Assert.True(LevelManager.SceneLoaded(game.World));
 
         game.WaitForScreen(game.UI.loseUI, "the failure card at rest");
         game.TapAnywhere();
         game.Step(2);
-        Assert.False(LevelManager.SceneLoaded, "the level is reloading");
+        Assert.False(LevelManager.SceneLoaded(game.World), "the level is reloading");
         Assert.False(TestGame.IsShown(game.UI.loseUI));
 
         game.RunToStartScreen(LevelManager.FirstLevelBuildIndex);

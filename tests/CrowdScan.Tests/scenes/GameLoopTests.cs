@@ -16,9 +16,9 @@ public class GameLoopTests
 
         Assert.Equal("Level01Square", game.World.Scenes.ActiveScene?.Name);
         Assert.False(game.Level!.isActionLevel);
-        Assert.Same(game.Level.customLevelCamera, GameControl.activeCamera);
+        Assert.Same(game.Level.customLevelCamera, game.World.View().activeCamera);
         Assert.False(TestGame.IsShown(game.UI.foregroundPanel));
-        Assert.Equal(GameMode.Waiting, GameControl.currentMode);
+        Assert.Equal(GameMode.Waiting, game.World.CurrentMode());
     }
 
     [Fact]
@@ -30,9 +30,9 @@ public class GameLoopTests
         var entryEnd = player.entryRoute!.WaypointPos(player.entryRoute.waypoints!.Length - 1);
 
         game.TapOn(game.UI.levelStartUI!.Object.Transform.Find("Start button")!.Object.GetComponent<Engine.UI.Button>()!);
-        game.StepUntil(() => GameControl.currentMode != GameMode.Waiting, "the level in play");
+        game.StepUntil(() => game.World.CurrentMode() != GameMode.Waiting, "the level in play");
 
-        Assert.Equal(GameMode.Scanning, GameControl.currentMode);
+        Assert.Equal(GameMode.Scanning, game.World.CurrentMode());
         Assert.True(System.Numerics.Vector3.DistanceSquared(entryEnd, player.Transform.Position) < 1e-6f);
         Assert.True(TestGame.IsShown(game.UI.findUI));
         Assert.False(TestGame.IsShown(game.UI.levelStartUI));
@@ -44,9 +44,9 @@ public class GameLoopTests
         var game = ContentGame.FromSplash();
         game.RunToStartScreen(2);
         game.UI.StartLevel();
-        game.StepUntil(() => GameControl.currentMode == GameMode.Scanning, "scanning");
+        game.StepUntil(() => game.World.CurrentMode() == GameMode.Scanning, "scanning");
 
-        GameControl.inst!.GetComponent<DevOutcomeKeys>()!.developmentKeys = true;
+        game.World.Game()!.GetComponent<DevOutcomeKeys>()!.developmentKeys = true;
         game.PressKey(Key.V);
         game.StepUntil(() => TestGame.IsShown(game.UI.winRewardUI_TopProgress), "the victory panel");
         game.WaitForScreen(game.UI.winRewardUI_NextLevel, "the tap prompt");
@@ -65,9 +65,9 @@ public class GameLoopTests
         game.RunToStartScreen(2);
         var firstPlay = game.Level;
         game.UI.StartLevel();
-        game.StepUntil(() => GameControl.currentMode == GameMode.Scanning, "scanning");
+        game.StepUntil(() => game.World.CurrentMode() == GameMode.Scanning, "scanning");
 
-        GameControl.inst!.GetComponent<DevOutcomeKeys>()!.developmentKeys = true;
+        game.World.Game()!.GetComponent<DevOutcomeKeys>()!.developmentKeys = true;
         game.PressKey(Key.F);
         game.WaitForScreen(game.UI.loseUI, "the failure screen");
         game.TapAnywhere();
@@ -82,14 +82,14 @@ public class GameLoopTests
     {
         var game = ContentGame.FromSplash();
         game.RunToStartScreen(2);
-        GameControl.inst!.GetComponent<DevOutcomeKeys>()!.developmentKeys = false;
+        game.World.Game()!.GetComponent<DevOutcomeKeys>()!.developmentKeys = false;
         game.UI.StartLevel();
-        game.StepUntil(() => GameControl.currentMode == GameMode.Scanning, "scanning");
+        game.StepUntil(() => game.World.CurrentMode() == GameMode.Scanning, "scanning");
 
         game.PressKey(Key.V);
         game.Step(240);
 
-        Assert.Equal(GameMode.Scanning, GameControl.currentMode);
+        Assert.Equal(GameMode.Scanning, game.World.CurrentMode());
         Assert.False(TestGame.IsShown(game.UI.winRewardUI_TopProgress));
     }
 }

@@ -17,7 +17,7 @@ public class GameSoundTests
         Assert.Equal(0, Plays(game, "buttonTap"));
 
         game.TapOn(game.UI.levelStartUI!.Object.Transform.Find("Start button")!.Object.GetComponent<Button>()!);
-        game.StepUntil(() => GameControl.currentMode != GameMode.Waiting, "the level in play");
+        game.StepUntil(() => game.World.CurrentMode() != GameMode.Waiting, "the level in play");
         Assert.Equal(1, Plays(game, "buttonTap"));
 
         // A tap in the crowd is no button.
@@ -32,7 +32,7 @@ public class GameSoundTests
         var game = ContentGame.FromSplash();
         LevelManager.PlayOneScene(game.World, "LevelAction");
         game.World.InputSource = new AutoplayInput(game.World);
-        game.StepUntil(() => game.Level is not null && GameControl.currentMode == GameMode.Shooting, "the action level in play", 3600);
+        game.StepUntil(() => game.Level is not null && game.World.CurrentMode() == GameMode.Shooting, "the action level in play", 3600);
         game.World.InputSource = game.Input;
         Assert.Equal(0, Plays(game, "miss"));
 
@@ -94,7 +94,7 @@ public class GameSoundTests
         var game = ContentGame.FromSplash();
         LevelManager.PlayOneScene(game.World, "LevelBoss");
         game.World.InputSource = new AutoplayInput(game.World);
-        game.StepUntil(() => game.Level is not null && GameControl.currentMode == GameMode.Shooting, "the boss level in play", 3600);
+        game.StepUntil(() => game.Level is not null && game.World.CurrentMode() == GameMode.Shooting, "the boss level in play", 3600);
         var speech = () => game.UI.AlienKingTalkText!.GetComponent<Text>()!.Content;
 
         game.StepUntil(() => speech().Length > 0, "the speech", 7200);

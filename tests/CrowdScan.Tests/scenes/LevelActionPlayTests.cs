@@ -16,12 +16,12 @@ public class LevelActionPlayTests
         var game = ContentGame.FromSplash();
         LevelManager.PlayOneScene(game.World, "LevelAction");
         game.World.InputSource = new AutoplayInput(game.World);
-        game.StepUntil(() => game.Level is not null && GameControl.currentMode == GameMode.Shooting, "the level in play", FramesPerPhase);
+        game.StepUntil(() => game.Level is not null && game.World.CurrentMode() == GameMode.Shooting, "the level in play", FramesPerPhase);
         var level = game.Level!;
         Assert.True(level.isActionLevel);
         Assert.True(level.aliensLeft > 0);
 
-        game.StepUntil(() => GameControl.currentMode == GameMode.Waiting, "the level's outcome", FramesPerPhase);
+        game.StepUntil(() => game.World.CurrentMode() == GameMode.Waiting, "the level's outcome", FramesPerPhase);
 
         Assert.Equal(0, level.aliensLeft);
         game.StepUntil(() => TestGame.IsShown(game.UI.winRewardUI_NextLevel), "the victory screen", FramesPerPhase);

@@ -18,7 +18,7 @@ public class LevelBossPlayTests
         game.Platform.Language.Name = language;
         LevelManager.PlayOneScene(game.World, "LevelBoss");
         game.World.InputSource = new AutoplayInput(game.World);
-        game.StepUntil(() => game.Level is not null && GameControl.currentMode == GameMode.Shooting, "the boss level in play", FramesPerPhase);
+        game.StepUntil(() => game.Level is not null && game.World.CurrentMode() == GameMode.Shooting, "the boss level in play", FramesPerPhase);
         return game;
     }
 
@@ -32,7 +32,7 @@ public class LevelBossPlayTests
 
         game.StepUntil(() => !level.ScannerJammed(), "the jammer zapped", 600);
         Assert.Equal(3, king.hitPoints);
-        game.StepUntil(() => GameControl.currentMode == GameMode.Waiting, "the king beaten", FramesPerPhase);
+        game.StepUntil(() => game.World.CurrentMode() == GameMode.Waiting, "the king beaten", FramesPerPhase);
         Assert.Equal(0, king.hitPoints);
         Assert.Equal(0, level.aliensLeft);
         Assert.Empty(game.Log.Messages(LogLevel.Error));

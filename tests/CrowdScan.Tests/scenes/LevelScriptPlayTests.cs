@@ -33,12 +33,12 @@ public class LevelScriptPlayTests
         var carAt = car.Position;
         var player = level.levelPlayer!;
 
-        game.StepUntil(() => GameControl.currentMode == GameMode.Shooting, "the level in play", FramesPerLevel);
+        game.StepUntil(() => game.World.CurrentMode() == GameMode.Shooting, "the level in play", FramesPerLevel);
         var headings = new List<float>();
         game.StepUntil(() =>
         {
             headings.Add(Scalar.DeltaAngle(0f, player.Transform.EulerAngles.Y));
-            return GameControl.currentMode == GameMode.Waiting;
+            return game.World.CurrentMode() == GameMode.Waiting;
         }, "the level's end", FramesPerLevel);
 
         Assert.True(level.aliensLeft <= 0, "the bot zapped every alien");

@@ -25,7 +25,7 @@ public class MapScreenTests
         {
             if (scene.Name == "Persistent")
             {
-                foreach (var funnel in GameControl.inst!.levelManager!.levelFunnels)
+                foreach (var funnel in game.World.Game()!.levelManager!.levelFunnels)
                 {
                     funnel!.sceneNumbers = Enumerable.Repeat(actionSceneNo, 4 * GameControl.LevelsPerZone).ToArray();
                 }
@@ -58,11 +58,11 @@ public class MapScreenTests
         Assert.False(map.Object.ActiveSelf);
 
         game.UI.StartLevel();
-        game.StepUntil(() => GameControl.currentMode == GameMode.Shooting, "shooting", limit: 2400);
+        game.StepUntil(() => game.World.CurrentMode() == GameMode.Shooting, "shooting", limit: 2400);
         // Two captives freed during play, as a rescue reports them.
         level.AbducteeRescued();
         level.AbducteeRescued();
-        GameControl.inst!.GetComponent<DevOutcomeKeys>()!.developmentKeys = true;
+        game.World.Game()!.GetComponent<DevOutcomeKeys>()!.developmentKeys = true;
         game.PressKey(Key.V);
 
         game.WaitForScreen(game.UI.winRewardUI_TopActionA, "the district panel");
@@ -90,9 +90,9 @@ public class MapScreenTests
         string Count(int n) => n.ToString(System.Globalization.CultureInfo.InvariantCulture);
         Assert.Equal([Count(rescuedBefore + 1), Count(rescuedBefore + 2)], shown.SkipWhile(t => t != Count(rescuedBefore + 1)));
         Assert.Equal(Count(rescuedBefore + 2), game.UI.totalRescuedNumber!.numberText!.Content);
-        Assert.Equal(rescuedBefore + map.mapTiles[district]!.rescuedThisLevel, GameControl.inst.totalRescued);
+        Assert.Equal(rescuedBefore + map.mapTiles[district]!.rescuedThisLevel, game.World.Game()!.totalRescued);
         // Kept at once, so a game closed on this screen keeps the rescued too.
-        Assert.Equal(GameControl.inst.totalRescued, CampaignSaves.Read(game).totalRescued);
+        Assert.Equal(game.World.Game()!.totalRescued, CampaignSaves.Read(game).totalRescued);
         Assert.Equal(lastDistrict, TestGame.IsShown(game.UI.winRewardUI_LastLevelComplete));
         Assert.Equal(!lastDistrict, TestGame.IsShown(game.UI.winRewardUI_NextLevel));
         Assert.DoesNotContain("Mapcontrol not found", game.Log.Messages(Engine.Platform.LogLevel.Warning));

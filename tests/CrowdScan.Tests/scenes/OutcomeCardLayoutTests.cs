@@ -18,15 +18,15 @@ public class OutcomeCardLayoutTests
         var game = ContentGame.FromSplash();
         game.RunToStartScreen(LevelManager.FirstLevelBuildIndex);
         game.UI.StartLevel();
-        game.StepUntil(() => GameControl.currentMode == GameMode.Scanning, "the level in play");
+        game.StepUntil(() => game.World.CurrentMode() == GameMode.Scanning, "the level in play");
         // A level is lost for a reason, and the card shows it.
         if (victory)
         {
-            GameControl.LevelOutcome(true);
+            GameControl.LevelOutcome(game.World, true);
         }
         else
         {
-            GameControl.LevelFailed(FailureCause.InnocentZapped);
+            GameControl.LevelFailed(game.World, FailureCause.InnocentZapped);
         }
         var screen = victory ? game.UI.winRewardUI_TopProgress : game.UI.loseUI;
         game.WaitForScreen(screen, victory ? "the victory card" : "the failure card", 1800);

@@ -23,7 +23,7 @@ public class PersonBotTests
         LevelManager.PlayOneScene(game.World, scene);
         game.World.InputSource = new PersonBot(game.World, seed);
         game.RunToStartScreen(game.World.Scenes.GetBuildIndexByName(scene));
-        game.StepUntil(() => GameControl.currentMode != GameMode.Waiting, "the level in play", FramesToPlay);
+        game.StepUntil(() => game.World.CurrentMode() != GameMode.Waiting, "the level in play", FramesToPlay);
         return game;
     }
 
@@ -53,13 +53,13 @@ public class PersonBotTests
                 foreach (var (collider, character) in level.characterList)
                 {
                     if (character is not null && collider.GetComponent<Collider>() is { Enabled: true } body
-                        && GameControl.activeCamera!.WorldToScreenPoint(body.WorldBounds.Center) is var p && screen.Contains(new Vector2(p.X, p.Y)))
+                        && game.World.View().activeCamera!.WorldToScreenPoint(body.WorldBounds.Center) is var p && screen.Contains(new Vector2(p.X, p.Y)))
                     {
                         underScanner[character] = underScanner.GetValueOrDefault(character) + game.FrameTime;
                     }
                 }
             }
-            return GameControl.currentMode == GameMode.Waiting;
+            return game.World.CurrentMode() == GameMode.Waiting;
         }, "the end of the level", FramesToPlay);
 
         Assert.True(Won(game, level), "the square was lost");
@@ -81,7 +81,7 @@ public class PersonBotTests
         game.Step((int)(20f / game.FrameTime));
 
         Assert.Null(level.lastZappedCharacter);
-        Assert.Equal(GameMode.Scanning, GameControl.currentMode);
+        Assert.Equal(GameMode.Scanning, game.World.CurrentMode());
         Assert.Equal(1, level.aliensLeft);
     }
 
@@ -90,7 +90,7 @@ public class PersonBotTests
     {
         var game = Start("Level06ActionTown", 3);
         var level = game.Level!;
-        var input = GameControl.inst!.playerInput!;
+        var input = game.World.Game()!.playerInput!;
         var sight = new PersonSight(game.World);
         var besideTheView = level.characterList
             .Where(c => c.attachedCharacter is { isEnemy: true } && !sight.IsOnScreen(c.attachedCharacter, c.colliderObject, out _))
@@ -108,14 +108,14 @@ public class PersonBotTests
             {
                 pressedAt = pointer.PointerPosition;
             }
-            swiped |= pointer.PointerHeld && GameControl.currentMode == GameMode.Shooting
+            swiped |= pointer.PointerHeld && game.World.CurrentMode() == GameMode.Shooting
                 && MathF.Abs(pointer.PointerPosition.X - pressedAt.X) > input.scaledMinDistance;
             wasHeld = pointer.PointerHeld;
             if (swiped && level.lastZappedCharacter is { } zapped && besideTheView.Contains(zapped) && !zappedAfterASwipe.Contains(zapped))
             {
                 zappedAfterASwipe.Add(zapped);
             }
-            return GameControl.currentMode == GameMode.Waiting;
+            return game.World.CurrentMode() == GameMode.Waiting;
         }, "the end of the level", FramesToPlay * 2);
 
         Assert.True(Won(game, level), "the level was lost");

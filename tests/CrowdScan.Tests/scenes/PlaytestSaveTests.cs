@@ -37,7 +37,7 @@ public class PlaytestSaveTests
                 CampaignSaves.StartPlay(game);
                 CampaignSaves.WinToPrompt(game);
                 game.TapAnywhere();
-                game.StepUntil(() => game.Levels.CurrentLevelNo == startLevel + 1 && LevelManager.SceneLoaded, "the next level");
+                game.StepUntil(() => game.Levels.CurrentLevelNo == startLevel + 1 && LevelManager.SceneLoaded(game.World), "the next level");
                 break;
         }
 

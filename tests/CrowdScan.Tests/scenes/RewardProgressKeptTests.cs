@@ -12,8 +12,8 @@ public class RewardProgressKeptTests
         var game = ContentGame.FromSplash();
         game.RunToStartScreen(LevelManager.FirstLevelBuildIndex);
         game.UI.StartLevel();
-        game.StepUntil(() => GameControl.currentMode == GameMode.Scanning, "scanning");
-        GameControl.inst!.GetComponent<DevOutcomeKeys>()!.developmentKeys = true;
+        game.StepUntil(() => game.World.CurrentMode() == GameMode.Scanning, "scanning");
+        game.World.Game()!.GetComponent<DevOutcomeKeys>()!.developmentKeys = true;
         game.PressKey(Key.V);
 
         // As soon as the prompt takes a tap, the player is on to the next level.

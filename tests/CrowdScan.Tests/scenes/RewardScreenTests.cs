@@ -40,8 +40,8 @@ public class RewardScreenTests
     {
         game.RunToStartScreen(2);
         game.UI.StartLevel();
-        game.StepUntil(() => GameControl.currentMode == GameMode.Scanning, "scanning");
-        GameControl.inst!.GetComponent<DevOutcomeKeys>()!.developmentKeys = true;
+        game.StepUntil(() => game.World.CurrentMode() == GameMode.Scanning, "scanning");
+        game.World.Game()!.GetComponent<DevOutcomeKeys>()!.developmentKeys = true;
         game.PressKey(Key.V);
     }
 

@@ -88,8 +88,8 @@ public class RewardStandViewTests
         LevelManager.PlayOneScene(game.World, scene);
         game.RunToStartScreen(game.World.Scenes.GetBuildIndexByName(scene));
         game.UI.StartLevel();
-        game.StepUntil(() => GameControl.currentMode == GameMode.Scanning, "scanning");
-        GameControl.inst!.GetComponent<DevOutcomeKeys>()!.developmentKeys = true;
+        game.StepUntil(() => game.World.CurrentMode() == GameMode.Scanning, "scanning");
+        game.World.Game()!.GetComponent<DevOutcomeKeys>()!.developmentKeys = true;
         game.PressKey(Key.V);
         return game;
     }

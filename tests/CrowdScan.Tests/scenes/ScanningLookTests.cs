@@ -19,13 +19,13 @@ public class ScanningLookTests
         game.RunToStartScreen(LevelManager.FirstLevelBuildIndex);
         Assert.Equal(FirstLevel, game.World.Scenes.ActiveScene?.Name);
         game.UI.StartLevel();
-        game.StepUntil(() => GameControl.currentMode == GameMode.Scanning, "scanning");
+        game.StepUntil(() => game.World.CurrentMode() == GameMode.Scanning, "scanning");
         // The tools grow in after the walk; a press before that would land on a half-grown button.
         game.Step(40);
         return game;
     }
 
-    private static float ViewHeading => GameControl.activeCamera!.Transform.EulerAngles.Y;
+    private static float ViewHeading(ContentGame game) => game.World.View().activeCamera!.Transform.EulerAngles.Y;
 
     [Theory]
     // Finger height in pixels, and where the screen's centre should be as a fraction of the screen's height.
@@ -36,7 +36,7 @@ public class ScanningLookTests
         var game = StartScanning();
         float[] last = [];
         void Listen(bool on, float[] bounds) => last = on ? [.. bounds] : [];
-        GameControl.OnScannerUpdate.Add(Listen);
+        GameServices.Of(game.World).ScannerListeners.Add(Listen);
         try
         {
             var f = game.Input.Frame;
@@ -45,7 +45,7 @@ public class ScanningLookTests
         }
         finally
         {
-            GameControl.OnScannerUpdate.Remove(Listen);
+            GameServices.Of(game.World).ScannerListeners.Remove(Listen);
         }
 
         Assert.Equal(4, last.Length);
@@ -53,7 +53,7 @@ public class ScanningLookTests
         Assert.True(last[1] > fingerInView + 0.1f, $"The screen's bottom edge {last[1]} is not clear above the finger at {fingerInView}");
         Assert.Equal(screenCentreY, (last[1] + last[3]) / 2f, 2);
         Assert.Equal(0.5f, (last[0] + last[2]) / 2f, 2);
-        Assert.Equal(0f, ViewHeading, 3);
+        Assert.Equal(0f, ViewHeading(game), 3);
     }
 
     [Fact]
@@ -62,7 +62,7 @@ public class ScanningLookTests
         var game = StartScanning();
         float[] last = [];
         void Listen(bool on, float[] bounds) => last = on ? [.. bounds] : [];
-        GameControl.OnScannerUpdate.Add(Listen);
+        GameServices.Of(game.World).ScannerListeners.Add(Listen);
         try
         {
             game.Input.PressAt(game.Input.Frame, 540f, 1880f);
@@ -70,7 +70,7 @@ public class ScanningLookTests
         }
         finally
         {
-            GameControl.OnScannerUpdate.Remove(Listen);
+            GameServices.Of(game.World).ScannerListeners.Remove(Listen);
         }
 
         Assert.InRange(last[3], 0.98f, 1.0005f);
@@ -86,20 +86,20 @@ public class ScanningLookTests
         game.Input.PressAt(game.Input.Frame, fingerX, 860f);
 
         var turned = 0f;
-        var previous = ViewHeading;
+        var previous = ViewHeading(game);
         for (var frame = 0; frame < 180; frame++)
         {
             game.Step();
-            var step = ((ViewHeading - previous + 540f) % 360f) - 180f;
-            previous = ViewHeading;
+            var step = ((ViewHeading(game) - previous + 540f) % 360f) - 180f;
+            previous = ViewHeading(game);
             // Each frame turns towards the edge, never back and never past the limit.
             Assert.True(step * (fingerX - 540f) >= -1e-3f, $"The view turned the wrong way by {step}");
             turned += step;
             Assert.True(MathF.Abs(turned) <= 30f + 1e-2f, $"The view turned {turned} degrees, past the limit");
         }
 
-        Assert.Equal(limit, ViewHeading, 1);
-        Assert.Equal(GameMode.Scanning, GameControl.currentMode);
+        Assert.Equal(limit, ViewHeading(game), 1);
+        Assert.Equal(GameMode.Scanning, game.World.CurrentMode());
     }
 
     [Fact]
@@ -111,7 +111,7 @@ public class ScanningLookTests
 
         game.Step(60);
 
-        Assert.Equal(0f, ViewHeading, 3);
+        Assert.Equal(0f, ViewHeading(game), 3);
     }
 
     [Theory]
@@ -123,7 +123,7 @@ public class ScanningLookTests
         var level = game.Level!;
         var button = level.toolCam!.WorldToScreenPoint(level.changeTool!.Transform.Position);
         game.Input.TapAt(game.Input.Frame, button.X, button.Y);
-        game.StepUntil(() => GameControl.currentMode == GameMode.Shooting, "the gun out");
+        game.StepUntil(() => game.World.CurrentMode() == GameMode.Shooting, "the gun out");
 
         // The swipe takes hold once past 80 pixels; from there the view is dragged along.
         const float y = 900f;
@@ -131,9 +131,9 @@ public class ScanningLookTests
         var holdAt = fromX + MathF.Sign(toX - fromX) * 120f;
         game.Input.Drag(f, f + 4, new Vector2(fromX, y), new Vector2(holdAt, y));
         game.Step(5);
-        var camera = GameControl.activeCamera!;
+        var camera = game.World.View().activeCamera!;
         var grabbed = camera.ScreenPointToRay(new Vector2(holdAt, y)).GetPoint(20f);
-        var headingBefore = ViewHeading;
+        var headingBefore = ViewHeading(game);
 
         f = game.Input.Frame;
         game.Input.Drag(f, f + 10, new Vector2(holdAt, y), new Vector2(toX, y));
@@ -143,7 +143,7 @@ public class ScanningLookTests
         Assert.Equal(toX, seen.X, 0);
         Assert.True(MathF.Abs(seen.Y - y) < 4f, $"The point drifted to height {seen.Y}");
         // Dragging right brings the left into view.
-        var turned = ((ViewHeading - headingBefore + 540f) % 360f) - 180f;
+        var turned = ((ViewHeading(game) - headingBefore + 540f) % 360f) - 180f;
         Assert.True(turned * (toX - fromX) < 0f, $"Turned {turned} degrees");
     }
 }

@@ -45,11 +45,11 @@ public class ScreenPolishTests
     public void The_gun_stays_in_hand_while_the_last_shot_is_drawn_and_shrinks_away_after()
     {
         var game = BotOnFirstLevel();
-        game.StepUntil(() => GameControl.currentMode == GameMode.Shooting, "the gun out", FramesPerLevel);
+        game.StepUntil(() => game.World.CurrentMode() == GameMode.Shooting, "the gun out", FramesPerLevel);
         var gun = game.Level!.levelGun!;
         var held = gun.Transform.LocalScale;
 
-        game.StepUntil(() => GameControl.currentMode == GameMode.Waiting, "the level's end", FramesPerLevel);
+        game.StepUntil(() => game.World.CurrentMode() == GameMode.Waiting, "the level's end", FramesPerLevel);
         Assert.True(gun.IsFiring, "the last shot is still drawn when the level ends");
         for (var i = 0; i < FramesPerLevel && gun.IsFiring; i++)
         {

@@ -1,3 +1,4 @@
+using CrowdScan.Game;
 using CrowdScan.Engine.Core;
 using CrowdScan.Engine.UI;
 using CrowdScan.Tests.Game;
@@ -22,11 +23,11 @@ public class SplashHandoverTests
         {
             Assert.True(frames < 1200, "the splash never handed over");
             Assert.Equal(0f, curtain.Color.A);
-            var gameCurtain = UIControl.inst?.foregroundPanel;
+            var gameCurtain = game.World.UI()?.foregroundPanel;
             var gameCurtainUp = gameCurtain.IsAlive() && gameCurtain!.Object.ActiveInHierarchy;
             Assert.True(picture.Color.A == 1f || !gameCurtainUp,
                 $"frame {frames}: the picture at alpha {picture.Color.A} over the game's black curtain");
-            sawStartScreen |= UIControl.inst.IsAlive() && TestGame.IsShown(UIControl.inst.levelStartUI);
+            sawStartScreen |= game.World.UI() is { } ui && TestGame.IsShown(ui.levelStartUI);
             game.Step();
             frames++;
         }

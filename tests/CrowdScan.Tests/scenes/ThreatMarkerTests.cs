@@ -60,7 +60,7 @@ public class ThreatMarkerTests
             for (var i = 0; i < frames; i++)
             {
                 Game.Step();
-                if (GameControl.currentMode != GameMode.Waiting && ThreatView.OnScreen(LeftWalker))
+                if (Game.World.CurrentMode() != GameMode.Waiting && ThreatView.OnScreen(LeftWalker))
                 {
                     LeftWalkerSeen += ContentGame.Dt;
                 }
@@ -74,10 +74,10 @@ public class ThreatMarkerTests
             LevelManager.OverrideStartLevel(game.World, 5);
             game.RunToStartScreen(game.World.Scenes.GetBuildIndexByName(Scene));
             game.UI.StartLevel();
-            game.StepUntil(() => GameControl.currentMode == GameMode.Shooting, "the level in play", 2400);
+            game.StepUntil(() => game.World.CurrentMode() == GameMode.Shooting, "the level in play", 2400);
             var sky = Sky;
             game.Input.PressAt(game.Input.Frame, sky.X, sky.Y).ReleaseAt(game.Input.Frame + 40);
-            game.StepUntil(() => GameControl.InitialTouch, "the first touch");
+            game.StepUntil(() => game.World.InitialTouch(), "the first touch");
             return new Town(game);
         }
 
@@ -113,7 +113,7 @@ public class ThreatMarkerTests
 
         public void Zap(Character alien)
         {
-            var p = GameControl.activeCamera!.WorldToScreenPoint(alien.Transform.Position + alien.shootOffset);
+            var p = Game.World.View().activeCamera!.WorldToScreenPoint(alien.Transform.Position + alien.shootOffset);
             Game.Input.TapAt(Game.Input.Frame, p.X, p.Y);
             Step(3);
         }
@@ -134,7 +134,7 @@ public class ThreatMarkerTests
         // at it, it holds.
         town.StepSeconds(4f);
 
-        Assert.Equal(GameMode.Shooting, GameControl.currentMode);
+        Assert.Equal(GameMode.Shooting, town.Game.World.CurrentMode());
         var shown = town.ShownMarkers;
         Assert.Equal(2, shown.Length);
         var left = shown.Single(m => Centre(m).X < 0.2f * ContentGame.ScreenWidth);
@@ -145,7 +145,7 @@ public class ThreatMarkerTests
         var seenBefore = town.LeftWalkerSeen;
         Assert.True(seenBefore < 0.5f, $"seen for {seenBefore} s before the swipe");
         town.SwipeTowards(walker);
-        town.StepUntil(() => GameControl.currentMode == GameMode.Waiting, "the walker's shot");
+        town.StepUntil(() => town.Game.World.CurrentMode() == GameMode.Waiting, "the walker's shot");
 
         Assert.True(walker.isAttacking);
         // Glimpses of it at the edge as it walked in count towards the three seconds.

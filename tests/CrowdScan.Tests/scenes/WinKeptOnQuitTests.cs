@@ -50,7 +50,7 @@ public class WinKeptOnQuitTests
         if (quitAt == QuitAt.WinDecided)
         {
             CampaignSaves.Win(game);
-            game.StepUntil(() => GameControl.currentMode == GameMode.Waiting, "the win");
+            game.StepUntil(() => game.World.CurrentMode() == GameMode.Waiting, "the win");
         }
         else if (quitAt == QuitAt.VictoryScreen)
         {

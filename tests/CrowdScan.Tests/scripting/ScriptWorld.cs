@@ -34,7 +34,7 @@ internal static class ScriptWorld
     public static void StartPlaying(this CharacterWorld w)
     {
         w.StartAll();
-        GameControl.SetMode(GameMode.Shooting);
+        GameControl.SetMode(w.World, GameMode.Shooting);
     }
 
     /// <summary>The player has touched the level, which the sequencer and the watchers wait for.</summary>

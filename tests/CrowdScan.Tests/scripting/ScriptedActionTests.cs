@@ -4,15 +4,15 @@ using CrowdScan.Engine.Mathematics;
 using CrowdScan.Engine.Platform;
 using CrowdScan.Game;
 using CrowdScan.Level;
-using CrowdScan.Scripting;
 using CrowdScan.Scripting.Actions;
+using CrowdScan.Scripting;
 using CrowdScan.Tests.Enemies;
+using CrowdScan.Tests.Game;
 using CrowdScan.Tests.Level;
-using CrowdScan.Tests.UI;
 
 namespace CrowdScan.Tests.Scripting;
 
-[Collection(nameof(UISingletons))]
+[Collection(nameof(CountedAllocations))]
 public class ScriptedActionTests
 {
     private static int AnimOf(Character c) => c.myOutside!.anim!.GetInt("AnimInt");
@@ -277,7 +277,7 @@ public class ScriptedActionTests
         Assert.False(passerBy.IsAlive());
         Assert.Empty(never.calls);
         Assert.Equal(1, w.Level.aliensLeft);
-        Assert.Equal(GameMode.Shooting, GameControl.currentMode);
+        Assert.Equal(GameMode.Shooting, w.World.CurrentMode());
 
         var outcomes = Outcomes(w);
         stayer.ZapAnimation();
@@ -294,7 +294,7 @@ public class ScriptedActionTests
             after = w.Target("After");
             king.scriptedActions = [w.Action<SARemoveCharacter>(), Mark(w, after)];
         });
-        GameControl.SetMode(GameMode.Shooting);
+        GameControl.SetMode(k.W.World, GameMode.Shooting);
         k.W.Step(3);
         Assert.True(k.Character.IsAlive());
         Assert.Contains("You cannot destroy the Alien King", k.W.Log.Messages(LogLevel.Warning));
@@ -310,7 +310,7 @@ public class ScriptedActionTests
     public void The_last_alien_shoots_or_leaves_only_once_the_level_is_in_play(string action, bool victory)
     {
         var w = new CharacterWorld();
-        GameControl.SetMode(GameMode.Waiting);
+        GameControl.SetMode(w.World, GameMode.Waiting);
         var alien = w.AddCharacter("Alien", alien: true);
         alien.scriptedActions = [action == nameof(SAShootPlayer) ? w.Action<SAShootPlayer>() : w.Action<SARemoveCharacter>()];
         var outcomes = Outcomes(w);
@@ -320,7 +320,7 @@ public class ScriptedActionTests
         Assert.False(alien.isAttacking);
         Assert.Equal(1, w.Level.aliensLeft);
 
-        GameControl.SetMode(GameMode.Shooting);
+        GameControl.SetMode(w.World, GameMode.Shooting);
         w.Step(2);
 
         Assert.Equal([victory], outcomes);
@@ -364,10 +364,10 @@ public class ScriptedActionTests
             w.Action<SAShootPlayer>(a => a.startDelay = 0.5f)];
         w.StartPlaying();
         w.Step(20);
-        Assert.Equal(GameMode.Shooting, GameControl.currentMode);
+        Assert.Equal(GameMode.Shooting, w.World.CurrentMode());
 
         w.Step(30);
-        Assert.Equal(GameMode.Waiting, GameControl.currentMode);
+        Assert.Equal(GameMode.Waiting, w.World.CurrentMode());
         Assert.True(alien.isAttacking);
     }
 

@@ -3,11 +3,9 @@ using CrowdScan.Game;
 using CrowdScan.Scripting;
 using CrowdScan.Tests.Enemies;
 using CrowdScan.Tests.Level;
-using CrowdScan.Tests.UI;
 
 namespace CrowdScan.Tests.Scripting;
 
-[Collection(nameof(UISingletons))]
 public class SequencerTests
 {
     private static Sequencer Sequencer(CharacterWorld w, params Sequence[] sequences)
@@ -126,11 +124,11 @@ public class SequencerTests
         w.StartPlaying();
         w.Touch();
         w.Step(10);
-        GameControl.SetMode(GameMode.Waiting);
+        GameControl.SetMode(w.World, GameMode.Waiting);
         w.Step(120);
         Assert.Empty(target.calls);
 
-        GameControl.SetMode(GameMode.Shooting);
+        GameControl.SetMode(w.World, GameMode.Shooting);
         var resumed = w.Now;
         w.Step(2);
 

@@ -4,11 +4,9 @@ using CrowdScan.Engine.Mathematics;
 using CrowdScan.Engine.Platform;
 using CrowdScan.Scripting;
 using CrowdScan.Tests.Level;
-using CrowdScan.Tests.UI;
 
 namespace CrowdScan.Tests.Scripting;
 
-[Collection(nameof(UISingletons))]
 public class WatcherAndTargetTests
 {
     [Fact]

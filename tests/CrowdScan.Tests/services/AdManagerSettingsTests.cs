@@ -20,7 +20,7 @@ public class AdManagerSettingsTests
 
         Assert.Equal(4, ads.Ads.offer_RV_Skin_after_x_levels);
         Assert.Equal(30, ads.Ads.cooldown_after_RVs);
-        Assert.True(GameControl.remoteConfigReady);
+        Assert.True(ads.World.Services().RemoteConfigReady);
         Assert.Empty(ads.Log.Messages(LogLevel.Warning));
     }
 
@@ -32,7 +32,7 @@ public class AdManagerSettingsTests
 
         Assert.Equal(5, ads.Ads.offer_RV_Skin_after_x_levels);
         Assert.Equal(60, ads.Ads.cooldown_after_RVs);
-        Assert.False(GameControl.remoteConfigReady);
+        Assert.False(ads.World.Services().RemoteConfigReady);
     }
 
     [Fact]
@@ -46,7 +46,7 @@ public class AdManagerSettingsTests
         ads.Frames(1);
 
         Assert.Equal(15, ads.Ads.cooldown_after_RVs);
-        Assert.True(GameControl.remoteConfigReady);
+        Assert.True(ads.World.Services().RemoteConfigReady);
     }
 
     public static TheoryData<string, RemoteValue, string> BrokenValues => new()
@@ -77,7 +77,6 @@ public class AdManagerSettingsTests
     [Fact]
     public void The_development_flag_warns_at_start()
     {
-        GameControl.remoteConfigReady = false;
         var world = new Engine.Core.World(new FakePlatform().Services);
         var obj = world.CreateObject("Ads");
         obj.SetActive(false);
@@ -97,8 +96,8 @@ public class AdManagerSettingsTests
         {
             game.RunToStartScreen(LevelManager.FirstLevelBuildIndex + win - 1);
             game.UI.StartLevel();
-            game.StepUntil(() => GameControl.currentMode == GameMode.Scanning, "scanning");
-            GameControl.inst!.GetComponent<DevOutcomeKeys>()!.developmentKeys = true;
+            game.StepUntil(() => game.World.CurrentMode() == GameMode.Scanning, "scanning");
+            game.World.Game()!.GetComponent<DevOutcomeKeys>()!.developmentKeys = true;
             game.PressKey(Key.V);
             game.StepUntil(() => TestGame.IsShown(game.UI.winRewardUI_NextLevel) || TestGame.IsShown(game.UI.winRewardUI_Claim_NoAds), "the reward or the prompt", 2400);
             if (TestGame.IsShown(game.UI.winRewardUI_Claim_NoAds))

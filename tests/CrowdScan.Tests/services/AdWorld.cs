@@ -1,7 +1,6 @@
 using CrowdScan.Engine.Core;
 using CrowdScan.Engine.Platform;
 using CrowdScan.Engine.Routines;
-using CrowdScan.Game;
 using CrowdScan.Services;
 using CrowdScan.Testing.Platform;
 
@@ -14,7 +13,6 @@ internal sealed class AdWorld
 
     public AdWorld(Action<FakePlatform>? configure = null, Func<FakePlatform, IRewardedVideos>? videos = null)
     {
-        GameControl.remoteConfigReady = false;
         configure?.Invoke(Platform);
         var services = Platform.Services;
         if (videos is not null)

@@ -2,7 +2,6 @@ using CrowdScan.Services;
 
 namespace CrowdScan.Tests.Services;
 
-[Collection(AudioManagerCollection.Name)]
 public class AudioClipInfoTests
 {
     [Fact]
@@ -24,13 +23,13 @@ public class AudioClipInfoTests
         f.Frames(30);
         var start = f.World.Time.Time;
 
-        Assert.True(record.CheckCooldown());
+        Assert.True(record.CheckCooldown(f.World));
         Assert.Equal(start, record.lastPlayedTime);
         f.Frames(12);
-        Assert.False(record.CheckCooldown());
+        Assert.False(record.CheckCooldown(f.World));
         Assert.Equal(start, record.lastPlayedTime);
         f.Frames(6);
-        Assert.True(record.CheckCooldown());
+        Assert.True(record.CheckCooldown(f.World));
         Assert.Equal(f.World.Time.Time, record.lastPlayedTime);
     }
 }

@@ -1,23 +1,23 @@
+using CrowdScan.Engine.Core;
 using CrowdScan.Engine.Platform;
 using CrowdScan.Services;
 
 namespace CrowdScan.Tests.Services;
 
-[Collection(AudioManagerCollection.Name)]
 public class AudioManagerFailureTests
 {
-    private static readonly Dictionary<string, Action> _calls = new()
+    private static readonly Dictionary<string, Action<World>> _calls = new()
     {
-        ["one-shot of no record"] = () => AudioManager.PlaySingleSound(null, false),
-        ["one-shot of a record left empty"] = () => AudioManager.PlaySingleSound(new AudioClipInfo(), true),
-        ["loop of no record"] = () => AudioManager.PlayLoop(null),
-        ["loop of a record left empty"] = () => AudioManager.PlayLoop(new AudioClipInfo(null)),
-        ["random of no list"] = () => AudioManager.PlayRandomSoundFromList(null),
-        ["random of an empty list"] = () => AudioManager.PlayRandomSoundFromList([]),
-        ["random of a list of empty records"] = () => AudioManager.PlayRandomSoundFromList([null, null]),
-        ["combo of no list"] = () => AudioManager.PlayComboSFX(null, 1, 0.1f),
-        ["combo of an empty list"] = () => AudioManager.PlayComboSFX(new List<AudioClipInfo>(), 1, 0.1f),
-        ["combo landing on an empty record"] = () => AudioManager.PlayComboSFX([AudioManagerFixture.Sound("first"), null], 4, 0.1f),
+        ["one-shot of no record"] = world => AudioManager.PlaySingleSound(world, null, false),
+        ["one-shot of a record left empty"] = world => AudioManager.PlaySingleSound(world, new AudioClipInfo(), true),
+        ["loop of no record"] = world => AudioManager.PlayLoop(world, null),
+        ["loop of a record left empty"] = world => AudioManager.PlayLoop(world, new AudioClipInfo(null)),
+        ["random of no list"] = world => AudioManager.PlayRandomSoundFromList(world, null),
+        ["random of an empty list"] = world => AudioManager.PlayRandomSoundFromList(world, []),
+        ["random of a list of empty records"] = world => AudioManager.PlayRandomSoundFromList(world, [null, null]),
+        ["combo of no list"] = world => AudioManager.PlayComboSFX(world, null, 1, 0.1f),
+        ["combo of an empty list"] = world => AudioManager.PlayComboSFX(world, new List<AudioClipInfo>(), 1, 0.1f),
+        ["combo landing on an empty record"] = world => AudioManager.PlayComboSFX(world, [AudioManagerFixture.Sound("first"), null], 4, 0.1f),
     };
 
     [Theory]
@@ -34,10 +34,10 @@ public class AudioManagerFailureTests
     public void A_missing_sound_logs_its_warning_and_leaves_what_is_sounding_alone(string call, string warning)
     {
         using var f = new AudioManagerFixture();
-        AudioManager.PlayLoop(AudioManagerFixture.Sound("sparkingLoop"));
+        AudioManager.PlayLoop(f.World, AudioManagerFixture.Sound("sparkingLoop"));
         f.Device.ClearPlays();
 
-        _calls[call]();
+        _calls[call](f.World);
         f.Frames(1);
 
         Assert.Equal([new LogEntry(LogLevel.Warning, warning)], f.Log.Entries);
@@ -54,18 +54,18 @@ public class AudioManagerFailureTests
 
         foreach (var call in _calls.Values)
         {
-            call();
+            call(f.World);
         }
-        AudioManager.PlaySingleSound(sound, true);
-        AudioManager.PlayLoop(sound);
-        AudioManager.AdjustLoop(0.5f, 2f);
-        AudioManager.StopLoop();
-        AudioManager.PlayRandomSoundFromList([sound]);
-        AudioManager.PlayComboSFX([sound], 0, 0.1f);
-        var pause = host.StartRoutine(AudioManager.PauseLoop());
+        AudioManager.PlaySingleSound(f.World, sound, true);
+        AudioManager.PlayLoop(f.World, sound);
+        AudioManager.AdjustLoop(f.World, 0.5f, 2f);
+        AudioManager.StopLoop(f.World);
+        AudioManager.PlayRandomSoundFromList(f.World, [sound]);
+        AudioManager.PlayComboSFX(f.World, [sound], 0, 0.1f);
+        var pause = host.StartRoutine(AudioManager.PauseLoop(f.World));
         f.Frames(1);
 
-        Assert.False(sound.CheckCooldown());
+        Assert.False(sound.CheckCooldown(f.World));
         Assert.True(pause.IsDone);
         Assert.Empty(f.Device.Plays);
         Assert.Empty(f.Log.Entries);
@@ -78,9 +78,9 @@ public class AudioManagerFailureTests
         var door = new AudioClipInfo();
         f.Frames(10);
 
-        AudioManager.PlaySingleSound(door, false);
+        AudioManager.PlaySingleSound(f.World, door, false);
         door.audioClip = AudioManagerFixture.Clip("door");
-        AudioManager.PlaySingleSound(door, false);
+        AudioManager.PlaySingleSound(f.World, door, false);
 
         Assert.Equal(["door"], f.PlayedClips());
     }

@@ -19,7 +19,6 @@ internal sealed class AudioManagerFixture : IDisposable
         World.Time.FixedStep = Step;
         Device = new RecordingAudioDevice();
         AudioSystem.For(World).Device = Device;
-        AudioManager.inst = null;
         if (withManager)
         {
             Manager = World.CreateObject("Audio").AddComponent<AudioManager>();
@@ -52,6 +51,5 @@ internal sealed class AudioManagerFixture : IDisposable
         {
             World.DestroyImmediate(manager.Object);
         }
-        AudioManager.inst = null;
     }
 }

@@ -2,7 +2,6 @@ using CrowdScan.Services;
 
 namespace CrowdScan.Tests.Services;
 
-[Collection(AudioManagerCollection.Name)]
 public class AudioManagerLoopTests
 {
     private static AudioClipInfo ScannerLoop() => AudioManagerFixture.Sound("scannerLoop", volume: 0.3f, priority: 20);
@@ -15,7 +14,7 @@ public class AudioManagerLoopTests
         using var f = new AudioManagerFixture();
         f.Manager!.loopAudioSource!.Pitch = 1.5f;
 
-        AudioManager.PlayLoop(ScannerLoop());
+        AudioManager.PlayLoop(f.World, ScannerLoop());
         f.Frames(180);
 
         var play = Assert.Single(f.Device.Plays);
@@ -27,11 +26,11 @@ public class AudioManagerLoopTests
     public void A_new_loop_replaces_the_one_sounding_and_one_shots_carry_on()
     {
         using var f = new AudioManagerFixture();
-        AudioManager.PlayLoop(SparkingLoop());
-        AudioManager.PlaySingleSound(AudioManagerFixture.Sound("zap"), true);
+        AudioManager.PlayLoop(f.World, SparkingLoop());
+        AudioManager.PlaySingleSound(f.World, AudioManagerFixture.Sound("zap"), true);
         f.Frames(10);
 
-        AudioManager.PlayLoop(ScannerLoop());
+        AudioManager.PlayLoop(f.World, ScannerLoop());
         f.Frames(1);
 
         Assert.Equal(["scannerLoop", "zap"], f.Sounding());
@@ -44,9 +43,9 @@ public class AudioManagerLoopTests
         using var f = new AudioManagerFixture();
         var loop = ScannerLoop();
 
-        AudioManager.PlayLoop(loop);
+        AudioManager.PlayLoop(f.World, loop);
         f.Frames(30);
-        AudioManager.PlayLoop(loop);
+        AudioManager.PlayLoop(f.World, loop);
 
         Assert.Equal(2, f.Device.Plays.Count);
         var voice = Assert.Single(f.Device.ActiveVoices);
@@ -57,10 +56,10 @@ public class AudioManagerLoopTests
     public void StopLoop_silences_the_loop_but_not_the_one_shots()
     {
         using var f = new AudioManagerFixture();
-        AudioManager.PlayLoop(ScannerLoop());
-        AudioManager.PlaySingleSound(AudioManagerFixture.Sound("door"), false);
+        AudioManager.PlayLoop(f.World, ScannerLoop());
+        AudioManager.PlaySingleSound(f.World, AudioManagerFixture.Sound("door"), false);
 
-        AudioManager.StopLoop();
+        AudioManager.StopLoop(f.World);
         f.Frames(1);
 
         Assert.Equal(["door"], f.Sounding());
@@ -70,9 +69,9 @@ public class AudioManagerLoopTests
     public void AdjustLoop_changes_the_sounding_loop_and_leaves_the_one_shot_player_alone()
     {
         using var f = new AudioManagerFixture();
-        AudioManager.PlayLoop(SparkingLoop());
+        AudioManager.PlayLoop(f.World, SparkingLoop());
 
-        AudioManager.AdjustLoop(0.2f, 1.3f);
+        AudioManager.AdjustLoop(f.World, 0.2f, 1.3f);
 
         var voice = Assert.Single(f.Device.ActiveVoices);
         Assert.Equal((0.2f, 1.3f), (voice.Volume, voice.Pitch));
@@ -83,11 +82,11 @@ public class AudioManagerLoopTests
     public void PauseLoop_holds_the_loop_while_time_is_stopped_and_carries_it_on_from_where_it_was()
     {
         using var f = new AudioManagerFixture();
-        AudioManager.PlayLoop(ScannerLoop());
+        AudioManager.PlayLoop(f.World, ScannerLoop());
         f.Frames(30);
         f.World.Time.TimeScale = 0f;
 
-        var routine = f.Manager!.StartRoutine(AudioManager.PauseLoop());
+        var routine = f.Manager!.StartRoutine(AudioManager.PauseLoop(f.World));
         f.Frames(20);
         var held = Assert.Single(f.Device.ActiveVoices);
         Assert.True(held.Paused);
@@ -107,9 +106,9 @@ public class AudioManagerLoopTests
     public void PauseLoop_while_time_runs_unpauses_in_the_same_frame()
     {
         using var f = new AudioManagerFixture();
-        AudioManager.PlayLoop(ScannerLoop());
+        AudioManager.PlayLoop(f.World, ScannerLoop());
 
-        var routine = f.Manager!.StartRoutine(AudioManager.PauseLoop());
+        var routine = f.Manager!.StartRoutine(AudioManager.PauseLoop(f.World));
 
         Assert.True(routine.IsDone);
         Assert.False(Assert.Single(f.Device.ActiveVoices).Paused);
@@ -121,7 +120,7 @@ public class AudioManagerLoopTests
         using var f = new AudioManagerFixture();
         f.World.Time.TimeScale = 0f;
 
-        var routine = f.Manager!.StartRoutine(AudioManager.PauseLoop());
+        var routine = f.Manager!.StartRoutine(AudioManager.PauseLoop(f.World));
         f.World.Time.TimeScale = 1f;
         f.Frames(2);
 
@@ -133,12 +132,12 @@ public class AudioManagerLoopTests
     public void A_loop_stopped_during_the_pause_stays_stopped_when_time_runs_again()
     {
         using var f = new AudioManagerFixture();
-        AudioManager.PlayLoop(ScannerLoop());
+        AudioManager.PlayLoop(f.World, ScannerLoop());
         f.World.Time.TimeScale = 0f;
-        f.Manager!.StartRoutine(AudioManager.PauseLoop());
+        f.Manager!.StartRoutine(AudioManager.PauseLoop(f.World));
         f.Frames(5);
 
-        AudioManager.StopLoop();
+        AudioManager.StopLoop(f.World);
         f.World.Time.TimeScale = 1f;
         f.Frames(2);
 

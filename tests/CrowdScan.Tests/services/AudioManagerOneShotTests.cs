@@ -3,7 +3,6 @@ using CrowdScan.Services;
 
 namespace CrowdScan.Tests.Services;
 
-[Collection(AudioManagerCollection.Name)]
 public class AudioManagerOneShotTests
 {
     [Theory]
@@ -18,9 +17,9 @@ public class AudioManagerOneShotTests
         var zap = AudioManagerFixture.Sound("zap", cooldown);
         f.Frames(10);
 
-        AudioManager.PlaySingleSound(zap, false);
+        AudioManager.PlaySingleSound(f.World, zap, false);
         f.Frames(framesBetween);
-        AudioManager.PlaySingleSound(zap, false);
+        AudioManager.PlaySingleSound(f.World, zap, false);
 
         Assert.Equal(expectedPlays, f.Device.Plays.Count);
         Assert.Empty(f.Log.Entries);
@@ -31,14 +30,14 @@ public class AudioManagerOneShotTests
     {
         using var f = new AudioManagerFixture();
         var zap = AudioManagerFixture.Sound("zap", 0.1f);
-        AudioManager.PlaySingleSound(zap, false);
+        AudioManager.PlaySingleSound(f.World, zap, false);
 
         f.World.Time.TimeScale = 0f;
         f.Frames(60);
-        AudioManager.PlaySingleSound(zap, false);
+        AudioManager.PlaySingleSound(f.World, zap, false);
         f.World.Time.TimeScale = 1f;
         f.Frames(12);
-        AudioManager.PlaySingleSound(zap, false);
+        AudioManager.PlaySingleSound(f.World, zap, false);
 
         Assert.Equal(2, f.Device.Plays.Count);
     }
@@ -49,7 +48,7 @@ public class AudioManagerOneShotTests
         using var f = new AudioManagerFixture();
         var stinger = AudioManagerFixture.Sound("stinger", 0.5f);
 
-        AudioManager.PlaySingleSound(stinger, false);
+        AudioManager.PlaySingleSound(f.World, stinger, false);
         f.Frames(1);
 
         Assert.Equal(["stinger"], f.PlayedClips());
@@ -63,8 +62,8 @@ public class AudioManagerOneShotTests
         var door = AudioManagerFixture.Sound("door", volume: 0.7f, priority: 10);
         var beep = AudioManagerFixture.Sound("beep", volume: 0.25f, priority: 200);
 
-        AudioManager.PlaySingleSound(door, false);
-        AudioManager.PlaySingleSound(beep, false);
+        AudioManager.PlaySingleSound(f.World, door, false);
+        AudioManager.PlaySingleSound(f.World, beep, false);
         f.Frames(1);
 
         Assert.Equal(["beep", "door"], f.Sounding());
@@ -80,8 +79,8 @@ public class AudioManagerOneShotTests
         using var f = new AudioManagerFixture();
         var shared = AudioManagerFixture.Sound("teleport", 0.1f);
 
-        AudioManager.PlaySingleSound(shared, false);
-        AudioManager.PlaySingleSound(shared, true);
+        AudioManager.PlaySingleSound(f.World, shared, false);
+        AudioManager.PlaySingleSound(f.World, shared, true);
 
         Assert.Single(f.Device.Plays);
     }
@@ -96,8 +95,8 @@ public class AudioManagerOneShotTests
         f.World.Random.Reseed(seed);
         var expected = new RandomSource(seed).Range(0.95f, 1.05f);
 
-        AudioManager.PlaySingleSound(AudioManagerFixture.Sound("zap"), true);
-        AudioManager.PlaySingleSound(AudioManagerFixture.Sound("door"), false);
+        AudioManager.PlaySingleSound(f.World, AudioManagerFixture.Sound("zap"), true);
+        AudioManager.PlaySingleSound(f.World, AudioManagerFixture.Sound("door"), false);
 
         Assert.Equal(expected, f.Device.Plays[0].Pitch);
         Assert.InRange(f.Device.Plays[0].Pitch, 0.95f, 1.05f);
@@ -109,10 +108,10 @@ public class AudioManagerOneShotTests
     {
         using var f = new AudioManagerFixture();
         var zap = AudioManagerFixture.Sound("zap");
-        AudioManager.PlaySingleSound(zap, true);
+        AudioManager.PlaySingleSound(f.World, zap, true);
         f.World.Random.Reseed(5);
 
-        AudioManager.PlaySingleSound(zap, true);
+        AudioManager.PlaySingleSound(f.World, zap, true);
 
         Assert.Equal(new RandomSource(5).Value, f.World.Random.Value);
     }
@@ -131,7 +130,7 @@ public class AudioManagerOneShotTests
         using var f = new AudioManagerFixture();
         var list = Enumerable.Range(0, 3).Select(i => AudioManagerFixture.Sound($"item{i}", priority: 100 + i, volume: 0.1f * (i + 1))).ToList();
 
-        AudioManager.PlayComboSFX(list, combo, 0.2f);
+        AudioManager.PlayComboSFX(f.World, list, combo, 0.2f);
 
         var play = Assert.Single(f.Device.Plays);
         var item = list[int.Parse(expectedClip[^1..])];
@@ -152,15 +151,15 @@ public class AudioManagerOneShotTests
         f.World.Random.Reseed(seed);
         var expected = new RandomSource(seed).Range(0, list.Count);
 
-        AudioManager.PlayRandomSoundFromList(list);
+        AudioManager.PlayRandomSoundFromList(f.World, list);
         f.Frames(3);
-        AudioManager.PlayRandomSoundFromList(list);
+        AudioManager.PlayRandomSoundFromList(f.World, list);
         foreach (var item in list)
         {
-            AudioManager.PlaySingleSound(item, false);
+            AudioManager.PlaySingleSound(f.World, item, false);
         }
         f.Frames(6);
-        AudioManager.PlayRandomSoundFromList(list);
+        AudioManager.PlayRandomSoundFromList(f.World, list);
 
         Assert.Equal(2, f.Device.Plays.Count);
         Assert.Equal($"item{expected}", f.Device.Plays[0].ClipName);
@@ -176,20 +175,20 @@ public class AudioManagerOneShotTests
         var list = new List<AudioClipInfo> { AudioManagerFixture.Sound("first", 1f), AudioManagerFixture.Sound("second", 1f) };
         f.World.Random.Reseed(3);
         var chosen = operation == "combo" ? 1 : new RandomSource(3).Range(0, 2);
-        AudioManager.PlaySingleSound(list[chosen], false);
+        AudioManager.PlaySingleSound(f.World, list[chosen], false);
         f.Device.ClearPlays();
 
         if (operation == "combo")
         {
-            AudioManager.PlayComboSFX(list, 1, 0.1f);
+            AudioManager.PlayComboSFX(f.World, list, 1, 0.1f);
         }
         else
         {
-            AudioManager.PlayRandomSoundFromList(list);
+            AudioManager.PlayRandomSoundFromList(f.World, list);
         }
         Assert.Empty(f.Device.Plays);
 
-        AudioManager.PlaySingleSound(list[1 - chosen], false);
+        AudioManager.PlaySingleSound(f.World, list[1 - chosen], false);
         Assert.Equal([list[1 - chosen].audioClip!.Name], f.PlayedClips());
     }
 }

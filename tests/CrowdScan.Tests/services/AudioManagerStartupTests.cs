@@ -1,9 +1,9 @@
+using CrowdScan.Game;
 using CrowdScan.Engine.Audio;
 using CrowdScan.Services;
 
 namespace CrowdScan.Tests.Services;
 
-[Collection(AudioManagerCollection.Name)]
 public class AudioManagerStartupTests
 {
     [Fact]
@@ -13,12 +13,12 @@ public class AudioManagerStartupTests
         var second = f.World.CreateObject("Audio 2").AddComponent<AudioManager>();
         f.Frames(1);
 
-        Assert.Same(f.Manager, AudioManager.inst);
+        Assert.Same(f.Manager, f.World.Audio());
         Assert.True(second.Object.IsDestroyed);
         Assert.Null(second.singleAudioSource);
         Assert.Null(second.loopAudioSource);
 
-        AudioManager.PlaySingleSound(AudioManagerFixture.Sound("door"), false);
+        AudioManager.PlaySingleSound(f.World, AudioManagerFixture.Sound("door"), false);
         Assert.Equal(["door"], f.PlayedClips());
     }
 
@@ -28,12 +28,12 @@ public class AudioManagerStartupTests
         using var f = new AudioManagerFixture();
         f.World.Destroy(f.Manager!.Object);
         f.Frames(1);
-        Assert.Null(AudioManager.inst);
+        Assert.Null(f.World.Audio());
 
         var next = f.World.CreateObject("Audio 2").AddComponent<AudioManager>();
         f.Frames(1);
 
-        Assert.Same(next, AudioManager.inst);
+        Assert.Same(next, f.World.Audio());
         Assert.False(next.Object.IsDestroyed);
     }
 

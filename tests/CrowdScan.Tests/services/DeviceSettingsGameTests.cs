@@ -11,7 +11,7 @@ public class DeviceSettingsGameTests
     public void The_sdk_level_is_read_at_start_and_airplane_mode_once_seen_stays_on()
     {
         var game = TestGame.Start(s => s.ConfigurePlatform = p => p.Device.SystemSdkLevel = 6);
-        game.StepUntil(() => LevelManager.SceneLoaded);
+        game.StepUntil(() => LevelManager.SceneLoaded(game.World));
         Assert.Equal(6, game.Levels.androidSDK);
 
         game.Levels.CheckAirplaneMode();
@@ -32,7 +32,7 @@ public class DeviceSettingsGameTests
     {
         var game = ContentGame.FromSplash();
         game.RunToStartScreen(2);
-        var control = GameControl.inst!;
+        var control = game.World.Game()!;
         var prompt = control.StartRoutine(control.AndroidRateUs());
 
         game.WaitForScreen(game.UI.ratingUI_A, "the rating stars");
@@ -53,7 +53,7 @@ public class DeviceSettingsGameTests
     {
         var game = ContentGame.FromSplash();
         game.RunToStartScreen(2);
-        var control = GameControl.inst!;
+        var control = game.World.Game()!;
         var prompt = control.StartRoutine(control.AndroidRateUs());
         game.WaitForScreen(game.UI.ratingUI_A, "the rating stars");
 

@@ -38,7 +38,7 @@ public class MusicDirectorTests
         Assert.Equal(["startTune"], music.Sounding.Select(s => s.TrackName));
 
         game.UI.StartLevel();
-        game.StepUntil(() => GameControl.currentMode == GameMode.Scanning, "scanning");
+        game.StepUntil(() => game.World.CurrentMode() == GameMode.Scanning, "scanning");
         game.Step(Frames(MusicChannel.DefaultCrossfadeTime + 0.1f));
 
         Assert.Equal(["startTune", "townTune"], music.Plays.Select(p => p.TrackName));
@@ -63,7 +63,7 @@ public class MusicDirectorTests
         game.TapAnywhere();
         game.RunToStartScreen(3);
         game.UI.StartLevel();
-        game.StepUntil(() => GameControl.currentMode == GameMode.Scanning, "scanning the second level");
+        game.StepUntil(() => game.World.CurrentMode() == GameMode.Scanning, "scanning the second level");
 
         Assert.Single(music.Plays, p => p.TrackName == "townTune");
         Assert.Equal(["townTune"], music.Sounding.Select(s => s.TrackName));
@@ -105,15 +105,15 @@ public class MusicDirectorTests
     {
         game.RunToStartScreen(buildIndex);
         game.UI.StartLevel();
-        game.StepUntil(() => GameControl.currentMode != GameMode.Waiting, "the level in play");
+        game.StepUntil(() => game.World.CurrentMode() != GameMode.Waiting, "the level in play");
         game.Step(Frames(MusicChannel.DefaultCrossfadeTime + 0.1f));
     }
 
     private static void Win(ContentGame game)
     {
-        GameControl.inst!.GetComponent<DevOutcomeKeys>()!.developmentKeys = true;
+        game.World.Game()!.GetComponent<DevOutcomeKeys>()!.developmentKeys = true;
         game.PressKey(Key.V);
-        game.StepUntil(() => GameControl.currentMode == GameMode.Waiting, "the victory");
+        game.StepUntil(() => game.World.CurrentMode() == GameMode.Waiting, "the victory");
     }
 
     private static int BuildIndexOf(string scene)

@@ -11,7 +11,6 @@ using CrowdScan.Tests.UI;
 
 namespace CrowdScan.Tests.Services;
 
-[Collection(nameof(UISingletons))]
 public class ServiceDebugPanelTests
 {
     private static readonly Color Yes = new(0f, 1f, 0f);
@@ -65,7 +64,7 @@ public class ServiceDebugPanelTests
         Assert.Equal("60", panel.cooldownText.Content);
         Assert.Equal("null", panel.revenueMessageText.Content);
 
-        GameControl.remoteConfigReady = true;
+        game.World.Services().RemoteConfigReady = true;
         game.Control.adManager!.reported_RV_Display = 3;
         game.Step(1);
         Assert.Equal(Yes, panel.remoteConfigImage.Color);

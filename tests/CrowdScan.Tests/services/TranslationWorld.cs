@@ -12,7 +12,6 @@ internal sealed class TranslationWorld
 {
     public TranslationWorld(string language, string? table)
     {
-        Translator.instance = null;
         Platform.Language.Name = language;
         World = new World(Platform.Services);
         World.Time.FixedStep = 1f / 60f;

@@ -1,3 +1,4 @@
+using CrowdScan.Game;
 using CrowdScan.Engine.Core;
 using CrowdScan.Services;
 
@@ -75,8 +76,8 @@ public class TranslatorTests
         Assert.Equal("PLAY", world.Translator.GetTranslation("PLAY"));
         Assert.Empty(world.Log.Entries);
 
-        Translator.instance = null;
-        Assert.Equal("PLAY", Translator.Translate("PLAY"));
+        GameServices.Of(world.World).Translator = null;
+        Assert.Equal("PLAY", Translator.Translate(world.World, "PLAY"));
     }
 
     [Fact]
@@ -86,9 +87,9 @@ public class TranslatorTests
         var second = world.World.CreateObject("Second").AddComponent<Translator>();
         world.Frames(1);
 
-        Assert.Same(world.Translator, Translator.instance);
+        Assert.Same(world.Translator, world.World.Translator());
         Assert.False(second.Object.IsAlive());
-        Assert.Equal("SPIELEN", Translator.Translate("PLAY"));
+        Assert.Equal("SPIELEN", Translator.Translate(world.World, "PLAY"));
     }
 
     [Fact]

@@ -6,6 +6,7 @@ using CrowdScan.Tools;
 
 namespace CrowdScan.Tests.Tools;
 
+[Collection(nameof(CountedAllocations))]
 public class ChangeToolTests
 {
     private static readonly Vector3 Button = new(-0.2f, 1.2f, 1f);
@@ -77,7 +78,7 @@ public class ChangeToolTests
         Assert.False(level.levelScanner!.Object.ActiveSelf);
         Assert.Equal(Vector3.Zero, changer.Transform.LocalScale);
         Assert.Equal(WieldGun, level.levelGun!.Transform.LocalPosition);
-        Assert.Equal(GameMode.Shooting, GameControl.currentMode);
+        Assert.Equal(GameMode.Shooting, level.World.CurrentMode());
     }
 
     [Fact]
@@ -89,10 +90,10 @@ public class ChangeToolTests
         level.StartToolSwap();
         game.Step(10);
 
-        GameControl.LevelOutcome(true);
+        GameControl.LevelOutcome(level.World, true);
         game.Step(40);
 
-        Assert.Equal(GameMode.Waiting, GameControl.currentMode);
+        Assert.Equal(GameMode.Waiting, level.World.CurrentMode());
         Assert.Equal(Vector3.Zero, changer.Transform.LocalScale);
         Assert.Equal(Vector3.Zero, level.levelGun!.Transform.LocalScale);
         Assert.Equal(Vector3.Zero, level.levelScanner!.Transform.LocalScale);
@@ -109,7 +110,7 @@ public class ChangeToolTests
         game.Step(40);
         level.StartToolSwap();
         game.Step(40);
-        Assert.Equal(GameMode.Scanning, GameControl.currentMode);
+        Assert.Equal(GameMode.Scanning, level.World.CurrentMode());
 
         // The press starts the swap's routines; the frames of the swap cost nothing.
         level.StartToolSwap();
@@ -117,7 +118,7 @@ public class ChangeToolTests
         game.Step(40);
 
         Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
-        Assert.Equal(GameMode.Shooting, GameControl.currentMode);
+        Assert.Equal(GameMode.Shooting, level.World.CurrentMode());
     }
 
     [Fact]
@@ -128,10 +129,10 @@ public class ChangeToolTests
         gun.stowPosOffset = new Vector3(0f, 0.1f, 0f);
         gun.stowScaleOffset = new Vector3(2f, 1f, 1f);
         game.Step(35);
-        GameControl.SetMode(GameMode.Shooting);
+        GameControl.SetMode(game.World, GameMode.Shooting);
         var level = game.Level!;
         level.StartToolSwap();
-        game.StepUntil(() => GameControl.currentMode == GameMode.Scanning);
+        game.StepUntil(() => level.World.CurrentMode() == GameMode.Scanning);
 
         Assert.Equal(StowedGun + new Vector3(0f, 0.1f, 0f), gun.Transform.LocalPosition);
         Assert.Equal(new Vector3(2f, 1f, 1f), gun.Transform.LocalScale);

@@ -1,6 +1,5 @@
 using System.Numerics;
 using CrowdScan.Game;
-using CrowdScan.Services;
 using CrowdScan.Tests.Game;
 using CrowdScan.Tools;
 
@@ -12,7 +11,7 @@ public class ScannerTests
 
     private static int Played(TouchLevel t, string clip) => t.Game.Sound.Plays.Count(p => p.ClipName == clip);
 
-    private static bool LoopPlaying => AudioManager.inst!.loopAudioSource!.IsPlaying;
+    private static bool LoopPlaying(TouchLevel t) => t.Game.World.Audio()!.loopAudioSource!.IsPlaying;
 
     [Fact]
     public void A_drag_eases_to_the_finger_in_a_tenth_of_a_second_then_sticks_to_it()
@@ -62,7 +61,7 @@ public class ScannerTests
         var t = TouchLevel.Start(actionLevel: false);
         var scanner = t.AddScanner();
         var listened = new List<float[]>();
-        GameControl.OnScannerUpdate.Add((on, b) => listened.Add(on ? b : [-1f]));
+        GameServices.Of(t.Game.World).ScannerListeners.Add((on, b) => listened.Add(on ? b : [-1f]));
         var f = t.Game.Input.Frame;
         t.Game.Input.Drag(f, f + 30, TouchLevel.Centre, TouchLevel.Centre + new Vector2(0f, 200f)).ReleaseAt(f + 31);
 
@@ -72,20 +71,20 @@ public class ScannerTests
 
         Assert.Equal(1f, OnAmount(scanner));
         Assert.Equal(1, Played(t, "scannerOut"));
-        Assert.True(LoopPlaying);
+        Assert.True(LoopPlaying(t));
         Assert.True(scanner.screenOn);
         // The finger is up: the scanner stays on, showing its last rectangle.
         Assert.Equal(31, listened.Count);
 
-        GameControl.SetMode(GameMode.Swapping);
+        GameControl.SetMode(t.Game.World, GameMode.Swapping);
         Assert.Equal([-1f], listened[^1]);
         t.Game.Step(8);
         Assert.InRange(OnAmount(scanner), 0.4f, 0.6f);
-        Assert.True(LoopPlaying);
+        Assert.True(LoopPlaying(t));
         t.Game.Step(10);
         Assert.Equal(0f, OnAmount(scanner));
         Assert.Equal(1, Played(t, "scannerAway"));
-        Assert.False(LoopPlaying);
+        Assert.False(LoopPlaying(t));
     }
 
     [Fact]
@@ -94,17 +93,17 @@ public class ScannerTests
         var t = TouchLevel.Start(actionLevel: false);
         var scanner = t.AddScanner();
 
-        GameControl.SetScannerBounds([0.1f, 0.1f, 0.2f, 0.2f]);
+        GameControl.SetScannerBounds(t.Game.World, [0.1f, 0.1f, 0.2f, 0.2f]);
         t.Game.Step(4);
         var peak = OnAmount(scanner);
-        GameControl.DeactivateScanner();
+        GameControl.DeactivateScanner(t.Game.World);
         t.Game.Step(1);
         Assert.True(OnAmount(scanner) < peak);
         t.Game.Step(10);
 
         Assert.Equal(0f, OnAmount(scanner));
         Assert.False(scanner.screenChanging);
-        Assert.False(LoopPlaying);
+        Assert.False(LoopPlaying(t));
     }
 
     [Fact]
@@ -117,18 +116,18 @@ public class ScannerTests
         scanner.jammedGOs = [jammedDisplay];
         var jammer = TestGame.AddJammer(t.Level, out _);
 
-        GameControl.SetScannerBounds([0.1f, 0.1f, 0.2f, 0.2f]);
+        GameControl.SetScannerBounds(t.Game.World, [0.1f, 0.1f, 0.2f, 0.2f]);
         t.Game.Step(20);
         Assert.True(jammedDisplay.ActiveSelf);
-        Assert.True(LoopPlaying);
+        Assert.True(LoopPlaying(t));
         Assert.Equal(0f, OnAmount(scanner));
         Assert.Equal(1, Played(t, "scannerOut"));
 
         // The jammer goes while the screen is on: the next switch-on ramps the real screen and drops the static.
         jammer.JammerZapped();
-        GameControl.DeactivateScanner();
+        GameControl.DeactivateScanner(t.Game.World);
         t.Game.Step(20);
-        GameControl.SetScannerBounds([0.1f, 0.1f, 0.2f, 0.2f]);
+        GameControl.SetScannerBounds(t.Game.World, [0.1f, 0.1f, 0.2f, 0.2f]);
         t.Game.Step(20);
         Assert.Equal(1f, OnAmount(scanner));
         Assert.False(jammedDisplay.ActiveSelf);

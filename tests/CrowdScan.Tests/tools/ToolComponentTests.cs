@@ -6,12 +6,10 @@ using CrowdScan.Engine.Platform;
 using CrowdScan.Engine.Rendering;
 using CrowdScan.Game;
 using CrowdScan.Tests.Level;
-using CrowdScan.Tests.UI;
 using CrowdScan.Tools;
 
 namespace CrowdScan.Tests.Tools;
 
-[Collection(nameof(UISingletons))]
 public class ToolComponentTests
 {
     private static ScanMaterial AddScanMaterial(CharacterWorld w, Material shared, bool showOnScan, int slots = 2)
@@ -24,13 +22,15 @@ public class ToolComponentTests
     }
 
     [Fact]
-    public void Scanner_events_write_the_flags_and_rectangle_to_the_renderers_own_materials()
+    public void Scanner_reports_reach_the_renderers_own_materials_before_the_frame_is_drawn()
     {
         var w = new CharacterWorld();
         var shared = CharacterWorld.Mat("Reveal");
         var scan = AddScanMaterial(w, shared, showOnScan: true);
+        w.Step();
 
-        GameControl.SetScannerBounds([0.1f, 0.2f, 0.6f, 0.7f]);
+        GameControl.SetScannerBounds(w.World, [0.1f, 0.2f, 0.6f, 0.7f]);
+        w.Step();
         foreach (var m in scan.meshRend!.Materials)
         {
             Assert.Equal(1, m.GetInt("Boolean_7d29c34adc67484297a8586a55ee6fb3"));
@@ -39,9 +39,16 @@ public class ToolComponentTests
         }
         Assert.Equal(0, shared.GetInt("Boolean_7d29c34adc67484297a8586a55ee6fb3"));
 
-        GameControl.DeactivateScanner();
+        GameControl.DeactivateScanner(w.World);
+        w.Step();
         Assert.All(scan.meshRend.Materials, m => Assert.Equal(0, m.GetInt("Boolean_7d29c34adc67484297a8586a55ee6fb3")));
         Assert.All(scan.meshRend.Materials, m => Assert.Equal(Vector4.Zero, m.GetVector("Vector4_2ba1a6ab5c8f4f38a24027a4e875b827")));
+
+        // Within one frame the last report is the one drawn.
+        GameControl.SetScannerBounds(w.World, [0.1f, 0.2f, 0.6f, 0.7f]);
+        GameControl.DeactivateScanner(w.World);
+        w.Step();
+        Assert.All(scan.meshRend.Materials, m => Assert.Equal(0, m.GetInt("Boolean_7d29c34adc67484297a8586a55ee6fb3")));
 
         scan.ShowDuringZapping(true);
         Assert.All(scan.meshRend.Materials, m => Assert.Equal(0, m.GetInt("Boolean_75dcc94078014cfa9d9ac85bcabcd4db")));
@@ -49,19 +56,21 @@ public class ToolComponentTests
     }
 
     [Fact]
-    public void A_disabled_scan_material_stops_listening_and_reapplies_its_flag_when_enabled()
+    public void A_disabled_scan_material_skips_the_reports_made_meanwhile_and_reapplies_its_flag_when_enabled()
     {
         var w = new CharacterWorld();
         var scan = AddScanMaterial(w, CharacterWorld.Mat("Reveal"), showOnScan: true);
 
         scan.Enabled = false;
-        GameControl.SetScannerBounds([0.1f, 0.2f, 0.6f, 0.7f]);
+        GameControl.SetScannerBounds(w.World, [0.1f, 0.2f, 0.6f, 0.7f]);
+        w.Step();
         Assert.Equal(0, scan.meshRend!.Materials[0].GetInt(scan.scannerOnID));
         scan.meshRend.Materials[0].SetInt(scan.showInSquareID, 0);
         scan.Enabled = true;
 
         Assert.Equal(1, scan.meshRend.Materials[0].GetInt(scan.showInSquareID));
-        GameControl.SetScannerBounds([0.1f, 0.2f, 0.6f, 0.7f]);
+        GameControl.SetScannerBounds(w.World, [0.1f, 0.2f, 0.6f, 0.7f]);
+        w.Step();
         Assert.Equal(1, scan.meshRend.Materials[0].GetInt(scan.scannerOnID));
     }
 
@@ -75,8 +84,10 @@ public class ToolComponentTests
         var skinned = obj.AddComponent<SkinnedMeshRenderer>();
         skinned.SharedMaterials = [CharacterWorld.Mat("Skin"), CharacterWorld.Mat("Skin"), CharacterWorld.Mat("Skin")];
         var scan = obj.AddComponent<ScanMaterial>();
+        w.Step();
 
-        GameControl.SetScannerBounds([0f, 0f, 1f, 1f]);
+        GameControl.SetScannerBounds(w.World, [0f, 0f, 1f, 1f]);
+        w.Step();
 
         Assert.Same(plain, scan.meshRend);
         Assert.Equal(3, scan.materialCount);
@@ -95,8 +106,8 @@ public class ToolComponentTests
 
         Assert.Null(obj.GetComponent<ScanMaterial>());
         Assert.Equal(["MeshRenderer not found on Bare (CrowdScan.Tools.ScanMaterial)"], w.Log.Messages(LogLevel.Error));
-        GameControl.SetScannerBounds([0f, 0f, 1f, 1f]);
-        Assert.Empty(GameControl.OnScannerUpdate);
+        GameControl.SetScannerBounds(w.World, [0f, 0f, 1f, 1f]);
+        Assert.Empty(GameServices.Of(w.World).ScannerListeners);
     }
 
     [Fact]

@@ -26,7 +26,7 @@ public class FirstLessonTests
 
         // The first touch takes the gun before any scan: the opening prompt goes and the arrow points back at the changer.
         lesson.SwapTo(GameMode.Shooting);
-        Assert.True(GameControl.InitialTouch);
+        Assert.True(lesson.Game.World.InitialTouch());
         Assert.False(helper.tutorialObjectScanned);
         Assert.True(lesson.ArrowShown);
         Assert.False(lesson.Shown(lesson.Game.UI.findUI));
@@ -123,8 +123,8 @@ public class FirstLessonTests
     public void In_the_minimal_interface_the_lesson_leaves_before_it_shows_anything()
     {
         var game = ContentGame.FromSplash();
-        game.StepUntil(() => GameControl.inst is not null, "the game controller");
-        GameControl.inst!.minimalUI = true;
+        game.StepUntil(() => game.World.Game() is not null, "the game controller");
+        game.World.Game()!.minimalUI = true;
         game.StepUntil(() => game.Level is not null, "the first level");
         game.Step(2);
 
@@ -159,7 +159,7 @@ public class FirstLessonTests
             var game = ContentGame.FromSplash(content);
             game.RunToStartScreen(2);
             game.TapOn(game.UI.levelStartUI!.Object.Transform.Find("Start button")!.Object.GetComponent<Engine.UI.Button>()!);
-            game.StepUntil(() => GameControl.currentMode == GameMode.Scanning, "scanning");
+            game.StepUntil(() => game.World.CurrentMode() == GameMode.Scanning, "scanning");
             var changer = game.Level!.changeTool!;
             game.StepUntil(() => changer.Transform.LocalScale.X > 0.99f, "the tool changer grown in");
             var helper = game.World.Scenes.ActiveScene!.FindComponent<TutorialHelper>();
@@ -180,7 +180,7 @@ public class FirstLessonTests
         {
             var p = Level.toolCam!.WorldToScreenPoint(Level.changeTool!.Transform.Position);
             Tap(new Vector2(p.X, p.Y));
-            Game.StepUntil(() => GameControl.currentMode == mode, mode.ToString());
+            Game.StepUntil(() => Game.World.CurrentMode() == mode, mode.ToString());
             Game.Step();
         }
 

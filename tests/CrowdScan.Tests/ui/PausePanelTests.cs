@@ -115,7 +115,7 @@ public class PausePanelTests
 
         // The tap that would start the level lands on the backdrop instead.
         Assert.True(pause.IsOpen);
-        Assert.Equal(GameMode.Waiting, GameControl.currentMode);
+        Assert.Equal(GameMode.Waiting, game.World.CurrentMode());
         Assert.True(TestGame.IsShown(game.UI.levelStartUI));
     }
 

@@ -6,7 +6,6 @@ using CrowdScan.Meta;
 
 namespace CrowdScan.Tests.UI;
 
-[Collection(nameof(UISingletons))]
 public sealed class SkinMenuTests
 {
     private const int Slots = 4;
@@ -19,8 +18,6 @@ public sealed class SkinMenuTests
 
     public SkinMenuTests()
     {
-        UIControl.inst = null;
-        GameControl.inst = null;
         var game = _ui.World.CreateObject("Game");
         _skins = game.AddComponent<SkinManager>();
         game.AddComponent<GameControl>().skinManager = _skins;

@@ -3,7 +3,6 @@ using CrowdScan.Engine.Mathematics;
 using CrowdScan.Engine.Scenes;
 using CrowdScan.Engine.UI;
 using CrowdScan.Testing.Platform;
-using CrowdScan.Tests.Game;
 using CrowdScan.UI;
 
 namespace CrowdScan.Tests.UI;
@@ -16,7 +15,6 @@ public class SplashTests
     private static (World World, Image Picture, Image Curtain) SplashWorld(int persistentLoadFrames)
     {
         // No game screens from an earlier test: this splash has none to wait for.
-        TestGame.ClearSingletons();
         var world = new World(new FakePlatform().Services);
         world.Time.FixedStep = Dt;
         Image? picture = null;

@@ -7,15 +7,12 @@ using CrowdScan.Game;
 
 namespace CrowdScan.Tests.UI;
 
-[Collection(nameof(UISingletons))]
 public sealed class UIControlTests
 {
     private readonly UIFixture _ui = new();
 
     public UIControlTests()
     {
-        UIControl.inst = null;
-        GameControl.inst = null;
     }
 
     private UIControl Controller(Action<UIControl>? setup = null)
@@ -38,7 +35,7 @@ public sealed class UIControlTests
         var second = Controller();
         _ui.Frames(1);
 
-        Assert.Same(first, UIControl.inst);
+        Assert.Same(first, _ui.World.UI());
         Assert.True(second.Object.IsDestroyed);
         Assert.False(first.Object.IsDestroyed);
     }
@@ -49,13 +46,13 @@ public sealed class UIControlTests
         Controller();
         var panel = _ui.Element("Panel", t => t.startDelay = 0.25f);
 
-        Assert.Equal(0.75f, UIControl.ShowUIElement(panel));
+        Assert.Equal(0.75f, UIControl.ShowUIElement(_ui.World, panel));
         Assert.True(panel.Object.ActiveSelf);
         Assert.Contains(new LogEntry(LogLevel.Message, "Panel 0.75"), _ui.Log.Entries);
-        Assert.Equal(0.5f, UIControl.HideUIElement(panel));
+        Assert.Equal(0.5f, UIControl.HideUIElement(_ui.World, panel));
 
-        Assert.Equal(0f, UIControl.ShowUIElement(null));
-        Assert.Equal(0f, UIControl.HideUIElement(null));
+        Assert.Equal(0f, UIControl.ShowUIElement(_ui.World, null));
+        Assert.Equal(0f, UIControl.HideUIElement(_ui.World, null));
         Assert.Contains(new LogEntry(LogLevel.Warning, "ui is null"), _ui.Log.Entries);
         Assert.Contains(new LogEntry(LogLevel.Message, "ui is null"), _ui.Log.Entries);
     }
@@ -96,14 +93,14 @@ public sealed class UIControlTests
             c.counterParent = parent;
         });
 
-        UIControl.SetAlienCounter(aliens);
-        UIControl.UpdateAlienCounter(aliensLeft);
+        UIControl.SetAlienCounter(_ui.World, aliens);
+        UIControl.UpdateAlienCounter(_ui.World, aliensLeft);
         _ui.Seconds(0.5f);
 
         Assert.True(parent.ActiveSelf);
         Assert.Equal(shown, Indices(icons, c => c.alien!.Object.ActiveSelf));
         Assert.Equal(ticked.Order(), Indices(icons, c => c.check!.Object.ActiveSelf));
-        Assert.Equal(Math.Clamp(aliens, 0, icons.Length), UIControl.inst!.counterOrder.Length);
+        Assert.Equal(Math.Clamp(aliens, 0, icons.Length), _ui.World.UI()!.counterOrder.Length);
     }
 
     [Fact]
@@ -112,15 +109,15 @@ public sealed class UIControlTests
         var icons = new[] { Icon("A", 0), Icon("B", 1) };
         Controller(c => c.alienCounters = icons);
 
-        UIControl.SetAlienCounter(2);
-        UIControl.UpdateAlienCounter(0);
-        UIControl.SetAlienCounter(2);
+        UIControl.SetAlienCounter(_ui.World, 2);
+        UIControl.UpdateAlienCounter(_ui.World, 0);
+        UIControl.SetAlienCounter(_ui.World, 2);
         Assert.Empty(Indices(icons, c => c.check!.Object.ActiveSelf));
 
-        UIControl.SetAlienCounter(0);
-        UIControl.UpdateAlienCounter(0);
+        UIControl.SetAlienCounter(_ui.World, 0);
+        UIControl.UpdateAlienCounter(_ui.World, 0);
         _ui.Seconds(0.5f);
-        Assert.Empty(UIControl.inst!.counterOrder);
+        Assert.Empty(_ui.World.UI()!.counterOrder);
         Assert.Empty(Indices(icons, c => c.alien!.Object.ActiveSelf || c.check!.Object.ActiveSelf));
     }
 
@@ -139,15 +136,15 @@ public sealed class UIControlTests
         var shown = new List<string>();
 
         // The last level's zaps are still popping when the next level starts.
-        UIControl.SetAlienCounter(3);
-        UIControl.UpdateAlienCounter(2);
-        UIControl.UpdateAlienCounter(1);
-        UIControl.SetAlienCounter(11);
+        UIControl.SetAlienCounter(_ui.World, 3);
+        UIControl.UpdateAlienCounter(_ui.World, 2);
+        UIControl.UpdateAlienCounter(_ui.World, 1);
+        UIControl.SetAlienCounter(_ui.World, 11);
         Watch(1f);
         Assert.Equal(["11"], shown);
 
-        UIControl.UpdateAlienCounter(0);
-        UIControl.UpdateAlienCounter(-1);
+        UIControl.UpdateAlienCounter(_ui.World, 0);
+        UIControl.UpdateAlienCounter(_ui.World, -1);
         Watch(1f);
         Assert.Equal(["11", "0"], shown);
 
@@ -203,7 +200,7 @@ public sealed class UIControlTests
             c.nextZone = [badges[2]];
         });
 
-        UIControl.SetProgressIndicators(progress, zone);
+        UIControl.SetProgressIndicators(_ui.World, progress, zone);
 
         Assert.All(dots, d => Assert.Equal(progress, d.currentPosition));
         Assert.Equal(glowLit, glow.ActiveSelf);
@@ -225,7 +222,7 @@ public sealed class UIControlTests
             c.nextZone = [next];
         });
 
-        UIControl.SetProgressIndicators(2, 0);
+        UIControl.SetProgressIndicators(_ui.World, 2, 0);
 
         Assert.Same(only, current.Sprite);
         Assert.Null(next.Sprite);

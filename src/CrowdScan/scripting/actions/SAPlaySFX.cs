@@ -14,6 +14,6 @@ public class SAPlaySFX : ScriptedAction
     protected override void Act(Character inCharacter)
     {
         // A missing sound is the audio manager's to report.
-        AudioManager.PlaySingleSound(audioToPlay, false);
+        AudioManager.PlaySingleSound(World, audioToPlay, false);
     }
 }

@@ -14,7 +14,7 @@ public class SARemoveCharacter : ScriptedAction
 
     // An alien counted off while the game waits for the level to start could win it while no win is taken, so it
     // stays until play.
-    protected override bool MayAct(Character inCharacter) => !inCharacter.isEnemy || LevelInPlay.Running;
+    protected override bool MayAct(Character inCharacter) => !inCharacter.isEnemy || LevelInPlay.Running(World);
 
     protected override void Act(Character inCharacter)
     {
@@ -26,7 +26,7 @@ public class SARemoveCharacter : ScriptedAction
         }
         if (inCharacter.isEnemy)
         {
-            GameControl.CurrentLevel?.AlienZapped();
+            World.CurrentLevel()?.AlienZapped();
         }
         Destroy(inCharacter.Object);
     }

@@ -28,7 +28,7 @@ public class SAShootPlayer : ScriptedAction
 
     // While the game waits for the level to start, a loss would be ignored and the alien left attacking for good,
     // out of reach of the gun, so the shot waits for play.
-    private static bool MayShoot => LevelInPlay.Running;
+    private static bool MayShoot(World world) => LevelInPlay.Running(world);
 
     private IEnumerator CountDownThenShoot(Character character, ShotCountdown countdown)
     {
@@ -61,7 +61,7 @@ public class SAShootPlayer : ScriptedAction
             }
             yield return null;
         }
-        while (!CheckCharacterReady(character) || !MayShoot)
+        while (!CheckCharacterReady(character) || !MayShoot(character.World))
         {
             yield return null;
         }
@@ -76,7 +76,7 @@ public class SAShootPlayer : ScriptedAction
     // The level may announce itself after the countdown began.
     private static void Watch(Character character, ShotCountdown countdown)
     {
-        var level = GameControl.CurrentLevel;
+        var level = character.World.CurrentLevel();
         if (level.IsAlive() && LevelControl.RunsTheSceneOf(character))
         {
             level.WatchShotCountdown(countdown);

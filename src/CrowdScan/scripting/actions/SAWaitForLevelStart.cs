@@ -12,7 +12,7 @@ public class SAWaitForLevelStart : ScriptedAction
     public override IEnumerator RunScriptedAction(Character inCharacter)
     {
         yield return new WaitForSeconds(startDelay);
-        while (!LevelInPlay.Touched)
+        while (!LevelInPlay.Touched(inCharacter.World))
         {
             yield return null;
         }

@@ -3,6 +3,7 @@ using static CrowdScan.Tests.Game.Save.NrbfBuilder;
 
 namespace CrowdScan.Tests.Game.Save;
 
+[Collection(nameof(CountedAllocations))]
 public sealed class SaveFileReaderTests
 {
     private const string OtherLibrary = "Game.Scripts, Version=3.1.0.0, Culture=neutral, PublicKeyToken=null";

@@ -1,0 +1,3 @@
+namespace CrowdScan.Tests.Scenes;
+
+public sealed class GunSkin0LevelPlayTests() : GunSkinLevelPlay(0);

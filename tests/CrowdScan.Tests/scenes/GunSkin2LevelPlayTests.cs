@@ -1,0 +1,3 @@
+namespace CrowdScan.Tests.Scenes;
+
+public sealed class GunSkin2LevelPlayTests() : GunSkinLevelPlay(2);
