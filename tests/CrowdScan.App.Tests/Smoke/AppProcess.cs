@@ -31,7 +31,9 @@ internal static class AppProcess
         {
             start.FileName = FindOnPath("xvfb-run")
                 ?? throw new InvalidOperationException("The window smoke test needs an X display and there is none; install xvfb (apt-get install -y xvfb xauth) so the test can run under xvfb-run.");
-            foreach (var arg in new[] { "-a", "-s", XvfbScreen, "dotnet" })
+            // The program's own exit code is passed out in a line of its own: xvfb-run replaces it with 5 when the
+            // removal of its scratch folder fails, now and then, after the program has ended.
+            foreach (var arg in new[] { "-a", "-s", XvfbScreen, "sh", "-c", "\"$@\"; code=$?; echo \"" + ExitMarker + "$code\" >&2; exit $code", "sh", "dotnet" })
             {
                 start.ArgumentList.Add(arg);
             }
@@ -62,7 +64,21 @@ internal static class AppProcess
             }
         }
 
-        return Execute(start, TimeSpan.FromMinutes(2));
+        var run = Execute(start, TimeSpan.FromMinutes(2));
+        return underXvfb ? WithProgramsOwnExitCode(run) : run;
+    }
+
+    private const string ExitMarker = "crowdscan-test-exit-code: ";
+
+    private static AppRun WithProgramsOwnExitCode(AppRun run)
+    {
+        var lines = run.Stderr.Split('\n');
+        var marker = Array.FindLastIndex(lines, l => l.StartsWith(ExitMarker, StringComparison.Ordinal));
+        if (marker < 0 || !int.TryParse(lines[marker].AsSpan(ExitMarker.Length).Trim(), out var code))
+        {
+            return run;
+        }
+        return new AppRun(code, run.Stdout, string.Join('\n', lines.Where((_, i) => i != marker)));
     }
 
     /// <summary>Runs the game in a window under its own Xvfb display and, once the window is up, holds the left mouse
