@@ -83,46 +83,32 @@ internal static class AppProcess
 
     /// <summary>Runs the game in a window under its own Xvfb display and, once the window is up, holds the left mouse
     /// button down for a moment at (x, y) of the window, as a player's click would.</summary>
-    public static AppRun RunWithMousePress(IEnumerable<string> args, int x, int y)
-    {
-        var xvfb = FindOnPath("xvfb-run")
-            ?? throw new InvalidOperationException("This window test needs xvfb-run (apt-get install -y xvfb xauth).");
-        _ = FindOnPath("xdotool")
-            ?? throw new InvalidOperationException("This window test presses the mouse with xdotool (apt-get install -y xdotool).");
-        var start = new ProcessStartInfo
-        {
-            FileName = xvfb,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-            WorkingDirectory = Path.GetTempPath(),
-        };
-        start.Environment["XDG_STATE_HOME"] = ScratchFolder("state");
-        start.Environment["XDG_CONFIG_HOME"] = ScratchFolder("config");
-        // The game runs in the background of a small script that waits for its window, then presses in it.
-        var script = "\"$@\" & app=$!; xdotool search --sync --name CrowdScan >/dev/null; sleep 1; "
-            + "w=$(xdotool search --name CrowdScan | tail -n 1); "
-            + $"xdotool mousemove --window \"$w\" {x} {y} mousedown 1; sleep 0.3; xdotool mouseup 1; wait $app";
-        foreach (var arg in new[] { "-a", "-s", XvfbScreen, "sh", "-c", script, "sh", "dotnet", AppDll })
-        {
-            start.ArgumentList.Add(arg);
-        }
-        foreach (var arg in args)
-        {
-            start.ArgumentList.Add(arg);
-        }
-        return Execute(start, TimeSpan.FromMinutes(2));
-    }
+    public static AppRun RunWithMousePress(IEnumerable<string> args, int x, int y) =>
+        RunWithXdotool(
+            args,
+            "sleep 1; w=$(xdotool search --name CrowdScan | tail -n 1); "
+                + $"xdotool mousemove --window \"$w\" {x} {y} mousedown 1; sleep 0.3; xdotool mouseup 1",
+            AppDll,
+            "presses the mouse");
 
     /// <summary>Runs the game in a window under its own Xvfb display and, once the window is up, presses the space
     /// key twice a second until the game exits.</summary>
     /// <param name="program">The built program to run: the game unless told otherwise, such as <see cref="FixturesDll"/>.</param>
-    public static AppRun RunPressingKeys(IEnumerable<string> args, string? program = null)
+    public static AppRun RunPressingKeys(IEnumerable<string> args, string? program = null) =>
+        RunWithXdotool(
+            args,
+            "w=$(xdotool search --name CrowdScan | tail -n 1); "
+                + "while kill -0 $app 2>/dev/null; do xdotool windowfocus \"$w\" key space 2>/dev/null; sleep 0.5; done",
+            program ?? AppDll,
+            "presses keys");
+
+    // The program runs in the background of a small script that waits for its window, then plays the given part.
+    private static AppRun RunWithXdotool(IEnumerable<string> args, string once, string program, string what)
     {
         var xvfb = FindOnPath("xvfb-run")
             ?? throw new InvalidOperationException("This window test needs xvfb-run (apt-get install -y xvfb xauth).");
         _ = FindOnPath("xdotool")
-            ?? throw new InvalidOperationException("This window test presses keys with xdotool (apt-get install -y xdotool).");
+            ?? throw new InvalidOperationException($"This window test {what} with xdotool (apt-get install -y xdotool).");
         var start = new ProcessStartInfo
         {
             FileName = xvfb,
@@ -133,10 +119,8 @@ internal static class AppProcess
         };
         start.Environment["XDG_STATE_HOME"] = ScratchFolder("state");
         start.Environment["XDG_CONFIG_HOME"] = ScratchFolder("config");
-        var script = "\"$@\" & app=$!; xdotool search --sync --name CrowdScan >/dev/null; "
-            + "w=$(xdotool search --name CrowdScan | tail -n 1); "
-            + "while kill -0 $app 2>/dev/null; do xdotool windowfocus \"$w\" key space 2>/dev/null; sleep 0.5; done; wait $app";
-        foreach (var arg in new[] { "-a", "-s", XvfbScreen, "sh", "-c", script, "sh", "dotnet", program ?? AppDll })
+        var script = "\"$@\" & app=$!; xdotool search --sync --name CrowdScan >/dev/null; " + once + "; wait $app";
+        foreach (var arg in new[] { "-a", "-s", XvfbScreen, "sh", "-c", script, "sh", "dotnet", program })
         {
             start.ArgumentList.Add(arg);
         }
