@@ -62,11 +62,17 @@ public static class GameRun
                 session.World.InputSource = new ReplayInputSource(replay);
             }
             recorder = OpenRecorder(options, session, log);
-            if (recorder is null || !StartContent(options, session, log, window, start))
+            if (recorder is null || !StartContent(options, session, log, window, start, out var nothingToPlay))
             {
                 return Program.ExitUsage;
             }
             windowHost = window ? WindowHost.Open(options, session.ContentFolder, session.World, log) : null;
+            if (nothingToPlay && windowHost is not null)
+            {
+                // A player sees no log: the window says what is wrong instead of staying empty.
+                ShowCrash(windowHost, NothingToPlayLines(session.ContentFolder), options, log, WindowHost.NothingToPlayHeading);
+                return Program.ExitFailure;
+            }
             IFrameHost host = windowHost is null ? new HeadlessHost(session.World) : windowHost;
             session.World.InputSource = new RecordingInputSource(session.World.InputSource, recorder, session.World);
             host = new RecordingHost(host, recorder);
@@ -156,11 +162,19 @@ public static class GameRun
             : ["The game stopped on an unexpected failure. Its log, report and replay are in:", folder, "Attach them to a bug report.", "Press any key to close the game."];
     }
 
-    private static void ShowCrash(WindowHost windowHost, string[] told, LaunchOptions options, ILog log)
+    private static string[] NothingToPlayLines(string? contentFolder) =>
+        [
+            "The game's content folder is missing or damaged, so there is nothing to play:",
+            contentFolder ?? "no content folder was found beside the game.",
+            "Installing the game again brings it back.",
+            "Press any key to close the game.",
+        ];
+
+    private static void ShowCrash(WindowHost windowHost, string[] told, LaunchOptions options, ILog log, string heading = WindowHost.CrashHeading)
     {
         try
         {
-            windowHost.ShowCrash(told, timedRun: options.Frames is not null, log);
+            windowHost.ShowCrash(told, timedRun: options.Frames is not null, log, heading);
             if (options.Screenshot is not null)
             {
                 windowHost.SaveScreenshot(options.Screenshot);
@@ -281,8 +295,10 @@ public static class GameRun
     }
 
     /// <returns>False when the command line named a level scene the build list does not hold.</returns>
-    private static bool StartContent(LaunchOptions options, GameSession session, ILog log, bool window, RunStart? start)
+    /// <param name="nothingToPlay">True when the content folder held no game to start.</param>
+    private static bool StartContent(LaunchOptions options, GameSession session, ILog log, bool window, RunStart? start, out bool nothingToPlay)
     {
+        nothingToPlay = false;
         if (!window && options.Screenshot is not null)
         {
             log.Warning($"--screenshot {options.Screenshot} ignored: a headless run draws nothing.");
@@ -293,6 +309,7 @@ public static class GameRun
         }
         // Scene files are always read ahead, so every run, recorded or not, is one that a replay can repeat.
         var started = GameScenes.TryStart(session.World, session.ContentFolder, log, readAhead: true);
+        nothingToPlay = !started;
         return !started || SceneIsInTheBuild(options, session, log);
     }
 

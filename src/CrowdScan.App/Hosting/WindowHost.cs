@@ -59,6 +59,9 @@ public sealed class WindowHost : IFrameHost, IDisposable
     /// <summary>The crash screen's heading.</summary>
     public const string CrashHeading = "CrowdScan stopped";
 
+    /// <summary>Heads the screen a window shows when its content holds nothing to play.</summary>
+    public const string NothingToPlayHeading = "CrowdScan cannot start";
+
     /// <summary>The one line logged when the crash screen comes up.</summary>
     public const string CrashScreenMessage = "The crash screen is up until a key is pressed or the window is closed.";
 
@@ -158,7 +161,7 @@ public sealed class WindowHost : IFrameHost, IDisposable
 
     /// <summary>Shows where the crash folder is, in place of the game, until the player presses a key or closes the
     /// window; in a run with a frame count, for a couple of frames only.</summary>
-    public void ShowCrash(IReadOnlyList<string> lines, bool timedRun, ILog log)
+    public void ShowCrash(IReadOnlyList<string> lines, bool timedRun, ILog log, string heading = CrashHeading)
     {
         if (_disposed)
         {
@@ -171,7 +174,7 @@ public sealed class WindowHost : IFrameHost, IDisposable
         for (var shown = 0; !_window.ShouldClose && !(timedRun && shown == CrashFramesInATimedRun); shown++)
         {
             _window.BeginFrame();
-            CrashScreen.Draw(_fonts.Regular, CrashHeading, lines, _window.ScreenWidth, _window.ScreenHeight);
+            CrashScreen.Draw(_fonts.Regular, heading, lines, _window.ScreenWidth, _window.ScreenHeight);
             _window.EndFrame();
             if (_window.AnyKeyPressed)
             {
