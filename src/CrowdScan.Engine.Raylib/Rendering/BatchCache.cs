@@ -9,10 +9,23 @@ internal sealed class BatchCache
     // Batches unused this long belong to cameras or materials that are gone; their buffers are freed.
     private const int EvictAfterFrames = 300;
 
-    private readonly Dictionary<BatchKey, Entry> _entries = new();
-    private readonly Dictionary<object, int> _occurrences = new(ReferenceEqualityComparer.Instance);
-    private readonly List<BatchKey> _stale = new();
+    private readonly Dictionary<BatchKey, Entry> _entries;
+    private readonly Dictionary<object, int> _occurrences;
+    // Entries of evicted batches, and the ones made up front, so that a batch seen for the first time takes one of these.
+    private readonly Stack<Entry> _free;
     private int _frame;
+
+    /// <param name="expected">Batches made up front: a busy level's worth, so that drawing never allocates one mid-play.</param>
+    public BatchCache(int expected)
+    {
+        _entries = new Dictionary<BatchKey, Entry>(expected);
+        _occurrences = new Dictionary<object, int>(expected, ReferenceEqualityComparer.Instance);
+        _free = new Stack<Entry>(expected);
+        for (var i = 0; i < expected; i++)
+        {
+            _free.Push(new Entry());
+        }
+    }
 
     /// <summary>Batches merged again since the last <see cref="BeginCamera"/>.</summary>
     public int Rebuilt { get; private set; }
@@ -33,7 +46,7 @@ internal sealed class BatchCache
         var key = new BatchKey(camera, owner, occurrence);
         if (!_entries.TryGetValue(key, out var entry))
         {
-            entry = new Entry();
+            entry = _free.Count > 0 ? _free.Pop() : new Entry();
             _entries[key] = entry;
         }
         entry.LastUsed = _frame;
@@ -49,18 +62,16 @@ internal sealed class BatchCache
         {
             return;
         }
-        _stale.Clear();
+        // Removing while enumerating is allowed for a dictionary, and needs no list of the keys to drop.
         foreach (var (key, entry) in _entries)
         {
             if (_frame - entry.LastUsed > EvictAfterFrames)
             {
-                _stale.Add(key);
+                entry.Gpu.Release();
+                entry.Members.Clear();
+                _entries.Remove(key);
+                _free.Push(entry);
             }
-        }
-        foreach (var key in _stale)
-        {
-            _entries[key].Gpu.Release();
-            _entries.Remove(key);
         }
     }
 
@@ -76,7 +87,7 @@ internal sealed class BatchCache
     /// <summary>One merged mesh on the GPU and the parts it was merged from.</summary>
     internal sealed class Entry
     {
-        public List<BatchMember> Members { get; } = new();
+        public List<BatchMember> Members { get; } = new(ShaderSources.MaxParts);
 
         public GpuMesh Gpu { get; } = GpuMesh.CreateDynamic();
 

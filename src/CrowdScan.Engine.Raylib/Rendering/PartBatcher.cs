@@ -20,7 +20,8 @@ internal sealed unsafe class PartBatcher
     // Larger meshes keep their own uploads, as they do outside batches.
     private const int MaxPartVertices = WorldRenderer.BatchVertexLimit;
 
-    private readonly BatchCache _batches = new();
+    // A body's batches are kept per camera and per run of its parts: a few per body of a large crowd.
+    private readonly BatchCache _batches = new(512);
     private readonly PartMeshBuilder _builder = new();
     private readonly Matrix4x4[] _mvp = new Matrix4x4[MaxParts];
     private readonly Matrix4x4[] _model = new Matrix4x4[MaxParts];

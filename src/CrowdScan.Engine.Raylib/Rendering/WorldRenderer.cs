@@ -20,6 +20,7 @@ public sealed unsafe class WorldRenderer : IDisposable
     // Larger meshes are drawn from their own uploaded buffers: re-sending them every frame would cost more than the draw.
     internal const int BatchVertexLimit = 1024;
     private const int MaxPointLights = 4;
+    private const int ExpectedItems = 2048;
     private const int CullFront = 0;
     private const int CullBack = 1;
 
@@ -35,12 +36,14 @@ public sealed unsafe class WorldRenderer : IDisposable
     private readonly EngineMaterial _defaultMaterial = new(Engine.Rendering.Shader.Find("Lit"), "Default");
     private readonly List<Camera> _cameras = new();
     // Collected in the renderers' order, then laid out in draw order (the other list takes the collected one's place).
-    private List<DrawItem> _items = new();
-    private List<DrawItem> _sortedItems = new();
-    private DrawOrderKey[] _order = new DrawOrderKey[256];
-    private readonly Dictionary<EngineMaterial, int> _materialOrder = new(ReferenceEqualityComparer.Instance);
-    private readonly HashSet<Engine.Core.Transform> _cutGroups = new(ReferenceEqualityComparer.Instance);
-    private readonly BatchCache _batches = new();
+    // Sized for a busy level up front, so that a crowd growing mid-play does not grow them a frame at a time.
+    private List<DrawItem> _items = new(ExpectedItems);
+    private List<DrawItem> _sortedItems = new(ExpectedItems);
+    private DrawOrderKey[] _order = new DrawOrderKey[ExpectedItems];
+    private readonly Dictionary<EngineMaterial, int> _materialOrder = new(ExpectedItems, ReferenceEqualityComparer.Instance);
+    private readonly HashSet<Engine.Core.Transform> _cutGroups = new(ExpectedItems / 8, ReferenceEqualityComparer.Instance);
+    // Runs of a shared material are few: scenery and props, a handful per camera.
+    private readonly BatchCache _batches = new(64);
     private readonly PartBatcher _parts;
     private readonly DrawHandOff _handOff;
     private readonly EffectDrawer _effects;
@@ -433,7 +436,7 @@ public sealed unsafe class WorldRenderer : IDisposable
             var item = _items[i];
             if (item.Blended && !shadowsDrawn)
             {
-                DrawShadows(world, camera);
+DrawShadows(world, camera);
                 shadowsDrawn = true;
             }
             var end = i + 1;
@@ -453,15 +456,15 @@ public sealed unsafe class WorldRenderer : IDisposable
             ApplyState(item);
             if (parts)
             {
-                _handOff.Sent(_parts.Draw(camera, _items, i, end));
+_handOff.Sent(_parts.Draw(camera, _items, i, end));
             }
             else if (end - i == 1)
             {
-                DrawSingle(item);
+DrawSingle(item);
             }
             else
             {
-                DrawBatched(i, end);
+DrawBatched(i, end);
             }
             i = end;
         }
