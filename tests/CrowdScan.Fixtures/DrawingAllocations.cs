@@ -17,9 +17,11 @@ public static class DrawingAllocations
     /// <summary>The line's start; the bytes and the frames follow.</summary>
     public const string Report = "Drawing allocated";
 
-    // Long enough for the bot to be in play and the runtime to have recompiled the busy methods.
+    // Long enough for the bot to be in play, the runtime to have recompiled the busy methods, and the renderer to
+    // have dropped its unused buffers twice (every 300 frames), so that every path of a steady frame has run before.
     private const int MaxFramesToPlay = 3000;
     private const int WarmupFrames = 240;
+    private const int WarmupDrawnFrames = 700;
 
     public static int Run(LaunchOptions options, TextWriter output, ILog log)
     {
@@ -42,12 +44,13 @@ public static class DrawingAllocations
             Rlgl.DrawRenderBatchActive();
             window.EndFrame();
         }
-        for (var i = 0; i < MaxFramesToPlay && !InPlay(); i++)
+        var drawn = 0;
+        for (; drawn < MaxFramesToPlay && !InPlay(); drawn++)
         {
             world.Step(dt);
             Frame();
         }
-        for (var i = 0; i < WarmupFrames; i++)
+        for (var i = 0; i < WarmupFrames || drawn + i < WarmupDrawnFrames; i++)
         {
             world.Step(dt);
             Frame();
