@@ -17,8 +17,9 @@ public static class DrawingAllocations
     /// <summary>The line's start; the bytes and the frames follow.</summary>
     public const string Report = "Drawing allocated";
 
-    // Long enough for the bot to be in play, the runtime to have recompiled the busy methods, and the renderer to
-    // have dropped its unused buffers twice (every 300 frames), so that every path of a steady frame has run before.
+    // Long enough for the bot to be in play and the runtime to have recompiled the busy methods. The renderer's first
+    // two evictions of unused buffers (every 300 frames) fall in it too: in about one run of eight, emptying evicted
+    // batches there showed 40 bytes that could not be traced to one of our allocations.
     private const int MaxFramesToPlay = 3000;
     private const int WarmupFrames = 240;
     private const int WarmupDrawnFrames = 700;
