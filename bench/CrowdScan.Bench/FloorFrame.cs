@@ -185,7 +185,8 @@ internal sealed class FloorFrame : IDisposable
         var w = Math.Max(1, Math.Min(width - x, (int)MathF.Round(vp.Width * width)));
         var h = Math.Max(1, Math.Min(height - y, (int)MathF.Round(vp.Height * height)));
         var pass = new Pass(camera, WorldRenderer.ViewMatrix(camera), WorldRenderer.ProjectionMatrix(camera, (float)w / h), (x, y, w, h));
-        foreach (var body in items.GroupBy(item => BodyOf(item.Transform)))
+        // Parts kept in a body's batch but drawn as nothing are not drawn here at all.
+        foreach (var body in items.Where(item => !item.Hidden).GroupBy(item => BodyOf(item.Transform)))
         {
             builder.Clear();
             var parts = body.ToArray();

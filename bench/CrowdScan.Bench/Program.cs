@@ -4,7 +4,7 @@ namespace CrowdScan.Bench;
 
 /// <summary>Runs the benchmarks named on the command line (all of them by default); "render" runs the frame-time
 /// measurement, which needs a display; "level" times the busiest level in the window against the bare program (add --size WxH for one size); "alloc"
-/// counts the bytes each frame of real play allocates; "hitches" lists the slow frames from the start into play; "fairness" plays every campaign level with the person bot and
+/// counts the bytes each frame of real play allocates; "rebuilds" counts the batched draws merged again a frame; "hitches" lists the slow frames from the start into play; "fairness" plays every campaign level with the person bot and
 /// prints how often and how fast it wins.</summary>
 public static class Program
 {
@@ -18,6 +18,11 @@ public static class Program
         if (args.Length > 0 && args[0] == "level")
         {
             LevelRenderBenchmarks.Run(args);
+            return;
+        }
+        if (args.Length > 0 && args[0] == "rebuilds")
+        {
+            BatchRebuilds.Run();
             return;
         }
         if (args.Length > 0 && args[0] == "hitches")

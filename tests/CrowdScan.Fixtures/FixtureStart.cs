@@ -12,7 +12,7 @@ public static class FixtureStart
     [
         FixtureScenes.RevealName, FixtureScenes.CullingName, FixtureScenes.OutlineName, FixtureScenes.ShadowName,
         FixtureScenes.PartsName, FixtureScenes.FillName, PoseSheet.Name, FaceSheet.Name, ScannedAliensSheet.Name,
-        ScreenFixture.VictoryName, ScreenFixture.FailureName, ScreenFixture.SkinsName, CrashingGame.Name,
+        ScreenFixture.VictoryName, ScreenFixture.FailureName, ScreenFixture.SkinsName, CrashingGame.Name, DrawingAllocations.Name,
     ];
 
     public static RunStart Picture(string name) => name == CrashingGame.Name ? StartGame : (session, log) =>

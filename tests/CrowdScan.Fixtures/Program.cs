@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using CrowdScan.App.CommandLine;
+using CrowdScan.App.Hosting;
 using CrowdScan.Engine.Platform;
 using GameProgram = CrowdScan.App.Program;
 
@@ -36,6 +37,10 @@ public static class Program
             Console.Error.WriteLine();
             Console.Error.WriteLine(FixtureCommandLine.Usage);
             return GameProgram.ExitUsage;
+        }
+        if (line.Fixture == DrawingAllocations.Name)
+        {
+            return DrawingAllocations.Run(options, Console.Out, new ConsoleLog(Console.Error));
         }
         var start = line.Fixture is { } fixture ? FixtureStart.Picture(fixture) : FixtureStart.Demo;
         return GameProgram.Launch(options, Console.Out, Console.Error, DesktopFolders.ForThisMachine().Logs, sinceMain, start, FixtureStart.AroundHost(line.Fixture));

@@ -25,4 +25,7 @@ internal struct DrawItem
     public float Distance;
     public bool Blended;
     public bool Batchable;
+    /// <summary>A part of a body the scanner's edge crosses that the scanner hides whole: it stays in the body's
+    /// batch, so the batch need not be merged again each time the edge moves, but is drawn as nothing.</summary>
+    public bool Hidden;
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using CrowdScan.Engine.Mathematics;
-using Mesh = CrowdScan.Engine.Rendering.Mesh;
 using Rl = Raylib_cs.Raylib;
 
 namespace CrowdScan.Engine.Raylib.Rendering;
@@ -31,13 +30,8 @@ internal sealed unsafe class GpuMesh
 
     public static GpuMesh CreateDynamic() => new(dynamic: true);
 
-    /// <summary>Uploads one sub-mesh's triangles with all of the mesh's vertices.</summary>
-    public static GpuMesh Upload(Mesh mesh, int subMesh)
-    {
-        var gpu = new GpuMesh(dynamic: false);
-        gpu.Write(mesh.Vertices, mesh.Normals, mesh.Uv, mesh.Colors, mesh.GetTriangles(subMesh));
-        return gpu;
-    }
+    /// <summary>An empty buffer for one fixed upload at a time: each <see cref="Write"/> replaces it whole.</summary>
+    public static GpuMesh CreateStatic() => new(dynamic: false);
 
     /// <summary>Replaces the contents; a dynamic buffer only reallocates when it has to grow.</summary>
     public void Write(

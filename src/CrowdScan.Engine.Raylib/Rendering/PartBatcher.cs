@@ -20,7 +20,11 @@ internal sealed unsafe class PartBatcher
     // Larger meshes keep their own uploads, as they do outside batches.
     private const int MaxPartVertices = WorldRenderer.BatchVertexLimit;
 
-    private readonly BatchCache _batches = new();
+    // A body's batches are kept per camera and per run of its parts: a few per body of a large crowd, each with the
+    // few sets of parts the scanner's edge moves the body between.
+    private const int PartSetsKept = 4;
+
+    private readonly BatchCache _batches = new(512, PartSetsKept);
     private readonly PartMeshBuilder _builder = new();
     private readonly Matrix4x4[] _mvp = new Matrix4x4[MaxParts];
     private readonly Matrix4x4[] _model = new Matrix4x4[MaxParts];
@@ -34,6 +38,9 @@ internal sealed unsafe class PartBatcher
     private readonly Engine.Rendering.Texture[] _runTextures = new Engine.Rendering.Texture[ShaderSources.MaxPartTextures];
     private readonly TextureCache _textures;
     private int _slotCount;
+
+    // Sends every vertex of a hidden part to one point beyond the right edge of the view: it draws no pixel.
+    private static readonly Matrix4x4 _nowhere = new(0, 0, 0, 2, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 1);
 
     public PartBatcher(TextureCache textures)
     {
@@ -75,7 +82,8 @@ internal sealed unsafe class PartBatcher
         while (start + count < end && count < MaxParts)
         {
             var item = items[start + count];
-            var texture = item.Material.GetTexture(ShaderProperty.MainTex) ?? Engine.Rendering.Texture.White;
+            // A hidden part samples nothing, so it takes no texture slot.
+            var texture = item.Hidden ? Engine.Rendering.Texture.White : item.Material.GetTexture(ShaderProperty.MainTex) ?? Engine.Rendering.Texture.White;
             var known = ReferenceEquals(texture, Engine.Rendering.Texture.White) || Array.IndexOf(_runTextures, texture, 0, textures) >= 0;
             if (vertices + item.Mesh.VertexCount > GpuMesh.MaxVertices || (!known && textures == _runTextures.Length))
             {
@@ -98,8 +106,8 @@ internal sealed unsafe class PartBatcher
     {
         var first = items[start];
         // A body's batch is known by the body, so it keeps its upload whatever the batches before it did.
-        var entry = _batches.Next(camera, first.Blended ? first.Program : first.Group);
-        if (!entry.Matches(items, start, end, withTransforms: false))
+        var entry = _batches.Next(camera, first.Blended ? first.Program : first.Group, items, start, end, withTransforms: false, out var current);
+        if (!current)
         {
             _builder.Clear();
             for (var i = start; i < end; i++)
@@ -107,7 +115,6 @@ internal sealed unsafe class PartBatcher
                 _builder.Add(items[i].Mesh, items[i].SubMesh, i - start);
             }
             entry.Remember(items, start, end);
-            _batches.CountRebuild();
             if (!_builder.WriteTo(entry.Gpu))
             {
                 return 0;
@@ -152,10 +159,10 @@ internal sealed unsafe class PartBatcher
             var transform = Matrix4x4.Transpose(item.World);
             var model = Raymath.MatrixMultiply(transform, stack);
             _model[k] = transform;
-            _mvp[k] = Raymath.MatrixMultiply(Raymath.MatrixMultiply(model, view), projection);
+            _mvp[k] = item.Hidden ? _nowhere : Raymath.MatrixMultiply(Raymath.MatrixMultiply(model, view), projection);
             _normal[k] = Raymath.MatrixTranspose(Raymath.MatrixInvert(model));
             var material = item.Material;
-            _slot[k] = SlotOf(material.GetTexture(ShaderProperty.MainTex));
+            _slot[k] = item.Hidden ? -1 : SlotOf(material.GetTexture(ShaderProperty.MainTex));
             _color[k] = material.HasProperty(ShaderProperty.Color) ? material.Color.ToVector4() : Vector4.One;
             _texST[k] = WorldRenderer.TextureTransform(material, ShaderProperty.MainTex);
             _rect[k] = material.GetVector(RevealCulling.RectId);

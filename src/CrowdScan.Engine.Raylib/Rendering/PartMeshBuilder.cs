@@ -5,16 +5,19 @@ using Mesh = CrowdScan.Engine.Rendering.Mesh;
 namespace CrowdScan.Engine.Raylib.Rendering;
 
 /// <summary>Lays several meshes' vertices side by side, untouched, each tagged with its part number, for one batched
-/// draw; the buffers are kept and only grow.</summary>
+/// draw; the buffers are sized for the largest run up front and kept.</summary>
 /// <remarks>Missing normals, texture coordinates and colours are filled as a mesh's own upload fills them.</remarks>
 internal sealed class PartMeshBuilder
 {
-    private Vector3[] _vertices = new Vector3[1024];
-    private Vector3[] _normals = new Vector3[1024];
-    private Vector2[] _uv = new Vector2[1024];
-    private Color32[] _colors = new Color32[1024];
-    private Vector2[] _parts = new Vector2[1024];
-    private int[] _indices = new int[3072];
+    // A run holds at most this many parts of at most this many vertices each; growing mid-play would allocate.
+    private const int MaxRunVertices = ShaderSources.MaxParts * WorldRenderer.BatchVertexLimit;
+
+    private Vector3[] _vertices = new Vector3[MaxRunVertices];
+    private Vector3[] _normals = new Vector3[MaxRunVertices];
+    private Vector2[] _uv = new Vector2[MaxRunVertices];
+    private Color32[] _colors = new Color32[MaxRunVertices];
+    private Vector2[] _parts = new Vector2[MaxRunVertices];
+    private int[] _indices = new int[MaxRunVertices * 3];
     private int _vertexCount;
     private int _indexCount;
 

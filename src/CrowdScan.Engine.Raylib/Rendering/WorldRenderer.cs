@@ -20,6 +20,7 @@ public sealed unsafe class WorldRenderer : IDisposable
     // Larger meshes are drawn from their own uploaded buffers: re-sending them every frame would cost more than the draw.
     internal const int BatchVertexLimit = 1024;
     private const int MaxPointLights = 4;
+    private const int ExpectedItems = 2048;
     private const int CullFront = 0;
     private const int CullBack = 1;
 
@@ -35,12 +36,15 @@ public sealed unsafe class WorldRenderer : IDisposable
     private readonly EngineMaterial _defaultMaterial = new(Engine.Rendering.Shader.Find("Lit"), "Default");
     private readonly List<Camera> _cameras = new();
     // Collected in the renderers' order, then laid out in draw order (the other list takes the collected one's place).
-    private List<DrawItem> _items = new();
-    private List<DrawItem> _sortedItems = new();
-    private DrawOrderKey[] _order = new DrawOrderKey[256];
-    private readonly Dictionary<EngineMaterial, int> _materialOrder = new(ReferenceEqualityComparer.Instance);
-    private readonly HashSet<Engine.Core.Transform> _cutGroups = new(ReferenceEqualityComparer.Instance);
-    private readonly BatchCache _batches = new();
+    // Sized for a busy level up front, so that a crowd growing mid-play does not grow them a frame at a time.
+    private List<DrawItem> _items = new(ExpectedItems);
+    private List<DrawItem> _sortedItems = new(ExpectedItems);
+    private DrawOrderKey[] _order = new DrawOrderKey[ExpectedItems];
+    private readonly Dictionary<EngineMaterial, int> _materialOrder = new(ExpectedItems, ReferenceEqualityComparer.Instance);
+    private readonly HashSet<Engine.Core.Transform> _cutGroups = new(ExpectedItems / 8, ReferenceEqualityComparer.Instance);
+    // Runs of a shared material are few: scenery and props, a handful per camera. Their vertices are moved into
+    // place, so an older set of parts would rarely still fit: one upload each.
+    private readonly BatchCache _batches = new(64, 1);
     private readonly PartBatcher _parts;
     private readonly DrawHandOff _handOff;
     private readonly EffectDrawer _effects;
@@ -333,12 +337,18 @@ public sealed unsafe class WorldRenderer : IDisposable
                 var blended = material.Transparent || (int)material.RenderQueue >= (int)RenderQueue.Transparent
                     || program.Kind is ProgramKind.Laser or ProgramKind.LaserBeam;
                 GpuProgram? uncutFrom = null;
+                var hidden = false;
                 if (program.Kind == ProgramKind.Reveal)
                 {
                     var coverage = RevealCulling.Coverage(material, bounds, viewProjection);
                     if (coverage == RevealCoverage.Nowhere)
                     {
-                        continue;
+                        // Kept for now, in case the scanner's edge crosses the rest of the body; dropped below if not.
+                        if (blended)
+                        {
+                            continue;
+                        }
+                        hidden = true;
                     }
                     // See-through parts are drawn back to front across bodies: left on the one reveal program,
                     // neighbours share a draw, and their few pixels gain little from the plain one.
@@ -374,7 +384,8 @@ public sealed unsafe class WorldRenderer : IDisposable
                     Sequence = _items.Count,
                     Distance = blended ? Vector3.DistanceSquared(eye, bounds.Center) : 0f,
                     Blended = blended,
-                    Batchable = !blended && mesh.VertexCount <= BatchVertexLimit,
+                    Batchable = !blended && !hidden && mesh.VertexCount <= BatchVertexLimit,
+                    Hidden = hidden,
                 });
             }
         }
@@ -403,23 +414,30 @@ public sealed unsafe class WorldRenderer : IDisposable
     }
 
     // A body the scanner's edge crosses needs the reveal program for some parts; the rest of it goes back to that
-    // program too (it draws them the same), so the body stays one draw instead of breaking at every switch.
+    // program too (it draws them the same), so the body stays one draw instead of breaking at every switch. Its
+    // parts the scanner hides whole stay in that draw as nothing, so the draw keeps the same parts, and its upload,
+    // as the edge moves on; a body the edge does not cross leaves them out.
     private void DrawCutBodiesOnOneProgram()
     {
-        if (_cutGroups.Count == 0)
-        {
-            return;
-        }
         var items = CollectionsMarshal.AsSpan(_items);
+        var kept = 0;
         for (var i = 0; i < items.Length; i++)
         {
-            ref var item = ref items[i];
-            if (item.UncutFrom is { } reveal && _cutGroups.Contains(item.Group))
+            var item = items[i];
+            var cut = _cutGroups.Count > 0 && _cutGroups.Contains(item.Group);
+            if (item.Hidden && !cut)
+            {
+                continue;
+            }
+            if (cut && item.UncutFrom is { } reveal)
             {
                 item.Program = reveal;
                 item.UncutFrom = null;
             }
+            item.Sequence = kept;
+            items[kept++] = item;
         }
+        CollectionsMarshal.SetCount(_items, kept);
     }
 
     // Shadows lie on the opaque ground and under the bodies, so they come after every opaque part and before the
@@ -433,7 +451,7 @@ public sealed unsafe class WorldRenderer : IDisposable
             var item = _items[i];
             if (item.Blended && !shadowsDrawn)
             {
-                DrawShadows(world, camera);
+DrawShadows(world, camera);
                 shadowsDrawn = true;
             }
             var end = i + 1;
@@ -450,18 +468,23 @@ public sealed unsafe class WorldRenderer : IDisposable
                 end = PartRunEnd(i);
                 parts = end - i > 1;
             }
+            if (AllHidden(i, end))
+            {
+                i = end;
+                continue;
+            }
             ApplyState(item);
             if (parts)
             {
-                _handOff.Sent(_parts.Draw(camera, _items, i, end));
+_handOff.Sent(_parts.Draw(camera, _items, i, end));
             }
             else if (end - i == 1)
             {
-                DrawSingle(item);
+DrawSingle(item);
             }
             else
             {
-                DrawBatched(i, end);
+DrawBatched(i, end);
             }
             i = end;
         }
@@ -489,6 +512,18 @@ public sealed unsafe class WorldRenderer : IDisposable
             return start + 1;
         }
         return start + _parts.RunLength(_items, start, end);
+    }
+
+    private bool AllHidden(int start, int end)
+    {
+        for (var i = start; i < end; i++)
+        {
+            if (!_items[i].Hidden)
+            {
+                return false;
+            }
+        }
+        return true;
     }
 
     private static Engine.Core.Transform GroupOf(Engine.Core.Transform transform)
@@ -544,8 +579,8 @@ public sealed unsafe class WorldRenderer : IDisposable
     private void DrawChunk(int start, int end)
     {
         var first = _items[start];
-        var entry = _batches.Next(_camera!, first.Material);
-        if (!entry.Matches(_items, start, end))
+        var entry = _batches.Next(_camera!, first.Material, _items, start, end, withTransforms: true, out var current);
+        if (!current)
         {
             _builder.Clear();
             for (var i = start; i < end; i++)
@@ -554,7 +589,6 @@ public sealed unsafe class WorldRenderer : IDisposable
                 _builder.Add(item.Mesh, item.SubMesh, item.World, Mathematics.Color32.White);
             }
             entry.Remember(_items, start, end);
-            _batches.CountRebuild();
             if (_builder.IndexCount == 0)
             {
                 entry.Gpu.Release();
