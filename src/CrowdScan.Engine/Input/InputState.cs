@@ -52,6 +52,12 @@ public sealed class InputState
     /// <summary>The key was pressed since the last frame, even if it is already up again.</summary>
     public bool KeyWentDown(Key key) => InputSample.IsValid(key) && _keysWentDown[(int)key];
 
+    /// <summary>Enter or Space was pressed: the keyboard's tap for screens that wait for one anywhere.</summary>
+    public bool ConfirmKeyWentDown => KeyWentDown(Key.Enter) || KeyWentDown(Key.Space);
+
+    /// <summary>A tap of the finger or its keyboard stand-in, Enter or Space.</summary>
+    public bool TappedOrConfirmed => PointerWentDown || ConfirmKeyWentDown;
+
     public bool KeyHeld(Key key) => InputSample.IsValid(key) && _keysHeld[(int)key];
 
     /// <summary>Reads the source and works out this frame's edges; the host calls it once a frame, first.</summary>
