@@ -6,7 +6,7 @@ namespace CrowdScan.Engine.UI;
 
 /// <summary>Lets the keyboard reach every button on screen: Tab and the arrows move the focus, Enter and Space press
 /// the focused button.</summary>
-/// <remarks>A button can take the focus when it would take a tap at its centre: interactable and not covered, so a
+/// <remarks>A button can take the focus when it would take a tap at its centre: interactable, doing something, and not covered, so a
 /// panel on top keeps the focus to its own buttons. Buttons are visited top to bottom, then left to right. The first
 /// key only shows the focus, on the button it was on or the first one; the first move of the mouse after that hides
 /// it again. While <see cref="KeysBelongElsewhere"/> says so (a level in play), the keys are left to the game.
@@ -104,7 +104,7 @@ public sealed class KeyboardFocus : WorldSystem
         var ui = UIInput.Ensure(_world);
         foreach (var button in _all)
         {
-            if (button.IsInteractable && button.Object.GetComponent<RectTransform>() is { } rect
+            if (button.IsInteractable && button.HasHandlers && button.Object.GetComponent<RectTransform>() is { } rect
                 && ui.Raycast(rect.GetScreenRect().Center)?.Object.GetComponentInParent<Button>() == button)
             {
                 _reachable.Add(button);

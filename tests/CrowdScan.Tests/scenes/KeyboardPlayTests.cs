@@ -73,15 +73,22 @@ public class KeyboardPlayTests
         game.RunToStartScreen(LevelManager.FirstLevelBuildIndex);
         var focus = KeyboardFocus.Ensure(game.World);
 
+        var ring = game.World.FindObjectsOfType<FocusRing>().Single().ring!;
+        Assert.False(ring.Object.ActiveInHierarchy);
+
         Press(game, Key.Tab);
         var first = focus.Focused;
         Assert.NotNull(first);
-        Press(game, Key.Tab);
-        Assert.NotNull(focus.Focused);
+        Assert.True(ring.Object.ActiveInHierarchy);
+        var frame = ring.GetScreenRect();
+        var button = first!.Object.GetComponent<RectTransform>()!.GetScreenRect();
+        Assert.True(frame.Contains(new Vector2(button.X, button.Y)) && frame.Contains(new Vector2(button.XMax, button.YMax)),
+            $"the ring {frame} goes round the button {button}");
 
         game.Input.MoveTo(game.Input.Frame, 10f, 10f);
         game.Step(2);
         Assert.Null(focus.Focused);
+        Assert.False(ring.Object.ActiveInHierarchy);
     }
 
     [Fact]
