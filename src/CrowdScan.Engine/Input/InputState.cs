@@ -49,6 +49,10 @@ public sealed class InputState
     /// <summary>The source has the pointer down now, after this frame's edges.</summary>
     public bool PointerDownAtSource { get; private set; }
 
+    /// <summary>What the player last used: the pointer until a key is pressed, the keyboard until the pointer moves or
+    /// presses again.</summary>
+    public InputDevice LastDevice { get; private set; }
+
     /// <summary>The key was pressed since the last frame, even if it is already up again.</summary>
     public bool KeyWentDown(Key key) => InputSample.IsValid(key) && _keysWentDown[(int)key];
 
@@ -67,6 +71,7 @@ public sealed class InputState
         source.Poll(_sample);
 
         var pointer = _sample.Pointer;
+        var pointerMoved = pointer.Position != PointerPosition || pointer.IsDown || pointer.WasPressed;
         PointerPosition = pointer.Position;
         var edges = EdgesSincePoll(pointer);
         RecordEdges(edges, pointer.Position);
@@ -92,6 +97,15 @@ public sealed class InputState
             var down = _sample.IsKeyDown(key);
             _keysWentDown[i] = _sample.WasKeyPressed(key) || (down && !_keysHeld[i]);
             _keysHeld[i] = down;
+            if (_keysWentDown[i])
+            {
+                LastDevice = InputDevice.Keyboard;
+                pointerMoved = false;
+            }
+        }
+        if (pointerMoved)
+        {
+            LastDevice = InputDevice.Pointer;
         }
     }
 

@@ -61,6 +61,10 @@ internal static class ScreenTexts
             {
                 yield return (text, Translator.Translate(game.World, key));
             }
+            if (text.GetComponent<DeviceWording>() is { keyboardText.Length: > 0 } wording)
+            {
+                yield return (text, Translator.Translate(game.World, wording.keyboardText));
+            }
         }
     }
 
