@@ -63,6 +63,7 @@ public static class GameComponents
         registry.Register<ColorSwitcher>("ColorSwitcher");
         registry.Register<PausePanel>("PausePanel");
         registry.Register<FocusRing>("FocusRing");
+        registry.Register<KeyCrosshair>("KeyCrosshair");
         registry.Register<DeviceWording>("DeviceWording");
         registry.Register<NoSaveNotice>("NoSaveNotice");
         registry.Register<ZapAltAnimation>("ZapAltAnimation");

@@ -1,4 +1,3 @@
-using System.Numerics;
 using CrowdScan.Engine.Core;
 using CrowdScan.Engine.UI;
 
@@ -33,14 +32,6 @@ public sealed class FocusRing : Component
         {
             return;
         }
-        var area = parent!.GetScreenRect();
-        var units = parent.GetRect();
-        var scale = units.Width > 0f ? area.Width / units.Width : 1f;
-        var button = target!.GetScreenRect();
-        ring.AnchorMin = Vector2.Zero;
-        ring.AnchorMax = Vector2.Zero;
-        ring.Pivot = new Vector2(0.5f, 0.5f);
-        ring.AnchoredPosition = (button.Center - new Vector2(area.X, area.Y)) / scale;
-        ring.SizeDelta = button.Size / scale + new Vector2(2f * margin);
+        ScreenPlacement.Cover(ring, parent!, target!.GetScreenRect(), margin);
     }
 }

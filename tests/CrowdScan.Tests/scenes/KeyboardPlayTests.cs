@@ -23,6 +23,7 @@ public class KeyboardPlayTests
         StartByEnter(game);
         var level = game.Level!;
         var aim = game.World.FindObjectsOfType<PlayerInput>().Single();
+        var crosshair = game.World.FindObjectsOfType<KeyCrosshair>().Single().crosshair!;
         Assert.Equal(GameMode.Scanning, game.World.CurrentMode());
 
         foreach (var (collider, character) in level.characterList.ToList())
@@ -56,6 +57,9 @@ public class KeyboardPlayTests
                 Steer(game, point - aim.keyAim);
             }
             Steer(game, Vector2.Zero);
+            // The ring shows the player where the zap will go.
+            Assert.True(crosshair.Object.ActiveInHierarchy);
+            Assert.True((crosshair.GetScreenRect().Center - aim.keyAim).Length() < 1f);
             Press(game, Key.Enter);
             game.StepUntil(() => !target.attachedCharacter.IsZappable || game.World.CurrentMode() != GameMode.Shooting, "the zap", Limit);
             game.Step(60);
