@@ -39,9 +39,9 @@ public class KeyboardPlayTests
                 var scanner = level.toolCam!.WorldToScreenPoint(level.levelScanner!.Transform.Position);
                 var error = AutoplayAim.ScreenPoint(collider)!.Value - new Vector2(scanner.X, scanner.Y);
                 onTarget = error.Length() < 30f ? onTarget + 1 : 0;
-                Steer(game, onTarget > 0 ? Vector2.Zero : error);
+                _ = Steer(game, onTarget > 0 ? Vector2.Zero : error);
             }
-            Steer(game, Vector2.Zero);
+            _ = Steer(game, Vector2.Zero);
         }
 
         Press(game, Key.Space);
@@ -52,11 +52,9 @@ public class KeyboardPlayTests
             var target = level.characterList.FirstOrDefault(t => t.attachedCharacter.isEnemy && !t.attachedCharacter.isDead && t.attachedCharacter.IsZappable);
             Assert.NotNull(target.colliderObject);
             Assert.True(AutoplayAim.TryFindClearShot(game.World, level, target.colliderObject, out var point));
-            for (var frame = 0; frame < Limit && (point - aim.keyAim).Length() > 12f; frame++)
+            for (var frame = 0; frame < Limit && Steer(game, point - aim.keyAim); frame++)
             {
-                Steer(game, point - aim.keyAim);
             }
-            Steer(game, Vector2.Zero);
             // The ring shows the player where the zap will go.
             Assert.True(crosshair.Object.ActiveInHierarchy);
             Assert.True((crosshair.GetScreenRect().Center - aim.keyAim).Length() < 1f);
@@ -138,12 +136,15 @@ public class KeyboardPlayTests
         game.Step(3);
     }
 
-    // Holds the arrows that point along the direction for one frame, all of them up for a zero direction.
-    private static void Steer(ContentGame game, Vector2 direction)
+    // Holds for one frame the arrows that lead along the direction, none within half an aim step (a step is 16
+    // pixels a frame here), so the aim comes to rest instead of stepping over its target; false when none was held.
+    private static bool Steer(ContentGame game, Vector2 direction)
     {
+        const float deadZone = 9f;
         var frame = game.Input.Frame;
-        game.Input.KeyAt(frame, Key.Right, direction.X > 6f).KeyAt(frame, Key.Left, direction.X < -6f)
-            .KeyAt(frame, Key.Up, direction.Y > 6f).KeyAt(frame, Key.Down, direction.Y < -6f);
+        var (right, left, up, down) = (direction.X > deadZone, direction.X < -deadZone, direction.Y > deadZone, direction.Y < -deadZone);
+        game.Input.KeyAt(frame, Key.Right, right).KeyAt(frame, Key.Left, left).KeyAt(frame, Key.Up, up).KeyAt(frame, Key.Down, down);
         game.Step();
+        return right || left || up || down;
     }
 }
