@@ -11,4 +11,7 @@ public enum AutoplayStyle
 
     /// <summary>The bot that plays with the keyboard alone (<c>--autoplay keys</c>).</summary>
     Keys = 2,
+
+    /// <summary>The bot that plays with the gamepad alone (<c>--autoplay pad</c>).</summary>
+    Pad = 3,
 }

@@ -63,6 +63,7 @@ public sealed class GameSession : IDisposable
             {
                 AutoplayStyle.Person => new PersonBot(world, options.Seed ?? 0),
                 AutoplayStyle.Keys => new KeyboardBot(world),
+                AutoplayStyle.Pad => new KeyboardBot(world, gamepad: true),
                 _ => new AutoplayInput(world, options.Seed ?? 0),
             };
         }

@@ -5,4 +5,5 @@ public enum InputDevice
 {
     Pointer,
     Keyboard,
+    Gamepad,
 }

@@ -49,17 +49,17 @@ public sealed class InputState
     /// <summary>The source has the pointer down now, after this frame's edges.</summary>
     public bool PointerDownAtSource { get; private set; }
 
-    /// <summary>What the player last used: the pointer until a key is pressed, the keyboard until the pointer moves or
-    /// presses again.</summary>
+    /// <summary>What the player last used: the pointer until a key or a pad button is pressed, then that device until
+    /// the pointer moves or presses again or the other one is used.</summary>
     public InputDevice LastDevice { get; private set; }
 
     /// <summary>The key was pressed since the last frame, even if it is already up again.</summary>
     public bool KeyWentDown(Key key) => InputSample.IsValid(key) && _keysWentDown[(int)key];
 
-    /// <summary>Enter or Space was pressed: the keyboard's tap for screens that wait for one anywhere.</summary>
-    public bool ConfirmKeyWentDown => KeyWentDown(Key.Enter) || KeyWentDown(Key.Space);
+    /// <summary>Enter, Space or the pad's A was pressed: the keys' tap for screens that wait for one anywhere.</summary>
+    public bool ConfirmKeyWentDown => KeyWentDown(Key.Enter) || KeyWentDown(Key.Space) || KeyWentDown(Key.GamepadA);
 
-    /// <summary>A tap of the finger or its keyboard stand-in, Enter or Space.</summary>
+    /// <summary>A tap of the finger or its stand-in on the keys: Enter, Space or the pad's A.</summary>
     public bool TappedOrConfirmed => PointerWentDown || ConfirmKeyWentDown;
 
     public bool KeyHeld(Key key) => InputSample.IsValid(key) && _keysHeld[(int)key];
@@ -99,7 +99,7 @@ public sealed class InputState
             _keysHeld[i] = down;
             if (_keysWentDown[i])
             {
-                LastDevice = InputDevice.Keyboard;
+                LastDevice = DeviceOf(key);
                 pointerMoved = false;
             }
         }
@@ -108,6 +108,11 @@ public sealed class InputState
             LastDevice = InputDevice.Pointer;
         }
     }
+
+    // The arrows are the pad's left stick too: they take the device from the pointer but never from the pad.
+    private InputDevice DeviceOf(Key key) => GamepadKeys.IsGamepadKey(key) ? InputDevice.Gamepad
+        : key is Key.Up or Key.Down or Key.Left or Key.Right && LastDevice == InputDevice.Gamepad ? InputDevice.Gamepad
+        : InputDevice.Keyboard;
 
     // Since the last poll the edges alternate, and the first is always away from where the source was
     // then; only their number is unknown.

@@ -4,8 +4,8 @@ using CrowdScan.Engine.Input;
 
 namespace CrowdScan.Engine.UI;
 
-/// <summary>Lets the keyboard reach every button on screen: Tab and the arrows move the focus, Enter and Space press
-/// the focused button.</summary>
+/// <summary>Lets the keyboard and the gamepad reach every button on screen: Tab, the arrows and the left stick move
+/// the focus, Enter, Space and the pad's A press the focused button.</summary>
 /// <remarks>A button can take the focus when it would take a tap at its centre: interactable, doing something, and not covered, so a
 /// panel on top keeps the focus to its own buttons. Buttons are visited top to bottom, then left to right. The first
 /// key only shows the focus, on the button it was on or the first one; the first move of the mouse after that hides
@@ -59,7 +59,7 @@ public sealed class KeyboardFocus : WorldSystem
         }
         var next = input.KeyWentDown(Key.Tab) || input.KeyWentDown(Key.Down) || input.KeyWentDown(Key.Right);
         var previous = input.KeyWentDown(Key.Up) || input.KeyWentDown(Key.Left);
-        var press = input.KeyWentDown(Key.Enter) || input.KeyWentDown(Key.Space);
+        var press = input.KeyWentDown(Key.Enter) || input.KeyWentDown(Key.Space) || input.KeyWentDown(Key.GamepadA);
         if (!next && !previous && !press)
         {
             return;

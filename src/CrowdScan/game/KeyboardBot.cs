@@ -8,7 +8,8 @@ using CrowdScan.UI;
 namespace CrowdScan.Game;
 
 /// <summary>A bot that plays with the keyboard alone, the mouse left still: Tab and Enter through the screens, the
-/// arrows to steer the scanner and the crosshair, Space to swap the tool and Enter to zap.</summary>
+/// arrows to steer the scanner and the crosshair, Space to swap the tool and Enter to zap; or with the gamepad alone,
+/// the left stick for the arrows and Tab, A for Enter and X for Space.</summary>
 /// <remarks>It looks at the level to know where the aliens are, as the pointer bot does, but acts only by keys, so a
 /// run of it shows every level can be played without a mouse. It holds no random numbers: a fixed step gives the
 /// same game every time.</remarks>
@@ -34,9 +35,18 @@ public sealed class KeyboardBot : IInputSource
     private int _onTarget;
     private int _scanPolls;
 
-    public KeyboardBot(World world)
+    private readonly Key _confirm;
+    private readonly Key _swap;
+    private readonly Key _nextButton;
+
+    /// <param name="world">The world it plays in.</param>
+    /// <param name="gamepad">Plays with the pad's keys alone (the stick, A and X) instead of the keyboard's.</param>
+    public KeyboardBot(World world, bool gamepad = false)
     {
         _world = world;
+        _confirm = gamepad ? PlayerInput.PadZapKey : PlayerInput.ZapKey;
+        _swap = gamepad ? PlayerInput.PadSwapToolKey : PlayerInput.SwapToolKey;
+        _nextButton = gamepad ? Key.Down : Key.Tab;
         _pointer = new Vector2(world.Screen.Width / 2f, world.Screen.Height / 2f);
     }
 
@@ -95,7 +105,7 @@ public sealed class KeyboardBot : IInputSource
     {
         if (AtRest(ui.AlienKingUI))
         {
-            Press(keys, Key.Enter, AfterSpeechLine, "press through the king's speech");
+            Press(keys, _confirm, AfterSpeechLine, "press through the king's speech");
             return;
         }
         foreach (var start in new[] { ui.levelStartUI, ui.minLevelStartUI })
@@ -110,7 +120,7 @@ public sealed class KeyboardBot : IInputSource
         {
             if (AtRest(prompt))
             {
-                Press(keys, Key.Enter, AfterPress, "go on");
+                Press(keys, _confirm, AfterPress, "go on");
                 return;
             }
         }
@@ -121,7 +131,7 @@ public sealed class KeyboardBot : IInputSource
         var alien = NextUnscanned(level);
         if (alien is null || !level.levelScanner.IsAlive() || !level.toolCam.IsAlive())
         {
-            Press(keys, PlayerInput.SwapToolKey, AfterSwap, "swap to the gun");
+            Press(keys, _swap, AfterSwap, "swap to the gun");
             return;
         }
         Activity = "scan " + alien.Value.character.Object.Name;
@@ -172,7 +182,7 @@ public sealed class KeyboardBot : IInputSource
             // Enter only while the ray through the aim point would hit the target, not a passer-by in front.
             if (!Steer(keys, error) && AutoplayAim.IsClearShot(_world, level, shot.collider, player.keyAim))
             {
-                Press(keys, PlayerInput.ZapKey, AfterZap, Activity);
+                Press(keys, _confirm, AfterZap, Activity);
             }
             return;
         }
@@ -247,11 +257,11 @@ public sealed class KeyboardBot : IInputSource
         var focus = KeyboardFocus.Ensure(_world);
         if (focus.Focused == button)
         {
-            Press(keys, Key.Enter, AfterPress, activity);
+            Press(keys, _confirm, AfterPress, activity);
         }
         else
         {
-            Press(keys, Key.Tab, AfterFocusMove, activity);
+            Press(keys, _nextButton, AfterFocusMove, activity);
         }
     }
 

@@ -6,8 +6,8 @@ using CrowdScan.Level;
 
 namespace CrowdScan.Game;
 
-/// <summary>Play by keyboard: the arrows or WASD move an aim point that stands in for the finger, Space swaps the
-/// tool and Enter zaps at the aim point.</summary>
+/// <summary>Play by keyboard or gamepad: the arrows, WASD or the left stick move an aim point that stands in for the
+/// finger, Space or X swaps the tool, Enter or A zaps at the aim point and the right stick turns the view.</summary>
 /// <remarks>The keys act through the same steps as the finger: the scanner is placed where the aim point is, a zap
 /// is the tap a finger would make there, and pushing the aim point into a side edge turns the view as the finger
 /// does at the edge.</remarks>
@@ -15,6 +15,8 @@ public partial class PlayerInput
 {
     public const Key SwapToolKey = Key.Space;
     public const Key ZapKey = Key.Enter;
+    public const Key PadSwapToolKey = Key.GamepadX;
+    public const Key PadZapKey = Key.GamepadA;
 
     /// <summary>How far the aim point travels in a second, as a fraction of the screen's height.</summary>
     public float keyAimSpeed = 0.5f;
@@ -50,7 +52,7 @@ public partial class PlayerInput
             keysAiming = false;
             keyScanning = false;
         }
-        if (input.KeyWentDown(SwapToolKey))
+        if (input.KeyWentDown(SwapToolKey) || input.KeyWentDown(PadSwapToolKey))
         {
             World.Platform.Haptics.Pulse(HapticStrength.Medium);
             keyScanning = false;
@@ -64,6 +66,7 @@ public partial class PlayerInput
             keysAiming = true;
             keyAim = Vector2.Clamp(keyAim + step, Vector2.Zero, new Vector2(World.Screen.Width, World.Screen.Height));
         }
+        PadPan(level, input);
         if (mode == GameMode.Scanning)
         {
             KeyScan(level, moved);
@@ -71,6 +74,17 @@ public partial class PlayerInput
         else if (mode == GameMode.Shooting)
         {
             KeyShoot(level, moved);
+        }
+    }
+
+    // The pad's right stick turns the view as a swipe does, at the speed of the scanner at the screen's edge.
+    private void PadPan(LevelControl level, Engine.Input.InputState input)
+    {
+        var side = (input.KeyHeld(Key.GamepadPanRight) ? 1f : 0f) - (input.KeyHeld(Key.GamepadPanLeft) ? 1f : 0f);
+        if (side != 0f && level.levelPlayer.IsAlive())
+        {
+            level.levelPlayer.RotateViewBy(side * level.levelPlayer.rotationSpeedPlayer * World.Time.DeltaTime);
+            level.LazerAimChanged();
         }
     }
 
@@ -104,7 +118,7 @@ public partial class PlayerInput
             level.levelPlayer.RotateViewEdge(keyAim.X / World.Screen.Width, edgePanThreshold);
             level.LazerAimChanged();
         }
-        if (World.Input.KeyWentDown(ZapKey))
+        if (World.Input.KeyWentDown(ZapKey) || World.Input.KeyWentDown(PadZapKey))
         {
             keysAiming = true;
             Zap(level, keyAim);

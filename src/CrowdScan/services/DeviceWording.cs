@@ -4,11 +4,15 @@ using CrowdScan.Engine.UI;
 namespace CrowdScan.Services;
 
 /// <summary>A hint that names the controls of what the player last used: its layout text for the finger and the
-/// mouse, <see cref="keyboardText"/> once the keyboard is in use, each in the player's language.</summary>
+/// mouse, <see cref="keyboardText"/> once the keyboard is in use and <see cref="padText"/> for the gamepad, each in
+/// the player's language.</summary>
 public sealed class DeviceWording : SingleTranslation
 {
     /// <summary>The English words for keyboard players, a row of the translation table.</summary>
     public string keyboardText = "";
+
+    /// <summary>The English words for gamepad players, a row of the translation table.</summary>
+    public string padText = "";
 
     private string _pointerText = "";
     private InputDevice _shown;
@@ -36,7 +40,12 @@ public sealed class DeviceWording : SingleTranslation
     private void Show(Text text, InputDevice device)
     {
         _shown = device;
-        var words = device == InputDevice.Keyboard && keyboardText.Length > 0 ? keyboardText : _pointerText;
+        var words = device switch
+        {
+            InputDevice.Keyboard when keyboardText.Length > 0 => keyboardText,
+            InputDevice.Gamepad when padText.Length > 0 => padText,
+            _ => _pointerText,
+        };
         text.Content = GetTranslation(words);
     }
 }

@@ -61,9 +61,12 @@ internal static class ScreenTexts
             {
                 yield return (text, Translator.Translate(game.World, key));
             }
-            if (text.GetComponent<DeviceWording>() is { keyboardText.Length: > 0 } wording)
+            if (text.GetComponent<DeviceWording>() is { } wording)
             {
-                yield return (text, Translator.Translate(game.World, wording.keyboardText));
+                foreach (var device in new[] { wording.keyboardText, wording.padText }.Where(w => w.Length > 0))
+                {
+                    yield return (text, Translator.Translate(game.World, device));
+                }
             }
         }
     }
