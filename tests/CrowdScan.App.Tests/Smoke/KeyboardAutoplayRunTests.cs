@@ -2,7 +2,8 @@ using System.Text.Json.Nodes;
 
 namespace CrowdScan.App.Tests.Smoke;
 
-/// <summary>The campaign played with the keyboard alone, from the command line, and its recording played back.</summary>
+/// <summary>The campaign played with the keyboard alone or the gamepad alone, from the command line, and its
+/// recording played back.</summary>
 public sealed class KeyboardAutoplayRunTests : IDisposable
 {
     // The first zone, its action level and the Alien King included, is over well before this.
@@ -26,10 +27,12 @@ public sealed class KeyboardAutoplayRunTests : IDisposable
         return report;
     }
 
-    [Fact]
-    public void The_keyboard_bot_wins_the_first_zone_and_its_recording_replays_to_the_same_game()
+    [Theory]
+    [InlineData("keys")]
+    [InlineData("pad")]
+    public void The_bot_on_the_keys_alone_wins_the_first_zone_and_its_recording_replays_to_the_same_game(string device)
     {
-        var recorded = AppProcess.Run(["--headless", "--autoplay", "keys", "--frames", Frames, "--fixed-dt", "0.016667",
+        var recorded = AppProcess.Run(["--headless", "--autoplay", device, "--frames", Frames, "--fixed-dt", "0.016667",
             "--data-dir", PathOf("data"), "--record", PathOf("keys.replay"), "--report", PathOf("recorded.json")]);
         Assert.True(recorded.ExitCode == Program.ExitOk, recorded.ToString());
         var game = GameOf(PathOf("recorded.json"));

@@ -6,19 +6,21 @@ using CrowdScan.Tests.Scenes;
 namespace CrowdScan.Tests.UI;
 
 /// <summary>The hints name the controls of what the player last used: the finger's words for the mouse, the
-/// keyboard's once a key is pressed, in the player's language.</summary>
+/// keyboard's or the gamepad's once one of their keys is pressed, in the player's language.</summary>
 public class DeviceWordingTests
 {
     [Theory]
-    [InlineData("English", "Tap to start", "Press Enter to start")]
-    [InlineData("German", "Tippe zum Starten", "Drück Enter zum Starten")]
-    public void The_start_hint_follows_the_keyboard_and_goes_back_to_the_finger_with_the_mouse(string language, string finger, string keys)
+    [InlineData("English", Key.Tab, "Tap to start", "Press Enter to start")]
+    [InlineData("German", Key.Tab, "Tippe zum Starten", "Drück Enter zum Starten")]
+    [InlineData("English", Key.GamepadB, "Tap to start", "Press A to start")]
+    [InlineData("French", Key.GamepadB, "Touche pour commencer", "A pour commencer")]
+    public void The_start_hint_follows_the_keys_and_goes_back_to_the_finger_with_the_mouse(string language, Key pressed, string finger, string keys)
     {
         var game = ContentGame.FromSplash(language: language);
         game.RunToStartScreen(LevelManager.FirstLevelBuildIndex);
         var hint = game.World.FindObjectsOfType<Text>().Single(t => t.Content == finger);
 
-        game.PressKey(Key.Tab);
+        game.PressKey(pressed);
         game.Step(3);
         Assert.Equal(keys, hint.Content);
 
