@@ -45,13 +45,15 @@ public static class LaunchOptionsParser
             (o, v) => TryInt(v, out var n) && n >= 0 ? o with { Level = n } : null),
         Valued("--scene", "NAME", "play the level scene NAME instead of the campaign, never writing the save", "a scene name",
             (o, v) => v.Length > 0 ? o with { Scene = v } : null),
-        OptionallyValued("--autoplay", "[person]",
-            "let a bot play, through the same pointer input a player uses; 'person' plays only from what the screen shows, with a person's reactions",
-            "nothing or person",
+        OptionallyValued("--autoplay", "[person|keys|pad]",
+            "let a bot play, through the same pointer input a player uses; 'person' plays only from what the screen shows, with a person's reactions; 'keys' plays with the keyboard alone and 'pad' with the gamepad alone",
+            "nothing, person, keys or pad",
             (o, v) => v switch
             {
                 "" => o with { Autoplay = true },
                 "person" => o with { Autoplay = true, AutoplayStyle = AutoplayStyle.Person },
+                "keys" => o with { Autoplay = true, AutoplayStyle = AutoplayStyle.Keys },
+                "pad" => o with { Autoplay = true, AutoplayStyle = AutoplayStyle.Pad },
                 _ => null,
             }),
         Valued("--report", "FILE", "at exit, write a JSON summary of the run", "a file path",

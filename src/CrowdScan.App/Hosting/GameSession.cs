@@ -59,9 +59,13 @@ public sealed class GameSession : IDisposable
         }
         if (options.Autoplay)
         {
-            world.InputSource = options.AutoplayStyle == AutoplayStyle.Person
-                ? new PersonBot(world, options.Seed ?? 0)
-                : new AutoplayInput(world, options.Seed ?? 0);
+            world.InputSource = options.AutoplayStyle switch
+            {
+                AutoplayStyle.Person => new PersonBot(world, options.Seed ?? 0),
+                AutoplayStyle.Keys => new KeyboardBot(world),
+                AutoplayStyle.Pad => new KeyboardBot(world, gamepad: true),
+                _ => new AutoplayInput(world, options.Seed ?? 0),
+            };
         }
         else if (options.Monkey is { } monkeySeed)
         {

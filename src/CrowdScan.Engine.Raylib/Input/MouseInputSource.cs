@@ -5,7 +5,8 @@ using Rl = Raylib_cs.Raylib;
 
 namespace CrowdScan.Engine.Raylib.Input;
 
-/// <summary>Feeds the engine's one finger from the left mouse button and its keys from the keyboard.</summary>
+/// <summary>Feeds the engine's one finger from the left mouse button and its keys from the keyboard and the first
+/// gamepad.</summary>
 /// <remarks>The window's events are pumped more than once a frame (see <see cref="DesktopWindow.PumpEvents"/>);
 /// call <see cref="Gather"/> after every pump but the one that ends the frame, which <see cref="Poll"/> reads
 /// itself.</remarks>
@@ -16,6 +17,7 @@ public sealed class MouseInputSource : IInputSource
     private static readonly KeyboardKey[] _raylibByKey = BuildRaylibLookup();
     private readonly DesktopWindow _window;
     private readonly FrameInputGatherer _gathered = new();
+    private readonly RaylibGamepad _gamepad = new();
     private readonly Func<Key, bool> _isKeyDown;
 
     public MouseInputSource(DesktopWindow window)
@@ -42,6 +44,7 @@ public sealed class MouseInputSource : IInputSource
     {
         Gather();
         _gathered.TakeInto(target, _isKeyDown);
+        GamepadKeys.AddTo(_gamepad, target);
     }
 
     private static bool IsKeyDown(Key key) =>

@@ -19,19 +19,20 @@ public sealed class HandOverInputSource(IInputSource standIn, IInputSource playe
         if (HandedOver)
         {
             target.Pointer = _player.Pointer;
+            _player.CopyKeysTo(target);
+            return;
         }
-        else if (_player.Pointer.IsDown || _player.Pointer.WasPressed)
+        if (_player.Pointer.IsDown || _player.Pointer.WasPressed)
         {
             HandedOver = true;
             onHandOver();
             // A stand-in's finger still down is lifted in this poll, so the player's press is a press of its own.
             target.Pointer = _player.Pointer with { WasReleased = _player.Pointer.WasReleased || _standInDown };
+            _player.CopyKeysTo(target);
+            return;
         }
-        else
-        {
-            standIn.Poll(target);
-            _standInDown = target.Pointer.IsDown;
-        }
-        _player.CopyKeysTo(target);
+        standIn.Poll(target);
+        _standInDown = target.Pointer.IsDown;
+        _player.AddKeysTo(target);
     }
 }

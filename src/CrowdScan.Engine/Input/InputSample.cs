@@ -33,6 +33,16 @@ public sealed class InputSample
         Array.Copy(_keysPressed, target._keysPressed, KeyCount);
     }
 
+    /// <summary>Adds this sample's keys to another's: a key held or pressed in either is held or pressed there.</summary>
+    public void AddKeysTo(InputSample target)
+    {
+        for (var i = 0; i < KeyCount; i++)
+        {
+            target._keysDown[i] |= _keysDown[i];
+            target._keysPressed[i] |= _keysPressed[i];
+        }
+    }
+
     /// <summary>Lifts the pointer (keeping its position), drops its events and lifts every key.</summary>
     public void Reset()
     {

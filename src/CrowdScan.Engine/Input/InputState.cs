@@ -49,8 +49,18 @@ public sealed class InputState
     /// <summary>The source has the pointer down now, after this frame's edges.</summary>
     public bool PointerDownAtSource { get; private set; }
 
+    /// <summary>What the player last used: the pointer until a key or a pad button is pressed, then that device until
+    /// the pointer moves or presses again or the other one is used.</summary>
+    public InputDevice LastDevice { get; private set; }
+
     /// <summary>The key was pressed since the last frame, even if it is already up again.</summary>
     public bool KeyWentDown(Key key) => InputSample.IsValid(key) && _keysWentDown[(int)key];
+
+    /// <summary>Enter, Space or the pad's A was pressed: the keys' tap for screens that wait for one anywhere.</summary>
+    public bool ConfirmKeyWentDown => KeyWentDown(Key.Enter) || KeyWentDown(Key.Space) || KeyWentDown(Key.GamepadA);
+
+    /// <summary>A tap of the finger or its stand-in on the keys: Enter, Space or the pad's A.</summary>
+    public bool TappedOrConfirmed => PointerWentDown || ConfirmKeyWentDown;
 
     public bool KeyHeld(Key key) => InputSample.IsValid(key) && _keysHeld[(int)key];
 
@@ -61,6 +71,7 @@ public sealed class InputState
         source.Poll(_sample);
 
         var pointer = _sample.Pointer;
+        var pointerMoved = pointer.Position != PointerPosition || pointer.IsDown || pointer.WasPressed;
         PointerPosition = pointer.Position;
         var edges = EdgesSincePoll(pointer);
         RecordEdges(edges, pointer.Position);
@@ -86,8 +97,22 @@ public sealed class InputState
             var down = _sample.IsKeyDown(key);
             _keysWentDown[i] = _sample.WasKeyPressed(key) || (down && !_keysHeld[i]);
             _keysHeld[i] = down;
+            if (_keysWentDown[i])
+            {
+                LastDevice = DeviceOf(key);
+                pointerMoved = false;
+            }
+        }
+        if (pointerMoved)
+        {
+            LastDevice = InputDevice.Pointer;
         }
     }
+
+    // The arrows are the pad's left stick too: they take the device from the pointer but never from the pad.
+    private InputDevice DeviceOf(Key key) => GamepadKeys.IsGamepadKey(key) ? InputDevice.Gamepad
+        : key is Key.Up or Key.Down or Key.Left or Key.Right && LastDevice == InputDevice.Gamepad ? InputDevice.Gamepad
+        : InputDevice.Keyboard;
 
     // Since the last poll the edges alternate, and the first is always away from where the source was
     // then; only their number is unknown.

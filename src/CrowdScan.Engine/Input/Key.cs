@@ -61,4 +61,12 @@ public enum Key
     F10,
     F11,
     F12,
+
+    // The gamepad's buttons, and its right stick pushed to a side; its left stick is the arrows.
+    GamepadA,
+    GamepadB,
+    GamepadX,
+    GamepadStart,
+    GamepadPanLeft,
+    GamepadPanRight,
 }

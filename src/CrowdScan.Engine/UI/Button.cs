@@ -26,6 +26,9 @@ public sealed class Button : Component
     /// <summary>The handlers set in the layout, called in order.</summary>
     public List<ButtonCall> OnClick => _onClick;
 
+    /// <summary>Something runs when it is clicked: a layout handler or a listener in code.</summary>
+    public bool HasHandlers => _onClick.Count > 0 || Clicked is not null;
+
     /// <summary>Whether a press would click it now: enabled, interactable and not in a locked group.</summary>
     public bool IsInteractable => IsActiveAndEnabled && _interactable && CanvasGroup.StateFor(Object).Interactable;
 

@@ -58,6 +58,7 @@ public sealed class UIInput : WorldSystem
         }
         var created = new UIInput(world);
         world.AddSystem(created);
+        KeyboardFocus.Ensure(world);
         return created;
     }
 
@@ -95,11 +96,14 @@ public sealed class UIInput : WorldSystem
                 if (hit is not null && hit.Object.GetComponentInParent<Button>() == button)
                 {
                     button.Click();
-                    ButtonClicked?.Invoke(button);
+                    ReportClick(button);
                 }
             }
         }
     }
+
+    /// <summary>Tells the listeners a button was pressed by the player, by the finger or the keys.</summary>
+    internal void ReportClick(Button button) => ButtonClicked?.Invoke(button);
 
     private struct TopmostFinder : IGraphicVisitor
     {

@@ -62,6 +62,9 @@ public static class GameComponents
         registry.Register<TempDPI>("TempDPI");
         registry.Register<ColorSwitcher>("ColorSwitcher");
         registry.Register<PausePanel>("PausePanel");
+        registry.Register<FocusRing>("FocusRing");
+        registry.Register<KeyCrosshair>("KeyCrosshair");
+        registry.Register<DeviceWording>("DeviceWording");
         registry.Register<NoSaveNotice>("NoSaveNotice");
         registry.Register<ZapAltAnimation>("ZapAltAnimation");
         registry.Register<Crosshair>("Crosshair");

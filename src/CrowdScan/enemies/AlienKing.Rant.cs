@@ -161,7 +161,7 @@ public partial class AlienKing
         while (timer < line.maxWaitTime)
         {
             timer += World.Time.DeltaTime;
-            if (World.Input.PointerWentDown)
+            if (World.Input.TappedOrConfirmed)
             {
                 if (armed || timer > TapArmTime)
                 {

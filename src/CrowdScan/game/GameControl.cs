@@ -365,7 +365,7 @@ public class GameControl : Component
             }
         }
         SetMode(World, level.isActionLevel ? GameMode.Shooting : GameMode.Scanning);
-        while (!World.Input.PointerWentDown)
+        while (!World.Input.TappedOrConfirmed && !PlayerInput.AimKeyWentDown(World.Input))
         {
             yield return null;
         }

@@ -107,7 +107,7 @@ public sealed class LevelEndSequences(GameControl control)
             yield return new WaitForSeconds(UIControl.ShowUIElement(_control.World, prompt));
         }
 
-        while (!_control.World.Input.PointerWentDown)
+        while (!_control.World.Input.TappedOrConfirmed)
         {
             yield return null;
         }
@@ -266,7 +266,7 @@ public sealed class LevelEndSequences(GameControl control)
         var failScreen = _control.minimalUI ? UI?.minLoseUI : UI?.loseUI;
         // Taps count once the card has finished appearing, so nobody skips it before it can be read.
         yield return new WaitForSeconds(UIControl.ShowUIElement(_control.World, failScreen));
-        while (!_control.World.Input.PointerWentDown)
+        while (!_control.World.Input.TappedOrConfirmed)
         {
             yield return null;
         }

@@ -12,7 +12,7 @@ namespace CrowdScan.Game;
 /// <remarks>In Scanning the scanner follows the finger and the view pans near the screen edges; in Shooting a tap
 /// fires and a swipe pans; a press on the tool-change button swaps tools in either mode. Waiting and Swapping
 /// ignore the finger altogether.</remarks>
-public class PlayerInput : Component
+public partial class PlayerInput : Component
 {
     /// <summary>Layer of the characters' and jammers' zap colliders.</summary>
     public const int ZapTargetLayer = Layers.ZapTarget;
@@ -69,6 +69,7 @@ public class PlayerInput : Component
         dpiValue = ReferenceDpi;
         scaledMinDistance = minDistance * dpiValue;
         scannerDistance = ScannerDistanceFor((float)World.Screen.Height / World.Screen.Width);
+        KeyboardFocus.Ensure(World).KeysBelongElsewhere = KeysPlayTheLevel;
     }
 
     protected override void OnUpdate()
@@ -78,8 +79,10 @@ public class PlayerInput : Component
         if (mode is GameMode.Waiting or GameMode.Swapping || !level.IsAlive())
         {
             inputHeld = false;
+            keyScanning = false;
             return;
         }
+        UpdateKeys(level, mode);
         // Every press and release since the last frame, in order: on a slow frame a quick click goes down and comes
         // up between two frames, and it is still a tap.
         var input = World.Input;

@@ -12,6 +12,8 @@ namespace CrowdScan.UI;
 public sealed class PausePanel : Component
 {
     public const Key ToggleKey = Key.Escape;
+    public const Key PadToggleKey = Key.GamepadStart;
+    public const Key PadBackKey = Key.GamepadB;
 
     /// <summary>The whole panel, its backdrop included; inactive while the game runs.</summary>
     public SceneObject? panel;
@@ -37,7 +39,11 @@ public sealed class PausePanel : Component
 
     protected override void OnUpdate()
     {
-        if (World.Input.KeyWentDown(ToggleKey))
+        if (IsOpen && World.Input.KeyWentDown(PadBackKey))
+        {
+            Resume();
+        }
+        else if (World.Input.KeyWentDown(ToggleKey) || World.Input.KeyWentDown(PadToggleKey))
         {
             if (IsOpen)
             {

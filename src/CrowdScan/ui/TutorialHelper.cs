@@ -107,7 +107,7 @@ public sealed class TutorialHelper : Component
         {
             return;
         }
-        if (World.Input.PointerWentDown)
+        if (World.Input.TappedOrConfirmed)
         {
             // A touch clears the prompts; they come back only when the lesson moves on.
             var ui = World.UI();

@@ -97,7 +97,7 @@ public sealed class UITalkText : Component
                 writing = false;
                 yield break;
             }
-            if (World.Input.PointerWentDown)
+            if (World.Input.TappedOrConfirmed)
             {
                 break;
             }

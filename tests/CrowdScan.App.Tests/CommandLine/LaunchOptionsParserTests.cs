@@ -29,6 +29,8 @@ public class LaunchOptionsParserTests
         { ["--scene", "LevelTest", "--autoplay"], Defaults with { Scene = "LevelTest", Autoplay = true } },
         { ["--autoplay", "--validate"], Defaults with { Autoplay = true, Validate = true } },
         { ["--autoplay", "person", "--validate"], Defaults with { Autoplay = true, AutoplayStyle = AutoplayStyle.Person, Validate = true } },
+        { ["--autoplay", "keys"], Defaults with { Autoplay = true, AutoplayStyle = AutoplayStyle.Keys } },
+        { ["--autoplay", "pad"], Defaults with { Autoplay = true, AutoplayStyle = AutoplayStyle.Pad } },
         { ["--autoplay=person"], Defaults with { Autoplay = true, AutoplayStyle = AutoplayStyle.Person } },
         { ["--scene", "LevelTest", "--autoplay", "person"], Defaults with { Scene = "LevelTest", Autoplay = true, AutoplayStyle = AutoplayStyle.Person } },
         { ["--headless", "--validate"], Defaults with { Headless = true, Validate = true } },

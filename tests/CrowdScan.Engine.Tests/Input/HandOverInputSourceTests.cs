@@ -45,4 +45,23 @@ public class HandOverInputSourceTests
         Assert.True(input.PointerHeld);
         Assert.False(source.HandedOver);
     }
+
+    [Fact]
+    public void A_bot_that_plays_by_keys_has_its_keys_reach_the_game_beside_the_players_until_the_hand_over()
+    {
+        var bot = new ScriptedInputSource().KeyAt(0, Key.Enter, down: true);
+        var player = new ScriptedInputSource().KeyAt(0, Key.Escape, down: true).PressAt(2, 50, 50);
+        var source = new HandOverInputSource(bot, player, () => { });
+        var input = new InputState();
+
+        input.BeginFrame(source);
+        Assert.True(input.KeyHeld(Key.Enter));
+        Assert.True(input.KeyHeld(Key.Escape));
+
+        input.BeginFrame(source);
+        input.BeginFrame(source);
+        Assert.True(source.HandedOver);
+        Assert.False(input.KeyHeld(Key.Enter));
+        Assert.True(input.KeyHeld(Key.Escape));
+    }
 }

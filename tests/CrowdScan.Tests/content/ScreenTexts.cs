@@ -61,6 +61,13 @@ internal static class ScreenTexts
             {
                 yield return (text, Translator.Translate(game.World, key));
             }
+            if (text.GetComponent<DeviceWording>() is { } wording)
+            {
+                foreach (var device in new[] { wording.keyboardText, wording.padText }.Where(w => w.Length > 0))
+                {
+                    yield return (text, Translator.Translate(game.World, device));
+                }
+            }
         }
     }
 
