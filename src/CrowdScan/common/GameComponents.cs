@@ -62,6 +62,7 @@ public static class GameComponents
         registry.Register<TempDPI>("TempDPI");
         registry.Register<ColorSwitcher>("ColorSwitcher");
         registry.Register<PausePanel>("PausePanel");
+        registry.Register<SettingsScreen>("SettingsScreen");
         registry.Register<NoSaveNotice>("NoSaveNotice");
         registry.Register<ZapAltAnimation>("ZapAltAnimation");
         registry.Register<Crosshair>("Crosshair");

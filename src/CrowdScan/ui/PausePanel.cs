@@ -6,7 +6,8 @@ using CrowdScan.Game;
 
 namespace CrowdScan.UI;
 
-/// <summary>The pause panel that Esc opens over the game: carry on, switch sound, music or full screen, or quit.</summary>
+/// <summary>The pause panel that Esc opens over the game: carry on, switch sound, music or full screen, open
+/// the settings, or quit.</summary>
 /// <remarks>The panel appears and goes at once rather than through a transition, because screen transitions run on
 /// game time, which stands still while the game is paused. The level underneath is left exactly as it was.</remarks>
 public sealed class PausePanel : Component
@@ -39,7 +40,12 @@ public sealed class PausePanel : Component
     {
         if (World.Input.KeyWentDown(ToggleKey))
         {
-            if (IsOpen)
+            // Over the settings screen Esc goes back a step, whether the screen was opened from here or not.
+            if (World.FindObjectOfType<SettingsScreen>() is { IsOpen: true } settings)
+            {
+                settings.Back();
+            }
+            else if (IsOpen)
             {
                 Resume();
             }
@@ -101,6 +107,8 @@ public sealed class PausePanel : Component
         window.SetFullScreen(!window.IsFullScreen);
         ShowStates();
     }
+
+    public void OpenSettings() => World.FindObjectOfType<SettingsScreen>()?.Open();
 
     public void Quit() => World.Platform.Window.RequestQuit();
 
