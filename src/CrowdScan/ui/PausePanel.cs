@@ -3,6 +3,7 @@ using CrowdScan.Engine.Core;
 using CrowdScan.Engine.Input;
 using CrowdScan.Engine.UI;
 using CrowdScan.Game;
+using CrowdScan.Services;
 
 namespace CrowdScan.UI;
 
@@ -28,11 +29,37 @@ public sealed class PausePanel : Component
     // The window state the label last showed: F11 switches the window without the panel knowing.
     private bool _fullScreenShown;
 
+    private Translator? _translator;
+
     protected override void OnStart()
     {
         if (panel.IsAlive())
         {
             panel.SetActive(false);
+        }
+        // The labels are written here, not by their translation, so a switch of language from the settings
+        // screen over the panel must write them again.
+        _translator = World.Translator();
+        if (_translator is not null)
+        {
+            _translator.LanguageChanged += ShowStatesIfOpen;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_translator is not null)
+        {
+            _translator.LanguageChanged -= ShowStatesIfOpen;
+            _translator = null;
+        }
+    }
+
+    private void ShowStatesIfOpen()
+    {
+        if (IsOpen)
+        {
+            ShowStates();
         }
     }
 
