@@ -2,20 +2,25 @@ using System.Globalization;
 using CrowdScan.Engine.Audio;
 using CrowdScan.Engine.Core;
 using CrowdScan.Engine.Platform;
+using CrowdScan.Engine.Platform.Settings;
 using CrowdScan.Engine.UI;
 using CrowdScan.Game;
 using CrowdScan.Services;
 
 namespace CrowdScan.UI;
 
-/// <summary>The settings screen: sound and music volume, the language, a reset of the campaign behind a question,
-/// and the about page with the licences. Opened from the start screen's gear and from the pause panel.</summary>
+/// <summary>The settings screen: sound and music volume, render scale, full screen, VSync, reminders, the language,
+/// a reset of the campaign behind a question, and the about page with the licences. Opened from the start screen's
+/// gear and from the pause panel.</summary>
 /// <remarks>Every control is a button calling one of the public methods, so any input can press them. Volumes move
-/// in steps and are heard and kept at once. The screen holds no pause of its own: over the start screen the crowd
+/// in steps and are heard and kept at once; full screen switches at
+/// once, while VSync and the render scale are kept for the window of the next start, as the screen says. The screen holds no pause of its own: over the start screen the crowd
 /// may go on, and over the pause panel the panel's pause stands.</remarks>
 public sealed class SettingsScreen : Component
 {
     public const int VolumeStep = 10;
+
+    public const int RenderScaleStep = 10;
 
     /// <summary>Lines of the notices shown at a time; a long line counts for each row it wraps to.</summary>
     public const int AboutPageRows = 17;
@@ -32,12 +37,21 @@ public sealed class SettingsScreen : Component
     public Image? soundVolumeBar;
     public Text? musicVolumeText;
     public Image? musicVolumeBar;
+    public Text? renderScaleText;
+    public Image? renderScaleBar;
+    public Text? fullScreenLabel;
+    public Text? vSyncLabel;
+    public Text? remindersLabel;
     public Text? versionText;
     public Text? aboutText;
     public Text? aboutPageText;
 
     private string[] _aboutPages = [];
     private int _aboutPage;
+
+    // The window state the label last showed: F11 switches the window without the screen knowing.
+    private bool _fullScreenShown;
+    private Translator? _translator;
 
     public bool IsOpen => panel.IsAlive() && panel.ActiveSelf;
 
@@ -53,6 +67,28 @@ public sealed class SettingsScreen : Component
         {
             panel.SetActive(false);
         }
+        _translator = World.Translator();
+        if (_translator is not null)
+        {
+            _translator.LanguageChanged += ShowStates;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_translator is not null)
+        {
+            _translator.LanguageChanged -= ShowStates;
+            _translator = null;
+        }
+    }
+
+    protected override void OnUpdate()
+    {
+        if (IsOpen && World.Platform.Window.IsFullScreen != _fullScreenShown)
+        {
+            ShowStates();
+        }
     }
 
     public void Open()
@@ -64,7 +100,7 @@ public sealed class SettingsScreen : Component
         panel.SetActive(true);
         SetActive(resetQuestion, false);
         SetActive(aboutPage, false);
-        ShowVolumes();
+        ShowStates();
     }
 
     /// <summary>Back one step: from the question or the about page to the screen, from the screen to where it was opened.</summary>
@@ -108,7 +144,7 @@ public sealed class SettingsScreen : Component
         var settings = World.Platform.Settings.Load();
         settings.Sound.Volume = volume;
         World.Platform.Settings.Save(settings);
-        ShowVolumes();
+        ShowStates();
     }
 
     /// <summary>Sets the music volume in percent, heard at once and kept for the next run.</summary>
@@ -119,7 +155,49 @@ public sealed class SettingsScreen : Component
         var settings = World.Platform.Settings.Load();
         settings.Music.Volume = volume;
         World.Platform.Settings.Save(settings);
-        ShowVolumes();
+        ShowStates();
+    }
+
+    public void RenderScaleDown() => SetRenderScale(RenderScale() - RenderScaleStep);
+
+    public void RenderScaleUp() => SetRenderScale(RenderScale() + RenderScaleStep);
+
+    /// <summary>Keeps the percent of the window's pixels the game draws at, for the window of the next start.</summary>
+    public void SetRenderScale(int percent)
+    {
+        var settings = World.Platform.Settings.Load();
+        settings.Window.RenderScale = Math.Clamp(percent, WindowSettings.MinRenderScale, WindowSettings.MaxRenderScale);
+        World.Platform.Settings.Save(settings);
+        ShowStates();
+    }
+
+    public void ToggleFullScreen()
+    {
+        var window = World.Platform.Window;
+        window.SetFullScreen(!window.IsFullScreen);
+        ShowStates();
+    }
+
+    /// <summary>Keeps the VSync switch for the window of the next start.</summary>
+    public void ToggleVSync()
+    {
+        var settings = World.Platform.Settings.Load();
+        settings.Window.VSync = !settings.Window.VSync;
+        World.Platform.Settings.Save(settings);
+        ShowStates();
+    }
+
+    /// <summary>Switches the daily reminder; off also takes back the one already waiting.</summary>
+    public void ToggleReminders()
+    {
+        var settings = World.Platform.Settings.Load();
+        settings.Reminders = !settings.Reminders;
+        World.Platform.Settings.Save(settings);
+        if (!settings.Reminders)
+        {
+            World.Platform.Notifications.CancelPending();
+        }
+        ShowStates();
     }
 
     /// <summary>Switches to the next language of the table, at once, and keeps the choice.</summary>
@@ -144,7 +222,7 @@ public sealed class SettingsScreen : Component
         var settings = World.Platform.Settings.Load();
         settings.Language = next;
         World.Platform.Settings.Save(settings);
-        ShowVolumes();
+        ShowStates();
     }
 
     public void AskReset()
@@ -217,10 +295,32 @@ public sealed class SettingsScreen : Component
 
     private int MusicPercent() => (int)MathF.Round(MusicChannel.For(World).Volume * 100f);
 
-    private void ShowVolumes()
+    private int RenderScale() => World.Platform.Settings.Load().Window.RenderScale;
+
+    private void ShowStates()
     {
         Show(soundVolumeText, soundVolumeBar, SoundPercent());
         Show(musicVolumeText, musicVolumeBar, MusicPercent());
+        var settings = World.Platform.Settings.Load();
+        var scale = settings.Window.RenderScale;
+        Show(renderScaleText, null, scale);
+        if (renderScaleBar.IsAlive())
+        {
+            // Empty at the least the game draws at, full at every pixel.
+            renderScaleBar.FillAmount = (scale - WindowSettings.MinRenderScale) / (float)(WindowSettings.MaxRenderScale - WindowSettings.MinRenderScale);
+        }
+        _fullScreenShown = World.Platform.Window.IsFullScreen;
+        ShowSwitch(fullScreenLabel, "Full screen", _fullScreenShown);
+        ShowSwitch(vSyncLabel, "VSync", settings.Window.VSync);
+        ShowSwitch(remindersLabel, "Reminders", settings.Reminders);
+    }
+
+    private void ShowSwitch(Text? label, string what, bool on)
+    {
+        if (label.IsAlive())
+        {
+            label.Content = Translator.Translate(World, $"{what}: {(on ? "on" : "off")}");
+        }
     }
 
     private static void Show(Text? text, Image? bar, int percent)

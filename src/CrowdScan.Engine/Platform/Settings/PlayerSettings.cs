@@ -14,6 +14,9 @@ public sealed class PlayerSettings
 
     public WindowSettings Window { get; set; } = new();
 
+    /// <summary>Whether the daily reminder may be sent while the game is closed.</summary>
+    public bool Reminders { get; set; } = true;
+
     /// <summary>The language the player picked, by its English name; empty follows the desktop's language.</summary>
     public string Language { get; set; } = "";
 
