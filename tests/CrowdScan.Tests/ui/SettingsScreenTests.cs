@@ -1,6 +1,7 @@
 using CrowdScan.Engine.Audio;
 using CrowdScan.Engine.Input;
 using CrowdScan.Engine.Platform;
+using CrowdScan.Engine.Platform.Settings;
 using CrowdScan.Engine.Platform.Storage;
 using CrowdScan.Engine.UI;
 using CrowdScan.Game;
@@ -249,5 +250,57 @@ public class SettingsScreenTests
         game.Step(3);
         Assert.False(screen.ShowsAbout);
         Assert.True(screen.IsOpen);
+    }
+
+    [Fact]
+    public void Full_screen_switches_at_once_while_VSync_and_the_render_scale_are_kept_for_the_next_start()
+    {
+        var game = AtStartScreen();
+        OpenFromGear(game);
+        var screen = Screen(game);
+
+        Tap(game, "Settings panel/Card/Full screen");
+        Tap(game, "Settings panel/Card/VSync");
+        Tap(game, "Settings panel/Card/Render scale down");
+        Tap(game, "Settings panel/Card/Render scale down");
+
+        Assert.True(game.Platform.Services.Window.IsFullScreen);
+        Assert.Equal("Full screen: on", screen.fullScreenLabel!.Content);
+        Assert.Equal("VSync: off", screen.vSyncLabel!.Content);
+        Assert.Equal("80%", screen.renderScaleText!.Content);
+        var window = game.Platform.Services.Settings.Load().Window;
+        Assert.Equal((false, 80), (window.VSync, window.RenderScale));
+
+        // The least the game draws at is half the pixels.
+        for (var i = 0; i < 5; i++)
+        {
+            Tap(game, "Settings panel/Card/Render scale down");
+        }
+        Assert.Equal(WindowSettings.MinRenderScale, game.Platform.Services.Settings.Load().Window.RenderScale);
+        Assert.Equal(0f, screen.renderScaleBar!.FillAmount);
+    }
+
+    [Fact]
+    public void Reminders_off_takes_back_the_one_waiting_and_leaving_the_game_schedules_none_until_they_are_on_again()
+    {
+        var game = AtStartScreen();
+        var notifications = game.Platform.Notifications;
+        game.Platform.Services.Focus.Report(false);
+        game.Platform.Services.Focus.Report(true);
+        game.World.Game()!.SendNotification();
+        Assert.Single(notifications.Pending);
+        OpenFromGear(game);
+
+        Tap(game, "Settings panel/Card/Reminders");
+
+        Assert.Empty(notifications.Pending);
+        Assert.Equal("Reminders: off", Screen(game).remindersLabel!.Content);
+        game.Platform.Services.Focus.Report(false);
+        Assert.Empty(notifications.Pending);
+
+        game.Platform.Services.Focus.Report(true);
+        Tap(game, "Settings panel/Card/Reminders");
+        game.Platform.Services.Focus.Report(false);
+        Assert.Single(notifications.Pending);
     }
 }
