@@ -303,4 +303,22 @@ public class SettingsScreenTests
         game.Platform.Services.Focus.Report(false);
         Assert.Single(notifications.Pending);
     }
+
+    [Fact]
+    public void The_kings_next_speech_is_in_the_language_picked_after_he_came()
+    {
+        var game = AtStartScreen();
+        var king = game.World.CreateObject("King").AddComponent<CrowdScan.Enemies.AlienKing>();
+        game.Step();
+        OpenFromGear(game);
+        Tap(game, "Settings panel/Card/Language");
+
+        var line = CrowdScan.Tests.Enemies.KingWorld.Line(CrowdScan.Level.Anim.StandTalk);
+        king.rant = [line];
+        king.StartRoutine(king.Rant());
+        game.Step(3);
+
+        // The words his speech bubble is given for the line.
+        Assert.Equal("French StandTalk", king.TextFor(line));
+    }
 }
