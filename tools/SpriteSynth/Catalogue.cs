@@ -26,6 +26,7 @@ internal static class Catalogue
         Sprite("ScannerIcon", 256, 256, Icons.Scanner),
         Sprite("GunIcon", 256, 256, RayGun.Skin(0)),
         Sprite("Lock", 192, 192, Icons.Lock),
+        Sprite("Gear", 192, 192, Icons.Gear),
         Sprite("Trophy", 256, 256, Icons.Trophy),
         .. Enumerable.Range(0, Badges.Colours.Length).Select(i => Sprite($"Zone{i}", 256, 256, Badges.Zone(i))),
         .. Enumerable.Range(0, RayGun.Skins.Length).Select(i => Sprite($"GunSkin{i}", 256, 256, RayGun.Skin(i))),

@@ -3,7 +3,7 @@ using CrowdScan.Engine.Mathematics;
 
 namespace SpriteSynth;
 
-/// <summary>The picture icons: alien head, pointing hand, scanner, padlock and trophy.</summary>
+/// <summary>The picture icons: alien head, pointing hand, scanner, padlock, cog and trophy.</summary>
 internal static class Icons
 {
     private static readonly Color _shadow = new(0.1f, 0.08f, 0.2f, 0.28f);
@@ -103,6 +103,23 @@ internal static class Icons
         c.Glossy(body, Palette.Gold, 0.3f, 0.5f);
         var keyhole = Shape.Circle(96, 70, 14).Union(Shape.Polygon([new(89, 66), new(103, 66), new(108, 36), new(84, 36)]).Inflate(2));
         c.Fill(keyhole, Palette.Shade(Palette.GoldDark, 0.55f));
+    }
+
+    /// <summary>A cog with eight teeth and a hole, for the settings button.</summary>
+    public static void Gear(Canvas c)
+    {
+        var centre = new Vector2(96, 96);
+        var ring = Shape.Circle(centre, 58);
+        var teeth = ring;
+        for (var i = 0; i < 8; i++)
+        {
+            teeth = teeth.Union(Shape.Box(82, 18, 28, 40, 6).Rotated(centre, i * 45f));
+        }
+        var cog = teeth.Minus(Shape.Circle(centre, 24));
+        c.Soft(cog.Inflate(5).Moved(0, -4), _shadow, 3f);
+        c.Fill(cog.Inflate(6), Palette.Ink);
+        c.Fill(cog, Canvas.Gradient(20, 176, Palette.Hex("#C9CEDC"), Color.White));
+        c.Fill(Shape.Arc(centre, new Vector2(40, 40), 110, 160, 6f), Color.White.WithAlpha(0.8f));
     }
 
     public static void Trophy(Canvas c)

@@ -16,6 +16,7 @@ public sealed class AudioSystem : WorldSystem
     private IAudioDevice _device = new SilentAudioDevice();
     private bool _listenerPaused;
     private bool _muted;
+    private float _volume = 1f;
 
     private AudioSystem(World world)
     {
@@ -79,6 +80,25 @@ public sealed class AudioSystem : WorldSystem
         }
     }
 
+    /// <summary>The player's sound-effect volume, 0..1, applied to every voice at once.</summary>
+    public float Volume
+    {
+        get => _volume;
+        set
+        {
+            var volume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f;
+            if (volume == _volume)
+            {
+                return;
+            }
+            _volume = volume;
+            for (var i = 0; i < _players.Count; i++)
+            {
+                _players[i].Volume = _players[i].Volume;
+            }
+        }
+    }
+
     /// <summary>The world's audio system, made and registered on first call.</summary>
     public static AudioSystem For(World world)
     {
@@ -87,7 +107,9 @@ public sealed class AudioSystem : WorldSystem
         {
             system = new AudioSystem(world);
             world.AddSystem(system);
-            system.Muted = !world.Platform.Settings.Load().Sound.Enabled;
+            var sound = world.Platform.Settings.Load().Sound;
+            system.Muted = !sound.Enabled;
+            system.Volume = sound.Volume;
         }
         return system;
     }
@@ -132,7 +154,7 @@ public sealed class AudioSystem : WorldSystem
         try
         {
             var handle = Handle(clip);
-            return handle > 0 ? _device.Play(handle, _muted ? 0f : volume, pitch, loop, priority) : VoiceId.None;
+            return handle > 0 ? _device.Play(handle, _muted ? 0f : volume * _volume, pitch, loop, priority) : VoiceId.None;
         }
         catch (Exception e)
         {
@@ -188,7 +210,7 @@ public sealed class AudioSystem : WorldSystem
         }
         try
         {
-            _device.SetVolume(voice, _muted ? 0f : volume);
+            _device.SetVolume(voice, _muted ? 0f : volume * _volume);
         }
         catch (Exception e)
         {

@@ -13,9 +13,12 @@ public sealed class CultureSystemLanguage : ISystemLanguage
     public CultureSystemLanguage(string? languageOverride, CultureInfo culture)
     {
         Name = Decide(languageOverride, culture);
+        ChosenForRun = !string.IsNullOrWhiteSpace(languageOverride);
     }
 
     public string Name { get; }
+
+    public bool ChosenForRun { get; }
 
     private static string Decide(string? languageOverride, CultureInfo culture)
     {

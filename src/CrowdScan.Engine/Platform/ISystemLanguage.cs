@@ -4,4 +4,7 @@ namespace CrowdScan.Engine.Platform;
 public interface ISystemLanguage
 {
     string Name { get; }
+
+    /// <summary>True when the language was named for this run (the command line), which beats the player's pick.</summary>
+    bool ChosenForRun => false;
 }

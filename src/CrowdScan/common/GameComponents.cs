@@ -65,6 +65,7 @@ public static class GameComponents
         registry.Register<FocusRing>("FocusRing");
         registry.Register<KeyCrosshair>("KeyCrosshair");
         registry.Register<DeviceWording>("DeviceWording");
+        registry.Register<SettingsScreen>("SettingsScreen");
         registry.Register<NoSaveNotice>("NoSaveNotice");
         registry.Register<ZapAltAnimation>("ZapAltAnimation");
         registry.Register<Crosshair>("Crosshair");

@@ -37,6 +37,7 @@ public partial class AlienKing
 
     public IEnumerator Rant()
     {
+        deviceLanguage = SpokenLanguage();
         var ui = World.UI();
         var talkText = ui?.AlienKingTalkText;
         if (talkText.IsAlive())

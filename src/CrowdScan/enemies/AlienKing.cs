@@ -48,14 +48,17 @@ public partial class AlienKing : Component
     /// <summary>Seconds after the speech before the avatar starts the rescue in action levels.</summary>
     public float rescueDelay = 2f;
 
-    /// <summary>The phone's language, read once, so a speech never switches language half-way.</summary>
+    /// <summary>The language the game speaks, read as a speech begins, so a speech never switches language half-way.</summary>
     [NonSerialized]
     public string deviceLanguage = "";
 
     /// <summary>What moves when the king moves: his character, or his own body before the character has started.</summary>
     private Transform KingTransform => myCharacter.IsAlive() ? myCharacter.Transform : Transform;
 
-    protected override void OnCreate() => deviceLanguage = World.Platform.Language.Name;
+    protected override void OnCreate() => deviceLanguage = SpokenLanguage();
+
+    // The player may switch the language between speeches; without a translator, the desktop's.
+    private string SpokenLanguage() => World.Translator()?.GetLangCode() ?? World.Platform.Language.Name;
 
     /// <summary>The reaction to one zap: knocked back (unless he stands in a no-push zone), then up again while he
     /// has hit points left.</summary>

@@ -114,6 +114,14 @@ public sealed class AutoplayInput : IInputSource
             _scanned.Clear();
         }
 
+        // The settings screen lies over every other, so it goes first, one layer at a time: never yes to the reset.
+        if (SettingsScreen.Of(_world) is { IsOpen: true } settings)
+        {
+            return settings.AsksReset ? TapButton(settings.resetQuestion!, "say no to the reset", nameof(SettingsScreen.CancelReset))
+                : settings.ShowsAbout ? TapButton(settings.aboutPage!, "leave the about page", nameof(SettingsScreen.CloseAbout))
+                : TapButton(settings.panel!, "leave the settings", nameof(SettingsScreen.Back));
+        }
+
         // The menu is opened from the start screen by a stray tap; the bot plays, so it leaves it.
         if (AtRest(ui.skinMenuUI))
         {
@@ -426,9 +434,11 @@ public sealed class AutoplayInput : IInputSource
     private static bool IsLiveAlien(Character? character, SceneObject? collider) =>
         character.IsAlive() && collider.IsAlive() && character.isEnemy && !character.isDead;
 
-    private IEnumerable<Touch> TapButton(UITransition screen, string activity, string method)
+    private IEnumerable<Touch> TapButton(UITransition screen, string activity, string method) => TapButton(screen.Object, activity, method);
+
+    private IEnumerable<Touch> TapButton(SceneObject screen, string activity, string method)
     {
-        var buttons = screen.Object.GetComponentsInChildren<Button>();
+        var buttons = screen.GetComponentsInChildren<Button>();
         var button = buttons.FirstOrDefault(b => b.OnClick.Any(c => c.Method == method)) ?? buttons.FirstOrDefault();
         if (button?.Object.GetComponent<RectTransform>() is not { } rect)
         {

@@ -212,6 +212,19 @@ public class LevelManager : Component, IContentRules
 
     public void ReloadScene() => StartRoutine(ReloadSceneCR());
 
+    /// <summary>Forgets every level won and loads the campaign's first level, as after a reset the player asked for.</summary>
+    public void RestartCampaign()
+    {
+        totalLevelsCompleted = 0;
+        highestLevelCompleted = 0;
+        _victoryPending = false;
+        _wonThisRun = false;
+        _countsBeforePlaytest = null;
+        UpdateCurrentLevelNo();
+        _loadedSceneNo = -1;
+        StartRoutine(ReloadSceneCR());
+    }
+
     /// <summary>Whether the running level's file would load again now; when it would not, says why in one error
     /// line. False too while a level is loading or none runs.</summary>
     public bool RunningLevelFileLoads()

@@ -3,6 +3,7 @@ using CrowdScan.Engine.Core;
 using CrowdScan.Engine.Input;
 using CrowdScan.Engine.Mathematics;
 using CrowdScan.Engine.UI;
+using CrowdScan.UI;
 
 namespace CrowdScan.Game;
 
@@ -95,7 +96,28 @@ public sealed class MonkeyInput : IInputSource
         }
     }
 
+    // Quitting and wiping the campaign end what the finger is there to shake out, so it never lands on them.
     private Vector2 Point()
+    {
+        var point = AnyPoint();
+        return OnButtonThatEndsTheRun(point) ? Vector2.Zero : point;
+    }
+
+    private bool OnButtonThatEndsTheRun(Vector2 point)
+    {
+        _buttons.Clear();
+        _world.FindObjectsOfType(_buttons);
+        foreach (var button in _buttons)
+        {
+            if (EndsTheRun(button) && button.Object.GetComponent<RectTransform>() is { } rect && rect.GetScreenRect().Contains(point))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private Vector2 AnyPoint()
     {
         var width = _world.Screen.Width;
         var height = _world.Screen.Height;
@@ -129,6 +151,18 @@ public sealed class MonkeyInput : IInputSource
         }
         var area = rect.GetScreenRect();
         return new Vector2(area.X + _random.Value * area.Width, area.Y + _random.Value * area.Height);
+    }
+
+    private static bool EndsTheRun(Button button)
+    {
+        foreach (var call in button.OnClick)
+        {
+            if (call.Method is nameof(PausePanel.Quit) or nameof(SettingsScreen.ConfirmReset))
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     private readonly record struct Touch(Vector2 Position, bool Down);

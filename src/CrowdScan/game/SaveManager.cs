@@ -105,6 +105,29 @@ public static class SaveManager
         control.alreadyRated = file.alreadyRated;
     }
 
+    /// <summary>Starts the campaign anew, as the player confirmed: the save files are moved aside, every count and
+    /// skin goes back to a fresh campaign's, and the first level loads. Nothing changes when the files stay.</summary>
+    public static bool ResetCampaign(World world)
+    {
+        var control = world.Game();
+        if (!control.IsAlive() || OpenStore(control.World) is not { } store || !store.Reset())
+        {
+            return false;
+        }
+        control.totalRescued = 0;
+        control.totalScore = 0;
+        control.alreadyRated = false;
+        if (control.skinManager.IsAlive())
+        {
+            control.skinManager.StartAfresh();
+        }
+        if (control.levelManager.IsAlive())
+        {
+            control.levelManager.RestartCampaign();
+        }
+        return true;
+    }
+
     private static SaveFileStore? OpenStore(World world)
     {
         var storage = world.Platform.Storage;

@@ -104,6 +104,27 @@ public class SkinManager : Component
     private bool UnlocksOnSave(bool alien, int index) =>
         !alien && index == nextReward && PendingProgress > 0f && ProgressToSave >= FullProgress;
 
+    /// <summary>Back to the skins every campaign starts with: the first of each kind, and no reward under way.</summary>
+    public void StartAfresh()
+    {
+        foreach (var skins in new[] { alienSkins, gunSkins })
+        {
+            for (var j = 0; j < skins.Length; j++)
+            {
+                if (skins[j] is { } skin)
+                {
+                    skin.unlocked = j == 0;
+                    skin.claimed = j == 0;
+                }
+            }
+        }
+        chosenAlienSkin = 0;
+        chosenGunSkin = 0;
+        nextReward = 1;
+        nextRewardProgress = 0f;
+        PendingProgress = 0f;
+    }
+
     /// <summary>Takes the saved state; skins beyond the saved arrays keep their authored flags.</summary>
     public void LoadRewardsFromSave(
         bool[]? loadAlienUnlocks,

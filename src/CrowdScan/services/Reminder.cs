@@ -25,8 +25,13 @@ public static class Reminder
     /// locale gets the same day.</remarks>
     public static DateTime FirstDelivery(DateTime localNow) => localNow.Date.AddDays(1).AddHours(12);
 
+    /// <summary>Schedules the reminder, unless the player switched reminders off.</summary>
     public static void Schedule(World world, int totalRescued)
     {
+        if (!world.Platform.Settings.Load().Reminders)
+        {
+            return;
+        }
         var clock = world.Platform.Clock;
         var deliverAt = FirstDelivery(clock.LocalNow);
         world.Platform.Notifications.ScheduleRepeating(

@@ -1,20 +1,56 @@
 using CrowdScan.Engine.Core;
 using CrowdScan.Engine.UI;
+using CrowdScan.Game;
 
 namespace CrowdScan.Services;
 
-/// <summary>Puts its text element into the player's language once, on its first frame; later changes of the text
-/// are left alone.</summary>
+/// <summary>Puts its text element into the player's language on its first frame, and again whenever the player
+/// switches the language; a text that code has changed since is left alone.</summary>
 public class SingleTranslation : Component
 {
+    private Text? _text;
+    private string? _key;
+    private string? _shown;
+    private Translator? _translator;
+
     public string GetTranslation(string word) => Translator.Translate(World, word);
 
     protected override void OnStart()
     {
-        var text = GetComponent<Text>();
-        if (text is not null)
+        _text = GetComponent<Text>();
+        if (_text is null)
         {
-            text.Content = GetTranslation(text.Content);
+            return;
         }
+        _key = _text.Content;
+        Show();
+        _translator = World.Translator();
+        if (_translator is not null)
+        {
+            _translator.LanguageChanged += OnLanguageChanged;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_translator is not null)
+        {
+            _translator.LanguageChanged -= OnLanguageChanged;
+            _translator = null;
+        }
+    }
+
+    private void OnLanguageChanged()
+    {
+        if (_text.IsAlive() && _key is not null && string.Equals(_text.Content, _shown, StringComparison.Ordinal))
+        {
+            Show();
+        }
+    }
+
+    private void Show()
+    {
+        _shown = GetTranslation(_key!);
+        _text!.Content = _shown;
     }
 }

@@ -4,8 +4,10 @@ using CrowdScan.Game;
 
 namespace CrowdScan.Services;
 
-/// <summary>Translates the texts of the screen layouts into the player's language from the translation table,
-/// loaded once when the translator is created.</summary>
+/// <summary>Translates the texts of the screen layouts into the player's language from the translation table.</summary>
+/// <remarks>The language is the one named for the run on the command line, else the one the player picked in the
+/// settings, else the desktop's. The player can switch it while playing: the table is read again for the new column
+/// and every listener re-translates its text.</remarks>
 public class Translator : Component
 {
     public const string NoTranslationMessage = "[Translator] InitializeTranslationContent: No Translation found for word: ";
@@ -20,6 +22,15 @@ public class Translator : Component
 
     [NonSerialized]
     public string resultCsv = "";
+
+    private string _table = "";
+    private string _language = "";
+
+    /// <summary>Raised after the language changed and the table was read for it.</summary>
+    public event Action? LanguageChanged;
+
+    /// <summary>The languages the table offers, in its header's order.</summary>
+    public IReadOnlyList<string> Languages => _table.Length > 0 ? TranslationTable.Languages(_table) : [];
 
     /// <summary>The text in the player's language; the text itself when there is no translator or no translation.</summary>
     public static string Translate(World world, string text) => world.Translator()?.GetTranslation(text) ?? text;
@@ -37,8 +48,28 @@ public class Translator : Component
         return originalWord;
     }
 
-    /// <summary>The English name of the player's language.</summary>
-    public string GetLangCode() => World.Platform.Language.Name;
+    /// <summary>The English name of the language the game speaks now.</summary>
+    public string GetLangCode() => _language.Length > 0 ? _language : StartLanguage();
+
+    /// <summary>Speaks this language from now on; every text listening re-translates. Unknown names are ignored.</summary>
+    public void SetLanguage(string language)
+    {
+        if (string.Equals(language, GetLangCode(), StringComparison.Ordinal) || !Languages.Contains(language))
+        {
+            return;
+        }
+        _language = language;
+        InitializeTranslationContent(_table);
+        World.Log.Message($"[Translator] Now speaking {language}");
+        try
+        {
+            LanguageChanged?.Invoke();
+        }
+        catch (Exception e)
+        {
+            World.Log.Error($"[Translator] A text failed to follow the language: {e.Message}");
+        }
+    }
 
     public int ConvertLangCodeToColIndex(string langCode, string header) => TranslationTable.ColumnOf(langCode, header);
 
@@ -56,8 +87,21 @@ public class Translator : Component
         services.Translator = this;
         if (m_TranslationFile is not null)
         {
-            InitializeTranslationContent(m_TranslationFile.Text);
+            _table = m_TranslationFile.Text;
+            _language = StartLanguage();
+            InitializeTranslationContent(_table);
         }
+    }
+
+    private string StartLanguage()
+    {
+        var platform = World.Platform;
+        if (platform.Language.ChosenForRun)
+        {
+            return platform.Language.Name;
+        }
+        var picked = platform.Settings.Load().Language;
+        return picked.Length > 0 && _table.Length > 0 && TranslationTable.Languages(_table).Contains(picked) ? picked : platform.Language.Name;
     }
 
     protected override void OnDestroy()

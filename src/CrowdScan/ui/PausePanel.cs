@@ -3,10 +3,12 @@ using CrowdScan.Engine.Core;
 using CrowdScan.Engine.Input;
 using CrowdScan.Engine.UI;
 using CrowdScan.Game;
+using CrowdScan.Services;
 
 namespace CrowdScan.UI;
 
-/// <summary>The pause panel that Esc opens over the game: carry on, switch sound, music or full screen, or quit.</summary>
+/// <summary>The pause panel that Esc opens over the game: carry on, switch sound, music or full screen, open
+/// the settings, or quit.</summary>
 /// <remarks>The panel appears and goes at once rather than through a transition, because screen transitions run on
 /// game time, which stands still while the game is paused. The level underneath is left exactly as it was.</remarks>
 public sealed class PausePanel : Component
@@ -29,11 +31,37 @@ public sealed class PausePanel : Component
     // The window state the label last showed: F11 switches the window without the panel knowing.
     private bool _fullScreenShown;
 
+    private Translator? _translator;
+
     protected override void OnStart()
     {
         if (panel.IsAlive())
         {
             panel.SetActive(false);
+        }
+        // The labels are written here, not by their translation, so a switch of language from the settings
+        // screen over the panel must write them again.
+        _translator = World.Translator();
+        if (_translator is not null)
+        {
+            _translator.LanguageChanged += ShowStatesIfOpen;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_translator is not null)
+        {
+            _translator.LanguageChanged -= ShowStatesIfOpen;
+            _translator = null;
+        }
+    }
+
+    private void ShowStatesIfOpen()
+    {
+        if (IsOpen)
+        {
+            ShowStates();
         }
     }
 
@@ -45,7 +73,12 @@ public sealed class PausePanel : Component
         }
         else if (World.Input.KeyWentDown(ToggleKey) || World.Input.KeyWentDown(PadToggleKey))
         {
-            if (IsOpen)
+            // Over the settings screen Esc goes back a step, whether the screen was opened from here or not.
+            if (World.FindObjectOfType<SettingsScreen>() is { IsOpen: true } settings)
+            {
+                settings.Back();
+            }
+            else if (IsOpen)
             {
                 Resume();
             }
@@ -107,6 +140,8 @@ public sealed class PausePanel : Component
         window.SetFullScreen(!window.IsFullScreen);
         ShowStates();
     }
+
+    public void OpenSettings() => World.FindObjectOfType<SettingsScreen>()?.Open();
 
     public void Quit() => World.Platform.Window.RequestQuit();
 

@@ -104,6 +104,10 @@ public sealed class UIControl : Component
 
     private Color[]? _slotColours;
 
+    // The district shown, untranslated, so that a switch of language can name it again.
+    private string? _districtName;
+    private Translator? _translator;
+
     /// <summary>Shows an element and returns the seconds until it and the children it waits for are at rest.</summary>
     public static float ShowUIElement(World world, UITransition? showUI)
     {
@@ -238,9 +242,18 @@ public sealed class UIControl : Component
     /// <summary>Shows the district's name, in the player's language when the translation table has it.</summary>
     public void UpdateDistrictName(string districtName)
     {
+        _districtName = districtName;
         if (districtNameText.IsAlive())
         {
             districtNameText.Content = Translator.Translate(World, districtName);
+        }
+    }
+
+    private void OnLanguageChanged()
+    {
+        if (_districtName is not null)
+        {
+            UpdateDistrictName(_districtName);
         }
     }
 
@@ -410,6 +423,24 @@ public sealed class UIControl : Component
         services.UI = this;
         rect = GetComponent<RectTransform>();
         BuildMissRiserPool();
+    }
+
+    protected override void OnStart()
+    {
+        _translator = World.Translator();
+        if (_translator is not null)
+        {
+            _translator.LanguageChanged += OnLanguageChanged;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_translator is not null)
+        {
+            _translator.LanguageChanged -= OnLanguageChanged;
+            _translator = null;
+        }
     }
 
     private IEnumerator OpenSkinMenuCR()

@@ -6,4 +6,7 @@ namespace CrowdScan.Testing.Platform;
 public sealed class FixedSystemLanguage(string name = LanguageNames.English) : ISystemLanguage
 {
     public string Name { get; set; } = name;
+
+    /// <summary>As when the command line names the language for the run.</summary>
+    public bool ChosenForRun { get; set; }
 }

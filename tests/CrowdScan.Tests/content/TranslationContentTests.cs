@@ -44,7 +44,7 @@ public class TranslationContentTests
         foreach (var text in game.World.FindObjectsOfType<Text>(includeInactive: true))
         {
             var words = text.Content.Trim();
-            if (words.Length == 0 || int.TryParse(words, out _) || WrittenByCode.Contains(text.Object.Name) || DebugScreens.Any(d => text.Object.Path.StartsWith(d, StringComparison.Ordinal)))
+            if (!words.Any(char.IsLetter) || WrittenByCode.Contains(text.Object.Name) || DebugScreens.Any(d => text.Object.Path.StartsWith(d, StringComparison.Ordinal)))
             {
                 continue;
             }

@@ -193,4 +193,24 @@ public class AutoplayTests
         Assert.Equal(start + 1, after.totalLevelsLoaded);
         Assert.Equal(Math.Min(start + 1, funnelLength), after.highestLevel);
     }
+
+    [Fact]
+    public void The_bot_backs_out_of_a_reset_question_a_stray_tap_left_open_and_plays_the_level_with_the_campaign_kept()
+    {
+        var saved = new SaveFile { totalLevelsLoaded = 1, highestLevel = 1 };
+        var game = ContentGame.FromSplash();
+        new SaveFileStore(Storage(game), game.Log).Save(saved);
+        game.StepUntil(() => game.Level is not null && TestGame.IsShown(game.UI.levelStartUI) && !game.UI.levelStartUI!.inProgress, "a start screen");
+        var settings = game.World.FindObjectsOfType<CrowdScan.UI.SettingsScreen>().Single();
+        settings.Open();
+        settings.AskReset();
+
+        game.World.InputSource = new AutoplayInput(game.World);
+
+        Assert.True(PlayOneLevel(game), "the level was won");
+        Assert.False(settings.IsOpen);
+        Assert.True(Storage(game).Exists(SaveFileStore.FileName));
+        // The win is counted as the next level loads; the level won before it is still there.
+        Assert.Equal(1, game.Levels.totalLevelsCompleted);
+    }
 }

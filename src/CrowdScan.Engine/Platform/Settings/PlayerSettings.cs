@@ -14,12 +14,19 @@ public sealed class PlayerSettings
 
     public WindowSettings Window { get; set; } = new();
 
+    /// <summary>Whether the daily reminder may be sent while the game is closed.</summary>
+    public bool Reminders { get; set; } = true;
+
+    /// <summary>The language the player picked, by its English name; empty follows the desktop's language.</summary>
+    public string Language { get; set; } = "";
+
     /// <summary>Brings out-of-range values back in range; a missing section becomes its defaults.</summary>
     public PlayerSettings Tidied()
     {
         Music ??= new MusicSettings();
         Sound ??= new SoundSettings();
         Window ??= new WindowSettings();
+        Language ??= "";
         // A size beyond any monitor is a damaged file, not a wish; the window then fits the monitor again.
         if (Window.Width is < 0 or > 16384 || Window.Height is < 0 or > 16384)
         {
@@ -33,6 +40,7 @@ public sealed class PlayerSettings
             Window.Y = 0;
         }
         Music.Volume = float.IsFinite(Music.Volume) ? Math.Clamp(Music.Volume, 0f, 1f) : MusicSettings.DefaultVolume;
+        Sound.Volume = float.IsFinite(Sound.Volume) ? Math.Clamp(Sound.Volume, 0f, 1f) : SoundSettings.DefaultVolume;
         Window.RenderScale = Math.Clamp(Window.RenderScale, WindowSettings.MinRenderScale, WindowSettings.MaxRenderScale);
         return this;
     }

@@ -86,6 +86,38 @@ public sealed class SaveFileStore(IPersistentStorage storage, ILog log)
         return false;
     }
 
+    /// <summary>What the files of a campaign the player chose to reset are renamed with: kept, never destroyed.</summary>
+    public const string ResetReason = "reset";
+
+    /// <summary>Moves the save, its previous copy and its checksums aside, so the next save starts a new campaign
+    /// that no older save on disk can overrule. False (and logged) when one of them stays in place.</summary>
+    public bool Reset()
+    {
+        if (storage.WritesRefused is { } why)
+        {
+            log.Error($"Did not reset the campaign: {why}");
+            return false;
+        }
+        var done = true;
+        foreach (var name in new[] { ChecksumFileName, PreviousFileName, FileName })
+        {
+            if (!storage.Exists(name))
+            {
+                continue;
+            }
+            if (storage.MoveAside(name, ResetReason) is { } kept)
+            {
+                log.Message($"Campaign reset by the player: kept {PathOf(name)} as {PathOf(kept)}");
+            }
+            else
+            {
+                log.Error($"Campaign reset by the player: could not move {PathOf(name)} aside");
+                done = false;
+            }
+        }
+        return done;
+    }
+
     private SaveFile? ReadSaved()
     {
         var sums = ReadChecksums();

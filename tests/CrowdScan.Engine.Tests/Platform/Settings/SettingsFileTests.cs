@@ -60,6 +60,22 @@ public sealed class SettingsFileTests : IDisposable
         Assert.Empty(_log.Entries);
     }
 
+    // A file from before the settings screen has neither: full volume and the desktop's language.
+    [Theory]
+    [InlineData("{ \"sound\": { \"enabled\": false } }", 1f, "")]
+    [InlineData("{ \"sound\": { \"volume\": 3 }, \"language\": null }", 1f, "")]
+    [InlineData("{ \"sound\": { \"volume\": -2 }, \"language\": \"German\" }", 0f, "German")]
+    [InlineData("{ \"sound\": { \"volume\": 0.25 } }", 0.25f, "")]
+    public void The_sound_volume_is_brought_in_range_and_a_missing_language_follows_the_desktop(string json, float volume, string language)
+    {
+        Directory.CreateDirectory(_folder);
+        File.WriteAllText(FilePath, json);
+
+        var settings = new SettingsFile(_folder, _log).Load();
+
+        Assert.Equal((volume, language), (settings.Sound.Volume, settings.Language));
+    }
+
     // A file from before the switch existed has a window section without it: frames still wait for the refresh.
     [Theory]
     [InlineData("{ \"window\": { \"width\": 540, \"height\": 960 } }", true)]
