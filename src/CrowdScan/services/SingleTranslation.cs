@@ -1,6 +1,5 @@
 using CrowdScan.Engine.Core;
 using CrowdScan.Engine.UI;
-using CrowdScan.Game;
 
 namespace CrowdScan.Services;
 
@@ -11,7 +10,7 @@ public class SingleTranslation : Component
     private Text? _text;
     private string? _key;
     private string? _shown;
-    private Translator? _translator;
+    private LanguageSubscription? _language;
 
     public string GetTranslation(string word) => Translator.Translate(World, word);
 
@@ -24,20 +23,13 @@ public class SingleTranslation : Component
         }
         _key = _text.Content;
         Show();
-        _translator = World.Translator();
-        if (_translator is not null)
-        {
-            _translator.LanguageChanged += OnLanguageChanged;
-        }
+        _language = LanguageSubscription.Start(World, OnLanguageChanged);
     }
 
     protected override void OnDestroy()
     {
-        if (_translator is not null)
-        {
-            _translator.LanguageChanged -= OnLanguageChanged;
-            _translator = null;
-        }
+        _language?.Stop();
+        _language = null;
     }
 
     private void OnLanguageChanged()

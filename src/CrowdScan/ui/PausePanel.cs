@@ -31,7 +31,7 @@ public sealed class PausePanel : Component
     // The window state the label last showed: F11 switches the window without the panel knowing.
     private bool _fullScreenShown;
 
-    private Translator? _translator;
+    private LanguageSubscription? _language;
 
     protected override void OnStart()
     {
@@ -41,20 +41,13 @@ public sealed class PausePanel : Component
         }
         // The labels are written here, not by their translation, so a switch of language from the settings
         // screen over the panel must write them again.
-        _translator = World.Translator();
-        if (_translator is not null)
-        {
-            _translator.LanguageChanged += ShowStatesIfOpen;
-        }
+        _language = LanguageSubscription.Start(World, ShowStatesIfOpen);
     }
 
     protected override void OnDestroy()
     {
-        if (_translator is not null)
-        {
-            _translator.LanguageChanged -= ShowStatesIfOpen;
-            _translator = null;
-        }
+        _language?.Stop();
+        _language = null;
     }
 
     private void ShowStatesIfOpen()

@@ -51,7 +51,7 @@ public sealed class SettingsScreen : Component
 
     // The window state the label last showed: F11 switches the window without the screen knowing.
     private bool _fullScreenShown;
-    private Translator? _translator;
+    private LanguageSubscription? _language;
 
     public bool IsOpen => panel.IsAlive() && panel.ActiveSelf;
 
@@ -67,20 +67,13 @@ public sealed class SettingsScreen : Component
         {
             panel.SetActive(false);
         }
-        _translator = World.Translator();
-        if (_translator is not null)
-        {
-            _translator.LanguageChanged += ShowStates;
-        }
+        _language = LanguageSubscription.Start(World, ShowStates);
     }
 
     protected override void OnDestroy()
     {
-        if (_translator is not null)
-        {
-            _translator.LanguageChanged -= ShowStates;
-            _translator = null;
-        }
+        _language?.Stop();
+        _language = null;
     }
 
     protected override void OnUpdate()

@@ -106,7 +106,7 @@ public sealed class UIControl : Component
 
     // The district shown, untranslated, so that a switch of language can name it again.
     private string? _districtName;
-    private Translator? _translator;
+    private LanguageSubscription? _language;
 
     /// <summary>Shows an element and returns the seconds until it and the children it waits for are at rest.</summary>
     public static float ShowUIElement(World world, UITransition? showUI)
@@ -427,20 +427,13 @@ public sealed class UIControl : Component
 
     protected override void OnStart()
     {
-        _translator = World.Translator();
-        if (_translator is not null)
-        {
-            _translator.LanguageChanged += OnLanguageChanged;
-        }
+        _language = LanguageSubscription.Start(World, OnLanguageChanged);
     }
 
     protected override void OnDestroy()
     {
-        if (_translator is not null)
-        {
-            _translator.LanguageChanged -= OnLanguageChanged;
-            _translator = null;
-        }
+        _language?.Stop();
+        _language = null;
     }
 
     private IEnumerator OpenSkinMenuCR()
