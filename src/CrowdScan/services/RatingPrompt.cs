@@ -50,7 +50,7 @@ public static class RatingPrompt
             UIControl.ShowUIElement(control.World, ui.ratingUI_B);
         }
 
-        while (!control.World.Input.PointerWentDown)
+        while (!control.World.Input.TappedOrConfirmed)
         {
             yield return null;
         }

@@ -1,3 +1,4 @@
+using CrowdScan.Engine.Input;
 using CrowdScan.Engine.UI;
 using CrowdScan.Game;
 using CrowdScan.Tests.Game;
@@ -24,11 +25,12 @@ public class DeviceSettingsGameTests
         Assert.True(game.Levels.airplaneModeOn);
     }
 
+    // The thanks close on a tap, or on Enter for a player on the keyboard.
     [Theory]
-    [InlineData(5, true)]
-    [InlineData(4, false)]
-    [InlineData(1, false)]
-    public void A_rating_sets_already_rated_and_only_five_stars_open_the_store_page(int stars, bool opensStore)
+    [InlineData(5, true, false)]
+    [InlineData(4, false, false)]
+    [InlineData(1, false, true)]
+    public void A_rating_sets_already_rated_and_only_five_stars_open_the_store_page(int stars, bool opensStore, bool closedByKey)
     {
         var game = ContentGame.FromSplash();
         game.RunToStartScreen(2);
@@ -43,7 +45,14 @@ public class DeviceSettingsGameTests
         Assert.False(TestGame.IsShown(game.UI.ratingUI_A));
         Assert.Equal(opensStore ? [game.Platform.AppInfo.StorePageAddress] : [], game.Platform.Store.OpenedAddresses);
 
-        game.TapAnywhere();
+        if (closedByKey)
+        {
+            game.PressKey(Key.Enter);
+        }
+        else
+        {
+            game.TapAnywhere();
+        }
         game.StepUntil(() => prompt.IsDone, "the prompt to end");
         Assert.False(TestGame.IsShown(game.UI.ratingUI_B));
     }
