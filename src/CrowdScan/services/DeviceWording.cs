@@ -1,5 +1,4 @@
 using CrowdScan.Engine.Input;
-using CrowdScan.Engine.UI;
 
 namespace CrowdScan.Services;
 
@@ -14,38 +13,24 @@ public sealed class DeviceWording : SingleTranslation
     /// <summary>The English words for gamepad players, a row of the translation table.</summary>
     public string padText = "";
 
-    private string _pointerText = "";
     private InputDevice _shown;
-
-    protected override void OnStart()
-    {
-        var text = GetComponent<Text>();
-        if (text is null)
-        {
-            return;
-        }
-        _pointerText = text.Content;
-        Show(text, World.Input.LastDevice);
-    }
 
     protected override void OnUpdate()
     {
-        var device = World.Input.LastDevice;
-        if (device != _shown && GetComponent<Text>() is { } text)
+        if (World.Input.LastDevice != _shown)
         {
-            Show(text, device);
+            Show();
         }
     }
 
-    private void Show(Text text, InputDevice device)
+    protected override string WordsFor(string layoutText)
     {
-        _shown = device;
-        var words = device switch
+        _shown = World.Input.LastDevice;
+        return _shown switch
         {
             InputDevice.Keyboard when keyboardText.Length > 0 => keyboardText,
             InputDevice.Gamepad when padText.Length > 0 => padText,
-            _ => _pointerText,
+            _ => layoutText,
         };
-        text.Content = GetTranslation(words);
     }
 }

@@ -32,17 +32,25 @@ public class SingleTranslation : Component
         _language = null;
     }
 
+    /// <summary>The English words to show, from the layout's own text; a hint that follows the device picks others.</summary>
+    protected virtual string WordsFor(string layoutText) => layoutText;
+
+    /// <summary>Writes the words again in the player's language, whatever the text holds now.</summary>
+    protected void Show()
+    {
+        if (!_text.IsAlive() || _key is null)
+        {
+            return;
+        }
+        _shown = GetTranslation(WordsFor(_key));
+        _text.Content = _shown;
+    }
+
     private void OnLanguageChanged()
     {
-        if (_text.IsAlive() && _key is not null && string.Equals(_text.Content, _shown, StringComparison.Ordinal))
+        if (_text.IsAlive() && string.Equals(_text.Content, _shown, StringComparison.Ordinal))
         {
             Show();
         }
-    }
-
-    private void Show()
-    {
-        _shown = GetTranslation(_key!);
-        _text!.Content = _shown;
     }
 }

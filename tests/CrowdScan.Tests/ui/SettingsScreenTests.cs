@@ -120,6 +120,8 @@ public class SettingsScreenTests
         game.UI.UpdateDistrictName(district);
         var gearLabel = TextAt(game, "Level start/Settings button/Label/Text");
         Assert.Equal("Settings", gearLabel.Content);
+        var startHint = TextAt(game, "Level start/Start hint/Text");
+        Assert.Equal("Tap to start", startHint.Content);
         game.PressKey(Key.Escape);
         game.Step(3);
         Tap(game, "Pause panel/Card/Settings");
@@ -127,6 +129,8 @@ public class SettingsScreenTests
         Tap(game, "Settings panel/Card/Language");
 
         Assert.Equal("Paramètres", gearLabel.Content);
+        Assert.Equal(TranslateIn(game, LanguageNames.French, "Tap to start"), startHint.Content);
+        Assert.NotEqual("Tap to start", startHint.Content);
         Assert.Equal("Langue\u00a0: français", TextAt(game, "Settings panel/Card/Language/Label").Content);
         Assert.Equal(Translator.Translate(game.World, "Sound: on"), game.World.FindObjectsOfType<PausePanel>().Single().soundLabel!.Content);
         Assert.NotEqual("Sound: on", Translator.Translate(game.World, "Sound: on"));
